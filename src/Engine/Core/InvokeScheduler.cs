@@ -1,0 +1,101 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Engine.Core;
+
+/// <summary>Delayed calls by method name. Every scheduling is its own call; several calls of one name coexist.</summary>
+internal sealed class InvokeScheduler
+{
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
+
+    private sealed class Call
+    {
+        public required Behaviour Owner;
+        public required string Name;
+        public required Action Action;
+        public double Due;
+        public float Rate;
+        public int Frame;
+        public long Seq;
+        public bool Cancelled;
+    }
+
+    private readonly Runtime _rt;
+    private readonly List<Call> _calls = new();
+    private long _seq;
+
+    public InvokeScheduler(Runtime rt) { _rt = rt; }
+
+    public int Count => _calls.Count;
+
+    public void Schedule(Behaviour owner, string name, float delay, float rate)
+    {
+        if (!owner.Exists) return;
+        var m = Methods.GetOrAdd((owner.GetType(), name), k => Find(k.Item1, k.Item2));
+        if (m is null)
+        {
+            Log.Warning($"Trying to Invoke method: {owner.GetType().Name}.{name} couldn't be called.");
+            return;
+        }
+        var action = (Action)m.CreateDelegate(typeof(Action), owner);
+        _calls.Add(new Call
+        {
+            Owner = owner, Name = name, Action = action,
+            Due = _rt.Clock.TimeAsDouble + Math.Max(0f, delay),
+            Rate = rate, Frame = _rt.Clock.FrameCount, Seq = _seq++,
+        });
+    }
+
+    private static MethodInfo? Find(Type t, string name)
+    {
+        for (var type = t; type is not null; type = type.BaseType)
+        {
+            var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            if (m is not null && m.ReturnType == typeof(void)) return m;
+        }
+        return null;
+    }
+
+    public void Cancel(Behaviour owner, string? name)
+    {
+        foreach (var c in _calls)
+            if (c.Owner == owner && (name is null || c.Name == name)) c.Cancelled = true;
+        _calls.RemoveAll(c => c.Cancelled);
+    }
+
+    public bool IsPending(Behaviour owner, string? name)
+    {
+        foreach (var c in _calls)
+            if (!c.Cancelled && c.Owner == owner && (name is null || c.Name == name)) return true;
+        return false;
+    }
+
+    /// <summary>The update phase: runs every due call in due order, on the frame clock.</summary>
+    public void Run()
+    {
+        if (_calls.Count == 0) return;
+        var now = _rt.Clock._time;
+        var frame = _rt.Clock.FrameCount;
+        var due = new List<Call>();
+        foreach (var c in _calls)
+            if (!c.Cancelled && c.Due <= now + 1e-9 && c.Frame < frame) due.Add(c);
+        if (due.Count == 0) { _calls.RemoveAll(c => c.Cancelled || !c.Owner.Exists); return; }
+        due.Sort((a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Seq.CompareTo(b.Seq));
+        foreach (var c in due)
+        {
+            if (c.Cancelled) continue;
+            if (!c.Owner.Exists || c.Owner.IsBeingDestroyed) { c.Cancelled = true; continue; }
+            if (c.Rate >= 0f)
+            {
+                // A repeating call advances by its rate; after a stall it runs once and catches up.
+                c.Due += Math.Max(c.Rate, 1e-4f);
+                if (c.Due <= now) c.Due = now + Math.Max(c.Rate, 1e-4f);
+                c.Frame = frame;
+            }
+            else c.Cancelled = true;
+            try { c.Action(); }
+            catch (Exception e) { Log.Exception(e, $"Invoke {c.Owner.GetType().Name}.{c.Name}"); }
+        }
+        _calls.RemoveAll(c => c.Cancelled || !c.Owner.Exists);
+    }
+}
