@@ -44,6 +44,7 @@ public sealed class Animator : Behaviour, IAnimated
     public Transform? LookAtHead;
 
     [NonSerialized] private PoseRig? _rig;
+    [NonSerialized] private Func<AnimationEvent, bool>? _fire;
     [NonSerialized] private LayerRun[]? _layers;
     [NonSerialized] private Dictionary<string, (AnimatorParameterType type, float value)>? _params;
     [NonSerialized] private readonly HashSet<string> _warned = new();
@@ -328,13 +329,13 @@ public sealed class Animator : Behaviour, IAnimated
             if (run.Next is null) CheckTransitions(run);
             var h = run.Head;
             var t0 = h.Time;
-            if (!h.Advance(d * StateSpeed(run.State!), FireEvent)) return;
+            if (!h.Advance(d * StateSpeed(run.State!), _fire ??= FireEvent)) return;
             Playhead? n = run.NextHead;
             var nt0 = n?.Time ?? 0;
             var w = 0f;
             if (n is not null && run.Next is not null)
             {
-                if (!n.Advance(d * StateSpeed(run.Next), FireEvent)) return;
+                if (!n.Advance(d * StateSpeed(run.Next), _fire ??= FireEvent)) return;
                 run.FadeElapsed += MathF.Abs(d);
                 w = Math.Clamp(run.FadeElapsed / run.FadeDuration, 0f, 1f);
             }

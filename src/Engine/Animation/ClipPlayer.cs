@@ -23,6 +23,7 @@ public sealed class ClipPlayer : Behaviour, IAnimated
     public bool UseUnscaledTime;
 
     [NonSerialized] private PoseRig? _rig;
+    [NonSerialized] private Func<AnimationEvent, bool>? _fire;
     [NonSerialized] private List<ClipState>? _states;
     [NonSerialized] private bool _autoPlayed;
 
@@ -173,7 +174,7 @@ public sealed class ClipPlayer : Behaviour, IAnimated
         {
             if (!s.Enabled) continue;
             any = true;
-            if (!s.Head.Advance(deltaTime * (float.IsFinite(s.Speed) ? s.Speed : 0f), FireEvent)) return;
+            if (!s.Head.Advance(deltaTime * (float.IsFinite(s.Speed) ? s.Speed : 0f), _fire ??= FireEvent)) return;
         }
         if (!any) return;
         Sample();

@@ -251,9 +251,10 @@ internal sealed class PoseRig
             var t = ch.Target;
             switch (ch.Kind)
             {
-                case TrackKind.Position: t.LocalPosition = ch.CurV; break;
-                case TrackKind.Rotation: t.LocalRotation = ch.CurQ; break;
-                case TrackKind.Scale: t.LocalScale = ch.CurV; break;
+                // Unchanged values are not written: each write marks the whole subtree for a matrix refresh.
+                case TrackKind.Position: if (t.LocalPosition != ch.CurV) t.LocalPosition = ch.CurV; break;
+                case TrackKind.Rotation: if (t.LocalRotation != ch.CurQ) t.LocalRotation = ch.CurQ; break;
+                case TrackKind.Scale: if (t.LocalScale != ch.CurV) t.LocalScale = ch.CurV; break;
                 case TrackKind.Active: if (t.GameObject.ActiveSelf != ch.CurActive) t.GameObject.SetActive(ch.CurActive); break;
                 case TrackKind.Float:
                     try { ch.FloatSet!(ch.CurF); }
