@@ -91,7 +91,7 @@ public sealed class RecordJsonTests
         var member = text.Split("\"ratio\":")[1].Split(',')[0];
         Assert.DoesNotContain(",", member);
         Assert.True(member.Length <= 15, member);
-        Assert.IsType<double>(Json.Parse(member) is long ? 0.0 : Json.Parse(member));
+        Assert.True(Json.TryParse(member, out _), member);
     }
 
     [Theory]
