@@ -33,8 +33,8 @@ public sealed class DataFolder
     /// <summary>The data folder of the calling thread's runtime.</summary>
     public static DataFolder Current => Folders.Current;
 
-    /// <summary>Makes <paramref name="folder"/> the data folder of the current runtime.</summary>
-    public static void Use(DataFolder folder) => Folders.Set(Runtime.Current, folder);
+    /// <summary>Makes <paramref name="folder"/> the data folder of <paramref name="runtime"/> (default: the current one).</summary>
+    public static void Use(DataFolder folder, Runtime? runtime = null) => Folders.Set(runtime ?? Runtime.Current, folder);
 
     private static DataFolder CreateTemporary()
     {
