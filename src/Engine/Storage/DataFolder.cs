@@ -96,6 +96,40 @@ public sealed class DataFolder
     /// <summary>The file's bytes.</summary>
     public byte[] ReadBytes(string name) => File.ReadAllBytes(PathOf(name));
 
+    /// <summary>
+    /// The file's text, or false: silently when the file does not exist, with an error line when it exists but cannot be read
+    /// or the name is refused.
+    /// </summary>
+    public bool TryReadText(string name, out string text)
+    {
+        text = "";
+        if (!TryReadBytes(name, out var bytes)) return false;
+        text = Encoding.UTF8.GetString(bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? bytes.AsSpan(3) : bytes);
+        return true;
+    }
+
+    /// <summary>The bytes form of <see cref="TryReadText"/>.</summary>
+    public bool TryReadBytes(string name, out byte[] bytes)
+    {
+        bytes = [];
+        if (!TryPathOf(name, out var path, out var reason))
+        {
+            Log.Error($"Data file \"{name}\" not read: {reason}");
+            return false;
+        }
+        if (!File.Exists(path)) return false;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Data file \"{name}\" cannot be read: {e.Message}");
+            return false;
+        }
+    }
+
     /// <summary>Writes the whole file as UTF-8 without a byte-order mark (creating folders as needed).</summary>
     public void WriteText(string name, string text) => WriteBytes(name, Utf8.GetBytes(text ?? ""));
 

@@ -68,11 +68,19 @@ public sealed class DataFolderTests
     }
 
     [Fact]
-    public void ReadText_SkipsAByteOrderMark()
+    public void ReadText_SkipsAByteOrderMark_AndTryReadTellsMissingFromRefused()
     {
         using var dir = new TempDir();
+        var folder = new DataFolder(dir.Path);
         File.WriteAllBytes(dir.File("b.txt"), [0xEF, 0xBB, 0xBF, (byte)'o', (byte)'k']);
-        Assert.Equal("ok", new DataFolder(dir.Path).ReadText("b.txt"));
+        Assert.Equal("ok", folder.ReadText("b.txt"));
+        Assert.True(folder.TryReadText("/b.txt", out var text));
+        Assert.Equal("ok", text);
+
+        using var log = new LogCapture("../b.txt");
+        Assert.False(folder.TryReadText("/missing.sav", out _));
+        Assert.False(folder.TryReadText("../b.txt", out _));
+        Assert.Single(log.Lines);
     }
 
     [Fact]

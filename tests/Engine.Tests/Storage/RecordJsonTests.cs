@@ -150,6 +150,8 @@ public sealed class RecordJsonTests
     [InlineData("{\"saveVer\":\"12\"}")]
     [InlineData("{\"saveVer\":12.5}")]
     [InlineData("{\"saveVer\":3000000000}")]
+    [InlineData("{\"ratio\":1e39}")]
+    [InlineData("{\"precise\":-1e309}")]
     [InlineData("{\"isAudioIsOn\":1}")]
     [InlineData("{\"levels\":{}}")]
     [InlineData("{\"pair\":null}")]
