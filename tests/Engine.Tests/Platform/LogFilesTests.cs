@@ -4,6 +4,8 @@ using Engine.Tests.Storage;
 
 namespace Engine.Tests.Platform;
 
+// The log file is one per process: the tests that open it run one after another.
+[Collection("Process log file")]
 public sealed class LogFilesTests
 {
     [Fact]

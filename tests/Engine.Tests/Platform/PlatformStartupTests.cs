@@ -5,6 +5,7 @@ using Engine.Tests.Storage;
 
 namespace Engine.Tests.Platform;
 
+[Collection("Process log file")]
 public sealed class PlatformStartupTests
 {
     [Fact]
