@@ -43,4 +43,8 @@ public sealed class NetworkTests
         Assert.True(Enum.IsDefined(first));
         Assert.True(Enum.IsDefined(Network.ProbeOperatingSystem()));
     }
+
+    [Fact]
+    public void ConfirmationHostThatCannotResolve_MeansNoNetwork()
+        => Assert.Equal(Reachability.None, Network.ProbeOperatingSystem("name.invalid"));
 }
