@@ -115,7 +115,7 @@ public static class Network
             int generation;
             lock (_gate)
             {
-                if (now - _lastCheck < PollInterval || _running) return _last;
+                if (now - _lastCheck < PollInterval || (_running && _probe is null)) return _last;
                 _lastCheck = now;
                 probe = _probe;
                 generation = _generation;
