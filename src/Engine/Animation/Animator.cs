@@ -112,6 +112,10 @@ public sealed class Animator : Behaviour, IAnimated
         }
         if (_layers is null)
         {
+            // Binding every clip up front takes the rest values from the pose the object was built with.
+            foreach (var l in _controller.Layers)
+                foreach (var st in l._states)
+                    if (st.Clip is not null) _rig.Bind(st.Clip);
             var list = new LayerRun[_controller.Layers.Count];
             for (var i = 0; i < list.Length; i++)
             {
