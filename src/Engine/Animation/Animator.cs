@@ -352,7 +352,8 @@ public sealed class Animator : Behaviour, IAnimated
             if (w < 1f) rig.Accumulate(h.Binding, h.SampleTime, 1f - w);
             if (n is not null && w > 0f) rig.Accumulate(n.Binding, n.SampleTime, w);
             rig.EndLayer(li == 0, run.Weight);
-            if (n is not null && w >= 1f)
+            // An event may have switched the state meanwhile; only the fade that ran here may finish.
+            if (n is not null && w >= 1f && run.NextHead == n && run.Next is not null)
             {
                 run.State = run.Next;
                 run.Head = n;
