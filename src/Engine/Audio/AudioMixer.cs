@@ -18,6 +18,7 @@ public sealed class AudioMixer
     private double _transitionStart;
     private float _transitionSeconds;
     private bool _transitioning;
+    private AudioMixerUpdateMode _transitionClock;
 
     /// <summary>A mixer with only its master group; it is mixed by the current runtime's audio system.</summary>
     public AudioMixer(string name = "Mixer")
@@ -46,7 +47,7 @@ public sealed class AudioMixer
     /// <summary>True while a transition is under way.</summary>
     public bool IsTransitioning => _transitioning;
 
-    /// <summary>The clock transitions follow (scaled game time by default).</summary>
+    /// <summary>The clock transitions follow (scaled game time by default); a running transition keeps the clock it started on.</summary>
     public AudioMixerUpdateMode UpdateMode { get; set; } = AudioMixerUpdateMode.Normal;
 
     /// <summary>Names of the exposed parameters.</summary>
@@ -139,9 +140,10 @@ public sealed class AudioMixer
             Log.Warning($"Mixer \"{Name}\": cannot blend to a snapshot of another mixer");
             return;
         }
+        foreach (var g in _groups) _from[g] = BlendAt(g, Now(_transitionClock));
         var now = Now();
-        foreach (var g in _groups) _from[g] = BlendAt(g, now);
         _target = snapshot;
+        _transitionClock = UpdateMode;
         _transitionStart = now;
         _transitionSeconds = float.IsFinite(seconds) ? Math.Max(0f, seconds) : 0f;
         _transitioning = _transitionSeconds > 0f;
@@ -161,9 +163,10 @@ public sealed class AudioMixer
     private float Progress(double now)
     {
         if (!_transitioning) return 1f;
+        var elapsed = now - _transitionStart;
         // A tolerance of a tenth of a millisecond absorbs the rounding of frame times summed in single precision.
-        var p = (now - _transitionStart + 1e-4) / _transitionSeconds;
-        return p >= 1 ? 1f : (float)Math.Max(0, p);
+        if (elapsed + 1e-4 >= _transitionSeconds) return 1f;
+        return (float)Math.Max(0, elapsed / _transitionSeconds);
     }
 
     private MixerGroupSettings BlendAt(AudioMixerGroup g, double now)
@@ -184,7 +187,7 @@ public sealed class AudioMixer
     }
 
     /// <summary>Brings every group's <see cref="AudioMixerGroup.Current"/> to the present time of the mixer's clock.</summary>
-    internal void Evaluate() => Evaluate(Now());
+    internal void Evaluate() => Evaluate(Now(_transitioning ? _transitionClock : UpdateMode));
 
     private void Evaluate(double now)
     {

@@ -476,9 +476,15 @@ public sealed class AudioSystem : EngineSystem
             if (g.FilterActive) { Array.Clear(g.FilterState); g.FilterActive = false; }
             return;
         }
-        g.FilterActive = true;
         var st = g.FilterState;
         var bus = g.Bus;
+        if (!g.FilterActive)
+        {
+            // Start the low-pass settled on the first sample, so switching the filter in does not step the signal.
+            Array.Clear(st);
+            for (var c = 0; c < Channels; c++) st[c * 4 + 1] = bus[c];
+            g.FilterActive = true;
+        }
         var lpA = MathF.Log(g.LastLowPass);
         var lpB = MathF.Log(cur.LowPassHz);
         var hpA = MathF.Log(g.LastHighPass);

@@ -25,6 +25,13 @@ public sealed class SynthBuffer
     /// <summary>Length in seconds.</summary>
     public float Seconds => _s.Length / Fs;
 
+    /// <summary>
+    /// True while the buffer is one period of a repeating sound (made by <see cref="LoopTone"/> or <see cref="MakeLoop"/>). Steps keep
+    /// it so: filters and echoes run as if the buffer had been playing round already, modulators round their rate to whole cycles.
+    /// Steps that shape the buffer over time (envelopes, fades, length changes) clear it.
+    /// </summary>
+    public bool Periodic { get; private set; }
+
     private static int Frames(float seconds) => float.IsFinite(seconds) && seconds > 0 ? (int)MathF.Round(seconds * Fs) : 0;
 
     private static float SweepAt(float from, float to, float t, SweepShape shape)
@@ -59,7 +66,9 @@ public sealed class SynthBuffer
         var n = Frames(seconds);
         if (n == 0) return new SynthBuffer(Array.Empty<float>());
         var cycles = Math.Max(1, MathF.Round(frequency * n / Fs));
-        return Oscillate(wave, _ => cycles * Fs / n, seconds, pulseWidth, 0f);
+        var b = Oscillate(wave, _ => cycles * Fs / n, seconds, pulseWidth, 0f);
+        b.Periodic = true;
+        return b;
     }
 
     private static SynthBuffer Oscillate(Waveform wave, Func<float, float> frequencyAt, float seconds, float pulseWidth, float phase)
@@ -155,7 +164,15 @@ public sealed class SynthBuffer
     }
 
     /// <summary>A copy of this buffer.</summary>
-    public SynthBuffer Clone() => new((float[])_s.Clone());
+    public SynthBuffer Clone() => new((float[])_s.Clone()) { Periodic = Periodic };
+
+    // A rate that fits a whole number of cycles into a periodic buffer, so modulation does not break the loop.
+    private float FitRate(float hz)
+    {
+        if (!Periodic || _s.Length == 0) return hz;
+        var cycles = MathF.Round(hz * _s.Length / Fs);
+        return Math.Max(1f, cycles) * Fs / _s.Length;
+    }
 
     // ------------------------------------------------------------------ level and envelopes
 
@@ -172,6 +189,7 @@ public sealed class SynthBuffer
     /// <summary>Attack to 1 over <paramref name="attack"/> seconds, then an exponential fall that loses 60 dB over <paramref name="decay"/> seconds.</summary>
     public SynthBuffer AttackDecay(float attack, float decay)
     {
+        Periodic = false;
         var a = Frames(attack);
         var k = decay > 0 ? MathF.Log(1000f) / (decay * Fs) : 1e9f;
         for (var i = 0; i < _s.Length; i++)
@@ -185,6 +203,7 @@ public sealed class SynthBuffer
     /// <summary>An ADSR envelope over the whole buffer: attack, decay and release in seconds, sustain level 0..1; the release ends at the buffer's end.</summary>
     public SynthBuffer Adsr(float attack, float decay, float sustain, float release)
     {
+        Periodic = false;
         var n = _s.Length;
         var a = Frames(attack);
         var d = Frames(decay);
@@ -205,6 +224,7 @@ public sealed class SynthBuffer
     /// <summary>Multiplies by a curve over the normalised time 0..1 of the buffer (any amplitude shape).</summary>
     public SynthBuffer Envelope(AnimationCurve curve)
     {
+        Periodic = false;
         var n = _s.Length;
         for (var i = 0; i < n; i++) _s[i] *= curve.Evaluate(n > 1 ? i / (float)(n - 1) : 0f);
         return this;
@@ -213,6 +233,7 @@ public sealed class SynthBuffer
     /// <summary>Linear fade from silence over the first <paramref name="seconds"/>.</summary>
     public SynthBuffer FadeIn(float seconds)
     {
+        Periodic = false;
         var f = Math.Min(Frames(seconds), _s.Length);
         for (var i = 0; i < f; i++) _s[i] *= i / (float)f;
         return this;
@@ -221,6 +242,7 @@ public sealed class SynthBuffer
     /// <summary>Linear fade to silence over the last <paramref name="seconds"/>, ending exactly at 0.</summary>
     public SynthBuffer FadeOut(float seconds)
     {
+        Periodic = false;
         var f = Math.Min(Frames(seconds), _s.Length);
         var n = _s.Length;
         for (var i = 0; i < f; i++) _s[n - 1 - i] *= i / (float)f;
@@ -230,7 +252,7 @@ public sealed class SynthBuffer
     /// <summary>Amplitude modulation by a low-frequency oscillator: gain swings between 1 − depth and 1 (rotor chop, engine throb, tremolo).</summary>
     public SynthBuffer Tremolo(float rateHz, float depth, Waveform shape = Waveform.Sine)
     {
-        var lfo = Tone(shape, rateHz, Seconds)._s;
+        var lfo = Tone(shape, FitRate(rateHz), Seconds)._s;
         depth = Math.Clamp(depth, 0f, 1f);
         for (var i = 0; i < _s.Length; i++) _s[i] *= 1f - depth * 0.5f * (1f - lfo[i]);
         return this;
@@ -239,6 +261,7 @@ public sealed class SynthBuffer
     /// <summary>Ring modulation with a sine (metallic, robotic timbres).</summary>
     public SynthBuffer RingModulate(float frequency)
     {
+        frequency = FitRate(frequency);
         for (var i = 0; i < _s.Length; i++) _s[i] *= MathF.Sin(MathF.Tau * frequency * i / Fs);
         return this;
     }
@@ -246,6 +269,7 @@ public sealed class SynthBuffer
     /// <summary>Multiplies sample by sample with another buffer (as long as this one; missing samples count as 0).</summary>
     public SynthBuffer Multiply(SynthBuffer other)
     {
+        Periodic = Periodic && other.Periodic && other.Length == Length;
         for (var i = 0; i < _s.Length; i++) _s[i] *= i < other._s.Length ? other._s[i] : 0f;
         return this;
     }
@@ -276,8 +300,10 @@ public sealed class SynthBuffer
         q = float.IsFinite(q) && q > 0.05f ? q : 0.707f;
         var k = 1f / q;
         float ic1 = 0, ic2 = 0, a1 = 0, a2 = 0, a3 = 0;
-        for (var i = 0; i < n; i++)
+        // A periodic buffer is filtered twice round: the first pass only settles the filter, so the end meets the start.
+        for (var j = Periodic ? -n : 0; j < n; j++)
         {
+            var i = j < 0 ? j + n : j;
             // Coefficients change every 16 samples: smooth enough for sweeps, far cheaper than per sample.
             if ((i & 15) == 0)
             {
@@ -294,7 +320,7 @@ public sealed class SynthBuffer
             var v2 = ic2 + a2 * ic1 + a3 * v3;
             ic1 = 2f * v1 - ic1;
             ic2 = 2f * v2 - ic2;
-            _s[i] = mode switch { 0 => v2, 1 => v0 - k * v1 - v2, _ => k * v1 };
+            if (j >= 0) _s[i] = mode switch { 0 => v2, 1 => v0 - k * v1 - v2, _ => k * v1 };
         }
         return this;
     }
@@ -304,13 +330,15 @@ public sealed class SynthBuffer
     {
         float x1 = 0, y1 = 0;
         const float r = 0.99715f;
-        for (var i = 0; i < _s.Length; i++)
+        var n = _s.Length;
+        for (var j = Periodic ? -n : 0; j < n; j++)
         {
+            var i = j < 0 ? j + n : j;
             var x = _s[i];
             var y = x - x1 + r * y1;
             x1 = x;
             y1 = y;
-            _s[i] = y;
+            if (j >= 0) _s[i] = y;
         }
         return this;
     }
@@ -346,8 +374,17 @@ public sealed class SynthBuffer
         var d = Frames(delay);
         if (d <= 0 || d >= _s.Length) return this;
         feedback = Math.Clamp(feedback, 0f, 0.95f);
-        var wet = new float[_s.Length];
-        for (var i = d; i < _s.Length; i++) wet[i] = _s[i - d] + feedback * wet[i - d];
+        var n = _s.Length;
+        var wet = new float[n];
+        if (Periodic)
+        {
+            // Round and round until the feedback tail has died away, as if the loop had been playing for a while.
+            var rounds = 1 + (int)MathF.Ceiling(MathF.Log(1e-4f) / MathF.Log(Math.Max(feedback, 1e-3f)) * d / n);
+            for (var r = 0; r < Math.Min(rounds, 64); r++)
+                for (var i = 0; i < n; i++) wet[i] = _s[(i - d % n + n) % n] + feedback * wet[(i - d % n + n) % n];
+        }
+        else
+            for (var i = d; i < n; i++) wet[i] = _s[i - d] + feedback * wet[i - d];
         for (var i = 0; i < _s.Length; i++) _s[i] += mix * wet[i];
         return this;
     }
@@ -359,6 +396,7 @@ public sealed class SynthBuffer
     {
         var off = Frames(atSeconds);
         var end = off + other._s.Length;
+        Periodic = Periodic && other.Periodic && off == 0 && other._s.Length == _s.Length;
         if (end > _s.Length) Array.Resize(ref _s, end);
         for (var i = 0; i < other._s.Length; i++) _s[off + i] += other._s[i] * gain;
         return this;
@@ -368,6 +406,7 @@ public sealed class SynthBuffer
     public SynthBuffer Repeat(int count, float interval, float decayPerCopy = 1f)
     {
         if (count <= 1) return this;
+        Periodic = false;
         var one = Clone();
         var g = 1f;
         for (var c = 1; c < count; c++)
@@ -395,7 +434,11 @@ public sealed class SynthBuffer
     public SynthBuffer SetLength(float seconds)
     {
         var n = Frames(seconds);
-        if (n != _s.Length) Array.Resize(ref _s, n);
+        if (n != _s.Length)
+        {
+            Array.Resize(ref _s, n);
+            Periodic = false;
+        }
         return this;
     }
 
@@ -432,6 +475,7 @@ public sealed class SynthBuffer
             _s[i] = _s[i] * fadeIn + _s[len + i] * fadeOut;
         }
         Array.Resize(ref _s, len);
+        Periodic = true;
         return this;
     }
 
