@@ -38,7 +38,7 @@ public sealed class RaylibAudioOutput : IDisposable
             if (!Raylib.IsAudioDeviceReady())
             {
                 Raylib.InitAudioDevice();
-                _deviceOwned = true;
+                _deviceOwned = Raylib.IsAudioDeviceReady();
             }
             if (!Raylib.IsAudioDeviceReady())
             {

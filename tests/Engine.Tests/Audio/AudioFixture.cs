@@ -12,7 +12,6 @@ internal sealed class AudioFixture
 
     public AudioFixture()
     {
-        Log.ConsoleEnabled = false;
         Listener = new GameObject("Ears").AddComponent<AudioListener>();
     }
 

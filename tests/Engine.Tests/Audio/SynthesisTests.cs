@@ -60,7 +60,6 @@ public sealed class SynthesisTests
     [Fact]
     public void FaultyRecipe_LogsAndYieldsShortSilence_AndLoudOneIsScaledDown()
     {
-        Log.ConsoleEnabled = false;
         var broken = new SoundRecipe("Broken", (Func<int, SynthBuffer>)(_ => throw new InvalidOperationException("bad")));
         var clip = broken.Build(1);
         Assert.Equal(0.1f, clip.Length, 3);

@@ -72,7 +72,6 @@ public sealed class WavFileTests : IDisposable
     [InlineData("8 channels of 12 bits")]
     public void DamagedFile_GivesNull_WithALogLine(string kind)
     {
-        Log.ConsoleEnabled = false;
         var good = WavFile.Encode(SynthBuffer.Tone(Waveform.Sine, 300f, 0.1f).ToClip("t"));
         var bytes = kind switch
         {
