@@ -72,7 +72,7 @@ public sealed class AudioSystem : EngineSystem
     /// <summary>The mixers this engine mixes (every mixer created while this runtime was current, and every one a source routes to).</summary>
     public IReadOnlyList<AudioMixer> Mixers => _mixers;
 
-    /// <summary>The output of the last frame: interleaved stereo, in [-1, 1].</summary>
+    /// <summary>The output of the last frame: interleaved stereo, in [-1, 1] (softly limited above <see cref="LimitKnee"/>).</summary>
     public ReadOnlySpan<float> LastBlock => _block.AsSpan(0, _blockFrames * Channels);
 
     /// <summary>Starts keeping every rendered sample in memory (tests, measurements); a running recording starts over.</summary>
@@ -213,8 +213,8 @@ public sealed class AudioSystem : EngineSystem
             for (var i = 0; i < n; i++)
             {
                 var g = g0 + (g1 - g0) * (i / (float)n);
-                dst[2 * i] = Math.Clamp(_mix[2 * i] * g, -1f, 1f);
-                dst[2 * i + 1] = Math.Clamp(_mix[2 * i + 1] * g, -1f, 1f);
+                dst[2 * i] = Limit(_mix[2 * i] * g);
+                dst[2 * i + 1] = Limit(_mix[2 * i + 1] * g);
             }
         }
         _outGain = outTarget;
@@ -236,6 +236,18 @@ public sealed class AudioSystem : EngineSystem
         if (skip > 0) foreach (var v in _voices) if (!v.Paused) Advance(v, skip);
         FinishVoices();
         Keep(_block.AsSpan(0, render * Channels));
+    }
+
+    /// <summary>Level where the output's soft limit starts; above it peaks bend toward ±1 instead of being cut off.</summary>
+    public const float LimitKnee = 0.9f;
+
+    private static float Limit(float x)
+    {
+        if (!float.IsFinite(x)) return 0f;
+        var a = Math.Abs(x);
+        if (a <= LimitKnee) return x;
+        var y = LimitKnee + (1f - LimitKnee) * MathF.Tanh((a - LimitKnee) / (1f - LimitKnee));
+        return x < 0 ? -y : y;
     }
 
     private void SelectVoices()
@@ -291,7 +303,8 @@ public sealed class AudioSystem : EngineSystem
             var rel = s.Transform.Position - _listenerPos;
             var d = rel.Length();
             var att = Attenuation(s, d);
-            var x = d > 1e-4f ? Vector3.Transform(rel, _listenerInverse).X / d : 0f;
+            var x = d > 1e-4f && float.IsFinite(d) ? Vector3.Transform(rel, _listenerInverse).X / d : 0f;
+            if (!float.IsFinite(x)) x = 0f;
             var pan = Math.Clamp(x, -1f, 1f) * PositionalPanDepth;
             var l3 = (pan > 0 ? 1f - pan : 1f) * att;
             var r3 = (pan < 0 ? 1f + pan : 1f) * att;

@@ -239,4 +239,15 @@ public sealed class PlaybackTests
         Assert.True(quiet.IsPlaying);
         Assert.Equal(loud.TimeSamples, quiet.TimeSamples);
     }
+
+    [Fact]
+    public void LoudSumsAndBadPositions_StayInsideTheOutputRange()
+    {
+        var f = new AudioFixture();
+        for (var i = 0; i < 8; i++) f.Source(AudioFixture.Sine(), Vector3.Zero, spatialBlend: 0f).Play();
+        f.Source(AudioFixture.Sine(), new Vector3(float.NaN, 0, 1)).Play();
+        var rec = f.Record(10);
+        Assert.All(rec, v => Assert.True(float.IsFinite(v) && MathF.Abs(v) <= 1f));
+        Assert.True(AudioFixture.Peak(rec) > 0.95f);
+    }
 }
