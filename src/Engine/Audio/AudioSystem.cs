@@ -313,7 +313,10 @@ public sealed class AudioSystem : EngineSystem
         }
         v.TargetL = l * vol;
         v.TargetR = r * vol;
-        v.Audibility = Math.Max(v.TargetL, v.TargetR);
+        // Loudness as heard: a voice in a muted group must not take a rendered slot from one that can be heard.
+        var heard = Math.Max(v.TargetL, v.TargetR);
+        for (var g = s.OutputAudioMixerGroup; g is not null && heard > 0f; g = g.Parent) heard *= MixerGroupSettings.DbToGain(g.Current.VolumeDb);
+        v.Audibility = heard;
     }
 
     /// <summary>The distance gain 0..1 of a source at <paramref name="distance"/> metres from the listener.</summary>
