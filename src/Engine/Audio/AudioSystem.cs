@@ -45,6 +45,7 @@ public sealed class AudioSystem : EngineSystem
     private int _recordingLength;
     private float[]? _queue;
     private int _queueStart, _queueCount;
+    private readonly object _queueGate = new();
     private Vector3 _listenerPos;
     private Quaternion _listenerInverse = Quaternion.Identity;
 
@@ -91,34 +92,68 @@ public sealed class AudioSystem : EngineSystem
         return r;
     }
 
-    /// <summary>Keeps rendered samples for a device, at most <paramref name="capacityFrames"/> frames (the oldest are dropped beyond).</summary>
+    /// <summary>
+    /// Keeps rendered samples for a device, at most <paramref name="capacityFrames"/> frames (the oldest are dropped beyond).
+    /// The queue may be read from the device's own thread while the frame renders.
+    /// </summary>
     public void EnableOutputQueue(int capacityFrames)
     {
         capacityFrames = Math.Max(ChunkFrames, capacityFrames);
-        if (_queue is not null && _queue.Length == capacityFrames * Channels) return;
-        _queue = new float[capacityFrames * Channels];
-        _queueStart = _queueCount = 0;
+        lock (_queueGate)
+        {
+            if (_queue is not null && _queue.Length == capacityFrames * Channels) return;
+            _queue = new float[capacityFrames * Channels];
+            _queueStart = _queueCount = 0;
+        }
     }
 
     /// <summary>Stops keeping samples for a device and drops what was kept.</summary>
     public void DisableOutputQueue()
     {
-        _queue = null;
-        _queueStart = _queueCount = 0;
+        lock (_queueGate)
+        {
+            _queue = null;
+            _queueStart = _queueCount = 0;
+        }
     }
 
     /// <summary>Sample frames waiting in the output queue.</summary>
-    public int QueuedFrames => _queueCount / Channels;
+    public int QueuedFrames
+    {
+        get { lock (_queueGate) return _queueCount / Channels; }
+    }
 
-    /// <summary>Moves up to <c>destination.Length / 2</c> queued frames (interleaved stereo) into <paramref name="destination"/>; returns the frames moved.</summary>
+    /// <summary>
+    /// Moves up to <c>destination.Length / 2</c> queued frames (interleaved stereo) into <paramref name="destination"/>; returns the
+    /// frames moved. Safe to call from another thread.
+    /// </summary>
     public int ReadOutput(Span<float> destination)
     {
-        if (_queue is null) return 0;
-        var n = Math.Min(destination.Length / Channels * Channels, _queueCount);
-        for (var i = 0; i < n; i++) destination[i] = _queue[(_queueStart + i) % _queue.Length];
-        _queueStart = (_queueStart + n) % _queue.Length;
-        _queueCount -= n;
-        return n / Channels;
+        lock (_queueGate)
+        {
+            if (_queue is null) return 0;
+            var n = Math.Min(destination.Length / Channels * Channels, _queueCount);
+            var cap = _queue.Length;
+            var first = Math.Min(n, cap - _queueStart);
+            _queue.AsSpan(_queueStart, first).CopyTo(destination);
+            _queue.AsSpan(0, n - first).CopyTo(destination[first..]);
+            _queueStart = (_queueStart + n) % cap;
+            _queueCount -= n;
+            return n / Channels;
+        }
+    }
+
+    /// <summary>Drops queued frames beyond the newest <paramref name="keepFrames"/> (a device that fell behind catches up); returns the frames dropped.</summary>
+    public int TrimOutput(int keepFrames)
+    {
+        lock (_queueGate)
+        {
+            if (_queue is null) return 0;
+            var drop = Math.Max(0, _queueCount - Math.Max(0, keepFrames) * Channels);
+            _queueStart = (_queueStart + drop) % _queue.Length;
+            _queueCount -= drop;
+            return drop / Channels;
+        }
     }
 
     // ------------------------------------------------------------------ registration
@@ -560,15 +595,28 @@ public sealed class AudioSystem : EngineSystem
             block.CopyTo(_recording.AsSpan(_recordingLength));
             _recordingLength += block.Length;
         }
-        if (_queue is not null)
+        lock (_queueGate)
         {
+            if (_queue is null) return;
             var cap = _queue.Length;
-            for (var i = 0; i < block.Length; i++)
+            if (block.Length >= cap)
             {
-                if (_queueCount == cap) { _queueStart = (_queueStart + 1) % cap; _queueCount--; }
-                _queue[(_queueStart + _queueCount) % cap] = block[i];
-                _queueCount++;
+                block[^cap..].CopyTo(_queue);
+                _queueStart = 0;
+                _queueCount = cap;
+                return;
             }
+            var overflow = _queueCount + block.Length - cap;
+            if (overflow > 0)
+            {
+                _queueStart = (_queueStart + overflow) % cap;
+                _queueCount -= overflow;
+            }
+            var end = (_queueStart + _queueCount) % cap;
+            var first = Math.Min(block.Length, cap - end);
+            block[..first].CopyTo(_queue.AsSpan(end));
+            block[first..].CopyTo(_queue);
+            _queueCount += block.Length;
         }
     }
 }
