@@ -24,7 +24,8 @@ public sealed class DeviceOutputTests
         Assert.False(s.IsPlaying);
         Assert.Equal(opened, output.IsOpen);
         if (!opened) Assert.Equal(0, f.Audio.QueuedFrames);
-        else Assert.True(f.Audio.QueuedFrames < AudioSystem.SampleRate / 2, $"backlog {f.Audio.QueuedFrames}");
+        // The queue holds at most a second, however long the device takes to start pulling.
+        else Assert.True(f.Audio.QueuedFrames <= AudioSystem.SampleRate, $"backlog {f.Audio.QueuedFrames}");
         output.Close();
         output.Close();
         output.Pump(f.Audio);
