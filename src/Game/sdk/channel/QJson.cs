@@ -1,7 +1,5 @@
-using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace Game.Sdk.Channel;
 
@@ -29,21 +27,20 @@ public static class QJson
     /// Reads any JSON text into plain values: string, long (double when not integral), bool, null,
     /// <see cref="List{T}"/> of values and <see cref="Dictionary{TKey,TValue}"/> of string to value. Invalid text raises <see cref="JsonException"/>.
     /// </summary>
-    public static object? Parse(string json) => ToPlain(JsonNode.Parse(json));
-
-    private static object? ToPlain(JsonNode? node) => node switch
+    public static object? Parse(string json)
     {
-        null => null,
-        JsonObject o => o.ToDictionary(p => p.Key, p => ToPlain(p.Value)),
-        JsonArray a => a.Select(ToPlain).ToList(),
-        JsonValue v => v.GetValueKind() switch
-        {
-            JsonValueKind.String => v.GetValue<string>(),
-            JsonValueKind.True => true,
-            JsonValueKind.False => false,
-            JsonValueKind.Number => v.TryGetValue<long>(out var l) ? l : double.Parse(v.ToJsonString(), CultureInfo.InvariantCulture),
-            _ => null,
-        },
+        using var doc = JsonDocument.Parse(json);
+        return ToPlain(doc.RootElement);
+    }
+
+    private static object? ToPlain(JsonElement e) => e.ValueKind switch
+    {
+        JsonValueKind.Object => e.EnumerateObject().ToDictionary(p => p.Name, p => ToPlain(p.Value)),
+        JsonValueKind.Array => e.EnumerateArray().Select(ToPlain).ToList(),
+        JsonValueKind.String => e.GetString(),
+        JsonValueKind.True => true,
+        JsonValueKind.False => false,
+        JsonValueKind.Number => e.TryGetInt64(out var l) ? l : (object)e.GetDouble(),
         _ => null,
     };
 }
