@@ -130,6 +130,7 @@ public sealed class KDSDKManager : Behaviour
     /// <inheritdoc/>
     protected override void Start()
     {
+        // The engine's log is never switched off by this layer, so there is nothing to switch back on here.
         GameStart = true;
         adsTime = new AdsTime { ivTag = true, bannerTag = true, FullAdTag = true, FeedAd = true, ivTime = 20, bannerTime = 20, FullAdTime = 40, FeedAdTime = 15 };
         _startRealtime = Time.realtimeSinceStartup;

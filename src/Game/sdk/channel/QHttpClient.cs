@@ -22,7 +22,7 @@ public sealed class QHttpClient : Behaviour
     {
         var task = SdkHttp.SendAsync(HttpMethod.Get, url, null, header, timeOut);
         yield return Wait.Until(() => task.IsCompleted);
-        var r = task.Result;
+        var r = Outcome(task);
         if (r.Error is not null) fail?.Invoke(r.Error);
         else success?.Invoke(new HttpGetSuccessResult(r.Body, r.Headers, r.StatusCode));
     }
@@ -32,8 +32,12 @@ public sealed class QHttpClient : Behaviour
     {
         var task = SdkHttp.SendAsync(HttpMethod.Post, url, postData ?? "", header, timeOut);
         yield return Wait.Until(() => task.IsCompleted);
-        var r = task.Result;
+        var r = Outcome(task);
         if (r.Error is not null) fail?.Invoke(r.Error);
         else success?.Invoke(new HttpPostSuccessResult(r.Body, r.Headers, r.StatusCode));
     }
+
+    // A fault the transport did not foresee still ends the request through its failure callback.
+    private static SdkHttpResponse Outcome(Task<SdkHttpResponse> task)
+        => task.IsCompletedSuccessfully ? task.Result : SdkHttpResponse.Failed(task.Exception?.GetBaseException().Message ?? "request cancelled");
 }
