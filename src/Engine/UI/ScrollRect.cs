@@ -191,8 +191,8 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         d.Y = -d.Y;
         if (Vertical && !Horizontal) { if (MathF.Abs(d.X) > MathF.Abs(d.Y)) d.Y = d.X; d.X = 0; }
         if (Horizontal && !Vertical) { if (MathF.Abs(d.Y) > MathF.Abs(d.X)) d.X = d.Y; d.Y = 0; }
-        // The content moves opposite to the view: wheel up shows what lies above.
-        var position = Content.AnchoredPosition - d * ScrollSensitivity;
+        // Turning the wheel towards the user (negative) lifts the content and shows what lies below.
+        var position = Content.AnchoredPosition + d * ScrollSensitivity;
         if (MovementType != MovementType.Unrestricted) position += CalculateOffset(position - Content.AnchoredPosition);
         SetContent(position);
     }

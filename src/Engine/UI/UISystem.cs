@@ -31,6 +31,8 @@ public sealed class UISystem : EngineSystem
     internal void Register(Canvas c)
     {
         if (_canvases.Contains(c)) return;
+        // A canvas needs the pointer routed to it; the event system exists from the first canvas on.
+        Runtime.GetSystem<EventSystem>();
         c._order = _registration++;
         _canvases.Add(c);
     }
