@@ -148,4 +148,29 @@ public sealed class ControlTests
         Assert.False(field.IsFocused);
         Assert.Equal("-123", text.text);
     }
+
+    [Fact]
+    public void Dropdown_OpensAListBelow_AndAPickSelectsAndCloses()
+    {
+        var s = new UiScene();
+        var box = s.ImageAt("res", new Vector2(640, 500), new Vector2(200, 40));
+        var dd = box.GameObject.AddComponent<Dropdown>();
+        var caption = s.With<Text>("caption", new Vector2(100, 20), new Vector2(200, 40), box.Transform);
+        dd.CaptionText = caption;
+        dd.AddOptions(new[] { "Half", "Native", "Double" });
+        var picked = -1;
+        dd.OnValueChanged.AddListener(v => picked = v);
+        Assert.Equal("Half", caption.text);
+        s.Tap(new Vector2(640, 500));
+        Assert.True(dd.IsExpanded);
+        s.Tap(new Vector2(640, 500 - 20 - 40 - 20));
+        Assert.False(dd.IsExpanded);
+        Assert.Equal(1, dd.Value);
+        Assert.Equal(1, picked);
+        Assert.Equal("Native", caption.text);
+        s.Tap(new Vector2(640, 500));
+        s.Tap(new Vector2(100, 100));
+        Assert.False(dd.IsExpanded);
+        Assert.Equal(1, dd.Value);
+    }
 }
