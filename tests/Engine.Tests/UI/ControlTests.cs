@@ -173,4 +173,30 @@ public sealed class ControlTests
         Assert.False(dd.IsExpanded);
         Assert.Equal(1, dd.Value);
     }
+
+    private sealed class SlotClick : Behaviour
+    {
+        public int Clicks;
+        public void Count() => Clicks++;
+    }
+
+    [Fact]
+    public void ClonedSlot_KeepsItsLayoutAndRoutesClicksToItsOwnListener()
+    {
+        var s = new UiScene();
+        var template = s.ImageAt("slot", new Vector2(100, 100), new Vector2(120, 60));
+        var counter = template.GameObject.AddComponent<SlotClick>();
+        var button = template.GameObject.AddComponent<Button>();
+        button.OnClick.AddListener(counter.Count);
+        s.With<Text>("level", new Vector2(60, 30), new Vector2(120, 60), template.Transform).text = "7";
+        template.GameObject.MakeTemplate();
+        var clone = EngineObject.Instantiate(template.GameObject, s.Canvas.Transform);
+        clone.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(400, 300);
+        s.Runner.Step();
+        s.Tap(new Vector2(400, 300));
+        Assert.Equal(1, clone.GetComponent<SlotClick>()!.Clicks);
+        Assert.Equal(0, counter.Clicks);
+        Assert.Equal("7", clone.Transform.GetChild(0).GameObject.GetComponent<Text>()!.text);
+        Assert.Equal(new Vector2(120, 60), clone.GetComponent<RectTransform>()!.Size);
+    }
 }
