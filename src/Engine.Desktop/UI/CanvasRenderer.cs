@@ -45,7 +45,7 @@ public sealed class CanvasRenderer : IDisposable
         var ui = runtime.FindSystem<UISystem>();
         if (ui is not null)
         {
-            ui.Layout(screenWidth, screenHeight);
+            ui.EnsureLayout(screenWidth, screenHeight);
             ui.BuildDrawList(_list);
             Submit(_list);
         }

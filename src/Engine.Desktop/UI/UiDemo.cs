@@ -17,6 +17,34 @@ namespace Engine.Desktop.UI;
 /// </summary>
 public static class UiDemo
 {
+    /// <summary>
+    /// Runs the sample from command-line flags: <c>--screenshot FILE</c>, <c>--frames N</c> (default 60 with a screenshot,
+    /// else until closed), <c>--size WxH</c>. Returns the exit code.
+    /// </summary>
+    public static int RunFromArgs(string[] args)
+    {
+        string? shot = null;
+        int? frames = null;
+        int w = 1280, h = 720;
+        for (var i = 0; i < args.Length; i++)
+        {
+            var next = i + 1 < args.Length ? args[i + 1] : "";
+            switch (args[i])
+            {
+                case "--screenshot": shot = next; i++; break;
+                case "--frames" when int.TryParse(next, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n): frames = n; i++; break;
+                case "--size":
+                    var parts = next.Split('x');
+                    if (parts.Length == 2 && int.TryParse(parts[0], System.Globalization.CultureInfo.InvariantCulture, out var pw) && int.TryParse(parts[1], System.Globalization.CultureInfo.InvariantCulture, out var ph) && pw > 0 && ph > 0)
+                    { w = pw; h = ph; }
+                    else Log.Warning($"UI sample: ignored the size \"{next}\"");
+                    i++;
+                    break;
+            }
+        }
+        return Run(shot, frames ?? (shot is null ? 0 : 60), w, h);
+    }
+
     /// <summary>Opens a window, shows the sample for <paramref name="frames"/> frames (0: until closed), saves a PNG when a path is given; returns 0 on success.</summary>
     public static int Run(string? screenshotPath, int frames = 60, int width = 1280, int height = 720)
     {
@@ -320,16 +348,19 @@ public static class UiDemo
             _window.X = Math.Min(_window.X, Gui.ScreenWidth - _window.Width - 10);
             _window = Gui.Window(123456, _window, _ =>
             {
-                _scroll = Gui.BeginScrollView(new Rect(6, 22, 348, 120), _scroll, new Rect(0, 0, 330, 20 * 12));
+                _scroll = GuiLayout.BeginScrollView(_scroll);
                 for (var i = 0; i < 12; i++)
                 {
                     var c = i % 3 == 0 ? "#ff6060" : i % 3 == 1 ? "#ffd060" : "#d0d0d0";
-                    Gui.Label(new Rect(0, i * 20, 330, 20), $"<color={c}>[{i:00}] 开启瞄准镜 line {i}</color>", _line);
+                    if (_errorsOnly && i % 3 != 0) continue;
+                    GuiLayout.Label($"<color={c}>[{i:00}] 开启瞄准镜 line {i}</color>", _line);
                 }
-                Gui.EndScrollView();
-                if (Gui.Button(new Rect(6, 150, 90, 26), "Clear 清除")) _scroll = Vector2.Zero;
-                _errorsOnly = Gui.Toggle(new Rect(110, 150, 160, 26), _errorsOnly, new GuiContent("Errors only", "Show only errors"));
-                Gui.DragWindow(new Rect(0, 0, 360, 20));
+                GuiLayout.EndScrollView();
+                GuiLayout.BeginHorizontal();
+                if (GuiLayout.Button("Clear 清除", null, GuiLayout.Width(90))) _scroll = Vector2.Zero;
+                _errorsOnly = GuiLayout.Toggle(_errorsOnly, new GuiContent("Errors only", "Show only errors"), null, GuiLayout.ExpandWidth(false));
+                GuiLayout.EndHorizontal();
+                Gui.DragWindow(new Rect(0, 0, 10000, 20));
             }, "Log 日志");
         }
     }
