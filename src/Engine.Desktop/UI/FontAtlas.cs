@@ -23,6 +23,7 @@ internal sealed class FontAtlas : IFontMetrics
     private bool _hasLatin, _hasCjk;
     private int _builtVersion = -1;
     private readonly Dictionary<int, (int face, int index)> _map = new();
+    private int[] _latinSet = Array.Empty<int>(), _cjkSet = Array.Empty<int>();
 
     public FontAtlas(UiFont font) { _font = font; }
 
@@ -33,11 +34,21 @@ internal sealed class FontAtlas : IFontMetrics
         _builtVersion = _font.CodepointVersion;
         Find();
         var all = _font.GetCodepoints();
+        // Each face is rebuilt only when its own set of code points changed: a new ideograph leaves the Latin atlas alone.
         var narrow = all.Where(c => !ApproximateFontMetrics.IsWide(c)).ToArray();
-        Unload();
-        if (_latinData is not null && narrow.Length > 0) _hasLatin = Load(_latinData, narrow, out _latin);
+        if (!narrow.AsSpan().SequenceEqual(_latinSet))
+        {
+            if (_hasLatin) Raylib.UnloadFont(_latin);
+            _hasLatin = _latinData is not null && narrow.Length > 0 && Load(_latinData, narrow, out _latin);
+            _latinSet = narrow;
+        }
         var wide = all.Where(c => ApproximateFontMetrics.IsWide(c) || !HasGlyph(_hasLatin, _latin, c)).ToArray();
-        if (_cjkData is not null && wide.Length > 0) _hasCjk = Load(_cjkData, wide, out _cjk);
+        if (!wide.AsSpan().SequenceEqual(_cjkSet))
+        {
+            if (_hasCjk) Raylib.UnloadFont(_cjk);
+            _hasCjk = _cjkData is not null && wide.Length > 0 && Load(_cjkData, wide, out _cjk);
+            _cjkSet = wide;
+        }
         _map.Clear();
         foreach (var c in all)
         {
@@ -127,6 +138,7 @@ internal sealed class FontAtlas : IFontMetrics
         if (_hasLatin) Raylib.UnloadFont(_latin);
         if (_hasCjk) Raylib.UnloadFont(_cjk);
         _hasLatin = _hasCjk = false;
+        _latinSet = _cjkSet = Array.Empty<int>();
     }
 
     /// <summary>Frees the atlases and gives the font back its approximate measures.</summary>
