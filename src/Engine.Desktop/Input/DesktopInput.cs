@@ -34,13 +34,14 @@ public sealed class DesktopInput : IInputSource
         var m = Raylib.GetMousePosition();
         var mouse = new Vector2(m.X, h - m.Y);
         f.MousePosition = mouse;
-        f.MouseButtons[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
-        f.MouseButtons[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
-        f.MouseButtons[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
+        // A click shorter than a frame is still one frame down, so that a quick tap is never lost.
+        f.MouseButtons[0] = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
+        f.MouseButtons[1] = Raylib.IsMouseButtonDown(MouseButton.Right) || Raylib.IsMouseButtonPressed(MouseButton.Right);
+        f.MouseButtons[2] = Raylib.IsMouseButtonDown(MouseButton.Middle) || Raylib.IsMouseButtonPressed(MouseButton.Middle);
         var wheel = Raylib.GetMouseWheelMoveV();
         f.ScrollDelta = new Vector2(wheel.X, wheel.Y);
         foreach (var (key, rl) in Keys)
-            if (Raylib.IsKeyDown((KeyboardKey)rl)) f.KeysHeld.Add(key);
+            if (Raylib.IsKeyDown((KeyboardKey)rl) || Raylib.IsKeyPressed((KeyboardKey)rl)) f.KeysHeld.Add(key);
         for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
             f.TypedText.Append(char.ConvertFromUtf32(c));
         if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) f.TypedText.Append('\b');
