@@ -199,4 +199,25 @@ public sealed class ControlTests
         Assert.Equal("7", clone.Transform.GetChild(0).GameObject.GetComponent<Text>()!.text);
         Assert.Equal(new Vector2(120, 60), clone.GetComponent<RectTransform>()!.Size);
     }
+
+    [Fact]
+    public void ButtonTint_FollowsHoverAndPress_OnRealTimeWhilePaused()
+    {
+        var s = new UiScene();
+        s.Input.MousePresent = true;
+        var button = s.ImageAt("b", new Vector2(640, 360), new Vector2(200, 60)).GameObject.AddComponent<Button>();
+        var colors = ColorBlock.Default;
+        Time.timeScale = 0;
+        var g = button.TargetGraphic!;
+        s.Input.MousePosition = new Vector2(640, 360);
+        s.Runner.Step(10);
+        Assert.Equal(colors.HighlightedColor, g.TintColor);
+        s.Input.SetButton(0, true);
+        s.Runner.Step(10);
+        Assert.Equal(colors.PressedColor, g.TintColor);
+        s.Input.SetButton(0, false);
+        s.Input.MousePosition = new Vector2(10, 10);
+        s.Runner.Step(10);
+        Assert.Equal(colors.NormalColor, g.TintColor);
+    }
 }
