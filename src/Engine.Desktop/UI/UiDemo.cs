@@ -53,6 +53,8 @@ public static class UiDemo
         Raylib.InitWindow(width, height, "Interface sample");
         if (!Raylib.IsWindowReady()) { Log.Error("UI sample: the window could not be opened"); return 1; }
         Raylib.SetTargetFPS(60);
+        // Escape belongs to the game (it opens the options), never to the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
         var runtime = new Runtime();
         var input = new DesktopInput(runtime);
         using var renderer = new CanvasRenderer();
