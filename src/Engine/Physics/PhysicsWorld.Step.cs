@@ -166,10 +166,15 @@ public sealed partial class PhysicsWorld
                     jb.AngularVelocity = JVector.Zero;
                 }
             }
-            else if (jb.IsActive)
+            else
             {
-                if (rb.Drag > 0) jb.Velocity = (Vector3)jb.Velocity * MathF.Max(0f, 1f - rb.Drag * dt);
-                if (rb.AngularDrag > 0) jb.AngularVelocity = (Vector3)jb.AngularVelocity * MathF.Max(0f, 1f - rb.AngularDrag * dt);
+                // Jitter multiplies the velocities by (1 − factor) once per step: the drag law asked for.
+                var damping = (Math.Clamp(rb.Drag * dt, 0f, 1f), Math.Clamp(rb.AngularDrag * dt, 0f, 1f));
+                if (damping != rb._damping)
+                {
+                    rb._damping = damping;
+                    jb.Damping = damping;
+                }
             }
             rb._preStepVelocity = jb.Velocity;
         }

@@ -227,6 +227,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         var jb = Jitter.CreateRigidBody();
         jb.Tag = rb;
         jb.Damping = (0f, 0f);
+        rb._damping = (0f, 0f);
         jb.AffectedByGravity = rb.UseGravity;
         jb.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         jb.AllowedMotion = ToMotionAxes(rb.Constraints);

@@ -35,6 +35,7 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal Quaternion _prevRotation = Quaternion.Identity, _currRotation = Quaternion.Identity;
     [NonSerialized] internal int _interpVersion = -1;
     [NonSerialized] internal bool _interpHasPoses;
+    [NonSerialized] internal (float, float) _damping;
 
     internal List<Collider> Colliders => _colliders ??= new List<Collider>();
 
