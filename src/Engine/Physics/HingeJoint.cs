@@ -20,7 +20,10 @@ public sealed class HingeJoint : Joint
         set { _useLimits = value; Changed(); }
     }
 
-    /// <summary>Allowed angle range in degrees, within −180..180, relative to the pose when the joint was made.</summary>
+    /// <summary>
+    /// Allowed angle range in degrees, within −180..180, relative to the pose when the joint was made; positive angles turn
+    /// this body about <see cref="Joint.Axis"/> the way <see cref="Quaternion.CreateFromAxisAngle"/> does.
+    /// </summary>
     public JointLimits Limits
     {
         get => _limits;
@@ -37,11 +40,12 @@ public sealed class HingeJoint : Joint
     }
 
     /// <summary>The current hinge angle in degrees relative to the pose when the joint was made (0 while inactive).</summary>
-    public float Angle => _jitterJoint is JHinge h ? h.HingeAngle.Angle.Degree : 0f;
+    public float Angle => _jitterJoint is JHinge h ? -h.HingeAngle.Angle.Degree : 0f;
 
     internal override void Create(World world, JBody b1, JBody b2, Vector3 anchor, Vector3 axis)
     {
-        var limit = _useLimits ? AngularLimit.FromDegree(_limits.Min, _limits.Max) : AngularLimit.Full;
+        // Jitter measures the angle of the connected side against this body: the opposite sense of ours.
+        var limit = _useLimits ? AngularLimit.FromDegree(-_limits.Max, -_limits.Min) : AngularLimit.Full;
         _jitterJoint = new JHinge(world, b1, b2, anchor, axis, limit);
     }
 }
