@@ -6,7 +6,8 @@ namespace Engine.Platform;
 /// Text messages by object and method name, for host and channel stand-ins. A component registers a handler under its object's
 /// name and a method name; <see cref="Send"/> queues a message and returns at once; queued messages are delivered on the main
 /// thread at the start of the next frame (never inside <see cref="Send"/>, and a message sent by a handler waits for the frame
-/// after). The receiver is looked up at delivery: the first live registration whose object has that name and that method.
+/// after). The receiver is looked up at delivery: the first registration whose object has that name and that method and is not
+/// being destroyed.
 /// Unknown receivers are logged and dropped; an exception in a handler is logged and the next message still runs.
 /// Only in-process code can send: there is no socket or file behind it.
 /// </summary>
@@ -76,7 +77,7 @@ public sealed class MessageDispatcher : EngineSystem
         {
             _registrations.RemoveAll(r => !r.Owner.Exists);
             foreach (var r in _registrations)
-                if (r.Method == method && r.Owner.GameObject.Name == obj) return r;
+                if (r.Method == method && !r.Owner.IsBeingDestroyed && !r.Owner.GameObject.IsBeingDestroyed && r.Owner.GameObject.Name == obj) return r;
         }
         return null;
     }

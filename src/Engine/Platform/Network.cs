@@ -11,12 +11,17 @@ namespace Engine.Platform;
 /// Network reachability, polled at most once a second and never blocking the frame: the honest check of the operating system
 /// runs on a worker thread and <see cref="Reachability"/> answers the last result (<see cref="Platform.Reachability.None"/> until the
 /// first check ended). The check counts a local network when an interface other than loopback and tunnels is up with a routable
-/// address and a gateway. Tests install a probe with <see cref="SetProbe"/> (per runtime; it is called on the calling thread).
+/// address and a gateway, and, when a confirmation host is set (<see cref="SetConfirmationHost"/>, the game's own server), that
+/// host's name resolves within <see cref="ConfirmationTimeout"/> seconds: a link without working name service is no network.
+/// Tests install a probe with <see cref="SetProbe"/> (per runtime; it is called on the calling thread).
 /// </summary>
 public static class Network
 {
     /// <summary>Seconds of real time between two checks.</summary>
     public const double PollInterval = 1.0;
+
+    /// <summary>Seconds the name lookup of the confirmation host may take.</summary>
+    public const double ConfirmationTimeout = 2.0;
 
     private static readonly RuntimeSlot<Monitor> Monitors = new(() => new Monitor());
 
@@ -25,6 +30,29 @@ public static class Network
 
     /// <summary>Replaces the check of this runtime (null: the operating system's check again); the next read calls it.</summary>
     public static void SetProbe(Func<Reachability>? probe) => Monitors.Current.SetProbe(probe);
+
+    /// <summary>The host name whose lookup confirms the operating system's check (null: the link alone decides).</summary>
+    public static void SetConfirmationHost(string? hostName) => Monitors.Current.ConfirmationHost = string.IsNullOrWhiteSpace(hostName) ? null : hostName;
+
+    /// <summary>The operating system's check followed by the name lookup of <paramref name="confirmationHost"/> when given (blocking).</summary>
+    public static Reachability ProbeOperatingSystem(string? confirmationHost)
+    {
+        var link = ProbeOperatingSystem();
+        if (link == Reachability.None || confirmationHost is null) return link;
+        try
+        {
+            var lookup = Dns.GetHostAddressesAsync(confirmationHost);
+            return lookup.Wait(TimeSpan.FromSeconds(ConfirmationTimeout)) && lookup.Result.Length > 0 ? link : Reachability.None;
+        }
+        catch (AggregateException)
+        {
+            return Reachability.None;
+        }
+        catch (SocketException)
+        {
+            return Reachability.None;
+        }
+    }
 
     /// <summary>The operating system's check, synchronous (a few milliseconds).</summary>
     public static Reachability ProbeOperatingSystem()
@@ -68,6 +96,8 @@ public static class Network
         private bool _running;
         private int _generation;
 
+        public volatile string? ConfirmationHost;
+
         public void SetProbe(Func<Reachability>? probe)
         {
             lock (_gate)
@@ -85,7 +115,7 @@ public static class Network
             int generation;
             lock (_gate)
             {
-                if (now - _lastCheck < PollInterval || _running) return _last;
+                if (now - _lastCheck < PollInterval || (_running && _probe is null)) return _last;
                 _lastCheck = now;
                 probe = _probe;
                 generation = _generation;
@@ -101,7 +131,7 @@ public static class Network
             }
             ThreadPool.UnsafeQueueUserWorkItem(_ =>
             {
-                var r = ProbeOperatingSystem();
+                var r = ProbeOperatingSystem(ConfirmationHost);
                 lock (_gate)
                 {
                     // A probe installed meanwhile owns the answer.

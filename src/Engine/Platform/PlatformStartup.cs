@@ -7,23 +7,23 @@ namespace Engine.Platform;
 public static class PlatformStartup
 {
     /// <summary>
-    /// On the current runtime: resolves the data and state folders of <paramref name="appName"/> (honouring "--data-dir" in
+    /// On <paramref name="runtime"/>: resolves the data and state folders of <paramref name="appName"/> (honouring "--data-dir" in
     /// <paramref name="args"/>), opens the log file in the state folder, makes the data folder current and opens the settings file
     /// in it. At quit the settings are saved and pending asynchronous data writes are awaited.
     /// </summary>
-    public static StartupFolders Start(IReadOnlyList<string> args, string appName)
+    public static StartupFolders Start(Runtime runtime, IReadOnlyList<string> args, string appName)
     {
-        var runtime = Runtime.Current;
+        ArgumentNullException.ThrowIfNull(runtime);
         var dataRoot = AppFolders.DataRoot(appName, args);
         var stateRoot = AppFolders.StateRoot(appName, args);
         var logFile = LogFiles.OpenIn(stateRoot);
         var folder = new DataFolder(dataRoot);
         try { Directory.CreateDirectory(folder.Root); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"Data folder \"{folder.Root}\" cannot be created: {e.Message}"); }
-        DataFolder.Use(folder);
+        DataFolder.Use(folder, runtime);
         runtime.Quitting += folder.FlushWrites;
         var settingsFile = Path.Combine(folder.Root, Settings.FileName);
-        Settings.Open(settingsFile);
+        Settings.Open(settingsFile, runtime);
         Log.Info($"Data folder {folder.Root}");
         return new StartupFolders(folder.Root, stateRoot, logFile, settingsFile);
     }

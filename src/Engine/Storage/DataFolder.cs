@@ -33,8 +33,8 @@ public sealed class DataFolder
     /// <summary>The data folder of the calling thread's runtime.</summary>
     public static DataFolder Current => Folders.Current;
 
-    /// <summary>Makes <paramref name="folder"/> the data folder of the current runtime.</summary>
-    public static void Use(DataFolder folder) => Folders.Set(Runtime.Current, folder);
+    /// <summary>Makes <paramref name="folder"/> the data folder of <paramref name="runtime"/> (default: the current one).</summary>
+    public static void Use(DataFolder folder, Runtime? runtime = null) => Folders.Set(runtime ?? Runtime.Current, folder);
 
     private static DataFolder CreateTemporary()
     {
@@ -95,6 +95,40 @@ public sealed class DataFolder
 
     /// <summary>The file's bytes.</summary>
     public byte[] ReadBytes(string name) => File.ReadAllBytes(PathOf(name));
+
+    /// <summary>
+    /// The file's text, or false: silently when the file does not exist, with an error line when it exists but cannot be read
+    /// or the name is refused.
+    /// </summary>
+    public bool TryReadText(string name, out string text)
+    {
+        text = "";
+        if (!TryReadBytes(name, out var bytes)) return false;
+        text = Encoding.UTF8.GetString(bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? bytes.AsSpan(3) : bytes);
+        return true;
+    }
+
+    /// <summary>The bytes form of <see cref="TryReadText"/>.</summary>
+    public bool TryReadBytes(string name, out byte[] bytes)
+    {
+        bytes = [];
+        if (!TryPathOf(name, out var path, out var reason))
+        {
+            Log.Error($"Data file \"{name}\" not read: {reason}");
+            return false;
+        }
+        if (!File.Exists(path)) return false;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Data file \"{name}\" cannot be read: {e.Message}");
+            return false;
+        }
+    }
 
     /// <summary>Writes the whole file as UTF-8 without a byte-order mark (creating folders as needed).</summary>
     public void WriteText(string name, string text) => WriteBytes(name, Utf8.GetBytes(text ?? ""));

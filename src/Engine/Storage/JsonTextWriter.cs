@@ -30,6 +30,12 @@ internal sealed class JsonTextWriter
 
     private void Value(object? v, Type declared)
     {
+        // A picture or other asset slot of a record is written the same way whether it is set or not.
+        if (!_general && RecordFields.IsAssetReference(declared))
+        {
+            _sb.Append(EmptyReference);
+            return;
+        }
         if (v is null)
         {
             _sb.Append("null");

@@ -141,8 +141,11 @@ public static class RecordJson
         var inv = CultureInfo.InvariantCulture;
         try
         {
-            if (type == typeof(float)) return float.Parse(n.Text, NumberStyles.Float, inv);
-            if (type == typeof(double)) return double.Parse(n.Text, NumberStyles.Float, inv);
+            // JSON has no infinities: a number too large for the field is damage, not a value.
+            if (type == typeof(float))
+                return float.Parse(n.Text, NumberStyles.Float, inv) is var f && float.IsFinite(f) ? f : throw new OverflowException();
+            if (type == typeof(double))
+                return double.Parse(n.Text, NumberStyles.Float, inv) is var d0 && double.IsFinite(d0) ? d0 : throw new OverflowException();
             if (type == typeof(decimal)) return decimal.Parse(n.Text, NumberStyles.Float, inv);
             if (n.IsInteger)
             {

@@ -20,20 +20,21 @@ public static class Settings
     public static SettingsStore Current => Stores.Current;
 
     /// <summary>
-    /// Opens the settings file at <paramref name="path"/> (see <see cref="SettingsStore.Open"/>), makes it the store of the current
-    /// runtime and saves it when that runtime quits.
+    /// Opens the settings file at <paramref name="path"/> (see <see cref="SettingsStore.Open"/>), makes it the store of
+    /// <paramref name="runtime"/> (default: the current one) and saves it when that runtime quits. Call it after the game's runtime
+    /// exists: a runtime created later starts with its own empty store.
     /// </summary>
-    public static SettingsStore Open(string path)
+    public static SettingsStore Open(string path, Runtime? runtime = null)
     {
         var store = SettingsStore.Open(path);
-        var runtime = Runtime.Current;
+        runtime ??= Runtime.Current;
         Stores.Set(runtime, store);
         runtime.Quitting += () => store.Save();
         return store;
     }
 
-    /// <summary>Makes <paramref name="store"/> the store of the current runtime (tests that need a file or a shared store).</summary>
-    public static void Use(SettingsStore store) => Stores.Set(Runtime.Current, store);
+    /// <summary>Makes <paramref name="store"/> the store of <paramref name="runtime"/> (default: the current one).</summary>
+    public static void Use(SettingsStore store, Runtime? runtime = null) => Stores.Set(runtime ?? Runtime.Current, store);
 
     /// <summary>True when the key is stored.</summary>
     public static bool HasKey(string key) => Current.HasKey(key);

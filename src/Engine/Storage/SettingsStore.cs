@@ -80,6 +80,7 @@ public sealed class SettingsStore
         if (JsonParser.Parse(text, rawNumbers: true) is not Dictionary<string, object?> root) throw new JsonFormatException("the settings file is not a JSON object");
         foreach (var (section, content) in root)
         {
+            if (section is not ("int" or "float" or "string")) throw new JsonFormatException($"unknown section \"{section}\"");
             if (content is not Dictionary<string, object?> entries) throw new JsonFormatException($"section \"{section}\" is not an object");
             foreach (var (key, v) in entries)
             {
@@ -90,8 +91,7 @@ public sealed class SettingsStore
                     "float" when v is JsonNumber n => float.Parse(n.Text, NumberStyles.Float, CultureInfo.InvariantCulture),
                     "float" when v is string s && TryNonFinite(s, out var f) => f,
                     "string" when v is string s => s,
-                    "int" or "float" or "string" => throw new JsonFormatException($"\"{section}\".\"{key}\" has a value of the wrong type"),
-                    _ => throw new JsonFormatException($"unknown section \"{section}\""),
+                    _ => throw new JsonFormatException($"\"{section}\".\"{key}\" has a value of the wrong type"),
                 };
                 _values[key] = value;
             }
