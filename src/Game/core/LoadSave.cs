@@ -57,6 +57,7 @@ public sealed class LoadSave : Behaviour
         if (Alive(ls)) return;
         ls = this;
         KDSDKManager.SaveJsonSource = GetJson;
+        AdsUnit.LoaderPauseClear = () => PauseLoad = false;
         if (doNotLoad) Load();
     }
 
