@@ -73,6 +73,12 @@ public sealed class LoadSave : Behaviour
         if (!doNotLoad) StartCoroutine(LoadAsync());
     }
 
+    /// <summary>Closing the game writes the record (the desktop has no later chance).</summary>
+    protected override void OnApplicationQuit()
+    {
+        if (ls == this) SaveGame();
+    }
+
     /// <summary>Stores the live record in exactly one place.</summary>
     public void SaveGame()
     {
