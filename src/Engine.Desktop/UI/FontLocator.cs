@@ -29,7 +29,7 @@ public static class FontLocator
     public static string? FindLatin()
     {
         if (OperatingSystem.IsWindows()) return InWindowsFonts(WindowsLatin);
-        var fc = FirstLine("fc-match", "-f %{file} sans-serif:lang=en:style=Regular");
+        var fc = FirstLine("fc-match", "-f", "%{file}", "sans-serif:lang=en:style=Regular");
         if (fc is not null && File.Exists(fc) && IsOpenable(fc)) return fc;
         return LatinFallbacks.FirstOrDefault(File.Exists);
     }
@@ -38,7 +38,7 @@ public static class FontLocator
     public static string? FindCjk()
     {
         if (OperatingSystem.IsWindows()) return InWindowsFonts(WindowsCjk);
-        var lines = Lines("fc-list", ":lang=zh file style");
+        var lines = Lines("fc-list", ":lang=zh", "file", "style");
         // Prefer a regular sans face; serif faces and heavy weights read worse at small sizes.
         string? best = null;
         var bestScore = int.MinValue;
@@ -75,9 +75,9 @@ public static class FontLocator
         return null;
     }
 
-    private static string? FirstLine(string exe, string args) => Lines(exe, args).FirstOrDefault(l => l.Length > 0);
+    private static string? FirstLine(string exe, params string[] args) => Lines(exe, args).FirstOrDefault(l => l.Length > 0);
 
-    private static List<string> Lines(string exe, string args)
+    private static List<string> Lines(string exe, params string[] args)
     {
         var result = new List<string>();
         try
@@ -86,7 +86,7 @@ public static class FontLocator
             {
                 RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, CreateNoWindow = true,
             };
-            foreach (var a in SplitArgs(args)) psi.ArgumentList.Add(a);
+            foreach (var a in args) psi.ArgumentList.Add(a);
             using var p = Process.Start(psi);
             if (p is null) return result;
             var output = p.StandardOutput.ReadToEnd();
@@ -98,14 +98,5 @@ public static class FontLocator
             Log.Info($"UI fonts: {exe} is not available ({e.Message})");
         }
         return result;
-    }
-
-    private static IEnumerable<string> SplitArgs(string args)
-    {
-        // The format argument of fc-match contains a space-free pattern; splitting at the first space is enough here.
-        var i = args.IndexOf(' ');
-        if (i < 0) { yield return args; yield break; }
-        yield return args[..i];
-        yield return args[(i + 1)..];
     }
 }
