@@ -83,18 +83,20 @@ public sealed class RenderWorld : EngineSystem
     }
 
     /// <summary>
-    /// The directional light for a camera: among enabled directional lights whose culling mask meets the camera's,
-    /// the most specific one (fewest layers), so that a preview light limited to its layer wins for the preview camera.
+    /// The directional light for a camera: the enabled directional light that lights most of the camera's layers; on a tie
+    /// the one limited to fewer layers, so that a preview light limited to its layer wins for a camera that sees only it.
     /// </summary>
     public Light? LightFor(Camera camera)
     {
         Light? best = null;
-        var bestBits = int.MaxValue;
+        int bestShared = 0, bestBits = int.MaxValue;
         foreach (var l in _lights)
         {
-            if (l.Type != LightType.Directional || (l.CullingMask & camera.CullingMask) == 0) continue;
+            if (l.Type != LightType.Directional) continue;
+            var shared = System.Numerics.BitOperations.PopCount((uint)(l.CullingMask & camera.CullingMask));
+            if (shared == 0) continue;
             var bits = System.Numerics.BitOperations.PopCount((uint)l.CullingMask);
-            if (bits < bestBits) { best = l; bestBits = bits; }
+            if (shared > bestShared || (shared == bestShared && bits < bestBits)) { best = l; bestShared = shared; bestBits = bits; }
         }
         return best;
     }
