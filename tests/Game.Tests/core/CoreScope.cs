@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Platform;
 using Engine.Storage;
 using Game.Core;
 using Game.Interface;
@@ -13,9 +14,10 @@ internal sealed class CoreScope : IDisposable
 {
     private readonly Action<string, string, LogType> _capture;
 
-    public CoreScope(bool withInterface = true, bool withManager = true, SettingsStore? settings = null, float frameTime = 1f / 60f)
+    public CoreScope(bool withInterface = true, bool withManager = true, SettingsStore? settings = null, float frameTime = 1f / 60f, int memoryMb = 8192)
     {
         Runner = new HeadlessRunner(frameTime);
+        Device.SystemMemoryOverride = memoryMb;
         if (settings is not null) Settings.Use(settings, Runner.Runtime);
         GameManager.ResetStatics();
         FpsCheck.ResetStatics();
