@@ -239,4 +239,24 @@ public sealed class WinCheckTests
         // Ten seconds in 1/60 s steps; single precision alone would lose most of each step at this magnitude.
         Assert.Equal(100010f, s.Mv.globalTimer, 2);
     }
+
+    [Theory]
+    [InlineData("Assets/Resources/Vfx/TankShoot.prefab", "Vfx/TankShoot")]
+    [InlineData("Assets/Resources/Anim/Tank_shot.anim", "Anim/Tank_shot")]
+    [InlineData("Vfx/TankShoot", "Vfx/TankShoot")]
+    public void CutPath_TurnsAnAuthoredPathIntoAnAssetKey(string path, string key) => Assert.Equal(key, GameManager.CutPath(path));
+
+    [Fact]
+    public void SetLayer_ReachesInactiveChildrenOnlyWhenAsked()
+    {
+        _ = new HeadlessRunner();
+        var root = new GameObject("root");
+        var child = new GameObject("child");
+        child.Transform.SetParent(root.Transform);
+        child.SetActive(false);
+        GameManager.SetLayer(root, 5, false);
+        Assert.Equal((5, 0), (root.Layer, child.Layer));
+        GameManager.SetLayer(root, 7, true);
+        Assert.Equal((7, 7), (root.Layer, child.Layer));
+    }
 }
