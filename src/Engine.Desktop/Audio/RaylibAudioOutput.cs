@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Engine.Audio;
 using Engine.Core;
 using Raylib_cs;
@@ -6,33 +8,50 @@ namespace Engine.Desktop.Audio;
 
 /// <summary>
 /// Streams the mixed output of an <see cref="AudioSystem"/> to the sound device through a raylib audio stream
-/// (44.1 kHz, stereo, 32-bit float). Without a device, or when the native library fails, it stays closed and every call is a
-/// no-op: the game plays on, mixed in memory. Call <see cref="Pump"/> once per frame after the frame ran.
+/// (44.1 kHz, stereo, 32-bit float). The device pulls samples on its own thread, as many as its period needs, from the mixer's
+/// output queue; the frame keeps the queue filled. Without a device, or when the native library fails, the output stays closed
+/// and every call is a no-op: the game plays on, mixed in memory. One output can be open per process.
 /// </summary>
 public sealed class RaylibAudioOutput : IDisposable
 {
-    /// <summary>Frames per device buffer; raylib double-buffers, so the device latency is about two of these (46 ms).</summary>
-    public const int BufferFrames = 1024;
+    /// <summary>Queued audio the device keeps in hand beyond one of its periods, frames (46 ms): absorbs uneven frame times.</summary>
+    public const int CushionFrames = 2048;
 
-    // Beyond this backlog the oldest samples are dropped, so a game running ahead of the device does not drift into lag.
-    private const int MaxBacklogFrames = BufferFrames * 4;
+    // raylib pans every stream with a sine law that leaves 0.6875 on each side at the centre; the stream volume undoes it,
+    // so the device plays the mix at the level it was mixed.
+    private const float CentrePanGain = 0.6875f;
 
-    private readonly float[] _chunk = new float[BufferFrames * AudioSystem.Channels];
+    private const int FadeInFrames = 256;
+
+    private static volatile RaylibAudioOutput? _active;
+
+    private volatile AudioSystem? _mixer;
     private AudioStream _stream;
     private bool _streamLoaded;
     private bool _deviceOwned;
-    private AudioSystem? _mixer;
+    private volatile bool _buffering = true;
+    private int _largestRequest;
+    private long _framesSent;
+    private int _underruns;
 
     /// <summary>True while the device and the stream are open.</summary>
     public bool IsOpen { get; private set; }
 
-    /// <summary>Frames handed to the device since opening.</summary>
-    public long FramesSent { get; private set; }
+    /// <summary>Frames the device took from the mixer since opening.</summary>
+    public long FramesSent => Interlocked.Read(ref _framesSent);
 
-    /// <summary>Opens the default device and a stream; false (with a log line) when there is none. Never throws.</summary>
-    public bool TryOpen()
+    /// <summary>Times the device asked for more than the mixer had ready (it got silence and waited for the queue to refill).</summary>
+    public int Underruns => Volatile.Read(ref _underruns);
+
+    /// <summary>Opens the default device and a stream; false (with a log line) when there is none or another output is open. Never throws.</summary>
+    public unsafe bool TryOpen()
     {
         if (IsOpen) return true;
+        if (_active is not null)
+        {
+            Log.Warning("An audio output is already open; this one stays closed");
+            return false;
+        }
         try
         {
             if (!Raylib.IsAudioDeviceReady())
@@ -46,7 +65,6 @@ public sealed class RaylibAudioOutput : IDisposable
                 Close();
                 return false;
             }
-            Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
             _stream = Raylib.LoadAudioStream(AudioSystem.SampleRate, 32, AudioSystem.Channels);
             _streamLoaded = true;
             if (!Raylib.IsAudioStreamValid(_stream))
@@ -55,9 +73,13 @@ public sealed class RaylibAudioOutput : IDisposable
                 Close();
                 return false;
             }
+            Raylib.SetAudioStreamVolume(_stream, 1f / CentrePanGain);
+            _buffering = true;
+            _active = this;
+            Raylib.SetAudioStreamCallback(_stream, &Fill);
             Raylib.PlayAudioStream(_stream);
             IsOpen = true;
-            Log.Info($"Audio device open: {AudioSystem.SampleRate} Hz stereo, {BufferFrames}-frame buffers");
+            Log.Info($"Audio device open: {AudioSystem.SampleRate} Hz stereo");
             return true;
         }
         catch (Exception e)
@@ -69,32 +91,75 @@ public sealed class RaylibAudioOutput : IDisposable
         }
     }
 
-    /// <summary>Hands the mixer's new samples to the device, one buffer at a time while the device wants them.</summary>
-    public unsafe void Pump(AudioSystem mixer)
+    /// <summary>
+    /// Connects the mixer's output to the device (first call) and keeps the backlog short: audio queued beyond what the device needs
+    /// is dropped, so sound never lags behind the picture. Call once per frame after the frame ran.
+    /// </summary>
+    public void Pump(AudioSystem mixer)
     {
         if (!IsOpen || mixer is null) return;
-        mixer.EnableOutputQueue(BufferFrames * 8);
-        _mixer = mixer;
+        if (!ReferenceEquals(_mixer, mixer))
+        {
+            _mixer?.DisableOutputQueue();
+            mixer.EnableOutputQueue(AudioSystem.SampleRate);
+            _mixer = mixer;
+        }
+        // While the device waits for its first full period nothing is dropped; after that, more than two periods and the cushion
+        // (plus one cushion of slack, so trimming is rare) is lag.
+        if (_buffering) return;
+        var keep = 2 * Volatile.Read(ref _largestRequest) + CushionFrames;
+        if (mixer.QueuedFrames > keep + CushionFrames) mixer.TrimOutput(keep);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static unsafe void Fill(void* buffer, uint frames)
+    {
+        var dst = new Span<float>(buffer, (int)frames * AudioSystem.Channels);
         try
         {
-            for (var k = 0; k < 2 && mixer.QueuedFrames >= BufferFrames && Raylib.IsAudioStreamProcessed(_stream); k++)
+            var self = _active;
+            if (self is null) { dst.Clear(); return; }
+            self.FillFromMixer(dst, (int)frames);
+        }
+        catch
+        {
+            // Nothing may escape into the device thread; a failed period plays as silence.
+            dst.Clear();
+        }
+    }
+
+    private void FillFromMixer(Span<float> dst, int frames)
+    {
+        if (frames > _largestRequest) Volatile.Write(ref _largestRequest, frames);
+        var mixer = _mixer;
+        if (mixer is null) { dst.Clear(); return; }
+        var resumed = false;
+        if (_buffering)
+        {
+            // After a start or an underrun, wait for a full period plus the cushion, so the next periods do not run dry again;
+            // then start from the newest audio (what piled up while the device was silent is stale) with a short fade-in.
+            if (mixer.QueuedFrames < frames + CushionFrames) { dst.Clear(); return; }
+            mixer.TrimOutput(frames + CushionFrames);
+            _buffering = false;
+            resumed = true;
+        }
+        var got = mixer.ReadOutput(dst);
+        if (resumed)
+        {
+            var fade = Math.Min(FadeInFrames, got);
+            for (var i = 0; i < fade; i++)
             {
-                mixer.ReadOutput(_chunk);
-                fixed (float* p = _chunk) Raylib.UpdateAudioStream(_stream, p, BufferFrames);
-                FramesSent += BufferFrames;
-            }
-            var excess = mixer.QueuedFrames - MaxBacklogFrames;
-            while (excess > 0)
-            {
-                var n = Math.Min(excess, BufferFrames);
-                mixer.ReadOutput(_chunk.AsSpan(0, n * AudioSystem.Channels));
-                excess -= n;
+                var g = i / (float)fade;
+                dst[2 * i] *= g;
+                dst[2 * i + 1] *= g;
             }
         }
-        catch (Exception e)
+        Interlocked.Add(ref _framesSent, got);
+        if (got < frames)
         {
-            Log.Exception(e, "Audio output");
-            Close();
+            dst[(got * AudioSystem.Channels)..].Clear();
+            Interlocked.Increment(ref _underruns);
+            _buffering = true;
         }
     }
 
@@ -102,8 +167,6 @@ public sealed class RaylibAudioOutput : IDisposable
     public void Close()
     {
         IsOpen = false;
-        _mixer?.DisableOutputQueue();
-        _mixer = null;
         try
         {
             if (_streamLoaded)
@@ -117,6 +180,9 @@ public sealed class RaylibAudioOutput : IDisposable
         {
             Log.Warning($"Closing the audio output: {e.GetType().Name}: {e.Message}");
         }
+        if (ReferenceEquals(_active, this)) _active = null;
+        _mixer?.DisableOutputQueue();
+        _mixer = null;
         _streamLoaded = false;
         _deviceOwned = false;
         _stream = default;

@@ -6,6 +6,7 @@ namespace Engine.Audio;
 /// A mixer asset: a tree of groups under "Master", snapshots of group settings with timed transitions between them, and
 /// parameters exposed by name (the game's "volumeMaster": 0 dB on, −80 dB off). A set exposed parameter overrides the
 /// snapshots until it is cleared. The mixing engine (<see cref="AudioSystem"/>) reads the settings once per audio frame.
+/// A mixer keeps the state of its transitions and buses, so it belongs to one runtime: build one per runtime, as content is.
 /// </summary>
 public sealed class AudioMixer
 {

@@ -45,6 +45,7 @@ public sealed class AudioSystem : EngineSystem
     private int _recordingLength;
     private float[]? _queue;
     private int _queueStart, _queueCount;
+    private readonly object _queueGate = new();
     private Vector3 _listenerPos;
     private Quaternion _listenerInverse = Quaternion.Identity;
 
@@ -72,7 +73,7 @@ public sealed class AudioSystem : EngineSystem
     /// <summary>The mixers this engine mixes (every mixer created while this runtime was current, and every one a source routes to).</summary>
     public IReadOnlyList<AudioMixer> Mixers => _mixers;
 
-    /// <summary>The output of the last frame: interleaved stereo, in [-1, 1].</summary>
+    /// <summary>The output of the last frame: interleaved stereo, in [-1, 1] (softly limited above <see cref="LimitKnee"/>).</summary>
     public ReadOnlySpan<float> LastBlock => _block.AsSpan(0, _blockFrames * Channels);
 
     /// <summary>Starts keeping every rendered sample in memory (tests, measurements); a running recording starts over.</summary>
@@ -91,34 +92,68 @@ public sealed class AudioSystem : EngineSystem
         return r;
     }
 
-    /// <summary>Keeps rendered samples for a device, at most <paramref name="capacityFrames"/> frames (the oldest are dropped beyond).</summary>
+    /// <summary>
+    /// Keeps rendered samples for a device, at most <paramref name="capacityFrames"/> frames (the oldest are dropped beyond).
+    /// The queue may be read from the device's own thread while the frame renders.
+    /// </summary>
     public void EnableOutputQueue(int capacityFrames)
     {
         capacityFrames = Math.Max(ChunkFrames, capacityFrames);
-        if (_queue is not null && _queue.Length == capacityFrames * Channels) return;
-        _queue = new float[capacityFrames * Channels];
-        _queueStart = _queueCount = 0;
+        lock (_queueGate)
+        {
+            if (_queue is not null && _queue.Length == capacityFrames * Channels) return;
+            _queue = new float[capacityFrames * Channels];
+            _queueStart = _queueCount = 0;
+        }
     }
 
     /// <summary>Stops keeping samples for a device and drops what was kept.</summary>
     public void DisableOutputQueue()
     {
-        _queue = null;
-        _queueStart = _queueCount = 0;
+        lock (_queueGate)
+        {
+            _queue = null;
+            _queueStart = _queueCount = 0;
+        }
     }
 
     /// <summary>Sample frames waiting in the output queue.</summary>
-    public int QueuedFrames => _queueCount / Channels;
+    public int QueuedFrames
+    {
+        get { lock (_queueGate) return _queueCount / Channels; }
+    }
 
-    /// <summary>Moves up to <c>destination.Length / 2</c> queued frames (interleaved stereo) into <paramref name="destination"/>; returns the frames moved.</summary>
+    /// <summary>
+    /// Moves up to <c>destination.Length / 2</c> queued frames (interleaved stereo) into <paramref name="destination"/>; returns the
+    /// frames moved. Safe to call from another thread.
+    /// </summary>
     public int ReadOutput(Span<float> destination)
     {
-        if (_queue is null) return 0;
-        var n = Math.Min(destination.Length / Channels * Channels, _queueCount);
-        for (var i = 0; i < n; i++) destination[i] = _queue[(_queueStart + i) % _queue.Length];
-        _queueStart = (_queueStart + n) % _queue.Length;
-        _queueCount -= n;
-        return n / Channels;
+        lock (_queueGate)
+        {
+            if (_queue is null) return 0;
+            var n = Math.Min(destination.Length / Channels * Channels, _queueCount);
+            var cap = _queue.Length;
+            var first = Math.Min(n, cap - _queueStart);
+            _queue.AsSpan(_queueStart, first).CopyTo(destination);
+            _queue.AsSpan(0, n - first).CopyTo(destination[first..]);
+            _queueStart = (_queueStart + n) % cap;
+            _queueCount -= n;
+            return n / Channels;
+        }
+    }
+
+    /// <summary>Drops queued frames beyond the newest <paramref name="keepFrames"/> (a device that fell behind catches up); returns the frames dropped.</summary>
+    public int TrimOutput(int keepFrames)
+    {
+        lock (_queueGate)
+        {
+            if (_queue is null) return 0;
+            var drop = Math.Max(0, _queueCount - Math.Max(0, keepFrames) * Channels);
+            _queueStart = (_queueStart + drop) % _queue.Length;
+            _queueCount -= drop;
+            return drop / Channels;
+        }
     }
 
     // ------------------------------------------------------------------ registration
@@ -213,8 +248,8 @@ public sealed class AudioSystem : EngineSystem
             for (var i = 0; i < n; i++)
             {
                 var g = g0 + (g1 - g0) * (i / (float)n);
-                dst[2 * i] = Math.Clamp(_mix[2 * i] * g, -1f, 1f);
-                dst[2 * i + 1] = Math.Clamp(_mix[2 * i + 1] * g, -1f, 1f);
+                dst[2 * i] = Limit(_mix[2 * i] * g);
+                dst[2 * i + 1] = Limit(_mix[2 * i + 1] * g);
             }
         }
         _outGain = outTarget;
@@ -236,6 +271,18 @@ public sealed class AudioSystem : EngineSystem
         if (skip > 0) foreach (var v in _voices) if (!v.Paused) Advance(v, skip);
         FinishVoices();
         Keep(_block.AsSpan(0, render * Channels));
+    }
+
+    /// <summary>Level where the output's soft limit starts; above it peaks bend toward ±1 instead of being cut off.</summary>
+    public const float LimitKnee = 0.9f;
+
+    private static float Limit(float x)
+    {
+        if (!float.IsFinite(x)) return 0f;
+        var a = Math.Abs(x);
+        if (a <= LimitKnee) return x;
+        var y = LimitKnee + (1f - LimitKnee) * MathF.Tanh((a - LimitKnee) / (1f - LimitKnee));
+        return x < 0 ? -y : y;
     }
 
     private void SelectVoices()
@@ -291,7 +338,8 @@ public sealed class AudioSystem : EngineSystem
             var rel = s.Transform.Position - _listenerPos;
             var d = rel.Length();
             var att = Attenuation(s, d);
-            var x = d > 1e-4f ? Vector3.Transform(rel, _listenerInverse).X / d : 0f;
+            var x = d > 1e-4f && float.IsFinite(d) ? Vector3.Transform(rel, _listenerInverse).X / d : 0f;
+            if (!float.IsFinite(x)) x = 0f;
             var pan = Math.Clamp(x, -1f, 1f) * PositionalPanDepth;
             var l3 = (pan > 0 ? 1f - pan : 1f) * att;
             var r3 = (pan < 0 ? 1f + pan : 1f) * att;
@@ -300,7 +348,10 @@ public sealed class AudioSystem : EngineSystem
         }
         v.TargetL = l * vol;
         v.TargetR = r * vol;
-        v.Audibility = Math.Max(v.TargetL, v.TargetR);
+        // Loudness as heard: a voice in a muted group must not take a rendered slot from one that can be heard.
+        var heard = Math.Max(v.TargetL, v.TargetR);
+        for (var g = s.OutputAudioMixerGroup; g is not null && heard > 0f; g = g.Parent) heard *= MixerGroupSettings.DbToGain(g.Current.VolumeDb);
+        v.Audibility = heard;
     }
 
     /// <summary>The distance gain 0..1 of a source at <paramref name="distance"/> metres from the listener.</summary>
@@ -544,15 +595,28 @@ public sealed class AudioSystem : EngineSystem
             block.CopyTo(_recording.AsSpan(_recordingLength));
             _recordingLength += block.Length;
         }
-        if (_queue is not null)
+        lock (_queueGate)
         {
+            if (_queue is null) return;
             var cap = _queue.Length;
-            for (var i = 0; i < block.Length; i++)
+            if (block.Length >= cap)
             {
-                if (_queueCount == cap) { _queueStart = (_queueStart + 1) % cap; _queueCount--; }
-                _queue[(_queueStart + _queueCount) % cap] = block[i];
-                _queueCount++;
+                block[^cap..].CopyTo(_queue);
+                _queueStart = 0;
+                _queueCount = cap;
+                return;
             }
+            var overflow = _queueCount + block.Length - cap;
+            if (overflow > 0)
+            {
+                _queueStart = (_queueStart + overflow) % cap;
+                _queueCount -= overflow;
+            }
+            var end = (_queueStart + _queueCount) % cap;
+            var first = Math.Min(block.Length, cap - end);
+            block[..first].CopyTo(_queue.AsSpan(end));
+            block[first..].CopyTo(_queue);
+            _queueCount += block.Length;
         }
     }
 }

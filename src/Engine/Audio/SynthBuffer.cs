@@ -117,6 +117,9 @@ public sealed class SynthBuffer
         return 0;
     }
 
+    /// <summary>Frequency of a note of the equal-tempered scale by its MIDI number (69 = A4 = 440 Hz, 60 = middle C), Hz.</summary>
+    public static float NoteHz(int midiNote) => 440f * MathF.Pow(2f, (midiNote - 69) / 12f);
+
     /// <summary>Noise of a colour, peak about 1, from a seed.</summary>
     public static SynthBuffer Noise(NoiseColor color, float seconds, int seed)
     {
@@ -442,6 +445,31 @@ public sealed class SynthBuffer
         return this;
     }
 
+    /// <summary>
+    /// Plays the buffer faster (<paramref name="ratio"/> above 1: higher and shorter) or slower (below 1: lower and longer), like a tape;
+    /// the length becomes the old one divided by the ratio (0.05..20).
+    /// </summary>
+    public SynthBuffer Resample(float ratio)
+    {
+        if (!float.IsFinite(ratio) || ratio <= 0) return this;
+        ratio = Math.Clamp(ratio, 0.05f, 20f);
+        var n = _s.Length;
+        var m = (int)(n / ratio);
+        var d = new float[m];
+        for (var i = 0; i < m; i++)
+        {
+            var p = i * (double)ratio;
+            var a = (int)p;
+            var t = (float)(p - a);
+            var x0 = a < n ? _s[a] : 0f;
+            var x1 = a + 1 < n ? _s[a + 1] : 0f;
+            d[i] = x0 + (x1 - x0) * t;
+        }
+        _s = d;
+        Periodic = false;
+        return this;
+    }
+
     /// <summary>Plays the buffer backwards (reverse swells).</summary>
     public SynthBuffer Reverse()
     {
@@ -487,6 +515,19 @@ public sealed class SynthBuffer
         var clip = AudioClip.FromSamples(name, (float[])_s.Clone(), 1);
         clip.Loopable = loopable;
         return clip;
+    }
+
+    /// <summary>
+    /// A stereo clip from this mono buffer, widened by delaying the right channel <paramref name="delaySeconds"/> (a few milliseconds
+    /// spread the sound without moving it); a periodic buffer wraps the delay round, so the loop stays seamless.
+    /// </summary>
+    public AudioClip ToWideClip(string name, float delaySeconds = 0.012f, bool loopable = false)
+    {
+        var n = _s.Length;
+        var d = Math.Min(Frames(delaySeconds), Math.Max(0, n - 1));
+        var right = new float[n];
+        for (var i = 0; i < n; i++) right[i] = i >= d ? _s[i - d] : Periodic ? _s[i - d + n] : 0f;
+        return ToStereoClip(name, this, new SynthBuffer(right), loopable);
     }
 
     /// <summary>A stereo clip from two buffers (the shorter is padded with silence).</summary>

@@ -1,115 +1,84 @@
 using Engine.Audio;
 using Engine.Core;
+using Game.Content.Sounds;
 
 namespace Game.Core;
 
 /// <summary>
-/// The sound catalogue's game-facing surface: the identifiers and the source factory. This is the small form the level flow
-/// needs; the full catalogue (entries, mixer, snapshots) replaces it.
+/// The catalogue of every sound of the game. Components never configure sources themselves: they ask
+/// <see cref="GetAudioSourceByType"/> for a configured source on their object and start it. Also switches the master
+/// volume and blends between the normal and the drone snapshot.
 /// </summary>
 public sealed class AudioManager : Behaviour
 {
-    /// <summary>The sound identifiers; the values are stored in catalogue data and never change.</summary>
+    /// <summary>The sound identifiers; the numbers are stored in catalogue data and never change.</summary>
     public enum SoundTypes
     {
-        /// <summary>Sound identifier 0.</summary>
-        HeroFireGun = 0,
-        /// <summary>Sound identifier 1.</summary>
-        HeroFireGunThree = 1,
-        /// <summary>Sound identifier 2.</summary>
-        HeroFireRocket = 2,
-        /// <summary>Sound identifier 3.</summary>
-        HeroFireLaser = 3,
-        /// <summary>Sound identifier 4.</summary>
-        HeroBulletExplosionImpact = 4,
-        /// <summary>Sound identifier 5.</summary>
-        HeroWallBulletImpact = 5,
-        /// <summary>Sound identifier 6.</summary>
-        HeroWallRocketImpact = 6,
-        /// <summary>Sound identifier 7.</summary>
-        HeroHitImpact1 = 7,
-        /// <summary>Sound identifier 8.</summary>
-        HeroHitImpact2 = 8,
-        /// <summary>Sound identifier 9.</summary>
-        HeroReload = 9,
-        /// <summary>Sound identifier 10.</summary>
-        HeroStartAim = 10,
-        /// <summary>Sound identifier 11.</summary>
-        HeroEndAim = 11,
-        /// <summary>Sound identifier 12.</summary>
-        HeroExplosion = 12,
-        /// <summary>Sound identifier 13.</summary>
-        TankFireGun = 13,
-        /// <summary>Sound identifier 14.</summary>
-        TankEngine = 14,
-        /// <summary>Sound identifier 15.</summary>
-        TankExplosion = 15,
-        /// <summary>Sound identifier 16.</summary>
-        TankFireGunThree = 16,
-        /// <summary>Sound identifier 17.</summary>
-        TankFireLaser = 17,
-        /// <summary>Sound identifier 18.</summary>
-        FireRocket = 18,
-        /// <summary>Sound identifier 19.</summary>
-        JeepEngineIdle = 19,
-        /// <summary>Sound identifier 20.</summary>
-        JeepEngine = 20,
-        /// <summary>Sound identifier 21.</summary>
-        EnemyRifleFire = 21,
-        /// <summary>Sound identifier 22.</summary>
-        BarrelExplosion = 22,
-        /// <summary>Sound identifier 23.</summary>
-        DroneEngine = 23,
-        /// <summary>Sound identifier 24.</summary>
-        DroneFire = 24,
-        /// <summary>Sound identifier 25.</summary>
-        HelicopterEngine = 25,
-        /// <summary>Sound identifier 26.</summary>
-        HelicopterGunFire = 26,
-        /// <summary>Sound identifier 27.</summary>
-        HelicopterFall = 27,
-        /// <summary>Sound identifier 28.</summary>
-        CombatHelicopterEngine = 28,
-        /// <summary>Sound identifier 29.</summary>
-        CombatHelicopterGunFire = 29,
-        /// <summary>Sound identifier 30.</summary>
-        RobotLeftStep = 30,
-        /// <summary>Sound identifier 31.</summary>
-        RobotRightStep = 31,
-        /// <summary>Sound identifier 32.</summary>
-        RobotAccumulatesEnergy = 32,
-        /// <summary>Sound identifier 33.</summary>
-        RobotLaserFire = 33,
-        /// <summary>Sound identifier 34.</summary>
-        RobotHitHero = 34,
-        /// <summary>Sound identifier 35.</summary>
-        RobotStopFire = 35,
-        /// <summary>Sound identifier 36.</summary>
-        RobotExplosionPrepear = 36,
-        /// <summary>Sound identifier 37.</summary>
-        MenuFlip = 37,
-        /// <summary>Sound identifier 38.</summary>
-        Music = 38,
-        /// <summary>Sound identifier 39.</summary>
-        HouseFall = 39,
-        /// <summary>Sound identifier 40.</summary>
-        MechLeftStep = 40,
-        /// <summary>Sound identifier 41.</summary>
-        MechRightStep = 41,
-        /// <summary>Sound identifier 42.</summary>
-        MergeSound = 42,
-        /// <summary>Sound identifier 43.</summary>
-        MergeBuy = 43,
-        /// <summary>Sound identifier 44.</summary>
-        MergeNewTank = 44,
-        /// <summary>Sound identifier 45.</summary>
-        MergeTankShootBase = 45,
-        /// <summary>Sound identifier 46.</summary>
-        HeroHelicopterEngine = 46,
+        HeroFireGun = 0, HeroFireGunThree = 1, HeroFireRocket = 2, HeroFireLaser = 3, HeroBulletExplosionImpact = 4,
+        HeroWallBulletImpact = 5, HeroWallRocketImpact = 6, HeroHitImpact1 = 7, HeroHitImpact2 = 8, HeroReload = 9,
+        HeroStartAim = 10, HeroEndAim = 11, HeroExplosion = 12, TankFireGun = 13, TankEngine = 14, TankExplosion = 15,
+        TankFireGunThree = 16, TankFireLaser = 17, FireRocket = 18, JeepEngineIdle = 19, JeepEngine = 20, EnemyRifleFire = 21,
+        BarrelExplosion = 22, DroneEngine = 23, DroneFire = 24, HelicopterEngine = 25, HelicopterGunFire = 26, HelicopterFall = 27,
+        CombatHelicopterEngine = 28, CombatHelicopterGunFire = 29, RobotLeftStep = 30, RobotRightStep = 31,
+        RobotAccumulatesEnergy = 32, RobotLaserFire = 33, RobotHitHero = 34, RobotStopFire = 35, RobotExplosionPrepear = 36,
+        MenuFlip = 37, Music = 38, HouseFall = 39, MechLeftStep = 40, MechRightStep = 41, MergeSound = 42, MergeBuy = 43,
+        MergeNewTank = 44, MergeTankShootBase = 45, HeroHelicopterEngine = 46,
     }
 
-    /// <summary>The live instance, or null.</summary>
+    /// <summary>The two mixes.</summary>
+    public enum AudioSnapShots
+    {
+        /// <summary>The normal mix.</summary>
+        Standart = 0,
+        /// <summary>The muffled mix while an FPV drone flies.</summary>
+        Drone = 1,
+    }
+
+    /// <summary>One catalogue entry.</summary>
+    [Serializable]
+    public sealed class Sounds
+    {
+        public string name = "";
+        public SoundTypes soundID;
+        public AudioMixerGroup? mixerGroup;
+        public List<AudioClip> audioClips = new();
+        public bool playOnAwake;
+        public bool loop;
+        public float volume = 1f;
+        public float pitch = 1f;
+        public float spatialBlend;
+        public AudioRolloffMode volumeRolloff = AudioRolloffMode.Logarithmic;
+        public float minDistance = 1f;
+        public float maxDistance = 500f;
+        public AudioSource? curveTemplate;
+
+        /// <summary>Applies the label rule: the identifier's name in words.</summary>
+        public void UpdateLabel() => name = AddSpacesToSentence(soundID.ToString(), false);
+    }
+
+    /// <summary>Master volume when sound is on, decibels.</summary>
+    public const float UpperVolume = 0f;
+
+    /// <summary>Master volume when sound is off, decibels.</summary>
+    public const float LowerVolume = -80f;
+
+    /// <summary>The live instance.</summary>
     public static AudioManager? Instance;
+
+    /// <summary>The normal mix.</summary>
+    public AudioMixerSnapshot? snapshotStandart;
+
+    /// <summary>The drone mix.</summary>
+    public AudioMixerSnapshot? snapshotDrone;
+
+    /// <summary>The mixer whose exposed "volumeMaster" is the master volume.</summary>
+    public AudioMixer? audioMixer;
+
+    /// <summary>The catalogue.</summary>
+    public List<Sounds> soundsList = new();
+
+    /// <summary>The mixer.</summary>
+    public AudioMixer? AudioMixer => audioMixer;
 
     protected override void Awake()
     {
@@ -120,6 +89,14 @@ public sealed class AudioManager : Behaviour
         }
         Instance = this;
         DontDestroyOnLoad(GameObject);
+        if (audioMixer is null)
+        {
+            var mix = GameMixer.Create();
+            audioMixer = mix.Mixer;
+            snapshotStandart ??= mix.Standart;
+            snapshotDrone ??= mix.Drone;
+        }
+        if (soundsList.Count == 0) soundsList = SoundCatalog.Build(audioMixer);
     }
 
     protected override void OnDestroy()
@@ -127,6 +104,69 @@ public sealed class AudioManager : Behaviour
         if (Instance == this) Instance = null;
     }
 
-    /// <summary>Adds a new sound source for <paramref name="soundType"/> to <paramref name="parent"/>; the caller starts it.</summary>
-    public AudioSource GetAudioSourceByType(SoundTypes soundType, GameObject parent, bool destroy) => parent.AddComponent<AudioSource>();
+    /// <summary>
+    /// A new source on <paramref name="parent"/> configured from every catalogue entry of the identifier (later entries win).
+    /// With <paramref name="destroy"/> the source is removed after the chosen clip's length, counted from this call.
+    /// An identifier without entry gives an unconfigured, silent source.
+    /// </summary>
+    public AudioSource GetAudioSourceByType(SoundTypes soundType, GameObject parent, bool destroy)
+    {
+        var source = parent.AddComponent<AudioSource>();
+        if (soundsList.Count == 0) return source;
+        foreach (var s in soundsList)
+        {
+            if (s.soundID != soundType) continue;
+            source.PlayOnAwake = s.playOnAwake;
+            source.Loop = s.loop;
+            source.Volume = s.volume;
+            source.Pitch = s.pitch;
+            source.SpatialBlend = s.spatialBlend;
+            source.RolloffMode = s.volumeRolloff;
+            source.MinDistance = s.minDistance;
+            source.MaxDistance = s.maxDistance;
+            source.OutputAudioMixerGroup = s.mixerGroup;
+            if (s.curveTemplate is not null) source.CustomRolloffCurve = s.curveTemplate.CustomRolloffCurve;
+            if (s.audioClips.Count == 0) continue;
+            source.Clip = s.audioClips.Count == 1 ? s.audioClips[0] : s.audioClips[Rng.Range(0, s.audioClips.Count)];
+            if (destroy) Destroy(source, source.Clip!.Length);
+        }
+        if (destroy && source.Clip is null) Destroy(source);
+        return source;
+    }
+
+    /// <summary>Master volume on (0 dB) or off (−80 dB).</summary>
+    public void SetVolume(bool value) => audioMixer?.SetFloat("volumeMaster", value ? UpperVolume : LowerVolume);
+
+    /// <summary>Blends to the drone or the normal mix over 0.1 s.</summary>
+    public void ChangeSnapShot(AudioSnapShots audioSnapShot)
+    {
+        switch (audioSnapShot)
+        {
+            case AudioSnapShots.Drone: snapshotDrone?.TransitionTo(0.1f); break;
+            case AudioSnapShots.Standart: snapshotStandart?.TransitionTo(0.1f); break;
+        }
+    }
+
+    /// <summary>
+    /// Inserts a blank before every upper-case letter whose predecessor is neither a blank nor upper case; with
+    /// <paramref name="preserveAcronyms"/> also before an upper-case letter that ends an acronym.
+    /// </summary>
+    public static string AddSpacesToSentence(string text, bool preserveAcronyms)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return "";
+        var sb = new System.Text.StringBuilder(text.Length * 2);
+        sb.Append(text[0]);
+        for (var i = 1; i < text.Length; i++)
+        {
+            if (char.IsUpper(text[i]))
+            {
+                var prev = text[i - 1];
+                if ((prev != ' ' && !char.IsUpper(prev)) ||
+                    (preserveAcronyms && char.IsUpper(prev) && i < text.Length - 1 && !char.IsUpper(text[i + 1])))
+                    sb.Append(' ');
+            }
+            sb.Append(text[i]);
+        }
+        return sb.ToString();
+    }
 }

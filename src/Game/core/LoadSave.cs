@@ -57,6 +57,7 @@ public sealed class LoadSave : Behaviour
         if (Alive(ls)) return;
         ls = this;
         KDSDKManager.SaveJsonSource = GetJson;
+        AdsUnit.LoaderPauseClear = () => PauseLoad = false;
         if (doNotLoad) Load();
     }
 
@@ -70,6 +71,12 @@ public sealed class LoadSave : Behaviour
         Log.Info("？？？？？？？？？？？2333333333333");
         LoadYx();
         if (!doNotLoad) StartCoroutine(LoadAsync());
+    }
+
+    /// <summary>Closing the game writes the record (the desktop has no later chance).</summary>
+    protected override void OnApplicationQuit()
+    {
+        if (ls == this) SaveGame();
     }
 
     /// <summary>Stores the live record in exactly one place.</summary>

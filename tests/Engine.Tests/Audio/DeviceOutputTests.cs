@@ -24,7 +24,8 @@ public sealed class DeviceOutputTests
         Assert.False(s.IsPlaying);
         Assert.Equal(opened, output.IsOpen);
         if (!opened) Assert.Equal(0, f.Audio.QueuedFrames);
-        else Assert.True(f.Audio.QueuedFrames <= RaylibAudioOutput.BufferFrames * 4);
+        // The queue holds at most a second, however long the device takes to start pulling.
+        else Assert.True(f.Audio.QueuedFrames <= AudioSystem.SampleRate, $"backlog {f.Audio.QueuedFrames}");
         output.Close();
         output.Close();
         output.Pump(f.Audio);
@@ -43,8 +44,10 @@ public sealed class DeviceOutputTests
         var buf = new float[1000 * 2];
         Assert.Equal(1000, f.Audio.ReadOutput(buf));
         Assert.Equal(3096, f.Audio.QueuedFrames);
-        var tail = new float[3096 * 2];
-        f.Audio.ReadOutput(tail);
-        Assert.Equal(f.Audio.LastBlock[^2], tail[^2]);
+        Assert.Equal(1000, f.Audio.TrimOutput(2096));
+        var tail = new float[2096 * 2];
+        Assert.Equal(2096, f.Audio.ReadOutput(tail));
+        Assert.Equal(f.Audio.LastBlock[^(735 * 2)..].ToArray(), tail[^(735 * 2)..]);
+        Assert.Equal(0, f.Audio.QueuedFrames);
     }
 }

@@ -164,4 +164,19 @@ public sealed class MixerTests
         var rec = r.F.Audio.EndRecording();
         Assert.True(AudioFixture.LargestStep(rec, 0) < 0.01f);
     }
+
+    [Fact]
+    public void VoiceLimit_CountsGroupVolume_SoMutedVoicesDoNotTakeTheSlots()
+    {
+        var r = new Rig();
+        r.F.Audio.MaxVoices = 1;
+        r.Mixer.SetFloat("volumeOther", -80f);
+        var world = r.Play(r.World);
+        var chime = r.Play(r.Music);
+        chime.Volume = 0.2f;
+        r.F.Runner.Step(2);
+        var rec = r.F.Record(5);
+        Assert.Equal(0.2f * 0.5f / MathF.Sqrt(2), AudioFixture.Rms(rec, 0), 3);
+        Assert.True(world.IsPlaying);
+    }
 }

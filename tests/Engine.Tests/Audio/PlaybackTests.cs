@@ -239,4 +239,55 @@ public sealed class PlaybackTests
         Assert.True(quiet.IsPlaying);
         Assert.Equal(loud.TimeSamples, quiet.TimeSamples);
     }
+
+    [Fact]
+    public void LoudSumsAndBadPositions_StayInsideTheOutputRange()
+    {
+        var f = new AudioFixture();
+        for (var i = 0; i < 8; i++) f.Source(AudioFixture.Sine(), Vector3.Zero, spatialBlend: 0f).Play();
+        f.Source(AudioFixture.Sine(), new Vector3(float.NaN, 0, 1)).Play();
+        var rec = f.Record(10);
+        Assert.All(rec, v => Assert.True(float.IsFinite(v) && MathF.Abs(v) <= 1f));
+        Assert.True(AudioFixture.Peak(rec) > 0.95f);
+    }
+
+    [Fact]
+    public void TemplateSource_WithPlayOnAwake_PlaysInEachClone_FromTheClonesPlace()
+    {
+        var f = new AudioFixture();
+        var clip = AudioFixture.Sine();
+        var template = Templates.Build(() =>
+        {
+            var go = new GameObject("Tank");
+            var s = go.AddComponent<AudioSource>();
+            s.Clip = clip;
+            s.Loop = true;
+            s.SpatialBlend = 1f;
+            s.RolloffMode = AudioRolloffMode.Linear;
+            s.MaxDistance = 20f;
+            return go;
+        });
+        f.Runner.Step();
+        Assert.False(template.GetComponent<AudioSource>()!.IsPlaying);
+        var near = EngineObject.Instantiate(template, new Vector3(0, 0, 1), Quaternion.Identity).GetComponent<AudioSource>()!;
+        var far = EngineObject.Instantiate(template, new Vector3(0, 0, 100), Quaternion.Identity).GetComponent<AudioSource>()!;
+        Assert.True(near.IsPlaying && far.IsPlaying);
+        EngineObject.Destroy(near.GameObject);
+        f.Runner.Step(2);
+        Assert.Equal(0f, AudioFixture.Peak(f.Record(5)));
+        Assert.True(far.IsPlaying);
+    }
+
+    [Fact]
+    public void PlayClipAtPoint_PlaysOnce_AndRemovesItsObjectAfterTheClip()
+    {
+        var f = new AudioFixture();
+        var s = AudioSource.PlayClipAtPoint(AudioFixture.Sine(0.5f), new Vector3(0, 0, 2))!;
+        Assert.True(s.IsPlaying);
+        Assert.Equal("One shot audio", s.GameObject.Name);
+        f.Runner.Step(30);
+        Assert.False(s.IsPlaying);
+        f.Runner.Step(1);
+        Assert.False(s.GameObject.Exists);
+    }
 }

@@ -99,4 +99,30 @@ public sealed class SynthesisTests
         Assert.InRange(Crossings(s, 0, 4410), 160, 200);
         Assert.InRange(Crossings(s, s.Length - 4410, s.Length), 19, 23);
     }
+
+    [Fact]
+    public void Resample_ChangesPitchAndLength_LikeATape()
+    {
+        var tone = SynthBuffer.Tone(Waveform.Sine, 200f, 1f).Resample(2f);
+        Assert.Equal(0.5f, tone.Seconds, 3);
+        var crossings = 0;
+        for (var i = 1; i < tone.Length; i++) if (tone.Samples[i - 1] < 0 && tone.Samples[i] >= 0) crossings++;
+        Assert.InRange(crossings, 199, 201);
+        Assert.Equal(440f, SynthBuffer.NoteHz(69), 3);
+        Assert.Equal(261.63f, SynthBuffer.NoteHz(60), 2);
+    }
+
+    [Fact]
+    public void WideClip_OfALoop_StaysSeamlessInBothChannels()
+    {
+        var clip = SynthBuffer.LoopTone(Waveform.Saw, 110f, 0.5f).LowPass(2000f).ToWideClip("wide", 0.01f, loopable: true);
+        Assert.Equal(2, clip.Channels);
+        var d = clip.Data;
+        for (var c = 0; c < 2; c++)
+        {
+            var largest = 0f;
+            for (var i = c + 2; i < d.Length; i += 2) largest = Math.Max(largest, Math.Abs(d[i] - d[i - 2]));
+            Assert.True(Math.Abs(d[c] - d[d.Length - 2 + c]) <= largest);
+        }
+    }
 }

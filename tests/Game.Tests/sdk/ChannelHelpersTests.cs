@@ -42,6 +42,6 @@ public sealed class ChannelHelpersTests
             QJson.ToJson(new ServerInfo { clientIp = "中", serverTimeMillis = 9007199254740993, serverTimeSeconds = 1 }));
         var parsed = (Dictionary<string, object?>)QJson.Parse("{\"a\":[1,2.5,\"x\",true,null]}")!;
         Assert.Equal(new object?[] { 1L, 2.5, "x", true, null }, (List<object?>)parsed["a"]!);
-        Assert.Throws<System.Text.Json.JsonException>(() => QJson.FromJson<ServerInfo>("{oops"));
+        Assert.Throws<Engine.Storage.JsonFormatException>(() => QJson.FromJson<ServerInfo>("{oops"));
     }
 }

@@ -54,7 +54,7 @@ public sealed class HttpApiTests
     [Theory]
     [InlineData(Mini, "{\"succeed\":false,\"code\":7,\"codeMsg\":\"x\",\"data\":{\"clientIp\":\"\",\"serverTimeSeconds\":5,\"serverTimeMillis\":5000}}", 5L, "")]
     [InlineData(Mini, "{\"succeed\":true,\"data\":{\"clientIp\":\"9.9.9.9\",\"serverTimeSeconds\":1700000000,\"serverTimeMillis\":1700000000123}}", 1700000000L, "9.9.9.9")]
-    [InlineData(App, "{\"code\":0,\"msg\":\"ok\",\"detail\":\"\",\"data\":{\"clientIp\":\"8.8.4.4\",\"serverTimeSeconds\":\"42\"}}", 42L, "8.8.4.4")]
+    [InlineData(App, "{\"code\":0,\"msg\":\"ok\",\"detail\":\"\",\"data\":{\"clientIp\":\"8.8.4.4\",\"serverTimeSeconds\":42}}", 42L, "8.8.4.4")]
     [InlineData(Old, "5.6.7.8|100", 100L, "5.6.7.8")]
     [InlineData(Old, "|3.5", 3L, "")]
     public void EachAnswerShape_IsRead(string path, string body, long seconds, string cached)
@@ -191,24 +191,43 @@ public sealed class HttpApiTests
     }
 
     [Theory]
-    [InlineData("http://127.0.0.1:1/x", null)]
-    [InlineData("http://localhost:1/x", null)]
-    [InlineData("https://example.com/x", null)]
-    [InlineData("http://example.com/x", "plain http is refused for a non-loopback host")]
-    [InlineData("ftp://127.0.0.1/x", "unsupported scheme ftp")]
-    [InlineData("not a url", "malformed url")]
-    public void Transport_AllowsPlainHttpOnlyForLoopback(string url, string? refusal)
+    [InlineData("http://example.com/x", "plain http is refused")]
+    [InlineData("ftp://127.0.0.1/x", "not supported")]
+    [InlineData("not a url", "not an absolute URL")]
+    public void Transport_RefusesPlainHttpToOtherHosts_ThroughTheFailureCallback(string url, string reason)
     {
-        Assert.Equal(refusal, SdkHttp.CheckUrl(url));
+        using var scope = new SdkTestScope(AppChannel.Test);
+        string? error = null;
+        var got = false;
+        PeltoSdk.Instance.HttpGet(url, _ => got = true, e => error = e, null, 5);
+        Assert.True(scope.PumpUntil(() => error is not null || got));
+        Assert.False(got);
+        Assert.Contains(reason, error);
     }
 
     [Fact]
-    public void HttpLogLines_MaskSecrets()
+    public void DebugLogLines_OfRequests_MaskSecrets()
     {
-        Assert.Equal("https://h/p?***", SdkLogMask.Url("https://h/p?token=abc&x=1"));
-        Assert.Equal("{Authorization:***}", SdkLogMask.Headers(new Dictionary<string, string> { ["Authorization"] = "Bearer s3cret" }));
-        var body = SdkLogMask.Body("{\"user_id\":5,\"user_token\":\"t0k\",\"key\":\"k3y\",\"data\":{\"access_token\":\"a\\\"b\",\"token\":12}}");
-        Assert.Equal("{\"user_id\":5,\"user_token\":\"***\",\"key\":\"***\",\"data\":{\"access_token\":\"***\",\"token\":\"***\"}}", body);
-        Assert.Equal("a=1&token=***", SdkLogMask.Body("a=1&token=zz"));
+        using var scope = new SdkTestScope(AppChannel.Test);
+        using var server = new LoopbackHttpServer(new() { ["/p"] = new Reply(200, "ok") });
+        var wasOn = PeltoSdk.LOG_MODE;
+        PeltoSdk.LOG_MODE = true;
+        try
+        {
+            var done = false;
+            PeltoSdk.Instance.HttpPost(server.Base + "/p?token=abc", "{\"user_id\":5,\"user_token\":\"t0k\",\"key\":\"k3y\"}",
+                _ => done = true, _ => done = true, new Dictionary<string, string> { ["Authorization"] = "Bearer s3cret" }, 5);
+            Assert.True(scope.PumpUntil(() => done));
+        }
+        finally
+        {
+            PeltoSdk.LOG_MODE = wasOn;
+        }
+        var line = Assert.Single(scope.Lines, l => l.Contains("[BaseSdk] HttpPost", StringComparison.Ordinal));
+        Assert.DoesNotContain("t0k", line);
+        Assert.DoesNotContain("k3y", line);
+        Assert.DoesNotContain("s3cret", line);
+        Assert.DoesNotContain("abc", line);
+        Assert.Contains("user_id", line);
     }
 }

@@ -108,6 +108,38 @@ public sealed class KDSDKManagerStartupTests
     }
 
     [Fact]
+    public void SilentArchiveRead_GivesUpAtTheDeadline_AndItsLateAnswerIsDropped()
+    {
+        using var scope = new SdkTestScope(AppChannel.WeChat_QSDK);
+        var channel = new ScriptedSdk { Read = Answer.Never };
+        PeltoSdk.Instance.BindForTests(channel);
+        var bridge = MakeBridge();
+        scope.Runner.Step();
+        Assert.True(bridge.isScuess);
+        Assert.False(bridge.IsGetData);
+
+        scope.Runner.StepSeconds(10.1f);
+        Assert.True(bridge.IsGetData);
+        Assert.False(bridge.isScuess);
+
+        channel.ReadSuccess!(new CloudArchiveGetDateResult("Tanks", 1, "late"));
+        Assert.Equal("", bridge.Json);
+        Assert.Equal(1, bridge.GetDataEndCount);
+    }
+
+    [Fact]
+    public void FailedArchiveRead_LeavesNoData()
+    {
+        using var scope = new SdkTestScope(AppChannel.WeChat_QSDK);
+        PeltoSdk.Instance.BindForTests(new ScriptedSdk { Read = Answer.Fail });
+        var bridge = MakeBridge();
+        scope.Runner.Step();
+        Assert.True(bridge.IsGetData);
+        Assert.Null(bridge.Json);
+        Assert.True(scope.Logged("获取云存档数据失败"));
+    }
+
+    [Fact]
     public void RepeatedStartupAnswers_AreIgnored()
     {
         using var scope = new SdkTestScope(AppChannel.WeChat_QSDK);

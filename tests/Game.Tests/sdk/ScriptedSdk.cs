@@ -10,9 +10,10 @@ public enum Answer { Success, Fail, Never }
 internal sealed class ScriptedSdk : BaseSdk
 {
     public readonly List<string> Calls = new();
-    public Answer Init = Answer.Success, LoginAnswer = Answer.Success, Archive = Answer.Success;
+    public Answer Init = Answer.Success, LoginAnswer = Answer.Success, Archive = Answer.Success, Read = Answer.Success;
     public bool VideoFlag = true;
     public Action? InitSuccess, LoginSuccess, ArchiveSuccess, VideoSuccess, VideoFail;
+    public Action<CloudArchiveGetDateResult>? ReadSuccess;
     public Action<string>? RemoteConfigComplete;
 
     private static void Run(Answer a, Action? success, Action? fail)
@@ -33,7 +34,9 @@ internal sealed class ScriptedSdk : BaseSdk
     public override void CloudArchive_GetData(string key, Action<CloudArchiveGetDateResult>? success, Action<string>? fail)
     {
         Calls.Add("CloudArchive_GetData(" + key + ")");
-        success?.Invoke(new CloudArchiveGetDateResult(key, 1, "{\"coins\":5}"));
+        ReadSuccess = success;
+        if (Read == Answer.Success) success?.Invoke(new CloudArchiveGetDateResult(key, 1, "{\"coins\":5}"));
+        else if (Read == Answer.Fail) fail?.Invoke("read failed");
     }
     public override bool HasVideo() { Calls.Add("HasVideo"); return VideoFlag; }
     public override void ShowVideo(string sceneName, Action? success, Action? fail)

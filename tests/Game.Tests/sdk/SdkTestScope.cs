@@ -1,36 +1,27 @@
 using Engine.Core;
-using Engine.Storage;
 using Game.Sdk.Bridge;
 using Game.Sdk.Channel;
 
 namespace Game.Tests.Sdk;
 
-/// <summary>Tests of this folder share the process-wide stored settings, so they run one after the other.</summary>
+/// <summary>Tests of this folder share process-wide statics of the channel layer (address cache, request time-out, debug and user-property switches), so they run one after the other.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class SdkCollection
 {
     public const string Name = "sdk-settings";
 }
 
-/// <summary>A fresh runtime on the given channel, with the channel layer's stored keys cleared; log lines of this thread are captured.</summary>
+/// <summary>A fresh runtime (with its own empty stored settings) on the given channel; log lines of this thread are captured.</summary>
 internal sealed class SdkTestScope : IDisposable
 {
-    private static readonly string[] Keys =
-    {
-        LocalHostCloudArchiveServer.KEY_LOCAL_HOST_CLOUD_ARCHIVE_SERVER_PLAYER_PREFS_KEY, LocalHostCloudArchiveServer.BACKUP_KEY,
-        HttpApi.MiniGameHostKey, HttpApi.AppHostKey, HttpApi.OldHostKey, HttpApi.SeaSitesKey, "IsGDPRShown", "cons", "Shortcut",
-    };
-
     private readonly int _thread = Environment.CurrentManagedThreadId;
     private readonly Action<string, string, LogType> _capture;
 
     public SdkTestScope(AppChannel channel)
     {
-        foreach (var k in Keys) Settings.DeleteKey(k);
         HttpApi.ResetCache();
         PeltoSdk.SetInstanceNull();
         AppConfigAsset.SetOverride(new AppConfigAsset { CHANNEL = channel });
-        SdkDevice.ForceReachability(SdkReachability.NotReachable);
         SdkDevice.ForceScreen(null, null);
         KDSDKManager.SaveJsonSource = null;
         AdsUnit.LoaderPauseClear = null;
@@ -41,6 +32,7 @@ internal sealed class SdkTestScope : IDisposable
         };
         Log.MessageLogged += _capture;
         Runner = new HeadlessRunner();
+        SdkDevice.ForceReachability(SdkReachability.NotReachable);
     }
 
     public HeadlessRunner Runner { get; }

@@ -17,8 +17,9 @@ public sealed class ABConfig : Behaviour
         DefaultsSet = 1,
     }
 
-    private static ABConfig? _instance;
-    private static Runtime? _instanceRuntime;
+    // A singleton belongs to one runtime, and a runtime lives on one thread.
+    [ThreadStatic] private static ABConfig? _instance;
+    [ThreadStatic] private static Runtime? _instanceRuntime;
 
     /// <summary>The live service of the current runtime, or null.</summary>
     public static ABConfig? Instance => _instance is not null && _instance.Exists && ReferenceEquals(_instanceRuntime, Runtime.Current) ? _instance : null;

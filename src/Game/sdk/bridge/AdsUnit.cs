@@ -13,8 +13,9 @@ namespace Game.Sdk.Bridge;
 /// </summary>
 public sealed class AdsUnit : Behaviour
 {
-    private static AdsUnit? _instance;
-    private static Runtime? _instanceRuntime;
+    // A singleton belongs to one runtime, and a runtime lives on one thread.
+    [ThreadStatic] private static AdsUnit? _instance;
+    [ThreadStatic] private static Runtime? _instanceRuntime;
 
     /// <summary>The live facade of the current runtime, or null.</summary>
     public static AdsUnit? Instance => _instance is not null && _instance.Exists && ReferenceEquals(_instanceRuntime, Runtime.Current) ? _instance : null;

@@ -23,8 +23,9 @@ public sealed class AnalyticsSend : Behaviour
         }
     }
 
-    private static AnalyticsSend? _analytics;
-    private static Runtime? _analyticsRuntime;
+    // A singleton belongs to one runtime, and a runtime lives on one thread.
+    [ThreadStatic] private static AnalyticsSend? _analytics;
+    [ThreadStatic] private static Runtime? _analyticsRuntime;
 
     public static bool firebaseReady;
     public List<string> singleMessage = new();

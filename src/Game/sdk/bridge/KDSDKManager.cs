@@ -68,11 +68,12 @@ public sealed class KDSDKManager : Behaviour
         }
     }
 
-    private static KDSDKManager? _instance;
-    private static Runtime? _instanceRuntime;
+    // A singleton belongs to one runtime, and a runtime lives on one thread.
+    [ThreadStatic] private static KDSDKManager? _instance;
+    [ThreadStatic] private static Runtime? _instanceRuntime;
 
     /// <summary>Reward callback of the rewarded video in progress.</summary>
-    public static Action? RewardAction;
+    [ThreadStatic] public static Action? RewardAction;
 
     /// <summary>Source of the plain save-record text sent to the archive; the save loader sets it.</summary>
     public static Func<string?>? SaveJsonSource { get; set; }

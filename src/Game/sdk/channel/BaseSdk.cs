@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Platform;
 
 namespace Game.Sdk.Channel;
 
@@ -178,12 +179,12 @@ public abstract class BaseSdk
     public virtual void RequestRemoteConfig(Action<string>? complete) { L("RequestRemoteConfig 默认返回:\"\""); complete?.Invoke(""); }
     public virtual void HttpPost(string url, string data, Action<HttpPostSuccessResult>? success, Action<string>? fail, Dictionary<string, string>? headers, int timeOut)
     {
-        L(string.Format("HttpPost url:{0} data:{1}  header:{2}", SdkLogMask.Url(url), SdkLogMask.Body(data), SdkLogMask.Headers(headers)));
+        L(string.Format("HttpPost url:{0} data:{1}  header:{2}", SecretMask.Url(url), SecretMask.Body(data), SecretMask.Headers(headers)));
         QHttpClient.StartCoroutine(QHttpClient.IEHostHttpPost(url, data, success, fail, headers, timeOut));
     }
     public virtual void HttpGet(string url, Action<HttpGetSuccessResult>? success, Action<string>? fail, Dictionary<string, string>? headers, int timeOut)
     {
-        L(string.Format("HttpGet url:{0} header:{1}", SdkLogMask.Url(url), SdkLogMask.Headers(headers)));
+        L(string.Format("HttpGet url:{0} header:{1}", SecretMask.Url(url), SecretMask.Headers(headers)));
         QHttpClient.StartCoroutine(QHttpClient.IEHostHttpGet(url, success, fail, headers, timeOut));
     }
     public virtual int ShowToast(string text, bool blocksRaycasts, float duration)

@@ -1,6 +1,6 @@
 using System.Globalization;
-using System.Text.Json;
 using Engine.Core;
+using Engine.Platform;
 using Engine.Storage;
 
 namespace Game.Sdk.Channel;
@@ -105,7 +105,7 @@ public static class HttpApi
     private static void OnAnswer(bool isSea, Action<ServerInfo>? success, Action<string>? fail, Queue<string> urls, string url, HttpGetSuccessResult result)
     {
         var body = result.Data ?? "";
-        PeltoSdk.Log(string.Format("TryGetServerInfo code={0}, data={1}", result.StatusCode, SdkLogMask.Body(body)));
+        PeltoSdk.Log(string.Format("TryGetServerInfo code={0}, data={1}", result.StatusCode, SecretMask.Body(body)));
         string next;
         if (isSea)
         {
@@ -171,7 +171,7 @@ public static class HttpApi
             var r = QJson.FromJson<T>(body);
             info = r is null ? null : data(r);
         }
-        catch (JsonException e)
+        catch (JsonFormatException e)
         {
             error = typeof(T).Name + " unreadable: " + e.Message;
             return false;

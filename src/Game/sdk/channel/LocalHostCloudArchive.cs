@@ -1,4 +1,4 @@
-using System.Text.Json;
+using Engine.Storage;
 
 namespace Game.Sdk.Channel;
 
@@ -10,7 +10,7 @@ public sealed class LocalHostCloudArchive
     public Dictionary<string, DataItem> Data = new();
 
     /// <summary>The stored form: {"key":{"Key":…,"Version":…,"Content":…},…} without white space.</summary>
-    public string ToJson() => QJson.ToJson(Data);
+    public string ToJson() => RecordJson.Write(Data);
 
     /// <summary>Replaces the items from a stored text; empty or unreadable text gives an empty archive.</summary>
     public void FromJson(string? content) => TryFromJson(content);
@@ -22,7 +22,7 @@ public sealed class LocalHostCloudArchive
         if (string.IsNullOrWhiteSpace(content)) return true;
         try
         {
-            var read = QJson.FromJson<Dictionary<string, DataItem>>(content);
+            var read = RecordJson.Read<Dictionary<string, DataItem>>(content);
             if (read is null) return false;
             foreach (var (key, item) in read)
             {
@@ -32,7 +32,7 @@ public sealed class LocalHostCloudArchive
             }
             return true;
         }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        catch (Exception e) when (e is JsonFormatException or NotSupportedException or InvalidOperationException or InvalidCastException)
         {
             Data.Clear();
             return false;

@@ -16,8 +16,9 @@ public sealed class LocalHostCloudArchiveServer : Behaviour
     /// <summary>Stored-settings key that keeps an unreadable archive text.</summary>
     public const string BACKUP_KEY = KEY_LOCAL_HOST_CLOUD_ARCHIVE_SERVER_PLAYER_PREFS_KEY + "_UNREADABLE_BACKUP";
 
-    private static LocalHostCloudArchiveServer? _instance;
-    private static Runtime? _instanceRuntime;
+    // A singleton belongs to one runtime, and a runtime lives on one thread.
+    [ThreadStatic] private static LocalHostCloudArchiveServer? _instance;
+    [ThreadStatic] private static Runtime? _instanceRuntime;
 
     /// <summary>The archive the operations read and write.</summary>
     public LocalHostCloudArchive Cloud = new();

@@ -74,8 +74,9 @@ public sealed partial class PeltoSdk : Behaviour
     /// <summary>User-property reports are passed on.</summary>
     public static bool UserPropertyIsEnable = true;
 
-    private static PeltoSdk? _instance;
-    private static Runtime? _instanceRuntime;
+    // A singleton belongs to one runtime, and a runtime lives on one thread.
+    [ThreadStatic] private static PeltoSdk? _instance;
+    [ThreadStatic] private static Runtime? _instanceRuntime;
     private static readonly object _lock = new();
 
     private Action? _videoSuccess, _videoFail, _intersClose, _interOnShow;

@@ -1,15 +1,19 @@
 using System.Collections;
 using Engine.Core;
+using Engine.Platform;
 
 namespace Game.Sdk.Channel;
 
-/// <summary>An HTTP client component: each request runs as a timed routine on it and answers on the main thread.</summary>
+/// <summary>
+/// An HTTP client component: each request runs as a timed routine on it and answers on the main thread in a later frame.
+/// The engine's transport rule applies (https, plain http only to loopback, certificates checked).
+/// </summary>
 public sealed class QHttpClient : Behaviour
 {
     /// <summary>A new scene object "QHttpClient" with the component; the caller decides whether it survives scene loads.</summary>
     public static QHttpClient CreateInstance() => new GameObject("QHttpClient").AddComponent<QHttpClient>();
 
-    /// <summary>Starts a GET; <paramref name="timeOut"/> in whole seconds, below 1 for none of its own.</summary>
+    /// <summary>Starts a GET; <paramref name="timeOut"/> in whole seconds, below 1 for the platform default.</summary>
     public void Get(string url, Action<HttpGetSuccessResult>? success, Action<string>? fail, Dictionary<string, string>? header, int timeOut)
         => StartCoroutine(IEHostHttpGet(url, success, fail, header, timeOut));
 
@@ -20,24 +24,23 @@ public sealed class QHttpClient : Behaviour
     /// <summary>The GET routine.</summary>
     public IEnumerator IEHostHttpGet(string url, Action<HttpGetSuccessResult>? success, Action<string>? fail, Dictionary<string, string>? header, int timeOut)
     {
-        var task = SdkHttp.SendAsync(HttpMethod.Get, url, null, header, timeOut);
-        yield return Wait.Until(() => task.IsCompleted);
-        var r = Outcome(task);
-        if (r.Error is not null) fail?.Invoke(r.Error);
-        else success?.Invoke(new HttpGetSuccessResult(r.Body, r.Headers, r.StatusCode));
+        var op = HttpRequests.Get(url ?? "", header, timeOut);
+        yield return op;
+        var r = op.Result!;
+        if (!r.Succeeded) fail?.Invoke(r.Error);
+        else success?.Invoke(new HttpGetSuccessResult(r.Text, Copy(r.Headers), r.StatusCode));
     }
 
     /// <summary>The POST routine.</summary>
     public IEnumerator IEHostHttpPost(string url, string postData, Action<HttpPostSuccessResult>? success, Action<string>? fail, Dictionary<string, string>? header, int timeOut)
     {
-        var task = SdkHttp.SendAsync(HttpMethod.Post, url, postData ?? "", header, timeOut);
-        yield return Wait.Until(() => task.IsCompleted);
-        var r = Outcome(task);
-        if (r.Error is not null) fail?.Invoke(r.Error);
-        else success?.Invoke(new HttpPostSuccessResult(r.Body, r.Headers, r.StatusCode));
+        var op = HttpRequests.Post(url ?? "", postData ?? "", header, timeOut);
+        yield return op;
+        var r = op.Result!;
+        if (!r.Succeeded) fail?.Invoke(r.Error);
+        else success?.Invoke(new HttpPostSuccessResult(r.Text, Copy(r.Headers), r.StatusCode));
     }
 
-    // A fault the transport did not foresee still ends the request through its failure callback.
-    private static SdkHttpResponse Outcome(Task<SdkHttpResponse> task)
-        => task.IsCompletedSuccessfully ? task.Result : SdkHttpResponse.Failed(task.Exception?.GetBaseException().Message ?? "request cancelled");
+    private static Dictionary<string, string> Copy(IReadOnlyDictionary<string, string> headers)
+        => new(headers, StringComparer.OrdinalIgnoreCase);
 }

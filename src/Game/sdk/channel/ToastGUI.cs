@@ -18,8 +18,9 @@ public sealed class ToastGUI : Behaviour
     /// <summary>GUI depth of the toast (drawn above everything).</summary>
     public const int Depth = 30000;
 
-    private static ToastGUI? _instance;
-    private static Runtime? _instanceRuntime;
+    // A singleton belongs to one runtime, and a runtime lives on one thread.
+    [ThreadStatic] private static ToastGUI? _instance;
+    [ThreadStatic] private static Runtime? _instanceRuntime;
     private static readonly object _lock = new();
 
     /// <summary>The immediate-mode drawing of the interface layer; null until it is hooked in.</summary>
