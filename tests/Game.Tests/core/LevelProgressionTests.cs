@@ -102,6 +102,30 @@ public sealed class LevelProgressionTests
     }
 
     [Theory]
+    [InlineData(null, 9, 0)]
+    [InlineData(null, 9, 1)]
+    [InlineData("04", 10, 1)]
+    [InlineData("04", 14, 0)]
+    [InlineData("04", 14, 2)]
+    [InlineData("05", 14, 2)]
+    public void RateUsPrediction_MatchesWhatTheNextLevelsInterfaceDoes(string? shown, int global, int levelsThisRun)
+    {
+        using var s = new CoreScope(withInterface: false);
+        Device.LocalNow = () => new DateTime(2026, 12, 5, 10, 0, 0);
+        if (shown is not null) Settings.SetString("RateUsShownDate", shown);
+        s.Mv.globalLevel = global;
+        s.Manager.lvlCountForRateUs = levelsThisRun;
+        var predicted = s.Manager.CheckIfRateUsWillShown();
+
+        GameManager.ApplyAdvance(s.Mv);
+        new GameObject("UIManager").AddComponent<Game.Interface.UIManager>();
+        s.Runner.Step();
+
+        var shownNow = shown != "05" && Settings.GetString("RateUsShownDate") == "05";
+        Assert.Equal(predicted, shownNow);
+    }
+
+    [Theory]
     [InlineData(3, 0, true, 4)]
     [InlineData(3, 1, false, 4)]
     [InlineData(4, 0, true, 1)]
