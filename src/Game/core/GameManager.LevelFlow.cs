@@ -45,7 +45,14 @@ public sealed partial class GameManager
                 return;
             }
             DeltaGameSave();
-            ads.ShowInterstitial(_ => StartCoroutine(NextLevelCor()));
+            // One advance per call, even if the advert reported back twice.
+            var advanced = false;
+            ads.ShowInterstitial(_ =>
+            {
+                if (advanced) return;
+                advanced = true;
+                StartCoroutine(NextLevelCor());
+            });
             return;
         }
         SendInterstitialNotAvailable();
@@ -148,8 +155,11 @@ public sealed partial class GameManager
                 Cointinue();
                 return;
             }
+            var reloaded = false;
             ads.ShowInterstitial(_ =>
             {
+                if (reloaded) return;
+                reloaded = true;
                 Lose();
                 Cointinue();
             });

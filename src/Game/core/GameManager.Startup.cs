@@ -20,15 +20,21 @@ public sealed partial class GameManager
     /// <summary>The graphics chip is one of three PowerVR models.</summary>
     public bool IsPowerVRGpu { get => isPowerVRGpu; set => isPowerVRGpu = value; }
 
+    // The kept instance belongs to one runtime: a manager left over in another runtime (another test) does not count.
+    private static Runtime? _instanceRuntime;
+
+    private static bool HasLiveInstance => Alive(Instance) && ReferenceEquals(_instanceRuntime, Runtime.Current);
+
     protected override void Awake()
     {
-        if (!Alive(Instance))
+        if (!HasLiveInstance)
         {
             var gpu = Device.GraphicsDeviceName ?? "";
             if (gpu.Contains("PowerVR", StringComparison.Ordinal)
                 && (gpu.Contains("8100", StringComparison.Ordinal) || gpu.Contains("8320", StringComparison.Ordinal) || gpu.Contains("8322", StringComparison.Ordinal)))
                 isPowerVRGpu = true;
             Instance = this;
+            _instanceRuntime = Runtime.Current;
             DontDestroyOnLoad(GameObject);
             if (Device.SystemMemorySize < LowMemoryMb) SwitchShadowsOffForGood();
             if (GetSDKLevel() <= 27) SwitchShadowsOffForGood();
