@@ -61,6 +61,27 @@ public sealed class Canvas : Behaviour
         return new Vector3(world.X, world.Y, 1f);
     }
 
+    /// <summary>
+    /// A screen point (pixels, bottom-left origin) as a point of a screen-space canvas: canvas units from the canvas's
+    /// bottom-left corner (the pixel divided by the scale factor).
+    /// </summary>
+    public Vector2 ScreenToCanvasPoint(Vector2 screen)
+    {
+        var rt = RectTransform;
+        var local = rt.Transform.InverseTransformPoint(new Vector3(screen, rt.Transform.Position.Z));
+        var r = rt.Rect;
+        return new Vector2(local.X - r.X, local.Y - r.Y);
+    }
+
+    /// <summary>The screen pixel of a point of a screen-space canvas given from its bottom-left corner in canvas units.</summary>
+    public Vector2 CanvasToScreenPoint(Vector2 canvasPoint)
+    {
+        var rt = RectTransform;
+        var r = rt.Rect;
+        var w = rt.Transform.TransformPoint(new Vector3(canvasPoint.X + r.X, canvasPoint.Y + r.Y, 0));
+        return new Vector2(w.X, w.Y);
+    }
+
     /// <summary>Makes a screen-space root fit a window of the given size in pixels.</summary>
     internal void FitScreen(int width, int height)
     {

@@ -11,8 +11,6 @@ public record struct ColorBlock
     public Color HighlightedColor;
     /// <summary>Pressed.</summary>
     public Color PressedColor;
-    /// <summary>Selected (after a press).</summary>
-    public Color SelectedColor;
     /// <summary>Not interactable.</summary>
     public Color DisabledColor;
     /// <summary>Multiplier of every tint.</summary>
@@ -20,13 +18,12 @@ public record struct ColorBlock
     /// <summary>Seconds of a transition.</summary>
     public float FadeDuration;
 
-    /// <summary>White, light grey, grey, white and half-transparent grey, 0.1 s.</summary>
+    /// <summary>White, light grey, grey and half-transparent grey, 0.1 s.</summary>
     public static ColorBlock Default => new()
     {
         NormalColor = Color.White,
         HighlightedColor = new Color(0.96f, 0.96f, 0.96f, 1f),
         PressedColor = new Color(0.78f, 0.78f, 0.78f, 1f),
-        SelectedColor = new Color(0.96f, 0.96f, 0.96f, 1f),
         DisabledColor = new Color(0.78f, 0.78f, 0.78f, 0.5f),
         ColorMultiplier = 1f,
         FadeDuration = 0.1f,

@@ -25,7 +25,18 @@ public sealed class Font
     public string Name { get; }
 
     /// <summary>Glyph measures: approximate until the backend installs the real font's.</summary>
-    public IFontMetrics Metrics { get => _metrics; set => _metrics = value ?? ApproximateFontMetrics.Instance; }
+    public IFontMetrics Metrics
+    {
+        get => _metrics;
+        set
+        {
+            _metrics = value ?? ApproximateFontMetrics.Instance;
+            MetricsVersion++;
+        }
+    }
+
+    /// <summary>Grows whenever <see cref="Metrics"/> is replaced or rebuilt (cached text layouts compare it).</summary>
+    public int MetricsVersion { get; private set; }
 
     /// <summary>Grows whenever a new code point is requested.</summary>
     public int CodepointVersion { get; private set; }

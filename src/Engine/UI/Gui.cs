@@ -37,9 +37,24 @@ public static class Gui
     /// <summary>Tooltip of the control under the pointer (set during the pass, empty when none).</summary>
     public static string Tooltip => _pass?.Tooltip ?? "";
 
-    internal static void Begin(GuiPass pass) => _pass = pass;
+    [ThreadStatic] private static int _passNumber;
+
+    internal static void Begin(GuiPass pass)
+    {
+        _pass = pass;
+        _passNumber++;
+    }
 
     internal static void End() => _pass = null;
+
+    /// <summary>Counts passes, so that automatic layout knows when a new one starts.</summary>
+    internal static int PassNumber => _passNumber;
+
+    /// <summary>Measures the automatic layout keeps from one pass to the next, by control id.</summary>
+    internal static Dictionary<int, (float Content, float Trailing)> LayoutMemo => _pass?.Owner._layoutMemo ?? new();
+
+    /// <summary>A control id in call order.</summary>
+    internal static int NextControlId() => _pass is { } p ? ++p.NextId : 0;
 
     /// <summary>Screen width of the pass, pixels.</summary>
     public static int ScreenWidth => _pass?.Width ?? 0;
@@ -201,10 +216,13 @@ public static class Gui
         p.Clip = p.Clip is { } c ? c.Intersect(r) : r;
         p.Owner._windows[id] = clientRect;
         _currentWindow = id;
+        GuiLayout.PushRoot(new Rect(style.Padding.Left, style.Padding.Top, r.Width - style.Padding.Horizontal, r.Height - style.Padding.Vertical));
         try { func(id); }
         catch (Exception e) { Log.Exception(e, $"Window {id}"); }
         finally
         {
+            GuiLayout.CloseColumn();
+            GuiLayout.PopRoot();
             (p.Origin, p.Clip) = p.Stack.Pop();
             _currentWindow = 0;
         }

@@ -19,6 +19,7 @@ public sealed class ImmediateGui : EngineSystem
     internal int _hot, _keyboard, _dragWindow;
     internal Vector2 _dragOffset;
     internal readonly Dictionary<int, float> _thumbGrab = new();
+    internal readonly Dictionary<int, (float Content, float Trailing)> _layoutMemo = new();
 
     /// <summary>The draw list of the last pass.</summary>
     public UIDrawList DrawList { get; } = new();
@@ -56,6 +57,7 @@ public sealed class ImmediateGui : EngineSystem
                 pass.ResetForDrawer();
                 try { d.OnGUI(); }
                 catch (Exception e) { Log.Exception(e, $"{d.GetType().Name}.OnGUI on \"{d.Name}\""); }
+                GuiLayout.CloseColumn();
             }
             foreach (var c in _callbacks.ToArray())
             {

@@ -215,7 +215,11 @@ public sealed class RectTransform : Component
     /// <inheritdoc/>
     internal protected override void OnCloned(Component source, CloneMap map)
     {
-        _hasWritten = false;
+        // The copied anchored position stays the truth, so that a clone under a parent of another size keeps its anchoring;
+        // a clone placed at an explicit position differs from what was written and is taken over on the first read.
+        var src = (RectTransform)source;
+        _written = src._written;
+        _hasWritten = src._hasWritten;
         _parentT = null;
         _parentRT = null;
         _layoutStampH = _layoutStampV = -1;

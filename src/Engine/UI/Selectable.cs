@@ -4,7 +4,7 @@ namespace Engine.UI;
 
 /// <summary>
 /// Base of the controls: interactable flag (combined with the canvas groups above), a target graphic tinted or swapped by
-/// state (normal, highlighted, pressed, selected, disabled). A control that is not interactable does nothing on the pointer
+/// state (normal, highlighted, pressed, disabled). A control that is not interactable does nothing on the pointer
 /// but its graphic still blocks what lies below.
 /// </summary>
 public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler, ISelectHandler, IDeselectHandler
@@ -29,7 +29,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     /// <summary>Sprite while not interactable.</summary>
     public Sprite? DisabledSprite;
 
-    [NonSerialized] private bool _pointerInside, _pointerDown, _hasSelection;
+    [NonSerialized] private bool _pointerInside, _pointerDown;
     [NonSerialized] private SelectionState _shown = (SelectionState)(-1);
     [NonSerialized] private Sprite? _normalSprite;
 
@@ -56,7 +56,6 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         {
             if (!IsInteractable()) return SelectionState.Disabled;
             if (_pointerDown) return SelectionState.Pressed;
-            if (_hasSelection) return SelectionState.Selected;
             if (_pointerInside) return SelectionState.Highlighted;
             return SelectionState.Normal;
         }
@@ -76,7 +75,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     /// <inheritdoc/>
     protected override void OnDisable()
     {
-        _pointerDown = _pointerInside = _hasSelection = false;
+        _pointerDown = _pointerInside = false;
         if (TargetGraphic is { Exists: true } g && Transition == Transition.ColorTint) g.CrossFadeColor(Color.White, 0f, true, true);
         _shown = (SelectionState)(-1);
     }
@@ -98,7 +97,6 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
                 {
                     SelectionState.Highlighted => Colors.HighlightedColor,
                     SelectionState.Pressed => Colors.PressedColor,
-                    SelectionState.Selected => Colors.SelectedColor,
                     SelectionState.Disabled => Colors.DisabledColor,
                     _ => Colors.NormalColor,
                 } * Colors.ColorMultiplier;
@@ -107,7 +105,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
             case Transition.SpriteSwap when g is Image img:
                 img.Sprite = s switch
                 {
-                    SelectionState.Highlighted or SelectionState.Selected => HighlightedSprite ?? _normalSprite,
+                    SelectionState.Highlighted => HighlightedSprite ?? _normalSprite,
                     SelectionState.Pressed => PressedSprite ?? _normalSprite,
                     SelectionState.Disabled => DisabledSprite ?? _normalSprite,
                     _ => _normalSprite,
@@ -147,16 +145,9 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     }
 
     /// <inheritdoc/>
-    public virtual void OnSelect(PointerEventData eventData)
-    {
-        _hasSelection = false;
-        Refresh(false);
-    }
+    /// <remarks>Selection is not shown: on a touch screen a control would otherwise stay lit after it was tapped.</remarks>
+    public virtual void OnSelect(PointerEventData eventData) { }
 
     /// <inheritdoc/>
-    public virtual void OnDeselect(PointerEventData eventData)
-    {
-        _hasSelection = false;
-        Refresh(false);
-    }
+    public virtual void OnDeselect(PointerEventData eventData) { }
 }

@@ -9,8 +9,6 @@ public enum SelectionState
     Highlighted,
     /// <summary>Pressed.</summary>
     Pressed,
-    /// <summary>Selected.</summary>
-    Selected,
     /// <summary>Not interactable.</summary>
     Disabled,
 }

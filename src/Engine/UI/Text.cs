@@ -50,7 +50,7 @@ public sealed class Text : Graphic, ILayoutElement
     [NonSerialized] private string? _cachedText;
     [NonSerialized] private Vector2 _cachedSize;
     [NonSerialized] private bool _cachedBestFit;
-    [NonSerialized] private int _cachedMin, _cachedMax;
+    [NonSerialized] private int _cachedMin, _cachedMax, _cachedMetrics;
 
     /// <summary>The string (null becomes empty). Lower-case because a member cannot carry its type's name.</summary>
     public string text
@@ -80,7 +80,8 @@ public sealed class Text : Graphic, ILayoutElement
             var size = RectTransform.Size;
             var s = Settings(FontSize);
             if (_layout is not null && ReferenceEquals(_cachedText, _text) && _cachedSize == size && _cachedSettings == s
-                && _cachedBestFit == ResizeTextForBestFit && _cachedMin == ResizeTextMinSize && _cachedMax == ResizeTextMaxSize)
+                && _cachedBestFit == ResizeTextForBestFit && _cachedMin == ResizeTextMinSize && _cachedMax == ResizeTextMaxSize
+                && _cachedMetrics == s.Font.MetricsVersion)
                 return _layout;
             _layout ??= new TextLayout();
             if (ResizeTextForBestFit)
@@ -97,6 +98,7 @@ public sealed class Text : Graphic, ILayoutElement
             _cachedBestFit = ResizeTextForBestFit;
             _cachedMin = ResizeTextMinSize;
             _cachedMax = ResizeTextMaxSize;
+            _cachedMetrics = s.Font.MetricsVersion;
             return _layout;
         }
     }

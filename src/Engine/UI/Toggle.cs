@@ -42,7 +42,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     private void Set(bool value, bool notify)
     {
-        if (_isOn == value) return;
+        if (_isOn == value) { ShowGraphic(); return; }
         _isOn = value;
         if (_group is not null && IsActiveAndEnabled && value) _group.NotifyToggleOn(this, notify);
         ShowGraphic();
@@ -73,6 +73,9 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         }
         ShowGraphic();
     }
+
+    /// <inheritdoc/>
+    protected override void Start() => ShowGraphic();
 
     /// <inheritdoc/>
     protected override void OnDisable()

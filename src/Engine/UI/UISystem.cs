@@ -97,8 +97,14 @@ public sealed class UISystem : EngineSystem
     internal void EnsureLayout()
     {
         var (w, h) = ScreenSize;
-        if (_lastLayoutFrame == Runtime.Clock.FrameCount && w == _lastW && h == _lastH) return;
-        Layout(w, h);
+        EnsureLayout(w, h);
+    }
+
+    /// <summary>Lays out for a window of the given size in pixels unless that already happened this frame.</summary>
+    public void EnsureLayout(int width, int height)
+    {
+        if (_lastLayoutFrame == Runtime.Clock.FrameCount && width == _lastW && height == _lastH) return;
+        Layout(width, height);
     }
 
     private static void SyncTree(Transform t)
@@ -157,7 +163,7 @@ public sealed class UISystem : EngineSystem
     /// <summary>Builds the draw list of every drawn canvas (world-space ones first, then screen-space ones by sorting order).</summary>
     public void BuildDrawList(UIDrawList list, bool includeWorldSpace = true)
     {
-        EnsureLayout();
+        if (_lastLayoutFrame != Runtime.Clock.FrameCount) EnsureLayout();
         list.Clear();
         foreach (var c in DrawOrder().ToArray())
         {

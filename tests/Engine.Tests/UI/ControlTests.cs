@@ -148,4 +148,76 @@ public sealed class ControlTests
         Assert.False(field.IsFocused);
         Assert.Equal("-123", text.text);
     }
+
+    [Fact]
+    public void Dropdown_OpensAListBelow_AndAPickSelectsAndCloses()
+    {
+        var s = new UiScene();
+        var box = s.ImageAt("res", new Vector2(640, 500), new Vector2(200, 40));
+        var dd = box.GameObject.AddComponent<Dropdown>();
+        var caption = s.With<Text>("caption", new Vector2(100, 20), new Vector2(200, 40), box.Transform);
+        dd.CaptionText = caption;
+        dd.AddOptions(new[] { "Half", "Native", "Double" });
+        var picked = -1;
+        dd.OnValueChanged.AddListener(v => picked = v);
+        Assert.Equal("Half", caption.text);
+        s.Tap(new Vector2(640, 500));
+        Assert.True(dd.IsExpanded);
+        s.Tap(new Vector2(640, 500 - 20 - 40 - 20));
+        Assert.False(dd.IsExpanded);
+        Assert.Equal(1, dd.Value);
+        Assert.Equal(1, picked);
+        Assert.Equal("Native", caption.text);
+        s.Tap(new Vector2(640, 500));
+        s.Tap(new Vector2(100, 100));
+        Assert.False(dd.IsExpanded);
+        Assert.Equal(1, dd.Value);
+    }
+
+    private sealed class SlotClick : Behaviour
+    {
+        public int Clicks;
+        public void Count() => Clicks++;
+    }
+
+    [Fact]
+    public void ClonedSlot_KeepsItsLayoutAndRoutesClicksToItsOwnListener()
+    {
+        var s = new UiScene();
+        var template = s.ImageAt("slot", new Vector2(100, 100), new Vector2(120, 60));
+        var counter = template.GameObject.AddComponent<SlotClick>();
+        var button = template.GameObject.AddComponent<Button>();
+        button.OnClick.AddListener(counter.Count);
+        s.With<Text>("level", new Vector2(60, 30), new Vector2(120, 60), template.Transform).text = "7";
+        template.GameObject.MakeTemplate();
+        var clone = EngineObject.Instantiate(template.GameObject, s.Canvas.Transform);
+        clone.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(400, 300);
+        s.Runner.Step();
+        s.Tap(new Vector2(400, 300));
+        Assert.Equal(1, clone.GetComponent<SlotClick>()!.Clicks);
+        Assert.Equal(0, counter.Clicks);
+        Assert.Equal("7", clone.Transform.GetChild(0).GameObject.GetComponent<Text>()!.text);
+        Assert.Equal(new Vector2(120, 60), clone.GetComponent<RectTransform>()!.Size);
+    }
+
+    [Fact]
+    public void ButtonTint_FollowsHoverAndPress_OnRealTimeWhilePaused()
+    {
+        var s = new UiScene();
+        s.Input.MousePresent = true;
+        var button = s.ImageAt("b", new Vector2(640, 360), new Vector2(200, 60)).GameObject.AddComponent<Button>();
+        var colors = ColorBlock.Default;
+        Time.timeScale = 0;
+        var g = button.TargetGraphic!;
+        s.Input.MousePosition = new Vector2(640, 360);
+        s.Runner.Step(10);
+        Assert.Equal(colors.HighlightedColor, g.TintColor);
+        s.Input.SetButton(0, true);
+        s.Runner.Step(10);
+        Assert.Equal(colors.PressedColor, g.TintColor);
+        s.Input.SetButton(0, false);
+        s.Input.MousePosition = new Vector2(10, 10);
+        s.Runner.Step(10);
+        Assert.Equal(colors.NormalColor, g.TintColor);
+    }
 }

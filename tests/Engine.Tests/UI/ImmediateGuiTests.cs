@@ -88,4 +88,46 @@ public sealed class ImmediateGuiTests
         var size = style.CalcSize("<color=#ff0000>ab</color>获");
         Assert.Equal(new Vector2(24 + 24 + 4, 24 * 1.2f + 4), size);
     }
+
+    private sealed class Console : GuiBehaviour
+    {
+        public readonly List<string> Lines = new();
+        public Vector2 Scroll;
+        public bool Collapse;
+        public int Cleared;
+        protected internal override void OnGUI()
+        {
+            Gui.Window(123456, new Rect(20, 20, 400, 300), _ =>
+            {
+                Scroll = GuiLayout.BeginScrollView(Scroll);
+                foreach (var l in Lines) GuiLayout.Label(l);
+                GuiLayout.EndScrollView();
+                GuiLayout.BeginHorizontal();
+                if (GuiLayout.Button("Clear")) { Lines.Clear(); Cleared++; }
+                Collapse = GuiLayout.Toggle(Collapse, "Collapse", null, GuiLayout.ExpandWidth(false));
+                GuiLayout.EndHorizontal();
+            }, "Console");
+        }
+    }
+
+    [Fact]
+    public void AutomaticLayout_KeepsTheButtonRowBelowTheScrollViewInsideTheWindow()
+    {
+        var runner = new HeadlessRunner();
+        var input = new ScriptedInput(runner.Runtime) { ScreenWidth = 800, ScreenHeight = 600, MousePresent = true };
+        var console = new GameObject("c").AddComponent<Console>();
+        for (var i = 0; i < 50; i++) console.Lines.Add("line " + i);
+        var gui = runner.Runtime.GetSystem<ImmediateGui>();
+        void Frame() { runner.Step(); gui.RunPass(800, 600); }
+        Frame();
+        Frame();
+        // The window's bottom is at y = 320 (top-left origin) with 6 pixels of padding; the row is about 20 pixels tall.
+        input.MousePosition = new Vector2(40, 600 - (320 - 6 - 8));
+        input.SetButton(0, true);
+        Frame();
+        input.SetButton(0, false);
+        Frame();
+        Assert.Equal(1, console.Cleared);
+        Assert.Empty(console.Lines);
+    }
 }

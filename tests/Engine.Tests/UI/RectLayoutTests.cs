@@ -140,4 +140,31 @@ public sealed class RectLayoutTests
         Assert.Equal(pr.XMin + 110, slot4.XMin, 2);
         Assert.Equal(pr.YMax - 130, slot4.YMax, 2);
     }
+
+    [Fact]
+    public void ScreenAndCanvasPoints_ConvertThroughTheScaleFactor()
+    {
+        var s = PortraitReferenceScene(540, 960, out _);
+        s.Runner.Step();
+        Assert.Equal(0.5f, s.Canvas.ScaleFactor, 4);
+        Assert.Equal(new Vector2(200, 400), s.Canvas.ScreenToCanvasPoint(new Vector2(100, 200)));
+        Assert.Equal(new Vector2(100, 200), s.Canvas.CanvasToScreenPoint(new Vector2(200, 400)));
+        Assert.Equal(new Vector2(1080, 1920), s.Canvas.RectTransform.Size);
+    }
+
+    [Fact]
+    public void CloneUnderAParentOfAnotherSize_KeepsItsAnchoring()
+    {
+        var s = new UiScene();
+        var big = UiScene.Element("big", s.Canvas.Transform, Vector2.Zero, new Vector2(300, 300));
+        var small = UiScene.Element("small", s.Canvas.Transform, new Vector2(-300, 0), new Vector2(100, 100));
+        var badge = UiScene.Element("badge", big.Transform, new Vector2(10, -10), new Vector2(20, 20), anchorMin: new Vector2(0, 1), pivot: new Vector2(0, 1));
+        var copy = EngineObject.Instantiate(badge.GameObject, small.Transform).GetComponent<RectTransform>()!;
+        s.Runner.Step();
+        Assert.Equal(new Vector2(10, -10), copy.AnchoredPosition);
+        var r = RectTransformUtility.ScreenRect(copy);
+        var p = RectTransformUtility.ScreenRect(small);
+        Assert.Equal(p.XMin + 10, r.XMin, 3);
+        Assert.Equal(p.YMax - 10, r.YMax, 3);
+    }
 }

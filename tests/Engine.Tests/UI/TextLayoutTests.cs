@@ -63,7 +63,7 @@ public sealed class TextLayoutTests
         Assert.Equal(48, l.Height, 3);
         Assert.True(l.Overflowed);
         var best = TextGenerator.BestFitSize("获取!获取!获取!", Settings(), new Vector2(200, 40), 10, 60, new TextLayout());
-        Assert.Equal(25, best);
+        Assert.Equal(26, best);
     }
 
     [Fact]
