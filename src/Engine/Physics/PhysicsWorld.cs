@@ -401,7 +401,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         if (p.Baked) return p.Shape;
         var t = p.Position - com;
         if (PhysicsMath.IsIdentity(p.Rotation) && t.LengthSquared() < 1e-12f) return p.Shape;
-        return new TransformedShape(p.Shape, t, JMatrix.CreateFromQuaternion(p.Rotation));
+        return new PlacedShape(p.Shape, t, p.Rotation);
     }
 
     private readonly List<(Collider collider, int start, int end)> _ranges = new();

@@ -1,0 +1,174 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// Exact sphere sweeps against spheres, boxes and capsules (the Minkowski sum is hit by a ray): Jitter's general sweep is
+/// far slower and the game casts a thousand spheres per step. Other shapes return <see cref="Result.Unsupported"/>.
+/// </summary>
+internal static class SphereSweep
+{
+    public enum Result { Miss, Hit, StartOverlap, Unsupported }
+
+    /// <summary>Sweeps a sphere of radius <paramref name="r"/> from <paramref name="o"/> along unit <paramref name="d"/>.</summary>
+    public static Result Cast(RigidBodyShape shape, Vector3 o, Vector3 d, float r, out float t, out Vector3 point, out Vector3 normal)
+    {
+        t = 0; point = default; normal = default;
+        var body = shape.RigidBody;
+        if (body is null) return Result.Unsupported;
+        Vector3 pos = body.Position;
+        Quaternion rot = body.Orientation;
+        var inner = shape;
+        if (shape is PlacedShape ps)
+        {
+            inner = ps.OriginalShape;
+            pos += Vector3.Transform(ps.Offset, rot);
+            rot = rot * ps.Rotation;
+        }
+        switch (inner)
+        {
+            case SphereShape s:
+            {
+                var R = s.Radius + r;
+                if (Vector3.DistanceSquared(o, pos) <= R * R) return Result.StartOverlap;
+                if (!RaySphere(o, d, pos, R, out t)) return Result.Miss;
+                var q = o + d * t;
+                normal = Vector3.Normalize(q - pos);
+                point = pos + normal * s.Radius;
+                return Result.Hit;
+            }
+            case CapsuleShape c:
+            {
+                var axis = Vector3.Transform(Vector3.UnitY, rot) * (c.Length * 0.5f);
+                var a = pos - axis;
+                var b = pos + axis;
+                var R = c.Radius + r;
+                if (Vector3.DistanceSquared(o, PhysicsMath.ClosestOnSegment(a, b, o)) <= R * R) return Result.StartOverlap;
+                if (!RayCapsule(o, d, a, b, R, out t)) return Result.Miss;
+                var q = o + d * t;
+                var onAxis = PhysicsMath.ClosestOnSegment(a, b, q);
+                normal = SafeDir(q - onAxis, -d);
+                point = onAxis + normal * c.Radius;
+                return Result.Hit;
+            }
+            case BoxShape box:
+            {
+                var inv = Quaternion.Conjugate(rot);
+                var lo = Vector3.Transform(o - pos, inv);
+                var ld = Vector3.Transform(d, inv);
+                var h = (Vector3)box.Size * 0.5f;
+                var inside = Vector3.Clamp(lo, -h, h);
+                if (Vector3.DistanceSquared(inside, lo) <= r * r) return Result.StartOverlap;
+                if (!RayRoundedBox(lo, ld, h, r, out t)) return Result.Miss;
+                var q = lo + ld * t;
+                var onBox = Vector3.Clamp(q, -h, h);
+                var n = SafeDir(q - onBox, -ld);
+                point = pos + Vector3.Transform(onBox, rot);
+                normal = Vector3.Transform(n, rot);
+                return Result.Hit;
+            }
+            default:
+                return Result.Unsupported;
+        }
+    }
+
+    private static Vector3 SafeDir(Vector3 v, Vector3 fallback)
+    {
+        var l = v.Length();
+        return l > 1e-9f ? v / l : fallback;
+    }
+
+    private static bool RaySphere(Vector3 o, Vector3 d, Vector3 c, float r, out float t)
+    {
+        t = 0;
+        var m = o - c;
+        var b = Vector3.Dot(m, d);
+        var cc = Vector3.Dot(m, m) - r * r;
+        if (cc > 0 && b > 0) return false;
+        var disc = b * b - cc;
+        if (disc < 0) return false;
+        t = MathF.Max(0f, -b - MathF.Sqrt(disc));
+        return true;
+    }
+
+    private static bool RayCapsule(Vector3 o, Vector3 d, Vector3 a, Vector3 b, float r, out float t)
+    {
+        t = float.PositiveInfinity;
+        var hit = false;
+        var ab = b - a;
+        var ao = o - a;
+        var abab = Vector3.Dot(ab, ab);
+        var abd = Vector3.Dot(ab, d);
+        var abao = Vector3.Dot(ab, ao);
+        var dao = Vector3.Dot(d, ao);
+        var aoao = Vector3.Dot(ao, ao);
+        var qa = abab - abd * abd;
+        if (qa > 1e-12f)
+        {
+            var qb = abab * dao - abao * abd;
+            var qc = abab * aoao - abao * abao - r * r * abab;
+            var disc = qb * qb - qa * qc;
+            if (disc >= 0)
+            {
+                var tc = (-qb - MathF.Sqrt(disc)) / qa;
+                var s = abao + tc * abd;
+                if (tc >= 0 && s >= 0 && s <= abab) { t = tc; hit = true; }
+            }
+        }
+        if (RaySphere(o, d, a, r, out var ta) && ta < t) { t = ta; hit = true; }
+        if (RaySphere(o, d, b, r, out var tb) && tb < t) { t = tb; hit = true; }
+        return hit;
+    }
+
+    private static bool RayRoundedBox(Vector3 o, Vector3 d, Vector3 h, float r, out float t)
+    {
+        t = 0;
+        var e = h + new Vector3(r);
+        var tmin = 0f;
+        var tmax = float.PositiveInfinity;
+        for (var i = 0; i < 3; i++)
+        {
+            var oi = o[i];
+            var di = d[i];
+            if (MathF.Abs(di) < 1e-12f)
+            {
+                if (oi < -e[i] || oi > e[i]) return false;
+                continue;
+            }
+            var inv = 1f / di;
+            var t1 = (-e[i] - oi) * inv;
+            var t2 = (e[i] - oi) * inv;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            tmin = MathF.Max(tmin, t1);
+            tmax = MathF.Min(tmax, t2);
+            if (tmin > tmax) return false;
+        }
+        var p = o + d * tmin;
+        var outside = 0;
+        for (var i = 0; i < 3; i++)
+            if (p[i] < -h[i] - 1e-6f || p[i] > h[i] + 1e-6f) outside++;
+        if (outside <= 1) { t = tmin; return true; }
+        // The entry point lies beyond an edge or a corner: the rounded part is a capsule around the box edges.
+        var best = float.PositiveInfinity;
+        var found = false;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var u = (axis + 1) % 3;
+            var v = (axis + 2) % 3;
+            for (var k = 0; k < 4; k++)
+            {
+                var a = Vector3.Zero;
+                a[u] = (k & 1) == 0 ? -h[u] : h[u];
+                a[v] = (k & 2) == 0 ? -h[v] : h[v];
+                var b = a;
+                a[axis] = -h[axis];
+                b[axis] = h[axis];
+                if (RayCapsule(o, d, a, b, r, out var tc) && tc < best) { best = tc; found = true; }
+            }
+        }
+        if (!found) return false;
+        t = best;
+        return true;
+    }
+}
