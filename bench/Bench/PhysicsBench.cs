@@ -6,8 +6,9 @@ using Engine.Physics;
 namespace Bench;
 
 /// <summary>
-/// Physics step cost: 300 dynamic boxes settling on a ground, 30 kinematic movers and 1,000 sphere casts per step,
-/// single-threaded; then the same world with everything asleep.
+/// Physics step cost on one core: 300 dynamic boxes dropped onto a ground, 30 kinematic movers pushing the outer boxes,
+/// 1,000 sphere casts (radius 0.2) per step; then the same world with everything asleep. Two cast profiles:
+/// "game" (projectile sweeps of 2 m inside the pile, one in ten a 100 m line of fire) and "long" (every cast 60 m across it).
 /// </summary>
 public sealed class PhysicsBench : IBenchmark
 {
@@ -17,15 +18,27 @@ public sealed class PhysicsBench : IBenchmark
     private sealed class Caster : Behaviour
     {
         public int Casts = 1000;
+        public bool LongOnly;
         public int Hits;
+
         protected override void FixedUpdate()
         {
             for (var i = 0; i < Casts; i++)
             {
                 var a = i * 0.618034f * MathF.Tau;
-                var origin = new Vector3(MathF.Cos(a) * 30f, 1f + (i % 5) * 0.5f, MathF.Sin(a) * 30f);
-                var dir = Vector3.Normalize(-origin with { Y = 0 });
-                if (Engine.Physics.Physics.SphereCast(origin, 0.2f, dir, out _, 60f, Layers.All)) Hits++;
+                bool hit;
+                if (LongOnly || i % 10 == 0)
+                {
+                    var origin = new Vector3(MathF.Cos(a) * 30f, 1f + (i % 5) * 0.5f, MathF.Sin(a) * 30f);
+                    hit = Engine.Physics.Physics.SphereCast(origin, 0.2f, Vector3.Normalize(-origin with { Y = 0 }), out _, LongOnly ? 60f : 100f, Layers.All);
+                }
+                else
+                {
+                    var origin = new Vector3(MathF.Cos(a) * (i % 13), 0.5f + (i % 7) * 0.4f, MathF.Sin(a) * (i % 11));
+                    var dir = new Vector3(MathF.Cos(a * 3f), -0.1f, MathF.Sin(a * 3f));
+                    hit = Engine.Physics.Physics.SphereCast(origin, 0.2f, dir, out _, 2f, Layers.All);
+                }
+                if (hit) Hits++;
             }
         }
     }
@@ -35,10 +48,10 @@ public sealed class PhysicsBench : IBenchmark
         public Vector3 Origin;
         public float Phase;
         public bool Moving = true;
+
         protected override void FixedUpdate()
         {
-            if (!Moving) return;
-            Transform.Position = Origin + new Vector3(MathF.Sin(Time.time * 1.5f + Phase) * 3f, 0, 0);
+            if (Moving) Transform.Position = Origin + new Vector3(MathF.Sin(Time.time * 1.5f + Phase) * 3f, 0, 0);
         }
     }
 
@@ -46,28 +59,36 @@ public sealed class PhysicsBench : IBenchmark
     public void Run(string[] args)
     {
         Log.ConsoleInfo = false;
+        // The first pass only warms the JIT up, so that every path runs optimised code; the later passes are reported.
+        Scenario(false, false, 1000);
+        Scenario(false, true, 1000);
+        Scenario(true, true, 1000);
+        Scenario(false, true, 0);
+    }
+
+    private static void Scenario(bool longCasts, bool print, int casts)
+    {
         var runner = new HeadlessRunner(0.02f);
         var world = runner.Runtime.GetSystem<PhysicsWorld>();
-
         var ground = new GameObject("Ground");
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>().Size = new Vector3(120, 1, 120);
-
-        var boxes = new List<Rigidbody>();
         for (var i = 0; i < 300; i++)
         {
             var go = new GameObject("Box");
             var layer = i / 100;
             var k = i % 100;
-            go.Transform.Position = new Vector3(-12f + (k % 10) * 2.4f, 0.6f + layer * 1.2f, -12f + (k / 10) * 2.4f);
+            // Dropped from a few metres, turned, so that they tumble and pile before settling.
+            go.Transform.Position = new Vector3(-9f + (k % 10) * 2f, 1f + layer * 2.5f + (k % 7) * 0.3f, -9f + (k / 10) * 2f);
+            go.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(k * 0.7f, layer * 0.4f, k * 0.3f);
             go.AddComponent<BoxCollider>();
-            boxes.Add(go.AddComponent<Rigidbody>());
+            go.AddComponent<Rigidbody>();
         }
         var movers = new List<Mover>();
         for (var i = 0; i < 30; i++)
         {
             var go = new GameObject("Mover");
-            var origin = new Vector3(-30f + (i % 10) * 6f, 0.5f, 25f + (i / 10) * 3f);
+            var origin = new Vector3(-13.5f + (i % 10) * 3f, 0.5f, (i / 10) switch { 0 => -11.5f, 1 => 11.5f, _ => 14f });
             go.Transform.Position = origin;
             go.AddComponent<BoxCollider>();
             go.AddComponent<Rigidbody>().IsKinematic = true;
@@ -77,67 +98,25 @@ public sealed class PhysicsBench : IBenchmark
             movers.Add(m);
         }
         var caster = new GameObject("Caster").AddComponent<Caster>();
+        caster.LongOnly = longCasts;
+        caster.Casts = casts;
 
-        runner.Step(20);
         var busy = Measure(runner, 300);
         caster.Casts = 0;
         var busyNoCasts = Measure(runner, 100);
-        caster.Casts = 1000;
-
         foreach (var m in movers) m.Moving = false;
         var settle = 0;
         while (world.AwakeCount > 0 && settle < 3000) { runner.Step(1); settle++; }
+        caster.Casts = casts;
         var asleep = Measure(runner, 200);
         caster.Casts = 0;
         var asleepNoCasts = Measure(runner, 200);
-
-        Console.WriteLine($"bodies: {boxes.Count} dynamic, {movers.Count} kinematic; awake after settling: {world.AwakeCount} (settled in {settle} steps)");
-        Console.WriteLine($"step with 1000 sphere casts, bodies settling, movers moving: median {busy:F3} ms");
-        Console.WriteLine($"step without casts, bodies settling, movers moving:        median {busyNoCasts:F3} ms");
-        Console.WriteLine($"step with 1000 sphere casts, everything asleep:             median {asleep:F3} ms");
-        Console.WriteLine($"step without casts, everything asleep:                      median {asleepNoCasts:F3} ms");
-        Console.WriteLine($"sphere casts that hit: {caster.Hits}");
-        var tree = world.Jitter.DynamicTree;
-        var sw = Stopwatch.StartNew();
-        var rawHits = 0;
-        for (var i = 0; i < 1000; i++)
-        {
-            var a = i * 0.618034f * MathF.Tau;
-            Jitter2.LinearMath.JVector o = new Vector3(MathF.Cos(a) * 30f, 1f + (i % 5) * 0.5f, MathF.Sin(a) * 30f);
-            Jitter2.LinearMath.JVector d = Vector3.Normalize(-((Vector3)o with { Y = 0 }));
-            if (tree.SweepCastSphere(0.2f, o, d, 60f, null, null, out _, out _, out _, out _, out _)) rawHits++;
-        }
-        Console.WriteLine($"raw Jitter sweeps x1000: {sw.Elapsed.TotalMilliseconds:F3} ms ({rawHits} hits)");
-        sw.Restart();
-        for (var i = 0; i < 1000; i++)
-        {
-            var a = i * 0.618034f * MathF.Tau;
-            var o = new Vector3(MathF.Cos(a) * 30f, 1f + (i % 5) * 0.5f, MathF.Sin(a) * 30f);
-            Engine.Physics.Physics.Raycast(o, Vector3.Normalize(-(o with { Y = 0 })), out _, 60f, Layers.All);
-        }
-        Console.WriteLine($"ray casts x1000: {sw.Elapsed.TotalMilliseconds:F3} ms");
-        foreach (var len in new[] { 60f, 20f, 5f, 1f })
-        {
-            for (var rep = 0; rep < 2; rep++)
-            {
-                sw.Restart();
-                for (var i = 0; i < 1000; i++)
-                {
-                    var a = i * 0.618034f * MathF.Tau;
-                    var o = new Vector3(MathF.Cos(a) * 30f, 1f + (i % 5) * 0.5f, MathF.Sin(a) * 30f);
-                    Engine.Physics.Physics.Raycast(o, Vector3.Normalize(-(o with { Y = 0 })), out _, len, Layers.All);
-                }
-                var ray = sw.Elapsed.TotalMilliseconds;
-                sw.Restart();
-                for (var i = 0; i < 1000; i++)
-                {
-                    var a = i * 0.618034f * MathF.Tau;
-                    var o = new Vector3(MathF.Cos(a) * 30f, 1f + (i % 5) * 0.5f, MathF.Sin(a) * 30f);
-                    Engine.Physics.Physics.SphereCast(o, 0.2f, Vector3.Normalize(-(o with { Y = 0 })), out _, len, Layers.All);
-                }
-                Console.WriteLine($"len {len}: rays {ray:F3} ms, sweeps {sw.Elapsed.TotalMilliseconds:F3} ms per 1000");
-            }
-        }
+        if (!print) return;
+        Console.WriteLine(casts == 0 ? "-- no casts at all" : $"-- casts: {(longCasts ? "long (all 60 m across the pile)" : "game (2 m sweeps, one in ten 100 m)")}; {caster.Hits} hits");
+        Console.WriteLine($"   300 boxes falling and piling, movers pushing, {casts} casts: median {busy:F3} ms per step");
+        Console.WriteLine($"   movers pushing, no casts (next 100 steps):                median {busyNoCasts:F3} ms per step");
+        Console.WriteLine($"   everything asleep ({settle} steps to settle), {casts} casts:     median {asleep:F3} ms per step");
+        Console.WriteLine($"   everything asleep, no casts:                              median {asleepNoCasts:F3} ms per step");
     }
 
     private static double Measure(HeadlessRunner runner, int steps)

@@ -26,9 +26,8 @@ public sealed partial class PhysicsWorld
 
     private bool Accept(IDynamicTreeProxy? proxy)
     {
-        if (proxy is not RigidBodyShape s || !_byShape.TryGetValue(s.ShapeId, out var o)) return false;
-        var c = o.Collider;
-        if (!c._registered) return false;
+        var c = OwnerOf(proxy);
+        if (c is null || !c._registered) return false;
         if ((_queryMask & (1 << c._gameObject.Layer)) == 0) return false;
         if (c.IsTrigger && !_queryTriggers) return false;
         if (_queryIgnore is not null && c.Transform.IsChildOf(_queryIgnore)) return false;
@@ -78,23 +77,23 @@ public sealed partial class PhysicsWorld
                 if (!Accept(proxy)) continue;
                 float lambda = 0f;
                 Vector3 normal = default, point = default;
-                if (radius <= 0f)
+                var result = proxy is RigidBodyShape rs ? SphereSweep.Cast(rs, origin, dir, radius, out lambda, out point, out normal) : SphereSweep.Result.Unsupported;
+                if (result == SphereSweep.Result.Unsupported)
                 {
-                    if (proxy is not IRayCastable rc || !rc.RayCast(jo, jd, out var n, out lambda)) continue;
-                    normal = SafeNormal(n);
-                    point = origin + dir * lambda;
-                }
-                else
-                {
-                    var result = proxy is RigidBodyShape rs ? SphereSweep.Cast(rs, origin, dir, radius, out lambda, out point, out normal) : SphereSweep.Result.Unsupported;
-                    if (result == SphereSweep.Result.Unsupported)
+                    if (radius <= 0f)
+                    {
+                        if (proxy is not IRayCastable rc || !rc.RayCast(jo, jd, out var n, out lambda)) continue;
+                        normal = SafeNormal(n);
+                        point = origin + dir * lambda;
+                    }
+                    else
                     {
                         if (proxy is not ISweepTestable st || !st.Sweep(sphere, JQuaternion.Identity, jo, jd, out _, out var pb, out var n, out lambda)) continue;
                         normal = SafeNormal(-(Vector3)n);
                         point = pb;
                     }
-                    else if (result != SphereSweep.Result.Hit) continue;
                 }
+                else if (result != SphereSweep.Result.Hit) continue;
                 if (!(lambda > 0f) || lambda > best) continue;
                 var c = OwnerOf(proxy)!;
                 var h = new RaycastHit { Point = point, Normal = normal, Distance = lambda, Collider = c };

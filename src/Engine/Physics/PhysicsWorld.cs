@@ -556,7 +556,12 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
 
     /// <summary>The collider that owns a tree proxy, or null.</summary>
     internal Collider? OwnerOf(IDynamicTreeProxy? proxy)
-        => proxy is RigidBodyShape s && _byShape.TryGetValue(s.ShapeId, out var o) ? o.Collider : null;
+    {
+        if (proxy is not RigidBodyShape s) return null;
+        // A static collider owns its Jitter body alone: no lookup needed.
+        if (s.RigidBody?.Tag is Collider c && c._staticBody == s.RigidBody) return c;
+        return _byShape.TryGetValue(s.ShapeId, out var o) ? o.Collider : null;
+    }
 
     /// <inheritdoc/>
     public override void SceneUnloaded() => ApplyPending();

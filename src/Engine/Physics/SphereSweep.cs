@@ -4,8 +4,9 @@ using Jitter2.Collision.Shapes;
 namespace Engine.Physics;
 
 /// <summary>
-/// Exact sphere sweeps against spheres, boxes and capsules (the Minkowski sum is hit by a ray): Jitter's general sweep is
-/// far slower and the game casts a thousand spheres per step. Other shapes return <see cref="Result.Unsupported"/>.
+/// Exact sphere sweeps (and rays, radius 0) against spheres, boxes and capsules: the Minkowski sum is hit by a ray.
+/// Jitter's general sweep is far slower and the game casts a thousand spheres per step. Other shapes return
+/// <see cref="Result.Unsupported"/>; a start inside the shape (or the swept sphere) is <see cref="Result.StartOverlap"/>.
 /// </summary>
 internal static class SphereSweep
 {
@@ -63,7 +64,7 @@ internal static class SphereSweep
                 if (!RayRoundedBox(lo, ld, h, r, out t)) return Result.Miss;
                 var q = lo + ld * t;
                 var onBox = Vector3.Clamp(q, -h, h);
-                var n = SafeDir(q - onBox, -ld);
+                var n = r > 0f ? SafeDir(q - onBox, -ld) : FaceNormal(onBox, h);
                 point = pos + Vector3.Transform(onBox, rot);
                 normal = Vector3.Transform(n, rot);
                 return Result.Hit;
@@ -71,6 +72,20 @@ internal static class SphereSweep
             default:
                 return Result.Unsupported;
         }
+    }
+
+    private static Vector3 FaceNormal(Vector3 p, Vector3 h)
+    {
+        var best = 0;
+        var bestRatio = -1f;
+        for (var i = 0; i < 3; i++)
+        {
+            var ratio = h[i] > 0 ? MathF.Abs(p[i]) / h[i] : 0f;
+            if (ratio > bestRatio) { bestRatio = ratio; best = i; }
+        }
+        var n = Vector3.Zero;
+        n[best] = p[best] >= 0 ? 1f : -1f;
+        return n;
     }
 
     private static Vector3 SafeDir(Vector3 v, Vector3 fallback)
