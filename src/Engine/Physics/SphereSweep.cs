@@ -69,9 +69,41 @@ internal static class SphereSweep
                 normal = Vector3.Transform(n, rot);
                 return Result.Hit;
             }
+            case TriangleShape tri when r <= 0f:
+            {
+                tri.GetWorldVertices(out var ja, out var jb, out var jc);
+                return RayTriangle(o, d, ja, jb, jc, out t, out point, out normal);
+            }
             default:
                 return Result.Unsupported;
         }
+    }
+
+    /// <summary>
+    /// One-sided ray test of a mesh triangle, edges included so that a ray along a shared edge meets one of the two
+    /// triangles. The front face is the one whose vertices run clockwise seen from outside (left-handed).
+    /// </summary>
+    private static Result RayTriangle(Vector3 o, Vector3 d, Vector3 a, Vector3 b, Vector3 c, out float t, out Vector3 point, out Vector3 normal)
+    {
+        t = 0; point = default; normal = default;
+        var ab = b - a;
+        var ac = c - a;
+        var n = Vector3.Cross(ab, ac);
+        var denom = Vector3.Dot(d, n);
+        if (denom >= -1e-12f) return Result.Miss;
+        var ao = o - a;
+        t = -Vector3.Dot(ao, n) / denom;
+        if (t <= 0f) return Result.Miss;
+        var p = o + d * t;
+        const float eps = -1e-6f;
+        var area = n.LengthSquared();
+        var u = Vector3.Dot(Vector3.Cross(c - b, p - b), n) / area;
+        var v = Vector3.Dot(Vector3.Cross(a - c, p - c), n) / area;
+        var w = 1f - u - v;
+        if (u < eps || v < eps || w < eps) return Result.Miss;
+        point = p;
+        normal = Vector3.Normalize(n);
+        return Result.Hit;
     }
 
     private static Vector3 FaceNormal(Vector3 p, Vector3 h)
