@@ -81,6 +81,10 @@ public sealed class QueryTests
         Assert.Equal(-Vector3.UnitZ, hit.Normal);
         Assert.Equal(new Vector3(0, 0, 9.5f), hit.Point);
         Assert.DoesNotContain(Query.RaycastAll(Vector3.Zero, Vector3.UnitZ, 100f), h => h.Collider == own);
+        Assert.False(own.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
+        Assert.True(own.Raycast(new Vector3(0, 0, -5), Vector3.UnitZ, out var self));
+        Assert.Equal(4f, self.Distance, 3);
+        Assert.False(wall.Raycast(new Vector3(0, 0, -5), Vector3.UnitZ, out _, 10f));
     }
 
     [Fact]
