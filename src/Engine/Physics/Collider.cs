@@ -22,6 +22,7 @@ public abstract class Collider : Behaviour
     [NonSerialized] internal long _serial;
     [NonSerialized] internal int _syncVersion;
     [NonSerialized] internal Vector3 _builtScale;
+    [NonSerialized] internal int _builtLayer;
     [NonSerialized] internal bool _reportedBadInput;
     [NonSerialized] internal Vector3 _relPosition;
     [NonSerialized] internal Quaternion _relRotation = Quaternion.Identity;

@@ -82,6 +82,7 @@ public sealed partial class PhysicsWorld
         foreach (var c in _colliders)
         {
             if (c._attached is not null) continue;
+            if (c._gameObject.Layer != c._builtLayer) { MarkAttach(c); continue; }
             var t = c.Transform;
             var v = t.Version;
             if (v == c._syncVersion) continue;
@@ -101,6 +102,7 @@ public sealed partial class PhysicsWorld
             var t = rb.Transform;
             foreach (var c in rb.Colliders)
             {
+                if (c._gameObject.Layer != c._builtLayer) { MarkRebuild(rb); continue; }
                 var ct = c.Transform;
                 if (ct.Version == c._syncVersion) continue;
                 c._syncVersion = ct.Version;

@@ -111,27 +111,28 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     public void IgnoreLayerCollision(int a, int b, bool ignore = true)
     {
         if ((uint)a > 31 || (uint)b > 31) { Log.Warning($"Physics: no layer pair {a}/{b}"); return; }
+        var before = _layerCollides[a];
         if (ignore) { _layerCollides[a] &= ~(1u << b); _layerCollides[b] &= ~(1u << a); }
         else { _layerCollides[a] |= 1u << b; _layerCollides[b] |= 1u << a; }
-        WakeAll();
+        if (before == _layerCollides[a]) return;
+        foreach (var c in _colliders)
+            if (c._gameObject.Layer == a || c._gameObject.Layer == b) MarkAttach(c);
     }
 
     /// <summary>Makes two colliders ignore (or again meet) each other.</summary>
     public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
     {
         var key = PairKey(a, b);
-        if (ignore) _ignoredPairs.Add(key); else _ignoredPairs.Remove(key);
+        if (ignore ? !_ignoredPairs.Add(key) : !_ignoredPairs.Remove(key)) return;
+        // Jitter asks the filter when a pair starts to overlap: fresh shapes make it ask again.
+        MarkAttach(a);
+        MarkAttach(b);
     }
 
     /// <summary>True when the two colliders were set to ignore each other.</summary>
     public bool IsIgnored(Collider a, Collider b) => _ignoredPairs.Count > 0 && _ignoredPairs.Contains(PairKey(a, b));
 
     private static (long, long) PairKey(Collider a, Collider b) => a._serial < b._serial ? (a._serial, b._serial) : (b._serial, a._serial);
-
-    private void WakeAll()
-    {
-        foreach (var b in _bodies) if (b._body is not null && !b.IsKinematic) b._body.SetActivationState(true);
-    }
 
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
@@ -376,6 +377,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     {
         c.WorldFrame(out var pos, out var rot, out var scale);
         c._builtScale = scale;
+        c._builtLayer = c._gameObject.Layer;
         c._syncVersion = c.Transform.Version;
         if (PhysicsMath.NearZeroScale(scale)) return;
         _parts.Clear();
@@ -422,6 +424,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             if (!c._registered) continue;
             c.WorldFrame(out var cp, out var cr, out var cs);
             c._builtScale = cs;
+            c._builtLayer = c._gameObject.Layer;
             c._syncVersion = c.Transform.Version;
             c._relPosition = Vector3.Transform(cp - bodyPos, inv);
             c._relRotation = inv * cr;
@@ -491,6 +494,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         JQuaternion ori = bodyRot;
         if ((Quaternion)jb.Orientation != bodyRot) jb.Orientation = ori;
         rb._syncVersion = t.Version;
+        if (dynamic) jb.SetActivationState(true);
     }
 
     private void DetachShapesOnly(Collider c, JBody jb)
