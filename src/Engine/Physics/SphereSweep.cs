@@ -193,26 +193,26 @@ internal static class SphereSweep
         }
         var p = o + d * tmin;
         var outside = 0;
+        var corner = Vector3.Zero;
+        var inAxis = 0;
         for (var i = 0; i < 3; i++)
-            if (p[i] < -h[i] - 1e-6f || p[i] > h[i] + 1e-6f) outside++;
+        {
+            if (p[i] < -h[i] - 1e-6f) { outside++; corner[i] = -h[i]; }
+            else if (p[i] > h[i] + 1e-6f) { outside++; corner[i] = h[i]; }
+            else inAxis = i;
+        }
         if (outside <= 1) { t = tmin; return true; }
-        // The entry point lies beyond an edge or a corner: the rounded part is a capsule around the box edges.
+        // Beyond an edge or a corner the rounded part is the capsule around that edge (or the three edges of that corner).
         var best = float.PositiveInfinity;
         var found = false;
         for (var axis = 0; axis < 3; axis++)
         {
-            var u = (axis + 1) % 3;
-            var v = (axis + 2) % 3;
-            for (var k = 0; k < 4; k++)
-            {
-                var a = Vector3.Zero;
-                a[u] = (k & 1) == 0 ? -h[u] : h[u];
-                a[v] = (k & 2) == 0 ? -h[v] : h[v];
-                var b = a;
-                a[axis] = -h[axis];
-                b[axis] = h[axis];
-                if (RayCapsule(o, d, a, b, r, out var tc) && tc < best) { best = tc; found = true; }
-            }
+            if (outside == 2 && axis != inAxis) continue;
+            var a = corner;
+            var b = corner;
+            a[axis] = -h[axis];
+            b[axis] = h[axis];
+            if (RayCapsule(o, d, a, b, r, out var tc) && tc < best) { best = tc; found = true; }
         }
         if (!found) return false;
         t = best;
