@@ -274,13 +274,27 @@ public sealed partial class PhysicsWorld
         Jitter.DynamicTree.Query(_candidates, box);
         _overlapSeen.Clear();
         var r2 = radius * radius;
+        var limit = r2 * (1f + 1e-6f) + 1e-12f;
         foreach (var proxy in _candidates)
         {
             if (!Accept(proxy)) continue;
             var c = OwnerOf(proxy)!;
-            if (!_overlapSeen.Add(c)) continue;
-            var q = c.ClosestPointWorld(position);
-            if (Vector3.DistanceSquared(q, position) > r2 * (1f + 1e-6f) + 1e-12f) continue;
+            if (_overlapSeen.Contains(c)) continue;
+            Vector3 q;
+            if (proxy is TriangleShape tri)
+            {
+                // Large static meshes: test the triangles the box query found, not the whole mesh.
+                tri.GetWorldVertices(out var a, out var b, out var cc);
+                q = PhysicsMath.ClosestOnTriangle(position, a, b, cc);
+                if (Vector3.DistanceSquared(q, position) > limit) continue;
+                _overlapSeen.Add(c);
+            }
+            else
+            {
+                _overlapSeen.Add(c);
+                q = c.ClosestPointWorld(position);
+                if (Vector3.DistanceSquared(q, position) > limit) continue;
+            }
             _overlapResult.Add(c);
             if (firstOnly) return;
         }

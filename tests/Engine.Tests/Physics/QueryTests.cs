@@ -199,6 +199,8 @@ public sealed class QueryTests
         // Straight down the shared diagonal of the two triangles.
         Assert.True(Query.Raycast(new Vector3(1, 3, 1), -Vector3.UnitY, out hit));
         Assert.Equal(new Vector3(1, 0, 1), hit.Point);
+        Assert.Same(floor, Query.OverlapSphere(new Vector3(4, 0.5f, 4), 0.51f).Single());
+        Assert.Empty(Query.OverlapSphere(new Vector3(4, 0.5f, 4), 0.49f));
         floor.Transform.Position = new Vector3(0, 1, 0);
         floor.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
         runner.Step(2);
