@@ -178,6 +178,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
 
     internal void Register(Collider c)
     {
+        Hook();
         if (c._registered) return;
         c._registered = true;
         c._shapes ??= new List<RigidBodyShape>();
@@ -223,6 +224,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
 
     internal void Register(Rigidbody rb)
     {
+        Hook();
         if (rb._body is not null) return;
         var t = rb.Transform;
         var jb = Jitter.CreateRigidBody();
@@ -258,6 +260,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             MarkAttach(c);
         }
         rb.Colliders.Clear();
+        WakeTouching(rb._body);
         Jitter.Remove(rb._body);
         rb._body = null;
         _bodies.Remove(rb);
@@ -354,8 +357,24 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         _dirty = _attachPending.Count > 0 || _rebuildPending.Count > 0;
     }
 
+    /// <summary>Wakes the bodies touching <paramref name="body"/>: what rested on a removed or changed shape must fall.</summary>
+    private static void WakeTouching(JBody body)
+    {
+        foreach (var arbiter in body.Contacts)
+        {
+            if (arbiter.Body1.MotionType != MotionType.Static) arbiter.Body1.SetActivationState(true);
+            if (arbiter.Body2.MotionType != MotionType.Static) arbiter.Body2.SetActivationState(true);
+        }
+    }
+
     private void DetachShapes(Collider c)
     {
+        if (c._staticBody is not null) WakeTouching(c._staticBody);
+        else if (c._attached?._body is { } owner && c._shapes is { Count: > 0 })
+        {
+            WakeTouching(owner);
+            if (owner.MotionType != MotionType.Static) owner.SetActivationState(true);
+        }
         if (c._shapes is { Count: > 0 })
         {
             var holder = c._attached?._body;

@@ -93,4 +93,17 @@ public sealed class WorldConsistencyTests
         runner.Step(30);
         Assert.True(box.Transform.Position.Y < 3f);
     }
+
+    [Fact]
+    public void SleepingBody_FallsWhenWhatItRestsOnIsRemoved()
+    {
+        var runner = new HeadlessRunner();
+        var platform = PhysicsScene.StaticBox(new Vector3(0, 2, 0), new Vector3(3, 0.2f, 3), "Floor");
+        var box = PhysicsScene.DynamicBox(new Vector3(0, 2.6f, 0));
+        runner.Step(150);
+        Assert.True(box.IsSleeping);
+        EngineObject.Destroy(platform.GameObject);
+        runner.Step(30);
+        Assert.True(box.Transform.Position.Y < 2f, $"box at {box.Transform.Position}");
+    }
 }
