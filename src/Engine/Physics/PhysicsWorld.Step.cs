@@ -11,7 +11,8 @@ public sealed partial class PhysicsWorld
 {
     private readonly Dictionary<(long, long), ContactState> _contacts = new();
     private readonly Dictionary<(long, long), TriggerState> _triggers = new();
-    private readonly List<PendingEvent> _events = new();
+    private List<PendingEvent> _events = new();
+    private List<PendingEvent> _dispatching = new();
     private readonly List<(long, long)> _ended = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly List<Behaviour> _receivers = new();
@@ -372,9 +373,10 @@ public sealed partial class PhysicsWorld
     private void Dispatch()
     {
         if (_events.Count == 0) return;
-        var events = _events.ToArray();
+        // Callbacks may end pairs (disabling, destroying): those exits queue up for the next step.
+        (_events, _dispatching) = (_dispatching, _events);
         _events.Clear();
-        foreach (var e in events)
+        foreach (var e in _dispatching)
         {
             switch (e.Kind)
             {
@@ -391,6 +393,7 @@ public sealed partial class PhysicsWorld
                     break;
             }
         }
+        _dispatching.Clear();
     }
 
     private void CollectReceivers(Collider c, bool collisions)
