@@ -30,6 +30,9 @@ public sealed class DesktopHost
     /// <summary>Real seconds each frame took, newest last (for benchmarks; kept only when <see cref="RecordFrameTimes"/> is set).</summary>
     public static List<double> FrameTimes { get; } = new();
 
+    /// <summary>Real seconds each frame spent in the runtime's frame (update and draw submission), newest last; recorded with <see cref="FrameTimes"/>.</summary>
+    public static List<double> FrameCpuTimes { get; } = new();
+
     /// <summary>True to record <see cref="FrameTimes"/>.</summary>
     public static bool RecordFrameTimes { get; set; }
 
@@ -85,7 +88,9 @@ public sealed class DesktopHost
                 if (wanted != fps) { fps = wanted; Raylib.SetTargetFPS(fps); }
                 Raylib.BeginDrawing();
                 try { BeforeFrame?.Invoke(); } catch (Exception e) { Log.Exception(e, "BeforeFrame"); }
+                var cpuStart = clock.Elapsed.TotalSeconds;
                 runtime.Frame(frame == 0 ? 1f / Math.Max(1, fps == 0 ? 60 : fps) : dt);
+                if (RecordFrameTimes && frame > 0) FrameCpuTimes.Add(clock.Elapsed.TotalSeconds - cpuStart);
                 frame++;
                 if (frame == shotFrame) Screenshot(options.ScreenshotPath!);
                 GpuTextures.Sweep();

@@ -43,7 +43,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         GlNative.Load();
         foreach (var s in Shader.All)
             _programs[s.Name] = new GpuProgram(s.Name, ShaderSources.Vertex, ShaderSources.FragmentFor(s.Name));
-        _depth = new GpuProgram("depth", ShaderSources.Vertex, ShaderSources.Depth);
+        _depth = new GpuProgram("depth", ShaderSources.DepthVertex, ShaderSources.Depth);
         var q = new MeshBuilder();
         q.Triangle(new(-1, -1, 0), new(-1, 1, 0), new(1, 1, 0), new(0, 0), new(0, 1), new(1, 1));
         q.Triangle(new(-1, -1, 0), new(1, 1, 0), new(1, -1, 0), new(0, 0), new(1, 1), new(1, 0));
@@ -63,7 +63,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var cameras = world.CamerasByDepth();
         var main = cameras.FirstOrDefault(c => c.CompareTag(Camera.MainCameraTag)) ?? cameras.FirstOrDefault();
         _shadowReady = false;
+        Mark(-1);
         if (main is not null) RenderShadowMap(world, main);
+        Mark(0);
         var first = true;
         foreach (var cam in cameras)
         {
@@ -84,6 +86,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.ClearColor(0, 0, 0, 255);
             Rlgl.ClearScreenBuffers();
         }
+        Mark(3);
         RestoreRaylibState(width, height);
         overlay?.Invoke(width, height);
         Rlgl.DrawRenderBatchActive();
@@ -91,6 +94,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private int _sweepCounter;
+    private static readonly bool Profile = Environment.GetEnvironmentVariable("ENGINE_RENDER_PROFILE") == "1";
+    private readonly System.Diagnostics.Stopwatch _watch = System.Diagnostics.Stopwatch.StartNew();
+    private readonly double[] _phase = new double[4];
+    private double _mark;
+    private int _profiled;
+
+    /// <summary>With ENGINE_RENDER_PROFILE=1: waits for the GPU and adds the time since the last mark to a phase.</summary>
+    private void Mark(int phase)
+    {
+        if (!Profile) return;
+        Rlgl.DrawRenderBatchActive();
+        GlNative.Finish();
+        var now = _watch.Elapsed.TotalMilliseconds;
+        if (phase >= 0) _phase[phase] += now - _mark;
+        _mark = now;
+        if (phase == 3 && ++_profiled % 120 == 0)
+        {
+            Log.Warning($"render profile ms/frame: shadows {_phase[0] / 120:F2}, opaque {_phase[1] / 120:F2}, blended {_phase[2] / 120:F2}, rest {_phase[3] / 120:F2}");
+            Array.Clear(_phase);
+        }
+    }
 
     /// <summary>Draws one camera now into its target (also for a disabled camera rendered on demand).</summary>
     public void RenderCamera(RenderWorld world, Camera cam)
@@ -182,7 +206,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         prog.Set("u_mvp", Matrix4x4.Identity);
         prog.Set("u_model", Matrix4x4.Identity);
-        prog.Set("u_normalMatrix", Matrix4x4.Identity);
         prog.Set("u_mainST", new Vector4(1, 1, 0, 0));
         prog.Set("u_color", new Vector4(1, 1, 1, 1));
         prog.Sampler("u_tex0", 0, GpuTextures.Get(source ?? mat.MainTexture).Id);
@@ -264,6 +287,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         GpuProgram? current = null;
         Material? currentMat = null;
+        Mark(-1);
         foreach (var (r, m, _) in _opaque)
         {
             var mesh = ((MeshRenderer)r).Mesh!;
@@ -274,6 +298,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             DrawMesh(current!, mesh, r.Transform.LocalToWorldMatrix, frame, r.ReceiveShadows, m.Shader.CullBack);
         }
+        Mark(1);
         // Blended: no depth writes, so that overlapping glows add up.
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
@@ -310,6 +335,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             i = j - 1;
             DrawRibbons(current!, frame);
         }
+        Mark(2);
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         Rlgl.EnableDepthMask();
         Rlgl.DisableShader();
@@ -360,8 +386,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (entry.Chunks.Count == 0) return;
         p.Set("u_mvp", model * f.ViewProjection);
         p.Set("u_model", model);
-        Matrix4x4.Invert(model, out var inv);
-        p.Set("u_normalMatrix", Matrix4x4.Transpose(inv));
         p.Set("u_shadowOn", f.Shadows && receive ? 1f : 0f);
         if (cullBack) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling();
         foreach (var c in entry.Chunks) { c.Draw(); DrawCalls++; }
@@ -372,7 +396,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_ribbons.VertexCount == 0) return;
         p.Set("u_mvp", f.ViewProjection);
         p.Set("u_model", Matrix4x4.Identity);
-        p.Set("u_normalMatrix", Matrix4x4.Identity);
         p.Set("u_shadowOn", 0f);
         Rlgl.DisableBackfaceCulling();
         var mesh = new Mesh

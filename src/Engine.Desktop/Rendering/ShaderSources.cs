@@ -2,7 +2,10 @@ using Engine.Rendering;
 
 namespace Engine.Desktop.Rendering;
 
-/// <summary>GLSL 330 sources of the built-in shaders. Lighting is computed in the engine's left-handed world space.</summary>
+/// <summary>
+/// GLSL 330 sources of the built-in shaders. Lighting is computed in the engine's left-handed world space with face normals
+/// taken from the surface (the low-poly look is flat-shaded), so vertex normals are not read.
+/// </summary>
 internal static class ShaderSources
 {
     public const string Vertex = """
@@ -13,12 +16,10 @@ internal static class ShaderSources
         in vec4 vertexColor;
         uniform mat4 u_mvp;
         uniform mat4 u_model;
-        uniform mat4 u_normalMatrix;
         uniform mat4 u_lightVP;
         uniform vec4 u_mainST;
         uniform vec4 u_color;
         out vec3 v_world;
-        out vec3 v_normal;
         out vec2 v_uv;
         out vec2 v_rawUv;
         out vec4 v_color;
@@ -27,7 +28,6 @@ internal static class ShaderSources
         {
             vec4 w = u_model * vec4(vertexPosition, 1.0);
             v_world = w.xyz;
-            v_normal = normalize(mat3(u_normalMatrix) * vertexNormal);
             v_rawUv = vertexTexCoord;
             v_uv = vertexTexCoord * u_mainST.xy + u_mainST.zw;
             v_color = vertexColor * u_color;
@@ -39,7 +39,6 @@ internal static class ShaderSources
     private const string FragmentHead = """
         #version 330
         in vec3 v_world;
-        in vec3 v_normal;
         in vec2 v_uv;
         in vec2 v_rawUv;
         in vec4 v_color;
@@ -63,12 +62,20 @@ internal static class ShaderSources
         uniform vec4 u_tex1ST;
         out vec4 finalColor;
 
+        // Flat shading from the surface itself, so that uploaded meshes can share vertices between faces
+        // (software OpenGL shades vertices on one thread; fewer vertices is the cheapest speed-up).
+        vec3 faceNormal()
+        {
+            vec3 n = normalize(cross(dFdx(v_world), dFdy(v_world)));
+            return dot(n, u_cameraPos - v_world) < 0.0 ? -n : n;
+        }
+
         float shadowFactor()
         {
             if (u_shadowOn < 0.5) return 1.0;
             vec3 p = v_light.xyz / v_light.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float ndl = max(dot(normalize(v_normal), -u_lightDir), 0.0);
+            float ndl = max(dot(faceNormal(), -u_lightDir), 0.0);
             float bias = mix(0.004, 0.0008, ndl);
             return p.z - bias > texture(u_shadowMap, p.xy).r ? 0.0 : 1.0;
         }
@@ -92,7 +99,7 @@ internal static class ShaderSources
 
     public static readonly string Lit = Fragment("""
             vec4 base = texture(u_tex0, v_uv) * v_color;
-            finalColor = vec4(fog(lighting(base.rgb, normalize(v_normal))), base.a);
+            finalColor = vec4(fog(lighting(base.rgb, faceNormal())), base.a);
         """);
 
     public static readonly string Unlit = Fragment("""
@@ -136,7 +143,7 @@ internal static class ShaderSources
                 albedo = mix(albedo, vec3(0.04, 0.035, 0.03), smoothstep(r, r * 0.35, d));
                 albedo += vec3(0.9, 0.35, 0.05) * smoothstep(r * 0.3, 0.0, d) * 0.6;
             }
-            finalColor = vec4(fog(lighting(albedo, normalize(v_normal))), base.a);
+            finalColor = vec4(fog(lighting(albedo, faceNormal())), base.a);
         """);
 
     public static readonly string Crash = Fragment("""
@@ -144,7 +151,7 @@ internal static class ShaderSources
             vec4 soot = texture(u_tex1, v_rawUv * u_tex1ST.xy + u_tex1ST.zw);
             vec3 burnt = base.rgb * soot.rgb * 0.35;
             vec3 albedo = mix(base.rgb, burnt, clamp(u_crashAmount, 0.0, 1.0) * soot.a);
-            finalColor = vec4(fog(lighting(albedo, normalize(v_normal))), base.a);
+            finalColor = vec4(fog(lighting(albedo, faceNormal())), base.a);
         """);
 
     public static readonly string HitFlash = Fragment("""
@@ -197,6 +204,14 @@ internal static class ShaderSources
             col *= 1.0 - u_vignette * v;
             finalColor = vec4(col, 1.0);
         }
+        """;
+
+    /// <summary>Shadow-map pass: position only, since software OpenGL runs vertex shaders on one thread.</summary>
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 u_mvp;
+        void main() { gl_Position = u_mvp * vec4(vertexPosition, 1.0); }
         """;
 
     public const string Depth = """
