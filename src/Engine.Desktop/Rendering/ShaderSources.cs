@@ -131,13 +131,13 @@ internal static class ShaderSources
             vec4 base = texture(u_tex0, v_uv) * v_color;
             vec3 albedo = base.rgb;
             float r = max(u_holeRadius, 0.01);
-            if (u_hole1.x > -50.0)
+            if (u_hole1.x > -50.0 && u_hole1.y > -50.0)
             {
                 float d = distance(v_world, u_hole1.xyz);
                 albedo = mix(albedo, vec3(0.04, 0.035, 0.03), smoothstep(r, r * 0.35, d));
                 albedo += vec3(0.9, 0.35, 0.05) * smoothstep(r * 0.3, 0.0, d) * 0.6;
             }
-            if (u_hole2.x > -50.0)
+            if (u_hole2.x > -50.0 && u_hole2.y > -50.0)
             {
                 float d = distance(v_world, u_hole2.xyz);
                 albedo = mix(albedo, vec3(0.04, 0.035, 0.03), smoothstep(r, r * 0.35, d));
