@@ -35,6 +35,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private bool _shadowBroken;
     private Matrix4x4 _lightVP;
     private bool _shadowReady;
+    private Light? _shadowLight;
     private RenderTexture? _effectTarget;
     private int _depthGuard;
 
@@ -214,7 +215,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         prog.Set("u_powMult", mat.GetFloat("_PowMult"));
         prog.Set("u_screenProp", mat.GetFloat("_ScreenProp"));
         prog.Set("u_vignette", mat.GetFloat("_Vignette"));
-        prog.Set("u_distortion", mat.GetFloat("_Distortion"));
         prog.Set("u_time", Time.time);
         _quad.Draw();
         DrawCalls++;
@@ -280,7 +280,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Ambient = new Vector3(world.AmbientLight.R, world.AmbientLight.G, world.AmbientLight.B),
             Fog = new Vector4(world.FogStart, world.FogEnd, world.Fog ? 1 : 0, 0),
             FogColor = new Vector3(world.FogColor.R, world.FogColor.G, world.FogColor.B),
-            Shadows = _shadowReady && light is not null && light.Shadows,
+            // The one shadow map belongs to the main camera's light; other lights (a preview light) draw without it.
+            Shadows = _shadowReady && light is not null && ReferenceEquals(light, _shadowLight),
         };
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -477,6 +478,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableShader();
         Rlgl.DisableFramebuffer();
         _shadowReady = true;
+        _shadowLight = light;
     }
 
     private void EnsureShadowTarget(int size)

@@ -185,16 +185,17 @@ internal static class ShaderSources
         uniform float u_pow;
         uniform float u_screenProp;
         uniform float u_vignette;
-        uniform float u_distortion;
         uniform float u_time;
         out vec4 finalColor;
         float hash(vec2 p) { return fract(sin(dot(p, vec2(12.9898, 78.233))) * 43758.5453); }
         void main()
         {
-            vec2 c = v_rawUv - 0.5;
-            c.y *= u_screenProp;
-            float r2 = dot(c, c);
-            vec2 uv = v_rawUv + (v_rawUv - 0.5) * r2 * u_distortion * 2.0;
+            // Lens distortion by "_Pow" (0..0.5): the corners stay put because "_PowMult" = (1/sqrt 2) / tan(pi * _Pow).
+            vec2 d = v_rawUv - 0.5;
+            vec2 uv = v_rawUv;
+            float len = length(d);
+            if (u_pow > 0.0001 && len > 0.0)
+                uv = 0.5 + d / len * tan(len * u_pow * 4.442882) * u_powMult;
             float band = step(0.5, hash(vec2(floor(uv.y * 60.0), floor(u_time * 20.0))));
             uv.x += (hash(vec2(uv.y * 90.0, u_time)) - 0.5) * u_noisePow * 0.08 * band;
             vec3 col = texture(u_tex0, clamp(uv, 0.0, 1.0)).rgb;

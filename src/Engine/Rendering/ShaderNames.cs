@@ -21,7 +21,7 @@ public static class ShaderNames
     public const string HitFlash = "Engine/HitFlash";
     /// <summary>Animated translucent water that fades with the depth of what lies below.</summary>
     public const string Water = "Engine/Water";
-    /// <summary>Full-screen lens distortion, noise interference ("_NoisePow") and vignette.</summary>
+    /// <summary>Full-screen lens distortion ("_Pow", "_PowMult"), noise interference ("_NoisePow") and vignette ("_Vignette").</summary>
     public const string PostProcess = "Engine/PostProcess";
     /// <summary>The layer whose objects draw with <see cref="HitFlash"/>.</summary>
     public const string HitFlashLayer = "LightHitEffect";
