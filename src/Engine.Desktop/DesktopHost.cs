@@ -42,6 +42,12 @@ public sealed class DesktopHost
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(options);
         runtime.MakeCurrent();
+        // raylib goes on after a failed platform start and crashes the process; refuse early instead.
+        if (!DisplayProbe.CanOpen(out var why))
+        {
+            Log.Error($"No display ({why}): set DISPLAY (or run under xvfb-run), or use --headless");
+            return 1;
+        }
         RaylibLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
