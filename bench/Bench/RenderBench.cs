@@ -30,7 +30,7 @@ public sealed class RenderBench : IBenchmark
         DesktopHost.RecordFrameTimes = true;
         DesktopHost.FrameTimes.Clear();
         DesktopHost.FrameCpuTimes.Clear();
-        var code = DesktopHost.Run(runtime, new DesktopOptions { Width = 1280, Height = 720, TargetFps = 0, Frames = 2 * (Warmup + Measured) + 1, Title = "render bench" });
+        var code = DesktopHost.Run(runtime, new DesktopOptions { Width = args.Contains("--small") ? 320 : 1280, Height = args.Contains("--small") ? 180 : 720, TargetFps = 0, Frames = 2 * (Warmup + Measured) + 1, Title = "render bench" });
         Log.ConsoleInfo = true;
         if (code != 0) { Console.WriteLine("render: the window did not run (is there a display? use xvfb-run)"); return; }
         var t = DesktopHost.FrameTimes;

@@ -49,6 +49,7 @@ public sealed class DesktopHost
             return 1;
         }
         RaylibLog.Install();
+        NativeMemoryTuning.Apply();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
         if (!Raylib.IsWindowReady())

@@ -265,8 +265,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 _blended.Add((r, mat, Vector3.Transform(r.Transform.Position, view).Z));
             }
         }
-        _opaque.Sort((a, b) => a.m.RenderQueue != b.m.RenderQueue ? a.m.RenderQueue.CompareTo(b.m.RenderQueue)
-            : a.m.Shader == b.m.Shader ? a.dist.CompareTo(b.dist) : string.CompareOrdinal(a.m.Shader.Name, b.m.Shader.Name));
+        // Front to back: software rasterizers reject hidden pixels before shading them.
+        _opaque.Sort((a, b) => a.m.RenderQueue != b.m.RenderQueue ? a.m.RenderQueue.CompareTo(b.m.RenderQueue) : a.dist.CompareTo(b.dist));
         _blended.Sort((a, b) => a.m.RenderQueue != b.m.RenderQueue ? a.m.RenderQueue.CompareTo(b.m.RenderQueue)
             : a.r.SortingOrder != b.r.SortingOrder ? a.r.SortingOrder.CompareTo(b.r.SortingOrder) : b.dist.CompareTo(a.dist));
 

@@ -70,12 +70,11 @@ internal static class ShaderSources
             return dot(n, u_cameraPos - v_world) < 0.0 ? -n : n;
         }
 
-        float shadowFactor()
+        float shadowFactor(float ndl)
         {
-            if (u_shadowOn < 0.5) return 1.0;
+            if (u_shadowOn < 0.5 || ndl <= 0.0) return 1.0;
             vec3 p = v_light.xyz / v_light.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float ndl = max(dot(faceNormal(), -u_lightDir), 0.0);
             float bias = mix(0.004, 0.0008, ndl);
             return p.z - bias > texture(u_shadowMap, p.xy).r ? 0.0 : 1.0;
         }
@@ -83,7 +82,7 @@ internal static class ShaderSources
         vec3 lighting(vec3 albedo, vec3 n)
         {
             float ndl = max(dot(n, -u_lightDir), 0.0);
-            return albedo * (u_ambient + u_lightColor * ndl * shadowFactor());
+            return albedo * (u_ambient + u_lightColor * ndl * shadowFactor(ndl));
         }
 
         vec3 fog(vec3 c)
@@ -196,11 +195,16 @@ internal static class ShaderSources
             float len = length(d);
             if (u_pow > 0.0001 && len > 0.0)
                 uv = 0.5 + d / len * tan(len * u_pow * 4.442882) * u_powMult;
-            float band = step(0.5, hash(vec2(floor(uv.y * 60.0), floor(u_time * 20.0))));
-            uv.x += (hash(vec2(uv.y * 90.0, u_time)) - 0.5) * u_noisePow * 0.08 * band;
-            vec3 col = texture(u_tex0, clamp(uv, 0.0, 1.0)).rgb;
-            float grain = hash(uv * 731.0 + fract(u_time) * 97.0);
-            col = mix(col, vec3(grain), clamp(u_noisePow * 1.5, 0.0, 0.85));
+            vec3 col;
+            if (u_noisePow > 0.0)
+            {
+                float band = step(0.5, hash(vec2(floor(uv.y * 60.0), floor(u_time * 20.0))));
+                uv.x += (hash(vec2(uv.y * 90.0, u_time)) - 0.5) * u_noisePow * 0.08 * band;
+                col = texture(u_tex0, clamp(uv, 0.0, 1.0)).rgb;
+                float grain = hash(uv * 731.0 + fract(u_time) * 97.0);
+                col = mix(col, vec3(grain), clamp(u_noisePow * 1.5, 0.0, 0.85));
+            }
+            else col = texture(u_tex0, clamp(uv, 0.0, 1.0)).rgb;
             float v = smoothstep(0.25, 0.85, length(v_rawUv - 0.5) * 1.25);
             col *= 1.0 - u_vignette * v;
             finalColor = vec4(col, 1.0);
