@@ -32,8 +32,8 @@ public sealed class LoadSave : Behaviour
     /// <summary>Authoring mode: load at creation and never load a level scene.</summary>
     public bool doNotLoad;
 
-    /// <summary>Shows the download progress of the first level scene (0..1).</summary>
-    public Action<float>? progressBar;
+    /// <summary>Its fill amount shows the download progress of the first level scene (0..1).</summary>
+    public Engine.UI.Image? progressBar;
 
     /// <summary>The current record version.</summary>
     public readonly int saveVer = MainValues.CurrentVersion;
@@ -261,7 +261,7 @@ public sealed class LoadSave : Behaviour
                 AdsUnit.Instance?.CheckGDPR();
                 yield break;
             }
-            progressBar?.Invoke(op.Progress);
+            if (progressBar is not null && progressBar.Exists) progressBar.FillAmount = op.Progress;
             yield return null;
         }
     }
