@@ -137,8 +137,6 @@ public static class InterfaceTemplates
         var window = Parts.Empty(y, "Crew window", new Vector3(-3.2f, 0, 0));
         var windowFigures = Parts.Empty(window, "Crew", new Vector3(0, 0.9f, 0));
         for (var i = 0; i < CrewFigures.Count; i++) CrewFigures.Build(windowFigures, i, crewMat).SetActive(i == 0);
-        foreach (var t in go.SelfAndDescendants()) t.Layer = layer;
-
         var camGo = Parts.Empty(go, "Preview camera", new Vector3(0, 3.2f, -9f), MathUtil.Euler(14, 0, 0));
         var cam = camGo.AddComponent<Camera>();
         cam.CullingMask = 1 << layer;
@@ -150,6 +148,7 @@ public static class InterfaceTemplates
         var light = lightGo.AddComponent<Light>();
         light.CullingMask = 1 << layer;
         light.Shadows = false;
+        foreach (var t in go.SelfAndDescendants()) t.Layer = layer;
         return go;
     });
 
