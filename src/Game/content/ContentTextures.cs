@@ -136,7 +136,7 @@ public static class ContentTextures
         return new[]
         {
             new Painter(128, "Decal Star").Fill(p => Painter.Disc(p, default, 0.92f), white)
-                .Fill(p => Painter.Poly(p, Painter.Star(default, 0.8f, 0.32f, 5)), red).Texture,
+                .Fill(p => Painter.Poly(p, DecalStar), red).Texture,
             new Painter(128, "Decal Roundel").Fill(p => Painter.Disc(p, default, 0.95f), blue)
                 .Fill(p => Painter.Disc(p, default, 0.66f), white).Fill(p => Painter.Disc(p, default, 0.34f), red).Texture,
             new Painter(128, "Decal Chevron").Fill(p => Chevron(p, 0.1f), yellow).Texture,
@@ -145,7 +145,7 @@ public static class ContentTextures
             Number("21", white, "Decal Twenty-one"),
             Number("105", yellow, "Decal Hundred-five"),
             new Painter(128, "Decal Wings").Fill(Wings, white).Fill(p => Painter.Disc(p, default, 0.26f), red)
-                .Fill(p => Painter.Poly(p, Painter.Star(default, 0.2f, 0.08f, 5)), white).Texture,
+                .Fill(p => Painter.Poly(p, WingsStar), white).Texture,
             new Painter(128, "Decal Lightning").Fill(p => Painter.Disc(p, default, 0.92f), black)
                 .Fill(p => Painter.Poly(p, Bolt), yellow).Texture,
             new Painter(128, "Decal Cross").Fill(p => Painter.Disc(p, default, 0.9f), white)
@@ -153,11 +153,19 @@ public static class ContentTextures
             new Painter(128, "Decal Diamond").Fill(p => MathF.Abs(p.X) + MathF.Abs(p.Y) < 0.9f, yellow)
                 .Fill(p => MathF.Abs(p.X) + MathF.Abs(p.Y) < 0.62f, black).Texture,
             new Painter(128, "Decal Shield").Fill(p => Painter.Poly(p, Shield), blue)
-                .Fill(p => Painter.Poly(p, Painter.Star(new Vector2(0, 0.1f), 0.46f, 0.18f, 5)), white).Texture,
+                .Fill(p => Painter.Poly(p, ShieldStar), white).Texture,
             new Painter(128, "Decal Stripes").Fill(p => Painter.Rect(p, new(-0.9f, -0.6f), new(0.9f, 0.6f)), red)
                 .Fill(p => Painter.Rect(p, new(-0.9f, -0.2f), new(0.9f, 0.2f)), white).Texture,
         };
     }
+
+    // Star outlines, made once: the inside tests run for every sample of every pixel.
+    private static readonly Vector2[] DecalStar = Painter.Star(default, 0.8f, 0.32f, 5);
+    private static readonly Vector2[] WingsStar = Painter.Star(default, 0.2f, 0.08f, 5);
+    private static readonly Vector2[] ShieldStar = Painter.Star(new Vector2(0, 0.1f), 0.46f, 0.18f, 5);
+    private static readonly Vector2[] BurstOuter = Painter.Star(default, 0.95f, 0.5f, 10);
+    private static readonly Vector2[] BurstInner = Painter.Star(default, 0.62f, 0.32f, 10, 0.3f);
+    private static readonly Vector2[] CoinStar = Painter.Star(default, 0.55f, 0.23f, 5);
 
     private static bool Chevron(Vector2 p, float y0)
     {
@@ -273,15 +281,15 @@ public static class ContentTextures
     /// <summary>Damage perk: an orange burst.</summary>
     public static Texture2D DmgPerk()
         => new Painter(128, "dmg_perk")
-            .Fill(p => Painter.Poly(p, Painter.Star(default, 0.95f, 0.5f, 10)), Hex("e65100"))
-            .Fill(p => Painter.Poly(p, Painter.Star(default, 0.62f, 0.32f, 10, 0.3f)), Hex("ffca28"))
+            .Fill(p => Painter.Poly(p, BurstOuter), Hex("e65100"))
+            .Fill(p => Painter.Poly(p, BurstInner), Hex("ffca28"))
             .Fill(p => Painter.Disc(p, default, 0.18f), Hex("fff8e1")).Texture;
 
     /// <summary>The flying coin: a gold disc with a rim and a star.</summary>
     public static Texture2D Coin()
         => new Painter(64, "Money").Fill(p => Painter.Disc(p, default, 0.95f), Hex("b8860b"))
             .Fill(p => Painter.Disc(p, default, 0.8f), Hex("ffc928"))
-            .Fill(p => Painter.Poly(p, Painter.Star(default, 0.55f, 0.23f, 5)), Hex("e0a100"))
+            .Fill(p => Painter.Poly(p, CoinStar), Hex("e0a100"))
             .Fill(p => Painter.Disc(p, new(-0.35f, 0.4f), 0.14f), new Color(1, 1, 1, 0.55f)).Texture;
 
     private static Texture2D MakeSmoke()

@@ -24,15 +24,27 @@ internal sealed class Painter
     /// <summary>Paints a shape given by an inside test.</summary>
     public Painter Fill(Func<Vector2, bool> inside, Color color)
     {
+        // The test runs once per pixel corner; only pixels whose corners disagree (the edge) are supersampled.
+        var n = _size + 1;
+        var corner = new bool[n * n];
+        for (var y = 0; y < n; y++)
+        for (var x = 0; x < n; x++)
+            corner[y * n + x] = inside(new Vector2((float)x / _size * 2 - 1, (float)y / _size * 2 - 1));
         for (var y = 0; y < _size; y++)
         for (var x = 0; x < _size; x++)
         {
-            var hits = 0;
-            for (var sy = 0; sy < 3; sy++)
-            for (var sx = 0; sx < 3; sx++)
+            bool a = corner[y * n + x], b = corner[y * n + x + 1], c = corner[(y + 1) * n + x], d = corner[(y + 1) * n + x + 1];
+            int hits;
+            if (a == b && b == c && c == d) hits = a ? 9 : 0;
+            else
             {
-                var p = new Vector2((x + (sx + 0.5f) / 3f) / _size * 2 - 1, (y + (sy + 0.5f) / 3f) / _size * 2 - 1);
-                if (inside(p)) hits++;
+                hits = 0;
+                for (var sy = 0; sy < 3; sy++)
+                for (var sx = 0; sx < 3; sx++)
+                {
+                    var p = new Vector2((x + (sx + 0.5f) / 3f) / _size * 2 - 1, (y + (sy + 0.5f) / 3f) / _size * 2 - 1);
+                    if (inside(p)) hits++;
+                }
             }
             if (hits == 0) continue;
             Blend(x, y, color, hits / 9f);
