@@ -13,6 +13,7 @@ public static class DesktopDemo
     /// <summary>Entry point of the demo executable.</summary>
     public static int Main(string[] args)
     {
+        if (args.Contains("--ui-demo")) return UI.UiDemo.RunFromArgs(args);
         if (!args.Contains("--demo"))
         {
             Console.Error.WriteLine("Engine.Desktop: pass --demo to run the rendering demo");

@@ -69,6 +69,7 @@ public sealed class DesktopHost
             var last = clock.Elapsed.TotalSeconds;
             var frame = 0;
             var quitRan = false;
+            bool wasFocused = true, wasPaused = false;
             while (true)
             {
                 if (Raylib.WindowShouldClose()) break;
@@ -83,6 +84,11 @@ public sealed class DesktopHost
                 Screen.SetSize(width, height);
                 var wanted = world.TargetFrameRate > 0 && options.TargetFps > 0 ? world.TargetFrameRate : fps;
                 if (wanted != fps) { fps = wanted; Raylib.SetTargetFPS(fps); }
+                // The window losing focus or being minimised is the application pause, as on a phone.
+                var focused = Raylib.IsWindowFocused();
+                var paused = !focused || Raylib.IsWindowMinimized();
+                if (focused != wasFocused) runtime.RaiseApplicationFocus(wasFocused = focused);
+                if (paused != wasPaused) runtime.RaiseApplicationPause(wasPaused = paused);
                 Raylib.BeginDrawing();
                 try { BeforeFrame?.Invoke(); } catch (Exception e) { Log.Exception(e, "BeforeFrame"); }
                 runtime.Frame(frame == 0 ? 1f / Math.Max(1, fps == 0 ? 60 : fps) : dt);

@@ -32,8 +32,8 @@ public sealed class LoadSave : Behaviour
     /// <summary>Authoring mode: load at creation and never load a level scene.</summary>
     public bool doNotLoad;
 
-    /// <summary>Shows the download progress of the first level scene (0..1).</summary>
-    public Action<float>? progressBar;
+    /// <summary>Its fill amount shows the download progress of the first level scene (0..1).</summary>
+    public Engine.UI.Image? progressBar;
 
     /// <summary>The current record version.</summary>
     public readonly int saveVer = MainValues.CurrentVersion;
@@ -71,6 +71,12 @@ public sealed class LoadSave : Behaviour
         Log.Info("？？？？？？？？？？？2333333333333");
         LoadYx();
         if (!doNotLoad) StartCoroutine(LoadAsync());
+    }
+
+    /// <summary>Closing the game writes the record (the desktop has no later chance).</summary>
+    protected override void OnApplicationQuit()
+    {
+        if (ls == this) SaveGame();
     }
 
     /// <summary>Stores the live record in exactly one place.</summary>
@@ -255,7 +261,7 @@ public sealed class LoadSave : Behaviour
                 AdsUnit.Instance?.CheckGDPR();
                 yield break;
             }
-            progressBar?.Invoke(op.Progress);
+            if (progressBar is not null && progressBar.Exists) progressBar.FillAmount = op.Progress;
             yield return null;
         }
     }
