@@ -7,8 +7,8 @@ namespace Game.Content;
 
 /// <summary>
 /// The four asset tables "Assets_SO_1".."Assets_SO_4", registered with the engine's asset registry so that
-/// `AssetsManager.LoadAll` finds them: 1 effects, 2 projectiles and units, 3 interface, 4 tank models and the shader
-/// variants. Each table is built (templates, meshes, textures) when it is first loaded, on the loading thread's runtime.
+/// `AssetsManager.LoadAll` finds them: 1 effects, 2 projectiles and units, 3 interface, 4 tank models, the firing recoil
+/// clip and the shader variants. Each table is built (templates, meshes, textures) when it is first loaded, on the loading thread's runtime.
 /// </summary>
 public static class ContentTables
 {
@@ -114,6 +114,7 @@ public static class ContentTables
     {
         for (var i = 0; i < HeroTankModels.Count; i++) t[HeroTankKey(i)] = HeroTankModels.Build(i);
         for (var i = 0; i < EnemyTankModels.Designs.Length; i++) t[EnemyTankKey(EnemyTankModels.Designs[i].Key)] = EnemyTankModels.Build(i);
+        t[TankAnimations.RecoilKey] = TankAnimations.RecoilClip();
         t["ShaderVariant/NewShaderVariants"] = Shader.All.ToArray();
     });
 

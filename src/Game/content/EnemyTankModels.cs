@@ -24,8 +24,8 @@ public static class EnemyTankModels
         ("EnemyTank_heavy", new TankDesign { Name = "EnemyTank_heavy", Length = 5.8f, Width = 3.4f, HullHeight = 0.7f, TrackHeight = 1f, Wheels = 7, Skirts = true, Turret = TurretShape.Wedge, TurretWidth = 2.5f, TurretLength = 2.9f, TurretHeight = 0.9f, BarrelLength = 3.8f, BarrelRadius = 0.14f, Evacuator = true, Paint = new(0.28f, 0.28f, 0.27f), Seed = 33 }, false),
         ("EnemyTank_rocket", new TankDesign { Name = "EnemyTank_rocket", Length = 5f, Wheels = 5, Turret = TurretShape.Round, TurretWidth = 2f, TurretLength = 2.2f, Gun = GunKind.Rockets, BarrelLength = 2.6f, Paint = new(0.36f, 0.3f, 0.26f), Seed = 34 }, false),
         ("EnemyTank_laser", new TankDesign { Name = "EnemyTank_laser", Length = 5.2f, Wheels = 6, Skirts = true, Turret = TurretShape.Wedge, TurretWidth = 2f, TurretLength = 2.6f, TurretHeight = 0.65f, Gun = GunKind.Laser, BarrelLength = 3.2f, BarrelRadius = 0.09f, Paint = new(0.26f, 0.26f, 0.3f), Accent = new(1f, 0.2f, 0.15f), Antenna = false, Seed = 35 }, false),
-        ("BossTank", new TankDesign { Name = "BossTank", Length = 6.6f, Width = 3.8f, HullHeight = 0.8f, TrackHeight = 1.1f, Wheels = 8, Skirts = true, Turret = TurretShape.Box, TurretWidth = 2.9f, TurretLength = 3.3f, TurretHeight = 1.1f, TurretOffset = -0.3f, Gun = GunKind.Twin, BarrelLength = 4.2f, BarrelRadius = 0.15f, MuzzleBrake = true, RoofGun = true, Drums = true, Paint = new(0.17f, 0.16f, 0.16f), Accent = new(0.9f, 0.1f, 0.08f), Seed = 36 }, true),
-        ("BossTank_rocket", new TankDesign { Name = "BossTank_rocket", Length = 6.4f, Width = 3.7f, HullHeight = 0.8f, TrackHeight = 1.05f, Wheels = 7, Skirts = true, Turret = TurretShape.Wedge, TurretWidth = 2.8f, TurretLength = 3.2f, TurretHeight = 1f, Gun = GunKind.Rockets, BarrelLength = 3.6f, BarrelRadius = 0.15f, RoofGun = true, Paint = new(0.2f, 0.15f, 0.14f), Accent = new(0.9f, 0.1f, 0.08f), Seed = 37 }, true),
+        ("BossTank", new TankDesign { Name = "BossTank", Length = 6.6f, Width = 3.8f, HullHeight = 0.8f, TrackHeight = 1.1f, Wheels = 8, Skirts = true, Turret = TurretShape.Box, TurretWidth = 2.9f, TurretLength = 3.3f, TurretHeight = 1.1f, TurretOffset = -0.3f, Gun = GunKind.Twin, BarrelLength = 4.2f, BarrelRadius = 0.15f, MuzzleBrake = true, RoofGun = true, Drums = true, Paint = new(0.25f, 0.23f, 0.22f), Accent = new(0.85f, 0.1f, 0.08f), Seed = 36 }, true),
+        ("BossTank_rocket", new TankDesign { Name = "BossTank_rocket", Length = 6.4f, Width = 3.7f, HullHeight = 0.8f, TrackHeight = 1.05f, Wheels = 7, Skirts = true, Turret = TurretShape.Wedge, TurretWidth = 2.8f, TurretLength = 3.2f, TurretHeight = 1f, Gun = GunKind.Rockets, BarrelLength = 3.6f, BarrelRadius = 0.15f, RoofGun = true, Paint = new(0.27f, 0.21f, 0.19f), Accent = new(0.85f, 0.1f, 0.08f), Seed = 37 }, true),
     };
 
     /// <summary>Height of the health bar above the hull top, metres.</summary>
@@ -49,7 +49,7 @@ public static class EnemyTankModels
         var parts = TankModelBuilder.Build(root, d);
         // Enemy markings: a stripe across the turret in the accent colour.
         Parts.Mesh(parts.Tower, "Stripe", Parts.Build("Stripe", d.Accent, b =>
-            b.Box(new Vector3(0, d.TurretHeight * 0.62f, -d.TurretLength * 0.1f), new Vector3(d.TurretWidth * (d.Turret == TurretShape.Round ? 1.02f : 1.03f), 0.14f, 0.3f))),
+            b.Box(new Vector3(0, d.TurretHeight * 0.62f, -d.TurretLength * 0.2f), new Vector3(d.TurretWidth * (d.Turret == TurretShape.Round ? 1.02f : 1.03f), 0.16f, d.TurretLength * (d.Turret == TurretShape.Box ? 0.55f : 0.3f)))),
             ContentMaterials.Lit(d.Name + " Stripe"), Vector3.Zero);
 
         var deck = parts.DeckHeight;

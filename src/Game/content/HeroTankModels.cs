@@ -9,7 +9,8 @@ namespace Game.Content;
 /// tank parts (<see cref="TankModelBuilder"/>) a hero model has the "Trapdoor" (hinged at its rear edge: code sets its x
 /// angle to −135°, 0° or −8°), "Hero_container" in the hatch with one figure per crew (child index = the crew's
 /// `posInContainer`; only child 0 is active), "Smoke_damage" (child 0 small smoke, child 1 big smoke, both inactive), an
-/// emblem plate "Decal" on each turret cheek and a "Shadow". The tower's collider is on "ForNotBULLET": shots pass through
+/// emblem plate "Decal" on each turret cheek, a "Shadow", the root animator ("ToShoot"/"ToCover") and on child 0 a clip
+/// player with "Decal_Select" (<see cref="TankAnimations"/>). The tower's collider is on "ForNotBULLET": shots pass through
 /// the hero's own model.
 /// </summary>
 public static class HeroTankModels
@@ -83,7 +84,8 @@ public static class HeroTankModels
             CrewFigures.Build(container, i, crewMat).SetActive(i == 0);
 
         var decalMat = ContentMaterials.Decal(d.Name, ContentTextures.Decals()[0]);
-        var plate = new MeshBuilder().Plane(Vector3.Zero, 0.55f, 0.55f).ToMesh("Decal plate");
+        var plateSize = Math.Min(0.6f, d.TurretHeight * 0.72f);
+        var plate = new MeshBuilder().Plane(Vector3.Zero, plateSize, plateSize).ToMesh("Decal plate");
         var (cheekX, cheekY, cheekZ) = Cheek(d);
         foreach (var side in new[] { -1f, 1f })
         {
@@ -98,6 +100,7 @@ public static class HeroTankModels
         EffectTemplates.DamageSmoke(smoke, "Smoke big", big: true);
 
         TankModelBuilder.Shadow(root, d.Width + 0.8f, d.Length + 1f);
+        TankAnimations.Attach(root, parts.Model);
         return root;
     }
 }

@@ -83,6 +83,7 @@ public sealed class ContentTablesTests
             Assert.Equal(HeroTankModels.Designs[i].Name, am.Load<GameObject>(ContentTables.HeroTankKey(i))!.Name);
         foreach (var (key, _, _) in EnemyTankModels.Designs)
             Assert.Equal(key, am.Load<GameObject>(ContentTables.EnemyTankKey(key))!.Name);
+        Assert.InRange(am.Load<Engine.Animation.AnimationClip>(TankAnimations.RecoilKey)!.Length, 0.09f, 0.11f);
         foreach (var (key, _) in ContentTables.MergeShots.Concat(ContentTables.HeroShots))
             Assert.NotNull(am.Load<GameObject>(key)!.Transform.Find(ProjectileTemplates.ShotPath));
     }

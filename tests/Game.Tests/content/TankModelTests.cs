@@ -74,6 +74,26 @@ public sealed class TankModelTests
         Assert.Single(ContentAssert.Named(tank, "Shadow"));
     }
 
+    [Theory]
+    [InlineData(TankAnimations.ToShoot)]
+    [InlineData(TankAnimations.ToCover)]
+    public void HeroModel_RootTriggersMoveTheModel_AndEndAtItsRestPose(string trigger)
+    {
+        var runner = new HeadlessRunner();
+        var tank = EngineObject.Instantiate(HeroTankModels.Build(2), new Vector3(4, 0, 4), Quaternion.Identity);
+        var model = tank.Transform.GetChild(0);
+        runner.Step(5);
+        Assert.Equal(Vector3.Zero, model.LocalPosition);
+        var animator = tank.GetComponent<Engine.Animation.Animator>()!;
+        Assert.True(animator.HasParameter(TankAnimations.ToShoot) && animator.HasParameter(TankAnimations.ToCover));
+        animator.SetTrigger(trigger);
+        runner.Step(8);
+        Assert.True(model.LocalPosition.Length() > 0.02f, $"{trigger} did not move the model");
+        runner.StepSeconds(0.5f);
+        Assert.True(model.LocalPosition.Length() < 1e-3f && MathUtil.Angle(model.LocalRotation, Quaternion.Identity) < 0.1f);
+        Assert.True(model.GameObject.GetComponent<Engine.Animation.ClipPlayer>()!.HasClip(TankAnimations.DecalSelect));
+    }
+
     [Fact]
     public void HeroModels_TwelveWithDistinctSilhouettes()
     {
