@@ -11,7 +11,7 @@ namespace Game.Content;
 public static class EffectTemplates
 {
     private static readonly Color FlashYellow = new(1f, 0.92f, 0.6f);
-    private static readonly Color DarkSmoke = new(0.24f, 0.22f, 0.21f, 0.8f);
+    private static readonly Color DarkSmoke = new(0.3f, 0.28f, 0.26f, 0.75f);
     private static readonly Color GreySmoke = new(0.45f, 0.44f, 0.42f, 0.75f);
     private static readonly Color DustBrown = new(0.55f, 0.48f, 0.38f, 0.8f);
     private static readonly Color SparkOrange = new(1f, 0.75f, 0.35f);

@@ -90,15 +90,15 @@ internal static class Fx
         var ps = Layer(parent, "Smoke", ContentMaterials.Transparent("Fx smoke", ContentTextures.Smoke()), 0.3f, Up);
         ps.Main.StartDelay = delay;
         ps.Main.StartLifetime = new MinMax(life * 0.65f, life);
-        ps.Main.StartSpeed = new MinMax(0.6f * size, 2.2f * size);
+        ps.Main.StartSpeed = new MinMax(1f * size, 3.2f * size);
         ps.Main.StartSize = new MinMax(1.3f * size, 2.4f * size);
         ps.Main.StartRotation = new MinMax(0, 360);
         ps.Main.StartColor = color;
         ps.Main.StartColorMax = color * 1.25f;
-        ps.Main.GravityModifier = -0.04f;
+        ps.Main.GravityModifier = -0.08f;
         ps.Shape.Type = ParticleShapeType.Cone;
-        ps.Shape.Angle = 35;
-        ps.Shape.Radius = 0.5f * size;
+        ps.Shape.Angle = 50;
+        ps.Shape.Radius = 0.8f * size;
         ps.OverLifetime.Size = Grow(0.6f, 2.2f);
         // Fades in slowly, so that smoke born inside the fireball does not read as a dark hole in it.
         ps.OverLifetime.Color = Fade((0, new Color(1, 1, 1, 0)), (0.3f, new Color(1, 1, 1, 0.7f)), (1, new Color(1, 1, 1, 0)));
