@@ -10,6 +10,8 @@ namespace Bench;
 /// 30 tank-sized models of about 2,000 triangles, 200 debris boxes, 500 particles and 20 line renderers at 1280x720,
 /// first with hard shadows, then without. The frame limiter is off; medians of real frame times are reported.
 /// <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Bench -- render</c>
+/// [--no-effect: without the full-screen effect] [--light: about 600-triangle tanks] [--small: a 320x180 window].
+/// ENGINE_RENDER_PROFILE=1 logs the time of each drawing phase (waiting for the GPU after each).
 /// </summary>
 public sealed class RenderBench : IBenchmark
 {

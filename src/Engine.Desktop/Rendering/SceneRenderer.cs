@@ -442,6 +442,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    private const float SmallCasterRatio = 0.015f;
+
     private void RenderShadowMap(RenderWorld world, Camera main)
     {
         if (world.Shadows == ShadowQuality.Disable || _shadowBroken) return;
@@ -450,7 +452,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         EnsureShadowTarget(world.ShadowResolution);
         if (_shadowBroken) return;
         var radius = world.ShadowDistance * 0.5f;
-        var center = main.Transform.Position + main.Transform.Forward * radius * 0.8f;
+        var camPos = main.Transform.Position;
+        var center = camPos + main.Transform.Forward * radius * 0.8f;
         _lightVP = GlSpace.LightViewProjection(light.Direction, center, radius, _shadowSize);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(_shadowFbo);
@@ -467,7 +470,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (mat is not null && mat.Shader.Blend != BlendMode.Opaque) continue;
             if (mr.Mesh is not { } mesh) continue;
             var b = mr.Bounds;
-            if (Vector3.Distance(b.Center, center) > radius * 1.8f + b.Extents.Length()) continue;
+            var size = b.Extents.Length();
+            if (Vector3.Distance(b.Center, center) > radius * 1.8f + size) continue;
+            // Small casters far from the camera (debris) leave shadows of a few texels; skipping them halves the pass.
+            if (size < Vector3.Distance(b.Center, camPos) * SmallCasterRatio) continue;
             var entry = Upload(mesh);
             var model = r.Transform.LocalToWorldMatrix;
             _depth.Set("u_mvp", model * _lightVP);

@@ -19,11 +19,14 @@ internal static class ShaderSources
         uniform mat4 u_lightVP;
         uniform vec4 u_mainST;
         uniform vec4 u_color;
+        uniform vec4 u_fog;
+        uniform vec3 u_cameraPos;
         out vec3 v_world;
         out vec2 v_uv;
         out vec2 v_rawUv;
         out vec4 v_color;
         out vec4 v_light;
+        out float v_fog;
         void main()
         {
             vec4 w = u_model * vec4(vertexPosition, 1.0);
@@ -32,6 +35,8 @@ internal static class ShaderSources
             v_uv = vertexTexCoord * u_mainST.xy + u_mainST.zw;
             v_color = vertexColor * u_color;
             v_light = u_lightVP * w;
+            // Linear fog is linear in distance, so it interpolates well enough across low-poly faces.
+            v_fog = u_fog.z < 0.5 ? 1.0 : clamp((u_fog.y - length(w.xyz - u_cameraPos)) / max(u_fog.y - u_fog.x, 0.001), 0.0, 1.0);
             gl_Position = u_mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -43,6 +48,7 @@ internal static class ShaderSources
         in vec2 v_rawUv;
         in vec4 v_color;
         in vec4 v_light;
+        in float v_fog;
         uniform sampler2D u_tex0;
         uniform sampler2D u_tex1;
         uniform sampler2D u_shadowMap;
@@ -73,7 +79,8 @@ internal static class ShaderSources
         float shadowFactor(float ndl)
         {
             if (u_shadowOn < 0.5 || ndl <= 0.0) return 1.0;
-            vec3 p = v_light.xyz / v_light.w * 0.5 + 0.5;
+            // The light's projection is orthographic (w = 1), so no division is needed.
+            vec3 p = v_light.xyz * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = mix(0.004, 0.0008, ndl);
             return p.z - bias > texture(u_shadowMap, p.xy).r ? 0.0 : 1.0;
@@ -85,13 +92,7 @@ internal static class ShaderSources
             return albedo * (u_ambient + u_lightColor * ndl * shadowFactor(ndl));
         }
 
-        vec3 fog(vec3 c)
-        {
-            if (u_fog.z < 0.5) return c;
-            float d = length(v_world - u_cameraPos);
-            float f = clamp((u_fog.y - d) / max(u_fog.y - u_fog.x, 0.001), 0.0, 1.0);
-            return mix(u_fogColor, c, f);
-        }
+        vec3 fog(vec3 c) { return mix(u_fogColor, c, v_fog); }
         """;
 
     private static string Fragment(string body) => FragmentHead + "\nvoid main()\n{\n" + body + "\n}\n";

@@ -28,7 +28,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     private readonly Dictionary<ulong, ShapeOwner> _byShape = new();
     private readonly uint[] _layerCollides = new uint[32];
     private readonly HashSet<(long, long)> _ignoredPairs = new();
-    private readonly HashSet<(ulong, ulong)> _jointedBodies = new();
+    private readonly Dictionary<(ulong, ulong), int> _jointedBodies = new();
     private readonly List<ShapePart> _parts = new();
     private bool _dirty;
     private int _threadCount = 1;
@@ -146,7 +146,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         if (_jointedBodies.Count > 0)
         {
             ulong ia = sa.RigidBody.RigidBodyId, ib = sb.RigidBody.RigidBodyId;
-            if (_jointedBodies.Contains(ia < ib ? (ia, ib) : (ib, ia))) return false;
+            if (_jointedBodies.ContainsKey(ia < ib ? (ia, ib) : (ib, ia))) return false;
         }
         return true;
     }
@@ -286,10 +286,15 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
 
     private void RemoveJointConstraints(Joint j)
     {
-        if (j._b1 is not null && j._b2 is not null)
+        if (j._b1 is not null && j._b2 is not null && !j.EnableCollisionBuilt)
         {
             ulong a = j._b1.RigidBodyId, b = j._b2.RigidBodyId;
-            _jointedBodies.Remove(a < b ? (a, b) : (b, a));
+            var key = a < b ? (a, b) : (b, a);
+            if (_jointedBodies.TryGetValue(key, out var n))
+            {
+                if (n <= 1) _jointedBodies.Remove(key);
+                else _jointedBodies[key] = n - 1;
+            }
         }
         j.Teardown(Jitter);
     }
@@ -555,10 +560,12 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         }
         j._b1 = own._body;
         j._b2 = b2;
+        j.EnableCollisionBuilt = j.EnableCollision;
         if (!j.EnableCollision)
         {
             ulong a = own._body.RigidBodyId, b = b2.RigidBodyId;
-            _jointedBodies.Add(a < b ? (a, b) : (b, a));
+            var key = a < b ? (a, b) : (b, a);
+            _jointedBodies[key] = _jointedBodies.GetValueOrDefault(key) + 1;
         }
     }
 

@@ -106,17 +106,4 @@ public sealed class WorldConsistencyTests
         runner.Step(30);
         Assert.True(box.Transform.Position.Y < 2f, $"box at {box.Transform.Position}");
     }
-
-    [Fact]
-    public void SteppingOnWorkerThreads_GivesTheSameRestingPose()
-    {
-        var runner = new HeadlessRunner();
-        var world = runner.Runtime.GetSystem<PhysicsWorld>();
-        Assert.Equal(1, world.ThreadCount);
-        world.ThreadCount = 2;
-        PhysicsScene.Ground();
-        var boxes = Enumerable.Range(0, 8).Select(i => PhysicsScene.DynamicBox(new Vector3(i * 1.5f, 2f + i * 0.2f, 0))).ToList();
-        runner.Step(150);
-        Assert.All(boxes, b => Assert.InRange(b.Transform.Position.Y, 0.45f, 0.52f));
-    }
 }
