@@ -27,6 +27,7 @@ public static class GameBoot
     /// <summary>Registers the asset tables (the content builders run when a table is loaded).</summary>
     public static void RegisterContent()
     {
+        Content.ContentTables.Register();
         foreach (var key in Core.AssetsManager.TableKeys)
             if (!AssetRegistry.IsRegistered(key)) AssetRegistry.Register(key, () => new Core.Assets_SO());
     }
