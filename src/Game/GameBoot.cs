@@ -12,8 +12,9 @@ public static class GameBoot
     public static string SceneFolder => Path.Combine(AppContext.BaseDirectory, "content", "scenes");
 
     /// <summary>Registers the scenes and requests the start scene; it loads at the end of the first frame.</summary>
-    public static void Start(Runtime runtime)
+    public static void Start(Runtime runtime, int? level = null)
     {
+        Core.LoadSave.LevelOverride = level;
         RegisterContent();
         runtime.Scenes.AddFolderToBuild(SceneFolder);
         if (runtime.Scenes.Get(StartScene) is null)
