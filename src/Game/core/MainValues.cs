@@ -160,7 +160,21 @@ public sealed class MainValues
             Engine.Core.Log.Warning($"Saved crew {currentTankMan} is outside the crew list; using crew 0");
             currentTankMan = 0;
         }
+        tankToShowOnWin = IndexWithin(tankToShowOnWin, savedTanks.Length, "tank offered on win");
+        tankManToShowOnWin = IndexWithin(tankManToShowOnWin, tankMan.Length, "crew offered on win");
+        foreach (var t in savedTanks.Append(currentTank))
+        {
+            t!.patternTextureId = IndexWithin(t.patternTextureId, patternsOpen.Length, "pattern");
+            t.decalTextureId = IndexWithin(t.decalTextureId, decalsOpen.Length, "decal");
+        }
         foreach (var c in tankMan) c!.perks ??= new List<HeroTankTemplate.Perks>();
+    }
+
+    private static int IndexWithin(int index, int count, string what)
+    {
+        if (index >= 0 && index < count) return index;
+        Engine.Core.Log.Warning($"Saved {what} {index} is outside its list of {count}; using 0");
+        return 0;
     }
 
     private static T?[] Pad<T>(T?[]? list, int size, Func<T> fresh) where T : class
