@@ -160,6 +160,12 @@ public sealed class MainValues
             Engine.Core.Log.Warning($"Saved crew {currentTankMan} is outside the crew list; using crew 0");
             currentTankMan = 0;
         }
+        // The level flow only ever plays indices 1 to 77; any other index names no level scene and start-up could not go on.
+        if (level < 1 || level > 77)
+        {
+            Engine.Core.Log.Warning($"Saved level index {level} is outside 1 to 77; using level 1");
+            level = 1;
+        }
         tankToShowOnWin = IndexWithin(tankToShowOnWin, savedTanks.Length, "tank offered on win");
         tankManToShowOnWin = IndexWithin(tankManToShowOnWin, tankMan.Length, "crew offered on win");
         foreach (var t in savedTanks.Append(currentTank))
