@@ -1,8 +1,66 @@
+using Engine.Core;
+using Engine.Desktop;
+
 namespace TankShooter;
 
 /// <summary>Entry point of the desktop game.</summary>
 public static class Program
 {
-    /// <summary>Starts the game with the given command line.</summary>
-    public static int Main(string[] args) => 0;
+    private const string Usage =
+        "usage: TankShooter [--headless] [--frames N] [--screenshot FILE [--at-frame N]] [--level N] [--data-dir DIR] [--no-audio] [--size WxH] [--seed N]";
+
+    /// <summary>Starts the game with the given command line; returns the process exit code.</summary>
+    public static int Main(string[] args)
+    {
+        var cl = CommandLine.Parse(args);
+        if (cl.Errors.Count > 0)
+        {
+            foreach (var e in cl.Errors) Console.Error.WriteLine(e);
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+        if (cl.Seed is int seed) Rng.Seed(seed);
+        AppFolders.Setup(cl);
+        Log.Info($"Tank Shooter starting ({(cl.Headless ? "headless" : $"{cl.Width}x{cl.Height}")}), data in {AppFolders.Data}");
+        try
+        {
+            return cl.Headless ? RunHeadless(cl) : RunWindow(cl);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Fatal");
+            return 1;
+        }
+        finally
+        {
+            Log.Info("Tank Shooter stopped");
+            Log.CloseFile();
+        }
+    }
+
+    private static int RunHeadless(CommandLine cl)
+    {
+        var runner = new HeadlessRunner();
+        Game.GameBoot.Start(runner.Runtime);
+        var frames = cl.Frames ?? 600;
+        for (var i = 0; i < frames && !runner.Runtime.QuitRequested; i++) runner.Step();
+        if (!runner.Runtime.QuitRequested) runner.Runtime.Quit();
+        Log.Info($"Ran {runner.Runtime.Clock.FrameCount} frames headless");
+        return 0;
+    }
+
+    private static int RunWindow(CommandLine cl)
+    {
+        var runtime = new Runtime();
+        Game.GameBoot.Start(runtime);
+        return DesktopHost.Run(runtime, new DesktopOptions
+        {
+            Width = cl.Width,
+            Height = cl.Height,
+            Frames = cl.Frames,
+            ScreenshotPath = cl.Screenshot,
+            ScreenshotFrame = cl.AtFrame,
+            NoAudio = cl.NoAudio,
+        });
+    }
 }

@@ -101,6 +101,16 @@ public sealed class Runtime
     public void Frame(float unscaledDelta)
     {
         MakeCurrent();
+        InFrame = true;
+        try { RunFrame(unscaledDelta); }
+        finally { InFrame = false; }
+    }
+
+    /// <summary>True while <see cref="Frame"/> runs.</summary>
+    public bool InFrame { get; private set; }
+
+    private void RunFrame(float unscaledDelta)
+    {
         var c = Clock;
         if (!float.IsFinite(unscaledDelta) || unscaledDelta < 0) unscaledDelta = 0;
         c.FrameCount++;

@@ -23,6 +23,7 @@ public static class SceneFileLoader
         public Func<string, GameObject?>? Templates;
         public Func<Type, string, object?>? Assets;
         public readonly List<GameObject> Roots = new();
+        public readonly List<GameObject> Created = new();
         public readonly List<Action> Deferred = new();
     }
 
@@ -56,7 +57,7 @@ public static class SceneFileLoader
         }
         catch
         {
-            foreach (var r in ctx.Roots) rt.DestroyNow(r);
+            foreach (var r in ctx.Created) rt.DestroyNow(r);
             throw;
         }
         finally { rt.ResumeActivation(); }
@@ -79,6 +80,7 @@ public static class SceneFileLoader
         }
         else go = new GameObject(name, ctx.Runtime);
         if (parent is not null) go.Transform.SetParent(parent, false);
+        else ctx.Created.Add(go);
         if (o.TryGetProperty("tag", out var tag)) go.Tag = tag.GetString() ?? "";
         if (o.TryGetProperty("layer", out var layer))
         {

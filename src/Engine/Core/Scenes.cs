@@ -94,7 +94,7 @@ public sealed class Scenes
             return op;
         }
         _pending?.Operation.Finish();
-        _pending = new PendingLoad { Scene = info, Operation = op, RequestFrame = _rt.Clock.FrameCount, Async = async };
+        _pending = new PendingLoad { Scene = info, Operation = op, RequestFrame = _rt.InFrame ? _rt.Clock.FrameCount : _rt.Clock.FrameCount + 1, Async = async };
         op.Progress = 0.1f;
         return op;
     }

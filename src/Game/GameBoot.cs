@@ -1,0 +1,25 @@
+using Engine.Core;
+
+namespace Game;
+
+/// <summary>Start-up of the game inside a runtime: the build's scene list and the start scene.</summary>
+public static class GameBoot
+{
+    /// <summary>Name of the scene the game starts with.</summary>
+    public const string StartScene = "Start";
+
+    /// <summary>The folder of the game's scene files next to the executable.</summary>
+    public static string SceneFolder => Path.Combine(AppContext.BaseDirectory, "content", "scenes");
+
+    /// <summary>Registers the scenes and requests the start scene; it loads at the end of the first frame.</summary>
+    public static void Start(Runtime runtime)
+    {
+        runtime.Scenes.AddFolderToBuild(SceneFolder);
+        if (runtime.Scenes.Get(StartScene) is null)
+        {
+            Log.Error($"Start scene \"{StartScene}\" not found in {SceneFolder}");
+            return;
+        }
+        runtime.Scenes.LoadScene(StartScene);
+    }
+}

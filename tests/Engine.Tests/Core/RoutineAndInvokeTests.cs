@@ -1,0 +1,156 @@
+using System.Collections;
+using Engine.Core;
+
+namespace Engine.Tests.Core;
+
+public sealed class RoutineAndInvokeTests
+{
+    private sealed class Host : Behaviour
+    {
+        public readonly List<string> Marks = new();
+        public int Calls;
+        public void Fire() { Calls++; Marks.Add($"Fire@{Time.frameCount}"); }
+
+        public IEnumerator Yields(Func<bool> cond)
+        {
+            Marks.Add($"begin@{Time.frameCount}");
+            yield return null;
+            Marks.Add($"frame@{Time.frameCount}");
+            yield return Wait.FixedStep;
+            Marks.Add($"fixed:{Runtime.Current.Clock.InFixedStep}");
+            yield return Wait.Until(cond);
+            Marks.Add($"until@{Time.frameCount}");
+            yield return Inner();
+            Marks.Add("afterInner");
+            yield return Wait.EndOfFrame;
+            Marks.Add("eof");
+        }
+
+        private IEnumerator Inner()
+        {
+            Marks.Add("inner");
+            yield return null;
+        }
+
+        public IEnumerator RealWait()
+        {
+            yield return Wait.RealSeconds(0.5f);
+            Marks.Add($"real@{Time.frameCount}");
+        }
+    }
+
+    [Fact]
+    public void Routine_WalksThroughEveryKindOfWait()
+    {
+        var runner = new HeadlessRunner();
+        var h = new GameObject("h").AddComponent<Host>();
+        var go = false;
+        var co = h.StartCoroutine(h.Yields(() => go));
+        Assert.Equal(new[] { "begin@0" }, h.Marks);
+        runner.Step();
+        Assert.Equal("frame@1", h.Marks[1]);
+        runner.Step(2);
+        Assert.Equal("fixed:True", h.Marks[2]);
+        runner.Step(5);
+        Assert.Equal(3, h.Marks.Count);
+        go = true;
+        runner.Step();
+        Assert.StartsWith("until@", h.Marks[3]);
+        Assert.Equal("inner", h.Marks[4]);
+        runner.Step(2);
+        Assert.Equal(new[] { "afterInner", "eof" }, h.Marks.Skip(5));
+        Assert.False(co.IsRunning);
+    }
+
+    [Fact]
+    public void RealSecondsWait_IgnoresTimeScale()
+    {
+        var runner = new HeadlessRunner();
+        var h = new GameObject("h").AddComponent<Host>();
+        Time.timeScale = 0;
+        h.StartCoroutine(h.RealWait());
+        runner.Step(29);
+        Assert.Empty(h.Marks);
+        runner.Step(2);
+        Assert.Single(h.Marks);
+    }
+
+    [Fact]
+    public void Routine_EndsWithItsOwner_AndCanBeStopped()
+    {
+        var runner = new HeadlessRunner();
+        var h = new GameObject("h").AddComponent<Host>();
+        var ticks = 0;
+        IEnumerator Count() { while (true) { ticks++; yield return null; } }
+        var a = h.StartCoroutine(Count());
+        runner.Step(2);
+        h.StopCoroutine(a);
+        var t = ticks;
+        runner.Step(2);
+        Assert.Equal(t, ticks);
+        h.StartCoroutine(Count());
+        EngineObject.Destroy(h.GameObject);
+        runner.Step(3);
+        Assert.Equal(t + 1, ticks);
+    }
+
+    [Fact]
+    public void Invoke_ZeroDelayRunsNextFrame_AndStackedCallsAllRun()
+    {
+        var runner = new HeadlessRunner();
+        var h = new GameObject("h").AddComponent<Host>();
+        h.Invoke(nameof(Host.Fire), 0f);
+        Assert.Equal(0, h.Calls);
+        Assert.True(h.IsInvoking(nameof(Host.Fire)));
+        runner.Step();
+        Assert.Equal(1, h.Calls);
+        h.Invoke(nameof(Host.Fire), 0.5f);
+        h.Invoke(nameof(Host.Fire), 0.5f);
+        runner.Step(31);
+        Assert.Equal(3, h.Calls);
+        Assert.False(h.IsInvoking());
+    }
+
+    [Fact]
+    public void InvokeRepeating_FollowsScaledTime_AndCancelStopsIt()
+    {
+        var runner = new HeadlessRunner();
+        var h = new GameObject("h").AddComponent<Host>();
+        h.InvokeRepeating(nameof(Host.Fire), 1f, 1f);
+        runner.Step(60 * 3 + 1);
+        Assert.Equal(3, h.Calls);
+        Time.timeScale = 0.5f;
+        runner.Step(60 * 2 + 1);
+        Assert.Equal(4, h.Calls);
+        h.CancelInvoke(nameof(Host.Fire));
+        runner.Step(200);
+        Assert.Equal(4, h.Calls);
+    }
+
+    [Fact]
+    public void Invoke_SurvivesDeactivation_NeverRunsOnADestroyedOwner()
+    {
+        var runner = new HeadlessRunner();
+        var h = new GameObject("h").AddComponent<Host>();
+        h.Invoke(nameof(Host.Fire), 0.1f);
+        h.GameObject.SetActive(false);
+        runner.Step(10);
+        Assert.Equal(1, h.Calls);
+        var d = new GameObject("d").AddComponent<Host>();
+        d.Invoke(nameof(Host.Fire), 0.1f);
+        EngineObject.Destroy(d.GameObject);
+        runner.Step(10);
+        Assert.Equal(0, d.Calls);
+        Assert.Equal(0, runner.Runtime.PendingInvokeCount);
+    }
+
+    [Fact]
+    public void Invoke_OfAnUnknownMethod_LogsAndDoesNothing()
+    {
+        var runner = new HeadlessRunner();
+        var h = new GameObject("h").AddComponent<Host>();
+        h.Invoke("NoSuchMethod", 0f);
+        runner.Step();
+        Assert.False(h.IsInvoking());
+    }
+}
