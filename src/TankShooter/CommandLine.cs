@@ -27,6 +27,8 @@ public sealed record CommandLine
     public int? Seed { get; init; }
     /// <summary>Developer switch for the debug features.</summary>
     public bool Debug { get; init; }
+    /// <summary>Turns on the channel layer's debug log lines.</summary>
+    public bool SdkDebug { get; init; }
     /// <summary>Problems found while reading the flags.</summary>
     public List<string> Errors { get; } = new();
 
@@ -56,6 +58,7 @@ public sealed record CommandLine
                 case "--no-audio": c = c with { NoAudio = true }; break;
                 case "--seed": c = c with { Seed = NextInt() }; break;
                 case "--debug": c = c with { Debug = true }; break;
+                case "--sdk-debug": c = c with { SdkDebug = true }; break;
                 case "--size":
                     var s = Next() ?? "";
                     var parts = s.Split('x', 'X');

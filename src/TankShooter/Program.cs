@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Desktop;
+using Engine.Platform;
 
 namespace TankShooter;
 
@@ -20,11 +21,9 @@ public static class Program
             return 2;
         }
         if (cl.Seed is int seed) Rng.Seed(seed);
-        AppFolders.Setup(cl);
-        Log.Info($"Tank Shooter starting ({(cl.Headless ? "headless" : $"{cl.Width}x{cl.Height}")}), data in {AppFolders.Data}");
         try
         {
-            return cl.Headless ? RunHeadless(cl) : RunWindow(cl);
+            return cl.Headless ? RunHeadless(cl, args) : RunWindow(cl, args);
         }
         catch (Exception e)
         {
@@ -38,10 +37,19 @@ public static class Program
         }
     }
 
-    private static int RunHeadless(CommandLine cl)
+    private const string AppName = "tank-shooter";
+
+    private static void Boot(Runtime runtime, CommandLine cl, string[] args)
+    {
+        PlatformStartup.Start(runtime, args, AppName);
+        Log.Info($"Tank Shooter starting ({(cl.Headless ? "headless" : $"{cl.Width}x{cl.Height}")})");
+        Game.GameBoot.Start(runtime);
+    }
+
+    private static int RunHeadless(CommandLine cl, string[] args)
     {
         var runner = new HeadlessRunner();
-        Game.GameBoot.Start(runner.Runtime);
+        Boot(runner.Runtime, cl, args);
         var frames = cl.Frames ?? 600;
         for (var i = 0; i < frames && !runner.Runtime.QuitRequested; i++) runner.Step();
         if (!runner.Runtime.QuitRequested) runner.Runtime.Quit();
@@ -49,10 +57,10 @@ public static class Program
         return 0;
     }
 
-    private static int RunWindow(CommandLine cl)
+    private static int RunWindow(CommandLine cl, string[] args)
     {
         var runtime = new Runtime();
-        Game.GameBoot.Start(runtime);
+        Boot(runtime, cl, args);
         return DesktopHost.Run(runtime, new DesktopOptions
         {
             Width = cl.Width,

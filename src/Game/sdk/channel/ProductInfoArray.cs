@@ -1,0 +1,7 @@
+namespace Game.Sdk.Channel;
+
+/// <summary>A list of products.</summary>
+public sealed class ProductInfoArray
+{
+    public ProductInfo[] Products = Array.Empty<ProductInfo>();
+}
