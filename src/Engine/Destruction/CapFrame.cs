@@ -1,10 +1,11 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Destruction;
 
 /// <summary>
 /// The plane of one cut seen as a flat sheet: a 2D frame for the cut points, the rectangle they span (mapped onto the
-/// cross-section texture rectangle) and the fans that close each side.
+/// cross-section texture rectangle) and the faces that close each side.
 /// </summary>
 internal sealed class CapFrame
 {
@@ -16,15 +17,15 @@ internal sealed class CapFrame
     private readonly float _tolerance;
     private readonly Vector2 _min;
     private readonly Vector2 _span;
-    private readonly List<int>? _hull;
+    private readonly float _minArea;
+    private readonly Vector2[] _flat = Array.Empty<Vector2>();
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public CapFrame(Vector3 normal, List<FractureVertex> cut, Vector4 rect, float scale)
     {
         _rect = rect;
         _tolerance = scale * 1e-5f;
-        _points = new List<FractureVertex>(cut.Count);
-        var seen = new HashSet<Vector3>();
-        foreach (var c in cut) if (seen.Add(c.Position)) _points.Add(c);
+        _points = cut;
         if (_points.Count < 3) return;
 
         var tangent = MathF.Abs(normal.X) < 0.9f ? Vector3.Cross(normal, Vector3.UnitX) : Vector3.Cross(normal, Vector3.UnitY);
@@ -43,58 +44,71 @@ internal sealed class CapFrame
         }
         _min = min;
         _span = Vector2.Max(max - min, new Vector2(1e-12f));
+        _flat = flat;
+        _minArea = scale * scale * 1e-9f;
+    }
+
+    /// <summary>True when the loops enclose some area (the plane does not merely graze the piece).</summary>
+    public bool Encloses(List<List<FractureVertex>> loops)
+    {
+        double area = 0;
+        foreach (var loop in loops)
+        {
+            for (var i = 0; i < loop.Count; i++)
+            {
+                var a = Flat(loop[i].Position);
+                var b = Flat(loop[(i + 1) % loop.Count].Position);
+                area += (double)a.X * b.Y - (double)a.Y * b.X;
+            }
+        }
+        return area * 0.5 > _minArea;
+    }
+
+    /// <summary>
+    /// The cut points on their convex hull, counter-clockwise (facing along the normal), or null when they span no area.
+    /// The fallback for boundaries that do not chain into loops.
+    /// </summary>
+    public List<FractureVertex>? HullLoop()
+    {
+        if (_points.Count < 3) return null;
+        // Points met by several faces come once.
+        var unique = new List<int>(_points.Count);
+        var seen = new HashSet<Vector3>();
+        for (var i = 0; i < _points.Count; i++) if (seen.Add(_points[i].Position)) unique.Add(i);
+        var flat = new Vector2[unique.Count];
+        for (var i = 0; i < flat.Length; i++) flat[i] = _flat[unique[i]];
         var hull = MeshCutter.Hull(flat, _tolerance);
+        for (var i = 0; i < hull.Count; i++) hull[i] = unique[hull[i]];
         double area = 0;
         for (var i = 0; i < hull.Count; i++)
         {
-            var a = flat[hull[i]];
-            var b = flat[hull[(i + 1) % hull.Count]];
+            var a = _flat[hull[i]];
+            var b = _flat[hull[(i + 1) % hull.Count]];
             area += (double)a.X * b.Y - (double)a.Y * b.X;
         }
-        if (hull.Count >= 3 && area * 0.5 > (double)scale * scale * 1e-9) _hull = hull;
-    }
-
-    /// <summary>False when the cut points span no area (the plane only grazes the piece).</summary>
-    public bool Valid => _hull is not null;
-
-    /// <summary>The cut points on the convex hull, counter-clockwise (facing along the normal).</summary>
-    public List<FractureVertex> HullLoop()
-    {
-        var loop = new List<FractureVertex>(_hull!.Count);
-        foreach (var i in _hull) loop.Add(_points[i]);
+        if (hull.Count < 3 || area * 0.5 <= _minArea) return null;
+        var loop = new List<FractureVertex>(hull.Count);
+        foreach (var i in hull) loop.Add(_points[i]);
         return loop;
     }
 
-    /// <summary>Closes a boundary loop with a fan from its centre; the fan keeps the loop's direction.</summary>
-    public void Fan(ConvexPiece piece, List<FractureVertex> loop, Vector3 normal)
+    /// <summary>Closes a boundary loop with one cut face that keeps the loop's direction, flat-shaded along <paramref name="normal"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Close(ConvexPiece piece, List<FractureVertex> loop, Vector3 normal)
     {
-        var centre = Vector3.Zero;
-        var color = Vector4.Zero;
-        foreach (var v in loop)
-        {
-            centre += v.Position;
-            color += v.Color;
-        }
-        centre /= loop.Count;
-        color /= loop.Count;
-        // A fan from the centre never makes a sliver of the loop's collinear corners, which stay so that every split edge
-        // of the surface is met without a crack.
-        var c = Vertex(centre, color, normal);
-        for (var i = 0; i < loop.Count; i++)
-        {
-            var a = loop[i];
-            var b = loop[(i + 1) % loop.Count];
-            if (a.Position == b.Position || a.Position == centre || b.Position == centre) continue;
-            piece.Add(c, Vertex(a.Position, a.Color, normal), Vertex(b.Position, b.Color, normal), true);
-        }
+        var face = new FractureVertex[loop.Count];
+        for (var i = 0; i < face.Length; i++) face[i] = Vertex(loop[i].Position, loop[i].Color, normal);
+        piece.AddFace(face, true);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Vector2 Flat(Vector3 p)
     {
         var d = p - _origin;
         return new Vector2(Vector3.Dot(d, _tangent), Vector3.Dot(d, _bitangent));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private FractureVertex Vertex(Vector3 position, Vector4 color, Vector3 normal)
     {
         var s = Vector2.Clamp((Flat(position) - _min) / _span, Vector2.Zero, Vector2.One);

@@ -1,41 +1,70 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Core;
 
 namespace Engine.Destruction;
 
 /// <summary>
-/// A closed triangle soup in world space, wound so that cross(b − a, c − a) points outward. Starts as one part of the
-/// source mesh and is cut in two by planes; every triangle remembers whether it is a cut face.
+/// A closed polyhedron in world space as convex polygon faces, each wound so that its fan normal points outward (cross(b − a, c − a)
+/// for its corners in order). Starts as one part of the source mesh (one face per triangle) and is cut in two by planes; a cut clips
+/// every face into at most two and adds one cut face per side, so the faces stay few however often a piece is cut. Every face
+/// remembers whether it is a cut face.
 /// </summary>
 internal sealed class ConvexPiece
 {
     public readonly List<FractureVertex> Corners;
+    public readonly List<int> FaceStart;
     public readonly List<bool> IsCap;
     private float _volume = float.NaN;
     private Bounds? _bounds;
 
-    public ConvexPiece(int triangles = 16)
+    public ConvexPiece(int faces = 16)
     {
-        Corners = new List<FractureVertex>(triangles * 3);
-        IsCap = new List<bool>(triangles);
+        Corners = new List<FractureVertex>(faces * 4);
+        FaceStart = new List<int>(faces);
+        IsCap = new List<bool>(faces);
     }
 
-    public int TriangleCount => IsCap.Count;
+    public int FaceCount => IsCap.Count;
 
     /// <summary>Source part this piece came from.</summary>
     public int Part { get; set; }
 
-    /// <summary>True when the part's triangles were reversed to reach the outward convention; output reverses them back.</summary>
+    /// <summary>True when the part's faces were reversed to reach the outward convention; output reverses them back.</summary>
     public bool Flipped { get; set; }
+
+    /// <summary>Normals of the planes that cut this piece out, newest last (candidate axes for its fitted box).</summary>
+    public List<Vector3> CutNormals { get; } = new();
 
     /// <summary>Set after repeated failed cuts: the piece is left as it is.</summary>
     public bool Uncuttable { get; set; }
 
-    public void Add(in FractureVertex a, in FractureVertex b, in FractureVertex c, bool cap)
+    /// <summary>First corner index and corner count of a face.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public (int Start, int Count) Face(int f)
     {
-        Corners.Add(a);
-        Corners.Add(b);
-        Corners.Add(c);
+        var start = FaceStart[f];
+        var end = f + 1 < FaceStart.Count ? FaceStart[f + 1] : Corners.Count;
+        return (start, end - start);
+    }
+
+    /// <summary>Adds a face, dropping repeated consecutive corners; faces left with fewer than three corners are dropped.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void AddFace(ReadOnlySpan<FractureVertex> poly, bool cap)
+    {
+        var start = Corners.Count;
+        for (var i = 0; i < poly.Length; i++)
+        {
+            if (Corners.Count > start && Corners[^1].Position == poly[i].Position) continue;
+            Corners.Add(poly[i]);
+        }
+        while (Corners.Count - start > 1 && Corners[^1].Position == Corners[start].Position) Corners.RemoveAt(Corners.Count - 1);
+        if (Corners.Count - start < 3)
+        {
+            Corners.RemoveRange(start, Corners.Count - start);
+            return;
+        }
+        FaceStart.Add(start);
         IsCap.Add(cap);
         _volume = float.NaN;
         _bounds = null;
@@ -43,6 +72,7 @@ internal sealed class ConvexPiece
 
     public Bounds Bounds
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get
         {
             if (_bounds is { } b) return b;
@@ -62,28 +92,33 @@ internal sealed class ConvexPiece
     /// <summary>Signed enclosed volume, cubic metres (positive for outward winding).</summary>
     public float Volume
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get
         {
             if (!float.IsNaN(_volume)) return _volume;
             // Relative to the bounds centre so that pieces far from the origin keep their precision.
             var r = Bounds.Center;
             double sum = 0;
-            for (var i = 0; i < Corners.Count; i += 3)
+            for (var f = 0; f < FaceCount; f++)
             {
-                var a = Corners[i].Position - r;
-                var b = Corners[i + 1].Position - r;
-                var c = Corners[i + 2].Position - r;
-                sum += Vector3.Dot(a, Vector3.Cross(b, c));
+                var (start, count) = Face(f);
+                var a = Corners[start].Position - r;
+                for (var k = 1; k + 1 < count; k++)
+                    sum += Vector3.Dot(a, Vector3.Cross(Corners[start + k].Position - r, Corners[start + k + 1].Position - r));
             }
             _volume = (float)(sum / 6.0);
             return _volume;
         }
     }
 
-    /// <summary>Reverses every triangle (swaps its last two corners).</summary>
+    /// <summary>Reverses every face.</summary>
     public void Reverse()
     {
-        for (var i = 0; i < Corners.Count; i += 3) (Corners[i + 1], Corners[i + 2]) = (Corners[i + 2], Corners[i + 1]);
+        for (var f = 0; f < FaceCount; f++)
+        {
+            var (start, count) = Face(f);
+            Corners.Reverse(start, count);
+        }
         _volume = float.NaN;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Destruction;
 
@@ -19,6 +20,7 @@ internal struct FractureVertex : IEquatable<FractureVertex>
     }
 
     /// <summary>The point at <paramref name="t"/> between two corners, every attribute interpolated.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static FractureVertex Lerp(in FractureVertex a, in FractureVertex b, float t)
     {
         var n = Vector3.Lerp(a.Normal, b.Normal, t);
@@ -30,9 +32,28 @@ internal struct FractureVertex : IEquatable<FractureVertex>
             Vector4.Lerp(a.Color, b.Color, t));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public readonly bool Equals(FractureVertex o) => Position == o.Position && Normal == o.Normal && UV == o.UV && Color == o.Color;
 
     public override readonly bool Equals(object? obj) => obj is FractureVertex v && Equals(v);
 
     public override readonly int GetHashCode() => HashCode.Combine(Position, Normal, UV, Color);
+
+    /// <summary>Equality on every attribute with a cheap hash of the position bits (corners rarely share a position).</summary>
+    public static readonly IEqualityComparer<FractureVertex> Comparer = new BitComparer();
+
+    private sealed class BitComparer : IEqualityComparer<FractureVertex>
+    {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public bool Equals(FractureVertex a, FractureVertex b) => a.Equals(b);
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public int GetHashCode(FractureVertex v)
+        {
+            var h = BitConverter.SingleToInt32Bits(v.Position.X) * 73856093;
+            h ^= BitConverter.SingleToInt32Bits(v.Position.Y) * 19349663;
+            h ^= BitConverter.SingleToInt32Bits(v.Position.Z) * 83492791;
+            return h ^ BitConverter.SingleToInt32Bits(v.UV.X);
+        }
+    }
 }

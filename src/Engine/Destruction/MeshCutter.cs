@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Engine.Core;
 using Engine.Rendering;
 
@@ -20,6 +22,7 @@ public static class MeshCutter
     }
 
     /// <summary>Cuts a mesh given as arrays (normals, texture coordinates and colours may be empty).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static FractureResult Cut(Vector3[]? vertices, int[]? triangles, Vector3[]? normals, Vector2[]? uv, Color[]? colors,
         Matrix4x4 localToWorld, CutSettings settings, int seed)
     {
@@ -62,6 +65,7 @@ public static class MeshCutter
         var partOf = FindParts(world, triangles, Math.Max(size.X, Math.Max(size.Y, size.Z)));
         var pieces = new List<ConvexPiece>();
         var partIndex = new Dictionary<int, ConvexPiece>();
+        var tri = new FractureVertex[3];
         for (var t = 0; t < triangles.Length / 3; t++)
         {
             if (!partIndex.TryGetValue(partOf[t], out var piece))
@@ -74,7 +78,10 @@ public static class MeshCutter
             var face = Vector3.Cross(world[i1] - world[i0], world[i2] - world[i0]);
             var faceLength = face.Length();
             var faceNormal = faceLength > 0f ? face / faceLength : Vector3.UnitY;
-            piece.Add(Corner(i0), Corner(i1), Corner(i2), false);
+            tri[0] = Corner(i0);
+            tri[1] = Corner(i1);
+            tri[2] = Corner(i2);
+            piece.AddFace(tri, false);
 
             FractureVertex Corner(int i)
             {
@@ -107,13 +114,14 @@ public static class MeshCutter
         }
         if (accepted.Count == 0) return FractureResult.Fail("the mesh encloses no volume");
 
+        var sourceRotation = SourceRotation(localToWorld);
         var random = new Random(seed);
         var counts = FragmentCounts(accepted.Count, settings, random);
         var fragments = new List<FragmentGeometry>();
         for (var i = 0; i < accepted.Count; i++)
         {
             foreach (var piece in CutPart(accepted[i], counts[i], settings, random))
-                fragments.Add(Build(piece, hasColors, origin));
+                fragments.Add(Build(piece, hasColors, origin, sourceRotation));
         }
         return new FractureResult { Fragments = fragments, SkippedParts = skipped, SourceVolume = (float)sourceVolume };
     }
@@ -128,6 +136,7 @@ public static class MeshCutter
     /// Connected parts by shared corner positions (primitives repeat corners for hard edges, so indices alone would split every face).
     /// Corners closer than a hundred-thousandth of the mesh size are welded to one position.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int[] FindParts(Vector3[] world, int[] triangles, float scale)
     {
         var cell = Math.Max(scale, 1e-3f) * 1e-5f;
@@ -194,6 +203,7 @@ public static class MeshCutter
         return counts;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static List<ConvexPiece> CutPart(ConvexPiece part, int count, CutSettings settings, Random random)
     {
         var pieces = new List<ConvexPiece> { part };
@@ -223,6 +233,10 @@ public static class MeshCutter
                 if (below.Volume < share || above.Volume < share) continue;
                 below.Part = above.Part = target.Part;
                 below.Flipped = above.Flipped = target.Flipped;
+                below.CutNormals.AddRange(target.CutNormals);
+                below.CutNormals.Add(normal);
+                above.CutNormals.AddRange(target.CutNormals);
+                above.CutNormals.Add(normal);
                 pieces.Remove(target);
                 pieces.Add(below);
                 pieces.Add(above);
@@ -248,71 +262,74 @@ public static class MeshCutter
     /// Cuts a piece by the plane through <paramref name="point"/> with unit <paramref name="normal"/>; <paramref name="below"/> is the side
     /// the normal points away from. False when the plane misses the piece or the cut cannot be capped.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static bool TrySplit(ConvexPiece piece, Vector3 normal, Vector3 point, Vector4 crossSection, out ConvexPiece below, out ConvexPiece above)
     {
         var scale = Math.Max(piece.Bounds.Size.Length(), 1e-3f);
         var eps = scale * 1e-6f;
-        below = new ConvexPiece(piece.TriangleCount);
-        above = new ConvexPiece(piece.TriangleCount);
+        below = new ConvexPiece(piece.FaceCount + 1);
+        above = new ConvexPiece(piece.FaceCount + 1);
         var cut = new List<FractureVertex>();
-        // Directed boundary edges of each side's cut face, taken from the split triangles so that the cap meets the surface
+        // Directed boundary edges of each side's cut face, taken from the clipped faces so that the cap meets the surface
         // corner for corner.
         var belowEdges = new List<(FractureVertex From, FractureVertex To)>();
         var aboveEdges = new List<(FractureVertex From, FractureVertex To)>();
         var corners = piece.Corners;
-        Span<FractureVertex> tri = stackalloc FractureVertex[3];
-        Span<float> dist = stackalloc float[3];
-        Span<int> side = stackalloc int[3];
-        Span<FractureVertex> lower = stackalloc FractureVertex[4];
-        Span<FractureVertex> upper = stackalloc FractureVertex[4];
-        Span<bool> lowerOn = stackalloc bool[4];
-        Span<bool> upperOn = stackalloc bool[4];
-        for (var t = 0; t < piece.TriangleCount; t++)
+        var most = 3;
+        for (var f = 0; f < piece.FaceCount; f++) most = Math.Max(most, piece.Face(f).Count);
+        Span<float> dist = most <= 128 ? stackalloc float[most] : new float[most];
+        Span<int> side = most <= 128 ? stackalloc int[most] : new int[most];
+        var lower = new FractureVertex[most + 1];
+        var upper = new FractureVertex[most + 1];
+        var lowerOn = new bool[most + 1];
+        var upperOn = new bool[most + 1];
+        for (var f = 0; f < piece.FaceCount; f++)
         {
+            var (start, count) = piece.Face(f);
             var neg = false;
             var pos = false;
             var zeros = 0;
-            for (var k = 0; k < 3; k++)
+            for (var k = 0; k < count; k++)
             {
-                tri[k] = corners[t * 3 + k];
-                dist[k] = Vector3.Dot(normal, tri[k].Position - point);
+                dist[k] = Vector3.Dot(normal, corners[start + k].Position - point);
                 side[k] = dist[k] > eps ? 1 : dist[k] < -eps ? -1 : 0;
                 neg |= side[k] < 0;
                 pos |= side[k] > 0;
                 if (side[k] == 0) zeros++;
             }
-            var cap = piece.IsCap[t];
+            var cap = piece.IsCap[f];
+            var face = CollectionsMarshal.AsSpan(corners).Slice(start, count);
             if (!neg || !pos)
             {
-                for (var k = 0; k < 3; k++) if (side[k] == 0) cut.Add(tri[k]);
+                for (var k = 0; k < count; k++) if (side[k] == 0) cut.Add(face[k]);
                 // A face lying in the plane belongs to the side it faces away from.
-                var toBelow = neg || (!pos && Vector3.Dot(Vector3.Cross(tri[1].Position - tri[0].Position, tri[2].Position - tri[0].Position), normal) > 0f);
-                (toBelow ? below : above).Add(tri[0], tri[1], tri[2], cap);
-                if (zeros == 2)
+                var toBelow = neg || (!pos && Vector3.Dot(Vector3.Cross(face[1].Position - face[0].Position, face[2].Position - face[0].Position), normal) > 0f);
+                (toBelow ? below : above).AddFace(face, cap);
+                if (zeros >= 2 && zeros < count)
                 {
-                    for (var k = 0; k < 3; k++)
+                    for (var k = 0; k < count; k++)
                     {
-                        var j = (k + 1) % 3;
-                        if (side[k] == 0 && side[j] == 0) (toBelow ? belowEdges : aboveEdges).Add((tri[j], tri[k]));
+                        var j = (k + 1) % count;
+                        if (side[k] == 0 && side[j] == 0) (toBelow ? belowEdges : aboveEdges).Add((face[j], face[k]));
                     }
                 }
                 continue;
             }
             var nl = 0;
             var nu = 0;
-            for (var k = 0; k < 3; k++)
+            for (var k = 0; k < count; k++)
             {
-                var j = (k + 1) % 3;
-                if (side[k] <= 0) { lowerOn[nl] = side[k] == 0; lower[nl++] = tri[k]; }
-                if (side[k] >= 0) { upperOn[nu] = side[k] == 0; upper[nu++] = tri[k]; }
-                if (side[k] == 0) cut.Add(tri[k]);
+                var j = (k + 1) % count;
+                if (side[k] <= 0) { lowerOn[nl] = side[k] == 0; lower[nl++] = face[k]; }
+                if (side[k] >= 0) { upperOn[nu] = side[k] == 0; upper[nu++] = face[k]; }
+                if (side[k] == 0) cut.Add(face[k]);
                 if (side[k] * side[j] < 0)
                 {
                     // Always interpolate from the corner below the plane: the neighbour sharing this edge then computes the
                     // very same point and the pieces stay watertight.
                     var p = side[k] < 0
-                        ? FractureVertex.Lerp(tri[k], tri[j], dist[k] / (dist[k] - dist[j]))
-                        : FractureVertex.Lerp(tri[j], tri[k], dist[j] / (dist[j] - dist[k]));
+                        ? FractureVertex.Lerp(face[k], face[j], dist[k] / (dist[k] - dist[j]))
+                        : FractureVertex.Lerp(face[j], face[k], dist[j] / (dist[j] - dist[k]));
                     lowerOn[nl] = true;
                     lower[nl++] = p;
                     upperOn[nu] = true;
@@ -320,28 +337,29 @@ public static class MeshCutter
                     cut.Add(p);
                 }
             }
-            AddFan(below, lower[..nl], cap);
-            AddFan(above, upper[..nu], cap);
-            CollectEdge(lower[..nl], lowerOn[..nl], belowEdges);
-            CollectEdge(upper[..nu], upperOn[..nu], aboveEdges);
+            below.AddFace(lower.AsSpan(0, nl), cap);
+            above.AddFace(upper.AsSpan(0, nu), cap);
+            CollectEdge(lower.AsSpan(0, nl), lowerOn.AsSpan(0, nl), belowEdges);
+            CollectEdge(upper.AsSpan(0, nu), upperOn.AsSpan(0, nu), aboveEdges);
         }
-        if (below.TriangleCount == 0 || above.TriangleCount == 0) return false;
+        if (below.FaceCount == 0 || above.FaceCount == 0) return false;
 
         var frame = new CapFrame(normal, cut, crossSection, scale);
-        if (!frame.Valid) return false;
         var belowLoops = Loops(belowEdges);
         var aboveLoops = Loops(aboveEdges);
         if (belowLoops is not null && aboveLoops is not null)
         {
-            foreach (var loop in belowLoops) frame.Fan(below, loop, normal);
-            foreach (var loop in aboveLoops) frame.Fan(above, loop, -normal);
+            if (!frame.Encloses(belowLoops)) return false;
+            foreach (var loop in belowLoops) frame.Close(below, loop, normal);
+            foreach (var loop in aboveLoops) frame.Close(above, loop, -normal);
             return true;
         }
         // The boundary does not close (an open source mesh): fall back to the hull of the cut points.
         var hull = frame.HullLoop();
-        frame.Fan(below, hull, normal);
+        if (hull is null) return false;
+        frame.Close(below, hull, normal);
         hull.Reverse();
-        frame.Fan(above, hull, -normal);
+        frame.Close(above, hull, -normal);
         return true;
     }
 
@@ -356,16 +374,8 @@ public static class MeshCutter
         }
     }
 
-    private static void AddFan(ConvexPiece piece, ReadOnlySpan<FractureVertex> poly, bool cap)
-    {
-        for (var i = 1; i + 1 < poly.Length; i++)
-        {
-            if (poly[0].Position == poly[i].Position || poly[i].Position == poly[i + 1].Position || poly[0].Position == poly[i + 1].Position) continue;
-            piece.Add(poly[0], poly[i], poly[i + 1], cap);
-        }
-    }
-
     /// <summary>Chains directed edges into closed loops by exact corner positions; null when they do not close.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static List<List<FractureVertex>>? Loops(List<(FractureVertex From, FractureVertex To)> edges)
     {
         var next = new Dictionary<Vector3, (FractureVertex From, FractureVertex To)>(edges.Count);
@@ -398,6 +408,7 @@ public static class MeshCutter
     /// Counter-clockwise convex hull (monotone chain). Points lying on a hull edge within <paramref name="tolerance"/> (metres) are
     /// kept, in order along the edge, so that the cap meets every split edge of the surface without a T-junction.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static List<int> Hull(Vector2[] p, float tolerance)
     {
         var order = new int[p.Length];
@@ -453,62 +464,151 @@ public static class MeshCutter
 
     private static float Turn(Vector2 o, Vector2 a, Vector2 b) => (a.X - o.X) * (b.Y - o.Y) - (a.Y - o.Y) * (b.X - o.X);
 
-    private static FragmentGeometry Build(ConvexPiece piece, bool hasColors, Vector3 origin)
+    /// <summary>The rotation part of a placement (scale and shear removed), identity when it has none.</summary>
+    private static Quaternion SourceRotation(Matrix4x4 m)
     {
-        var bounds = piece.Bounds;
-        var centre = bounds.Center;
-        var index = new Dictionary<FractureVertex, int>();
-        var verts = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var uvs = new List<Vector2>();
-        var colors = new List<Color>();
-        var tris = new List<int>(piece.Corners.Count);
+        var x = new Vector3(m.M11, m.M12, m.M13);
+        var y = new Vector3(m.M21, m.M22, m.M23);
+        if (x.LengthSquared() < 1e-12f || y.LengthSquared() < 1e-12f) return Quaternion.Identity;
+        x = Vector3.Normalize(x);
+        var z = Vector3.Cross(x, y);
+        if (z.LengthSquared() < 1e-12f) return Quaternion.Identity;
+        z = Vector3.Normalize(z);
+        y = Vector3.Cross(z, x);
+        return Frame(x, y, z);
+    }
+
+    /// <summary>The rotation that takes the unit axes onto three orthonormal axes.</summary>
+    private static Quaternion Frame(Vector3 x, Vector3 y, Vector3 z)
+    {
+        var m = new Matrix4x4(x.X, x.Y, x.Z, 0f, y.X, y.Y, y.Z, 0f, z.X, z.Y, z.Z, 0f, 0f, 0f, 0f, 1f);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+    }
+
+    /// <summary>
+    /// The orientation whose box fits the points tightest, among the source's own axes and frames built on each cut plane: a slanted
+    /// cut then bounds both neighbours instead of leaving their boxes overlapping across it.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static Quaternion FitRotation(List<Vector3> points, List<Vector3> cutNormals, Quaternion source)
+    {
+        var best = source;
+        var bestVolume = BoxVolume(points, source);
+        var ax = Vector3.Transform(Vector3.UnitX, source);
+        var ay = Vector3.Transform(Vector3.UnitY, source);
+        var az = Vector3.Transform(Vector3.UnitZ, source);
+        foreach (var n in cutNormals)
+        {
+            // Keep the source axis that lies most across the cut as the second axis, so boxes stay square to the wall.
+            var other = MathF.Abs(Vector3.Dot(n, ax)) < MathF.Abs(Vector3.Dot(n, ay)) ? ax : ay;
+            if (MathF.Abs(Vector3.Dot(n, az)) < MathF.Abs(Vector3.Dot(n, other))) other = az;
+            var u = other - n * Vector3.Dot(other, n);
+            if (u.LengthSquared() < 1e-8f) continue;
+            u = Vector3.Normalize(u);
+            var q = Frame(u, Vector3.Cross(n, u), n);
+            var v = BoxVolume(points, q);
+            // Prefer the source's axes unless a cut frame is clearly tighter.
+            if (v < bestVolume * 0.97f)
+            {
+                best = q;
+                bestVolume = v;
+            }
+        }
+        return best;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static float BoxVolume(List<Vector3> points, Quaternion rotation)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(rotation));
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var c in points)
+        {
+            var p = Vector3.TransformNormal(c, m);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        var s = max - min;
+        return s.X * s.Y * s.Z;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static FragmentGeometry Build(ConvexPiece piece, bool hasColors, Vector3 origin, Quaternion sourceRotation)
+    {
+        // Faces keep their own corners: cut faces are flat-shaded anyway, and a shared corner would save little next to the
+        // cost of finding it.
+        var corners = new List<FractureVertex>(piece.Corners.Count);
+        var tris = new List<int>(piece.Corners.Count * 3);
         var surface = 0;
         for (var pass = 0; pass < 2; pass++)
         {
-            for (var t = 0; t < piece.TriangleCount; t++)
+            for (var f = 0; f < piece.FaceCount; f++)
             {
-                if (piece.IsCap[t] != (pass == 1)) continue;
-                if (pass == 0) surface++;
-                int a = Index(piece.Corners[t * 3]), b = Index(piece.Corners[t * 3 + 1]), c = Index(piece.Corners[t * 3 + 2]);
-                tris.Add(a);
-                if (piece.Flipped) { tris.Add(c); tris.Add(b); }
-                else { tris.Add(b); tris.Add(c); }
+                if (piece.IsCap[f] != (pass == 1)) continue;
+                var (start, count) = piece.Face(f);
+                // Fan from the corner farthest from the face's centre: a true corner, so the collinear corners kept for
+                // watertightness only make flat triangles next to it.
+                var middle = Vector3.Zero;
+                for (var k = 0; k < count; k++) middle += piece.Corners[start + k].Position;
+                middle /= count;
+                var apex = 0;
+                var far = -1f;
+                for (var k = 0; k < count; k++)
+                {
+                    var d = Vector3.DistanceSquared(piece.Corners[start + k].Position, middle);
+                    if (d > far) { far = d; apex = k; }
+                }
+                var first = corners.Count;
+                for (var k = 0; k < count; k++) corners.Add(piece.Corners[start + (apex + k) % count]);
+                for (var k = 1; k + 1 < count; k++)
+                {
+                    tris.Add(first);
+                    if (piece.Flipped) { tris.Add(first + k + 1); tris.Add(first + k); }
+                    else { tris.Add(first + k); tris.Add(first + k + 1); }
+                    if (pass == 0) surface++;
+                }
             }
         }
-        var local = verts.ToArray();
-        var localBounds = default(Bounds);
-        if (local.Length > 0)
+        var positions = new List<Vector3>(corners.Count);
+        foreach (var c in corners) positions.Add(c.Position);
+
+        var rotation = FitRotation(positions, piece.CutNormals, sourceRotation);
+        var inverse = Quaternion.Conjugate(rotation);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var p in positions)
         {
-            var min = local[0];
-            var max = local[0];
-            foreach (var v in local) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
-            localBounds = Bounds.FromMinMax(min, max);
+            var q = Vector3.Transform(p, inverse);
+            min = Vector3.Min(min, q);
+            max = Vector3.Max(max, q);
+        }
+        var centre = (min + max) * 0.5f;
+        var verts = new Vector3[corners.Count];
+        var normals = new Vector3[corners.Count];
+        var uvs = new Vector2[corners.Count];
+        var colors = hasColors ? new Color[corners.Count] : Array.Empty<Color>();
+        for (var i = 0; i < corners.Count; i++)
+        {
+            var v = corners[i];
+            verts[i] = Vector3.Transform(v.Position, inverse) - centre;
+            normals[i] = Vector3.Transform(v.Normal, inverse);
+            uvs[i] = v.UV;
+            if (hasColors) colors[i] = new Color(v.Color.X, v.Color.Y, v.Color.Z, v.Color.W);
         }
         return new FragmentGeometry
         {
-            Center = origin + centre,
-            Vertices = local,
-            Normals = normals.ToArray(),
-            UV = uvs.ToArray(),
-            Colors = hasColors ? colors.ToArray() : Array.Empty<Color>(),
+            Center = origin + Vector3.Transform(centre, rotation),
+            Rotation = rotation,
+            Vertices = verts,
+            Normals = normals,
+            UV = uvs,
+            Colors = colors,
             Triangles = tris.ToArray(),
             SurfaceTriangleCount = surface,
             Volume = MathF.Abs(piece.Volume),
             Part = piece.Part,
-            LocalBounds = localBounds,
+            LocalBounds = new Bounds(Vector3.Zero, max - min),
         };
-
-        int Index(in FractureVertex v)
-        {
-            if (index.TryGetValue(v, out var i)) return i;
-            i = verts.Count;
-            index.Add(v, i);
-            verts.Add(v.Position - centre);
-            normals.Add(v.Normal);
-            uvs.Add(v.UV);
-            colors.Add(new Color(v.Color.X, v.Color.Y, v.Color.Z, v.Color.W));
-            return i;
-        }
     }
 }

@@ -67,7 +67,7 @@ public sealed class MeshCutterTests
                     var uv = f.UV[i];
                     if (t < f.SurfaceTriangleCount)
                     {
-                        var expected = TestMeshes.PlanarUV(f.Vertices[i] + f.Center);
+                        var expected = TestMeshes.PlanarUV(f.ToWorld(f.Vertices[i]));
                         Assert.True(Vector2.Distance(expected, uv) < 1e-4f, $"surface uv {uv} expected {expected}");
                     }
                     else
@@ -108,7 +108,7 @@ public sealed class MeshCutterTests
         Assert.Equal(2, byPart.Count);
         Assert.All(byPart.Values, list => Assert.InRange(list.Count, 4, 8));
         // No fragment spans the gap between the boxes.
-        Assert.All(result.Fragments, f => Assert.True(f.LocalBounds.Size.X <= 1.0001f));
+        Assert.All(result.Fragments, f => Assert.True(f.Vertices.All(v => f.ToWorld(v).X < 0f) || f.Vertices.All(v => f.ToWorld(v).X > 0f)));
         Assert.Equal(3.0, result.Fragments.Sum(f => MeshChecks.Volume(f.Vertices, f.Triangles)), 3e-3);
     }
 
