@@ -1,16 +1,139 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Engine.Core;
+using Engine.Desktop.Rendering;
+using Engine.Rendering;
+using Raylib_cs;
 
 namespace Engine.Desktop;
 
-/// <summary>Runs a runtime in a native window: input, the frame loop at a locked rate, drawing, screenshots and the quit path.</summary>
+/// <summary>
+/// Runs a runtime in a native window: a resizable window without multisampling, a frame limiter locked at the target rate,
+/// each frame the input hooks, <c>runtime.Frame</c> (which draws through <see cref="Runtime.Render"/>: cameras, effects,
+/// then the overlay), screenshots read back from the frame buffer, and the quit path when the window closes.
+/// Esc does not close the window. Runs on software OpenGL and without an audio device (the host never opens one).
+/// </summary>
 public sealed class DesktopHost
 {
+    /// <summary>Raised at the start of every frame before the runtime's frame (the input pump plugs in here).</summary>
+    public static event Action? BeforeFrame;
+
+    /// <summary>Raised after every camera and image effect with the window size in pixels (the canvas draws here).</summary>
+    public static event Action<int, int>? DrawOverlay;
+
+    /// <summary>Raised once when the window is about to close, after the runtime's quit path.</summary>
+    public static event Action? Closing;
+
+    /// <summary>Draw calls of the last frame (for benchmarks).</summary>
+    public static int LastDrawCalls { get; private set; }
+
+    /// <summary>Real seconds each frame took, newest last (for benchmarks; kept only when <see cref="RecordFrameTimes"/> is set).</summary>
+    public static List<double> FrameTimes { get; } = new();
+
+    /// <summary>True to record <see cref="FrameTimes"/>.</summary>
+    public static bool RecordFrameTimes { get; set; }
+
     /// <summary>Opens the window and runs until it closes or the frame budget is spent; returns the exit code.</summary>
     public static int Run(Runtime runtime, DesktopOptions options)
     {
-        _ = runtime;
-        _ = options;
-        Log.Error("The desktop window is not available in this build");
-        return 1;
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(options);
+        runtime.MakeCurrent();
+        RaylibLog.Install();
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("The window could not be opened (no display or no OpenGL 3.3)");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        var world = runtime.GetSystem<RenderWorld>();
+        var fps = options.TargetFps > 0 ? options.TargetFps : 0;
+        Raylib.SetTargetFPS(fps);
+        SceneRenderer? renderer = null;
+        var code = 0;
+        try
+        {
+            renderer = new SceneRenderer();
+            var width = 0; var height = 0;
+            runtime.Render = () =>
+            {
+                renderer.RenderFrame(world, width, height, DrawOverlay);
+                LastDrawCalls = renderer.DrawCalls;
+            };
+            world.RenderCameraHook = cam => renderer.RenderCamera(world, cam);
+            world.BlitHook = (src, dst, mat) => renderer.Blit(src, dst, mat, width, height);
+            var shotFrame = options.ScreenshotPath is null ? -1 : options.ScreenshotFrame ?? options.Frames ?? 120;
+            var clock = Stopwatch.StartNew();
+            var last = clock.Elapsed.TotalSeconds;
+            var frame = 0;
+            var quitRan = false;
+            bool wasFocused = true, wasPaused = false;
+            while (true)
+            {
+                if (Raylib.WindowShouldClose()) break;
+                if (runtime.QuitRequested) { quitRan = true; break; }
+                if (options.Frames is { } max && frame >= max) break;
+                var now = clock.Elapsed.TotalSeconds;
+                var dt = (float)Math.Clamp(now - last, 0, 0.25);
+                last = now;
+                if (RecordFrameTimes && frame > 0) FrameTimes.Add(dt);
+                width = Math.Max(1, Raylib.GetRenderWidth());
+                height = Math.Max(1, Raylib.GetRenderHeight());
+                Screen.SetSize(width, height);
+                var wanted = world.TargetFrameRate > 0 && options.TargetFps > 0 ? world.TargetFrameRate : fps;
+                if (wanted != fps) { fps = wanted; Raylib.SetTargetFPS(fps); }
+                // The window losing focus or being minimised is the application pause, as on a phone.
+                var focused = Raylib.IsWindowFocused();
+                var paused = !focused || Raylib.IsWindowMinimized();
+                if (focused != wasFocused) runtime.RaiseApplicationFocus(wasFocused = focused);
+                if (paused != wasPaused) runtime.RaiseApplicationPause(wasPaused = paused);
+                Raylib.BeginDrawing();
+                try { BeforeFrame?.Invoke(); } catch (Exception e) { Log.Exception(e, "BeforeFrame"); }
+                runtime.Frame(frame == 0 ? 1f / Math.Max(1, fps == 0 ? 60 : fps) : dt);
+                frame++;
+                if (frame == shotFrame) Screenshot(options.ScreenshotPath!);
+                GpuTextures.Sweep();
+                Raylib.EndDrawing();
+            }
+            if (options.ScreenshotPath is not null && frame < shotFrame)
+                Log.Warning($"Screenshot frame {shotFrame} was not reached (ran {frame} frames)");
+            if (!quitRan && !runtime.QuitRequested) runtime.Quit();
+            try { Closing?.Invoke(); } catch (Exception e) { Log.Exception(e, "Closing"); }
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Desktop host");
+            code = 1;
+        }
+        finally
+        {
+            runtime.Render = null;
+            world.RenderCameraHook = null;
+            world.BlitHook = null;
+            renderer?.Dispose();
+            GpuTextures.FreeAll();
+            Raylib.CloseWindow();
+        }
+        return code;
+    }
+
+    private static unsafe void Screenshot(string path)
+    {
+        try
+        {
+            Rlgl.DrawRenderBatchActive();
+            var img = Raylib.LoadImageFromScreen();
+            try
+            {
+                var bytes = img.Width * img.Height * 4;
+                var span = new ReadOnlySpan<byte>(img.Data, bytes);
+                PngWriter.Write(path, img.Width, img.Height, span);
+            }
+            finally { Raylib.UnloadImage(img); }
+            Log.Info($"Screenshot written: {Path.GetFullPath(path)}");
+        }
+        catch (Exception e) { Log.Exception(e, "Screenshot"); }
     }
 }

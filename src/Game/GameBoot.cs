@@ -14,6 +14,7 @@ public static class GameBoot
     /// <summary>Registers the scenes and requests the start scene; it loads at the end of the first frame.</summary>
     public static void Start(Runtime runtime)
     {
+        RegisterContent();
         runtime.Scenes.AddFolderToBuild(SceneFolder);
         if (runtime.Scenes.Get(StartScene) is null)
         {
@@ -21,5 +22,12 @@ public static class GameBoot
             return;
         }
         runtime.Scenes.LoadScene(StartScene);
+    }
+
+    /// <summary>Registers the asset tables (the content builders run when a table is loaded).</summary>
+    public static void RegisterContent()
+    {
+        foreach (var key in Core.AssetsManager.TableKeys)
+            if (!AssetRegistry.IsRegistered(key)) AssetRegistry.Register(key, () => new Core.Assets_SO());
     }
 }

@@ -61,6 +61,7 @@ public static class Program
     {
         var runtime = new Runtime();
         Boot(runtime, cl, args);
+        using var devices = new DesktopDevices(runtime, audio: !cl.NoAudio);
         return DesktopHost.Run(runtime, new DesktopOptions
         {
             Width = cl.Width,

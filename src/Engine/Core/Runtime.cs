@@ -32,8 +32,33 @@ public sealed class Runtime
         Routines = new RoutineScheduler(this);
         Invokes = new InvokeScheduler(this);
         Scenes = new Scenes(this);
+        _current?.Dispose();
         _current = this;
     }
+
+    /// <summary>
+    /// Ends this runtime without callbacks: every object and component stops existing, so that static references kept by game
+    /// code (singletons, registries) read as gone. A new runtime on the same thread disposes the previous one.
+    /// </summary>
+    public void Dispose()
+    {
+        if (Disposed) return;
+        Disposed = true;
+        foreach (var o in _objects)
+        {
+            foreach (var c in o._components) c._exists = false;
+            o._exists = false;
+        }
+        _objects.Clear();
+        _updaters.Clear();
+        _fixedUpdaters.Clear();
+        _lateUpdaters.Clear();
+        _pendingStart.Clear();
+        if (_current == this) _current = null;
+    }
+
+    /// <summary>True once <see cref="Dispose"/> ran.</summary>
+    public bool Disposed { get; private set; }
 
     /// <summary>The current runtime of this thread (one is created on first use).</summary>
     public static Runtime Current => _current ??= new Runtime();

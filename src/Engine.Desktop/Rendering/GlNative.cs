@@ -1,0 +1,39 @@
+using System.Runtime.InteropServices;
+
+namespace Engine.Desktop.Rendering;
+
+/// <summary>The few OpenGL calls rlgl does not expose (depth-only clears, draw buffers of the shadow map).</summary>
+internal static unsafe class GlNative
+{
+    public const uint DepthBufferBit = 0x00000100;
+    public const uint ColorBufferBit = 0x00004000;
+    public const uint None = 0;
+
+    private static delegate* unmanaged<uint, void> _clear;
+    private static delegate* unmanaged<uint, void> _drawBuffer;
+    private static delegate* unmanaged<uint, void> _readBuffer;
+    private static bool _loaded;
+
+    public static bool Available => _clear != null;
+
+    public static void Load()
+    {
+        if (_loaded) return;
+        _loaded = true;
+        foreach (var name in new[] { "libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL" })
+        {
+            if (!NativeLibrary.TryLoad(name, out var lib)) continue;
+            if (NativeLibrary.TryGetExport(lib, "glClear", out var c)) _clear = (delegate* unmanaged<uint, void>)c;
+            if (NativeLibrary.TryGetExport(lib, "glDrawBuffer", out var d)) _drawBuffer = (delegate* unmanaged<uint, void>)d;
+            if (NativeLibrary.TryGetExport(lib, "glReadBuffer", out var r)) _readBuffer = (delegate* unmanaged<uint, void>)r;
+            if (_clear != null) return;
+        }
+        Engine.Core.Log.Warning("OpenGL library not found for depth-only clears; cameras that clear depth only clear colour too");
+    }
+
+    public static void Clear(uint mask) { if (_clear != null) _clear(mask); }
+
+    public static void DrawBuffer(uint mode) { if (_drawBuffer != null) _drawBuffer(mode); }
+
+    public static void ReadBuffer(uint mode) { if (_readBuffer != null) _readBuffer(mode); }
+}

@@ -1,0 +1,502 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Engine.Core;
+using Engine.Rendering;
+using Raylib_cs;
+using Camera = Engine.Rendering.Camera;
+using Material = Engine.Rendering.Material;
+using Mesh = Engine.Rendering.Mesh;
+using Shader = Engine.Rendering.Shader;
+using BlendMode = Engine.Rendering.BlendMode;
+
+namespace Engine.Desktop.Rendering;
+
+/// <summary>
+/// Draws the render world of a runtime: the shadow map, then every enabled camera by depth into its target (opaque
+/// objects, then blended ones back to front, lines, trails and particles batched per material), the camera's image
+/// effects, and finally the overlay hook (the canvas).
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private sealed class MeshEntry { public int Version = int.MinValue; public List<GpuMesh> Chunks = new(); }
+
+    private readonly ConditionalWeakTable<Mesh, MeshEntry> _meshes = new();
+    private readonly List<MeshEntry> _allMeshes = new();
+    private readonly Dictionary<string, GpuProgram> _programs = new();
+    private readonly GpuProgram _depth;
+    private readonly GpuMesh _quad = new(false);
+    private readonly List<GpuMesh> _dynamic = new();
+    private int _dynamicUsed;
+    private readonly RibbonBuffer _ribbons = new();
+    private readonly Material _hitFlash = new(ShaderNames.HitFlash) { Name = "LightHitEffect" };
+    private readonly Material _blitCopy = new(ShaderNames.Transparent) { Name = "Blit" };
+    private uint _shadowFbo, _shadowTex;
+    private int _shadowSize;
+    private bool _shadowBroken;
+    private Matrix4x4 _lightVP;
+    private bool _shadowReady;
+    private RenderTexture? _effectTarget;
+    private int _depthGuard;
+
+    public SceneRenderer()
+    {
+        GlNative.Load();
+        foreach (var s in Shader.All)
+            _programs[s.Name] = new GpuProgram(s.Name, ShaderSources.Vertex, ShaderSources.FragmentFor(s.Name));
+        _depth = new GpuProgram("depth", ShaderSources.Vertex, ShaderSources.Depth);
+        var q = new MeshBuilder();
+        q.Triangle(new(-1, -1, 0), new(-1, 1, 0), new(1, 1, 0), new(0, 0), new(0, 1), new(1, 1));
+        q.Triangle(new(-1, -1, 0), new(1, 1, 0), new(1, -1, 0), new(0, 0), new(1, 1), new(1, 0));
+        var c = q.Build().Chunks()[0];
+        _quad.Upload(c.Positions, c.UVs, c.Normals, c.Colors, c.Indices);
+    }
+
+    /// <summary>Draw calls of the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Draws the whole frame into the window of the given size (pixels).</summary>
+    public void RenderFrame(RenderWorld world, int width, int height, Action<int, int>? overlay)
+    {
+        DrawCalls = 0;
+        _dynamicUsed = 0;
+        Rlgl.DrawRenderBatchActive();
+        var cameras = world.CamerasByDepth();
+        var main = cameras.FirstOrDefault(c => c.CompareTag(Camera.MainCameraTag)) ?? cameras.FirstOrDefault();
+        _shadowReady = false;
+        if (main is not null) RenderShadowMap(world, main);
+        var first = true;
+        foreach (var cam in cameras)
+        {
+            if (!cam.Exists || !cam.IsActiveAndEnabled) continue;
+            if (first && cam.TargetTexture is null)
+            {
+                // Whatever the first window camera does not cover must not show last frame's pixels.
+                BindTarget(null, width, height);
+                Rlgl.ClearColor(0, 0, 0, 255);
+                Rlgl.ClearScreenBuffers();
+                first = false;
+            }
+            RenderCamera(world, cam);
+        }
+        if (first)
+        {
+            BindTarget(null, width, height);
+            Rlgl.ClearColor(0, 0, 0, 255);
+            Rlgl.ClearScreenBuffers();
+        }
+        RestoreRaylibState(width, height);
+        overlay?.Invoke(width, height);
+        Rlgl.DrawRenderBatchActive();
+        if (++_sweepCounter % 600 == 0) SweepMeshes();
+    }
+
+    private int _sweepCounter;
+
+    /// <summary>Draws one camera now into its target (also for a disabled camera rendered on demand).</summary>
+    public void RenderCamera(RenderWorld world, Camera cam)
+    {
+        if (_depthGuard > 4) { Log.Warning($"Camera \"{cam.Name}\" renders itself recursively; skipped"); return; }
+        _depthGuard++;
+        try
+        {
+            Rlgl.DrawRenderBatchActive();
+            cam.RaisePreRender();
+            var effects = cam.GetComponents<ImageEffect>().Where(e => e.IsActiveAndEnabled).ToList();
+            var screenW = world.ScreenWidth; var screenH = world.ScreenHeight;
+            RenderTexture? target = cam.TargetTexture;
+            RenderTexture? drawInto = target;
+            if (effects.Count > 0)
+            {
+                var w = target?.Width ?? screenW; var h = target?.Height ?? screenH;
+                if (_effectTarget is null || _effectTarget.Width != w || _effectTarget.Height != h)
+                {
+                    _effectTarget?.Release();
+                    _effectTarget = new RenderTexture(w, h) { Name = "ImageEffect" };
+                }
+                drawInto = _effectTarget;
+            }
+            var tw = drawInto?.Width ?? screenW; var th = drawInto?.Height ?? screenH;
+            BindTarget(drawInto, tw, th);
+            var r = cam.Rect;
+            var vx = (int)(r.X * tw); var vy = (int)(r.Y * th);
+            var vw = Math.Max(1, (int)(r.Z * tw)); var vh = Math.Max(1, (int)(r.W * th));
+            Rlgl.Viewport(vx, vy, vw, vh);
+            Clear(cam, vx, vy, vw, vh, tw, th);
+            DrawScene(world, cam);
+            foreach (var e in effects)
+            {
+                var mat = e.PrepareMaterial(tw, th);
+                Blit(_effectTarget, target, mat, screenW, screenH);
+            }
+            cam.RaisePostRender();
+            Rlgl.DrawRenderBatchActive();
+        }
+        finally { _depthGuard--; }
+    }
+
+    private void Clear(Camera cam, int vx, int vy, int vw, int vh, int tw, int th)
+    {
+        if (cam.ClearFlags == CameraClearFlags.Nothing) return;
+        var partial = vx != 0 || vy != 0 || vw != tw || vh != th;
+        if (partial) { Rlgl.EnableScissorTest(); Rlgl.Scissor(vx, vy, vw, vh); }
+        if (cam.ClearFlags == CameraClearFlags.Depth && GlNative.Available)
+        {
+            Rlgl.EnableDepthMask();
+            GlNative.Clear(GlNative.DepthBufferBit);
+        }
+        else
+        {
+            var (cr, cg, cb, ca) = cam.BackgroundColor.ToBytes();
+            Rlgl.ClearColor(cr, cg, cb, ca);
+            Rlgl.EnableDepthMask();
+            Rlgl.ClearScreenBuffers();
+        }
+        if (partial) Rlgl.DisableScissorTest();
+    }
+
+    private static void BindTarget(RenderTexture? target, int width, int height)
+    {
+        if (target is null)
+        {
+            Rlgl.DisableFramebuffer();
+            Rlgl.Viewport(0, 0, width, height);
+            return;
+        }
+        var fb = GpuTextures.GetTarget(target);
+        Rlgl.EnableFramebuffer(fb.Id);
+        Rlgl.Viewport(0, 0, target.Width, target.Height);
+    }
+
+    /// <summary>Copies a texture into a target (null: the window) through a material.</summary>
+    public void Blit(Texture? source, RenderTexture? destination, Material? material, int screenW, int screenH)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var w = destination?.Width ?? screenW; var h = destination?.Height ?? screenH;
+        BindTarget(destination, w, h);
+        var mat = material ?? _blitCopy;
+        var prog = ProgramFor(mat);
+        prog.Use();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        prog.Set("u_mvp", Matrix4x4.Identity);
+        prog.Set("u_model", Matrix4x4.Identity);
+        prog.Set("u_normalMatrix", Matrix4x4.Identity);
+        prog.Set("u_mainST", new Vector4(1, 1, 0, 0));
+        prog.Set("u_color", new Vector4(1, 1, 1, 1));
+        prog.Sampler("u_tex0", 0, GpuTextures.Get(source ?? mat.MainTexture).Id);
+        prog.Set("u_noisePow", mat.GetFloat("_NoisePow"));
+        prog.Set("u_pow", mat.GetFloat("_Pow"));
+        prog.Set("u_powMult", mat.GetFloat("_PowMult"));
+        prog.Set("u_screenProp", mat.GetFloat("_ScreenProp"));
+        prog.Set("u_vignette", mat.GetFloat("_Vignette"));
+        prog.Set("u_distortion", mat.GetFloat("_Distortion"));
+        prog.Set("u_time", Time.time);
+        _quad.Draw();
+        DrawCalls++;
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableShader();
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    private GpuProgram ProgramFor(Material m)
+        => _programs.TryGetValue(m.Shader.Name, out var p) && p.Valid ? p : _programs[ShaderNames.Lit];
+
+    private readonly List<(Renderer r, Material m, float dist)> _opaque = new();
+    private readonly List<(Renderer r, Material m, float dist)> _blended = new();
+
+    private void DrawScene(RenderWorld world, Camera cam)
+    {
+        var vp = GlSpace.ViewProjection(cam);
+        var camPos = cam.Transform.Position;
+        var view = cam.WorldToCameraMatrix;
+        var flashLayer = Layers.NameToLayer(ShaderNames.HitFlashLayer);
+        _opaque.Clear(); _blended.Clear();
+        var tan = MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 179f) * MathF.PI / 360f);
+        var tanX = tan * cam.Aspect;
+        foreach (var r in world.Renderers)
+        {
+            if (!r.IsDrawn || (cam.CullingMask & (1 << r.GameObject.Layer)) == 0) continue;
+            var mat = r.MaterialAt(0);
+            if (r is MeshRenderer mr)
+            {
+                if (mr.Mesh is null) continue;
+                var b = mr.Bounds;
+                var c = Vector3.Transform(b.Center, view);
+                var rad = b.Extents.Length();
+                if (!cam.Orthographic && (c.Z + rad < cam.NearClipPlane || c.Z - rad > cam.FarClipPlane
+                    || MathF.Abs(c.X) > c.Z * tanX + rad * 1.5f || MathF.Abs(c.Y) > c.Z * tan + rad * 1.5f)) continue;
+                if (flashLayer >= 0 && r.GameObject.Layer == flashLayer) mat = _hitFlash;
+                mat ??= DefaultMaterial;
+                var d = c.Z;
+                if (mat.Shader.Blend == BlendMode.Opaque) _opaque.Add((r, mat, d));
+                else _blended.Add((r, mat, d));
+            }
+            else
+            {
+                mat ??= DefaultAdditive;
+                _blended.Add((r, mat, Vector3.Transform(r.Transform.Position, view).Z));
+            }
+        }
+        _opaque.Sort((a, b) => a.m.RenderQueue != b.m.RenderQueue ? a.m.RenderQueue.CompareTo(b.m.RenderQueue)
+            : a.m.Shader == b.m.Shader ? a.dist.CompareTo(b.dist) : string.CompareOrdinal(a.m.Shader.Name, b.m.Shader.Name));
+        _blended.Sort((a, b) => a.m.RenderQueue != b.m.RenderQueue ? a.m.RenderQueue.CompareTo(b.m.RenderQueue)
+            : a.r.SortingOrder != b.r.SortingOrder ? a.r.SortingOrder.CompareTo(b.r.SortingOrder) : b.dist.CompareTo(a.dist));
+
+        var light = world.LightFor(cam);
+        var frame = new FrameUniforms
+        {
+            ViewProjection = vp,
+            CameraPosition = camPos,
+            LightDirection = light?.Direction ?? Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f)),
+            LightColor = light is null ? Vector3.Zero : new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity,
+            Ambient = new Vector3(world.AmbientLight.R, world.AmbientLight.G, world.AmbientLight.B),
+            Fog = new Vector4(world.FogStart, world.FogEnd, world.Fog ? 1 : 0, 0),
+            FogColor = new Vector3(world.FogColor.R, world.FogColor.G, world.FogColor.B),
+            Shadows = _shadowReady && light is not null && light.Shadows,
+        };
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableColorBlend();
+        GpuProgram? current = null;
+        Material? currentMat = null;
+        foreach (var (r, m, _) in _opaque)
+        {
+            var mesh = ((MeshRenderer)r).Mesh!;
+            if (!ReferenceEquals(m, currentMat))
+            {
+                current = Bind(m, frame, current);
+                currentMat = m;
+            }
+            DrawMesh(current!, mesh, r.Transform.LocalToWorldMatrix, frame, r.ReceiveShadows, m.Shader.CullBack);
+        }
+        // Blended: no depth writes, so that overlapping glows add up.
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthMask();
+        var right = Vector3.Transform(Vector3.UnitX, cam.Transform.Rotation);
+        var up = Vector3.Transform(Vector3.UnitY, cam.Transform.Rotation);
+        currentMat = null;
+        for (var i = 0; i < _blended.Count; i++)
+        {
+            var (r, m, _) = _blended[i];
+            if (!ReferenceEquals(m, currentMat))
+            {
+                // Changing the blend mode flushes raylib's batch, which unbinds the program: set it before binding ours.
+                Rlgl.SetBlendMode(m.Shader.Blend == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+                current = Bind(m, frame, current);
+                currentMat = m;
+            }
+            if (r is MeshRenderer mr)
+            {
+                DrawMesh(current!, mr.Mesh!, r.Transform.LocalToWorldMatrix, frame, r.ReceiveShadows, m.Shader.CullBack);
+                continue;
+            }
+            // Consecutive ribbons and particles of one material go into one dynamic mesh.
+            _ribbons.Clear();
+            var j = i;
+            for (; j < _blended.Count && ReferenceEquals(_blended[j].m, m) && _blended[j].r is not MeshRenderer; j++)
+            {
+                switch (_blended[j].r)
+                {
+                    case LineRenderer lr: lr.BuildRibbon(_ribbons, camPos); break;
+                    case TrailRenderer tr: tr.BuildRibbon(_ribbons, camPos); break;
+                    case ParticleSystem ps: ps.BuildQuads(_ribbons, right, up); break;
+                }
+            }
+            i = j - 1;
+            DrawRibbons(current!, frame);
+        }
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableShader();
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    private static readonly Material DefaultMaterial = new(ShaderNames.Lit) { Name = "Default" };
+    private static readonly Material DefaultAdditive = new(ShaderNames.Additive) { Name = "Default-Particle" };
+
+    private struct FrameUniforms
+    {
+        public Matrix4x4 ViewProjection;
+        public Vector3 CameraPosition, LightDirection, LightColor, Ambient, FogColor;
+        public Vector4 Fog;
+        public bool Shadows;
+    }
+
+    private GpuProgram Bind(Material m, in FrameUniforms f, GpuProgram? previous)
+    {
+        var p = ProgramFor(m);
+        p.Use();
+        p.Set("u_lightDir", Vector3.Normalize(f.LightDirection));
+        p.Set("u_lightColor", f.LightColor);
+        p.Set("u_ambient", f.Ambient);
+        p.Set("u_fog", f.Fog);
+        p.Set("u_fogColor", f.FogColor);
+        p.Set("u_cameraPos", f.CameraPosition);
+        p.Set("u_time", Time.time);
+        p.Set("u_color", m.Color.ToVector4());
+        p.Set("u_mainST", m.GetST(Material.MainTex));
+        p.Set("u_emission", m.GetFloat("_Emission"));
+        p.Set("u_hole1", m.GetVector("_positionsHole1"));
+        p.Set("u_hole2", m.GetVector("_positionsHole2"));
+        p.Set("u_holeRadius", m.GetFloat("_HoleRadius"));
+        p.Set("u_crashAmount", m.GetFloat("_CrashAmount"));
+        p.Set("u_lightVP", _lightVP);
+        p.Sampler("u_tex0", 0, GpuTextures.Get(m.MainTexture).Id);
+        var second = m.Shader.Name == ShaderNames.Crash ? "_CrashTex" : "_Noise";
+        p.Sampler("u_tex1", 1, GpuTextures.Get(m.GetTexture(second)).Id);
+        p.Set("u_tex1ST", m.GetST(second));
+        p.Sampler("u_shadowMap", 2, f.Shadows ? _shadowTex : Rlgl.GetTextureIdDefault());
+        return p;
+    }
+
+    private void DrawMesh(GpuProgram p, Mesh mesh, Matrix4x4 model, in FrameUniforms f, bool receive, bool cullBack)
+    {
+        var entry = Upload(mesh);
+        if (entry.Chunks.Count == 0) return;
+        p.Set("u_mvp", model * f.ViewProjection);
+        p.Set("u_model", model);
+        Matrix4x4.Invert(model, out var inv);
+        p.Set("u_normalMatrix", Matrix4x4.Transpose(inv));
+        p.Set("u_shadowOn", f.Shadows && receive ? 1f : 0f);
+        if (cullBack) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling();
+        foreach (var c in entry.Chunks) { c.Draw(); DrawCalls++; }
+    }
+
+    private void DrawRibbons(GpuProgram p, in FrameUniforms f)
+    {
+        if (_ribbons.VertexCount == 0) return;
+        p.Set("u_mvp", f.ViewProjection);
+        p.Set("u_model", Matrix4x4.Identity);
+        p.Set("u_normalMatrix", Matrix4x4.Identity);
+        p.Set("u_shadowOn", 0f);
+        Rlgl.DisableBackfaceCulling();
+        var mesh = new Mesh
+        {
+            Vertices = _ribbons.Positions.ToArray(), UV = _ribbons.UVs.ToArray(), Colors = _ribbons.Colors.ToArray(), Triangles = _ribbons.Indices.ToArray(),
+        };
+        foreach (var chunk in MeshChunk.Split(mesh))
+        {
+            if (_dynamicUsed == _dynamic.Count) _dynamic.Add(new GpuMesh(true));
+            var g = _dynamic[_dynamicUsed++];
+            g.Upload(chunk.Positions, chunk.UVs, chunk.Normals, chunk.Colors, chunk.Indices);
+            g.Draw();
+            DrawCalls++;
+        }
+    }
+
+    private MeshEntry Upload(Mesh mesh)
+    {
+        if (!_meshes.TryGetValue(mesh, out var e))
+        {
+            e = new MeshEntry();
+            _meshes.Add(mesh, e);
+            _allMeshes.Add(e);
+        }
+        if (e.Version == mesh.Version) return e;
+        foreach (var c in e.Chunks) c.Dispose();
+        e.Chunks.Clear();
+        foreach (var chunk in MeshChunk.Split(mesh)) e.Chunks.Add(GpuMesh.FromChunk(chunk));
+        e.Version = mesh.Version;
+        return e;
+    }
+
+    private void SweepMeshes()
+    {
+        // Entries whose mesh was collected are no longer reachable from the table; free their buffers.
+        var live = new HashSet<MeshEntry>();
+        foreach (var kv in _meshes) live.Add(kv.Value);
+        for (var i = _allMeshes.Count - 1; i >= 0; i--)
+        {
+            if (live.Contains(_allMeshes[i])) continue;
+            foreach (var c in _allMeshes[i].Chunks) c.Dispose();
+            _allMeshes.RemoveAt(i);
+        }
+    }
+
+    private void RenderShadowMap(RenderWorld world, Camera main)
+    {
+        if (world.Shadows == ShadowQuality.Disable || _shadowBroken) return;
+        var light = world.LightFor(main);
+        if (light is null || !light.Shadows) return;
+        EnsureShadowTarget(world.ShadowResolution);
+        if (_shadowBroken) return;
+        var radius = world.ShadowDistance * 0.5f;
+        var center = main.Transform.Position + main.Transform.Forward * radius * 0.8f;
+        _lightVP = GlSpace.LightViewProjection(light.Direction, center, radius, _shadowSize);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(_shadowFbo);
+        Rlgl.Viewport(0, 0, _shadowSize, _shadowSize);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        if (GlNative.Available) GlNative.Clear(GlNative.DepthBufferBit); else Rlgl.ClearScreenBuffers();
+        _depth.Use();
+        foreach (var r in world.Renderers)
+        {
+            if (r is not MeshRenderer mr || mr.ShadowCastingMode == ShadowCastingMode.Off || !r.IsActiveAndEnabled) continue;
+            if ((light.CullingMask & (1 << r.GameObject.Layer)) == 0) continue;
+            var mat = r.MaterialAt(0);
+            if (mat is not null && mat.Shader.Blend != BlendMode.Opaque) continue;
+            if (mr.Mesh is not { } mesh) continue;
+            var b = mr.Bounds;
+            if (Vector3.Distance(b.Center, center) > radius * 1.8f + b.Extents.Length()) continue;
+            var entry = Upload(mesh);
+            var model = r.Transform.LocalToWorldMatrix;
+            _depth.Set("u_mvp", model * _lightVP);
+            if (mr.ShadowCastingMode == ShadowCastingMode.TwoSided) Rlgl.DisableBackfaceCulling(); else Rlgl.EnableBackfaceCulling();
+            foreach (var c in entry.Chunks) { c.Draw(); DrawCalls++; }
+        }
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableShader();
+        Rlgl.DisableFramebuffer();
+        _shadowReady = true;
+    }
+
+    private void EnsureShadowTarget(int size)
+    {
+        if (_shadowFbo != 0 && _shadowSize == size) return;
+        if (_shadowFbo != 0) { Rlgl.UnloadFramebuffer(_shadowFbo); _shadowFbo = 0; }
+        _shadowSize = size;
+        _shadowFbo = Rlgl.LoadFramebuffer();
+        _shadowTex = Rlgl.LoadTextureDepth(size, size, false);
+        Rlgl.EnableFramebuffer(_shadowFbo);
+        GlNative.DrawBuffer(GlNative.None);
+        GlNative.ReadBuffer(GlNative.None);
+        Rlgl.FramebufferAttach(_shadowFbo, _shadowTex, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        var ok = Rlgl.FramebufferComplete(_shadowFbo);
+        Rlgl.DisableFramebuffer();
+        if (!ok)
+        {
+            Log.Warning("Shadow map frame buffer is incomplete; shadows are off");
+            _shadowBroken = true;
+        }
+    }
+
+    private static void RestoreRaylibState(int width, int height)
+    {
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.DisableShader();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _allMeshes) foreach (var c in e.Chunks) c.Dispose();
+        _allMeshes.Clear();
+        foreach (var d in _dynamic) d.Dispose();
+        _quad.Dispose();
+        if (_shadowFbo != 0) Rlgl.UnloadFramebuffer(_shadowFbo);
+        foreach (var p in _programs.Values) if (p.Valid) Raylib.UnloadShader(p.Shader);
+        if (_depth.Valid) Raylib.UnloadShader(_depth.Shader);
+    }
+}

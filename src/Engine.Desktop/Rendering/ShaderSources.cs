@@ -1,0 +1,222 @@
+using Engine.Rendering;
+
+namespace Engine.Desktop.Rendering;
+
+/// <summary>GLSL 330 sources of the built-in shaders. Lighting is computed in the engine's left-handed world space.</summary>
+internal static class ShaderSources
+{
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 u_mvp;
+        uniform mat4 u_model;
+        uniform mat4 u_normalMatrix;
+        uniform mat4 u_lightVP;
+        uniform vec4 u_mainST;
+        uniform vec4 u_color;
+        out vec3 v_world;
+        out vec3 v_normal;
+        out vec2 v_uv;
+        out vec2 v_rawUv;
+        out vec4 v_color;
+        out vec4 v_light;
+        void main()
+        {
+            vec4 w = u_model * vec4(vertexPosition, 1.0);
+            v_world = w.xyz;
+            v_normal = normalize(mat3(u_normalMatrix) * vertexNormal);
+            v_rawUv = vertexTexCoord;
+            v_uv = vertexTexCoord * u_mainST.xy + u_mainST.zw;
+            v_color = vertexColor * u_color;
+            v_light = u_lightVP * w;
+            gl_Position = u_mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentHead = """
+        #version 330
+        in vec3 v_world;
+        in vec3 v_normal;
+        in vec2 v_uv;
+        in vec2 v_rawUv;
+        in vec4 v_color;
+        in vec4 v_light;
+        uniform sampler2D u_tex0;
+        uniform sampler2D u_tex1;
+        uniform sampler2D u_shadowMap;
+        uniform vec3 u_lightDir;
+        uniform vec3 u_lightColor;
+        uniform vec3 u_ambient;
+        uniform vec4 u_fog;
+        uniform vec3 u_fogColor;
+        uniform vec3 u_cameraPos;
+        uniform float u_shadowOn;
+        uniform float u_time;
+        uniform float u_emission;
+        uniform vec4 u_hole1;
+        uniform vec4 u_hole2;
+        uniform float u_holeRadius;
+        uniform float u_crashAmount;
+        uniform vec4 u_tex1ST;
+        out vec4 finalColor;
+
+        float shadowFactor()
+        {
+            if (u_shadowOn < 0.5) return 1.0;
+            vec3 p = v_light.xyz / v_light.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float ndl = max(dot(normalize(v_normal), -u_lightDir), 0.0);
+            float bias = mix(0.004, 0.0008, ndl);
+            return p.z - bias > texture(u_shadowMap, p.xy).r ? 0.0 : 1.0;
+        }
+
+        vec3 lighting(vec3 albedo, vec3 n)
+        {
+            float ndl = max(dot(n, -u_lightDir), 0.0);
+            return albedo * (u_ambient + u_lightColor * ndl * shadowFactor());
+        }
+
+        vec3 fog(vec3 c)
+        {
+            if (u_fog.z < 0.5) return c;
+            float d = length(v_world - u_cameraPos);
+            float f = clamp((u_fog.y - d) / max(u_fog.y - u_fog.x, 0.001), 0.0, 1.0);
+            return mix(u_fogColor, c, f);
+        }
+        """;
+
+    private static string Fragment(string body) => FragmentHead + "\nvoid main()\n{\n" + body + "\n}\n";
+
+    public static readonly string Lit = Fragment("""
+            vec4 base = texture(u_tex0, v_uv) * v_color;
+            finalColor = vec4(fog(lighting(base.rgb, normalize(v_normal))), base.a);
+        """);
+
+    public static readonly string Unlit = Fragment("""
+            vec4 base = texture(u_tex0, v_uv) * v_color;
+            finalColor = vec4(fog(base.rgb), base.a);
+        """);
+
+    public static readonly string Transparent = Fragment("""
+            vec4 base = texture(u_tex0, v_uv) * v_color;
+            finalColor = base;
+        """);
+
+    public static readonly string Additive = Fragment("""
+            // The blend function multiplies by alpha once (source alpha, one).
+            vec4 base = texture(u_tex0, v_uv) * v_color;
+            finalColor = vec4(base.rgb * 1.4, base.a);
+        """);
+
+    public static readonly string EmissiveLine = Fragment("""
+            vec4 base = texture(u_tex0, v_uv) * v_color;
+            vec4 noise = texture(u_tex1, v_rawUv * u_tex1ST.xy + u_tex1ST.zw);
+            float core = 1.0 - abs(v_rawUv.y * 2.0 - 1.0);
+            float glow = (0.25 + u_emission) * (0.6 + 0.4 * noise.r);
+            vec3 c = base.rgb * glow * (0.5 + core) + mix(base.rgb, vec3(1.0), 0.5) * core * core * 0.35 * u_emission;
+            finalColor = vec4(c, base.a * core);
+        """);
+
+    public static readonly string Tank = Fragment("""
+            vec4 base = texture(u_tex0, v_uv) * v_color;
+            vec3 albedo = base.rgb;
+            float r = max(u_holeRadius, 0.01);
+            if (u_hole1.x > -50.0)
+            {
+                float d = distance(v_world, u_hole1.xyz);
+                albedo = mix(albedo, vec3(0.04, 0.035, 0.03), smoothstep(r, r * 0.35, d));
+                albedo += vec3(0.9, 0.35, 0.05) * smoothstep(r * 0.3, 0.0, d) * 0.6;
+            }
+            if (u_hole2.x > -50.0)
+            {
+                float d = distance(v_world, u_hole2.xyz);
+                albedo = mix(albedo, vec3(0.04, 0.035, 0.03), smoothstep(r, r * 0.35, d));
+                albedo += vec3(0.9, 0.35, 0.05) * smoothstep(r * 0.3, 0.0, d) * 0.6;
+            }
+            finalColor = vec4(fog(lighting(albedo, normalize(v_normal))), base.a);
+        """);
+
+    public static readonly string Crash = Fragment("""
+            vec4 base = texture(u_tex0, v_uv) * v_color;
+            vec4 soot = texture(u_tex1, v_rawUv * u_tex1ST.xy + u_tex1ST.zw);
+            vec3 burnt = base.rgb * soot.rgb * 0.35;
+            vec3 albedo = mix(base.rgb, burnt, clamp(u_crashAmount, 0.0, 1.0) * soot.a);
+            finalColor = vec4(fog(lighting(albedo, normalize(v_normal))), base.a);
+        """);
+
+    public static readonly string HitFlash = Fragment("""
+            vec4 base = texture(u_tex0, v_uv) * v_color;
+            vec3 c = mix(base.rgb, vec3(1.0, 0.96, 0.88), 0.65) * u_emission;
+            finalColor = vec4(c, 1.0);
+        """);
+
+    public static readonly string Water = Fragment("""
+            vec4 base = v_color;
+            float t = u_time;
+            vec3 n = normalize(vec3(
+                0.12 * sin(v_world.x * 0.45 + t * 1.3) + 0.08 * sin(v_world.z * 0.9 + t * 2.1),
+                1.0,
+                0.12 * cos(v_world.z * 0.5 + t * 1.1) + 0.08 * cos(v_world.x * 0.8 - t * 1.7)));
+            vec3 view = normalize(u_cameraPos - v_world);
+            float fresnel = pow(1.0 - max(dot(n, view), 0.0), 3.0);
+            vec3 c = lighting(base.rgb, n);
+            vec3 h = normalize(-u_lightDir + view);
+            c += u_lightColor * pow(max(dot(n, h), 0.0), 60.0) * 0.8;
+            c = mix(c, vec3(0.75, 0.85, 0.95), fresnel * 0.5);
+            finalColor = vec4(fog(c), clamp(base.a + fresnel * 0.3, 0.0, 1.0));
+        """);
+
+    public const string PostProcess = """
+        #version 330
+        in vec2 v_rawUv;
+        uniform sampler2D u_tex0;
+        uniform float u_noisePow;
+        uniform float u_powMult;
+        uniform float u_pow;
+        uniform float u_screenProp;
+        uniform float u_vignette;
+        uniform float u_distortion;
+        uniform float u_time;
+        out vec4 finalColor;
+        float hash(vec2 p) { return fract(sin(dot(p, vec2(12.9898, 78.233))) * 43758.5453); }
+        void main()
+        {
+            vec2 c = v_rawUv - 0.5;
+            c.y *= u_screenProp;
+            float r2 = dot(c, c);
+            vec2 uv = v_rawUv + (v_rawUv - 0.5) * r2 * u_distortion * 2.0;
+            float band = step(0.5, hash(vec2(floor(uv.y * 60.0), floor(u_time * 20.0))));
+            uv.x += (hash(vec2(uv.y * 90.0, u_time)) - 0.5) * u_noisePow * 0.08 * band;
+            vec3 col = texture(u_tex0, clamp(uv, 0.0, 1.0)).rgb;
+            float grain = hash(uv * 731.0 + fract(u_time) * 97.0);
+            col = mix(col, vec3(grain), clamp(u_noisePow * 1.5, 0.0, 0.85));
+            float v = smoothstep(0.25, 0.85, length(v_rawUv - 0.5) * 1.25);
+            col *= 1.0 - u_vignette * v;
+            finalColor = vec4(col, 1.0);
+        }
+        """;
+
+    public const string Depth = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
+
+    /// <summary>The fragment source of a built-in shader by name.</summary>
+    public static string FragmentFor(string name) => name switch
+    {
+        ShaderNames.Unlit => Unlit,
+        ShaderNames.Transparent => Transparent,
+        ShaderNames.Additive => Additive,
+        ShaderNames.EmissiveLine => EmissiveLine,
+        ShaderNames.Tank => Tank,
+        ShaderNames.Crash => Crash,
+        ShaderNames.HitFlash => HitFlash,
+        ShaderNames.Water => Water,
+        ShaderNames.PostProcess => PostProcess,
+        _ => Lit,
+    };
+}

@@ -1,0 +1,4 @@
+namespace Engine.Physics;
+
+/// <summary>An angular range in degrees.</summary>
+public readonly record struct JointLimits(float Min, float Max);

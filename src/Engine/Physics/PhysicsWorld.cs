@@ -1,0 +1,601 @@
+using System.Numerics;
+using Engine.Core;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// The physics world of one runtime, on Jitter2. Each physics step of the frame (after every <c>FixedUpdate</c>) it takes
+/// the transforms that game code moved, steps Jitter2 by <see cref="Time.fixedDeltaTime"/>, writes the dynamic bodies'
+/// poses back to their transforms and then raises contact and trigger callbacks. Nothing changes the Jitter2 world from
+/// inside its own callbacks: contacts are read after the step.
+/// </summary>
+public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
+{
+    private static long _serialCounter;
+
+    private readonly List<Collider> _colliders = new();
+    private readonly List<Rigidbody> _bodies = new();
+    private readonly List<Joint> _joints = new();
+    private readonly HashSet<Collider> _attachPending = new();
+    private readonly HashSet<Rigidbody> _rebuildPending = new();
+    private readonly HashSet<Joint> _jointPending = new();
+    private readonly Dictionary<ulong, ShapeOwner> _byShape = new();
+    private readonly uint[] _layerCollides = new uint[32];
+    private readonly HashSet<(long, long)> _ignoredPairs = new();
+    private readonly Dictionary<(ulong, ulong), int> _jointedBodies = new();
+    private readonly List<ShapePart> _parts = new();
+    private bool _dirty;
+    private int _threadCount = 1;
+
+    static PhysicsWorld()
+    {
+        Logger.Listener = static (level, message) =>
+            Log.Write("Jitter2: " + message, level switch
+            {
+                Logger.LogLevel.Error => LogType.Error,
+                Logger.LogLevel.Warning => LogType.Warning,
+                _ => LogType.Log,
+            });
+    }
+
+    /// <summary>Creates an empty world with gravity (0, −9.81, 0).</summary>
+    public PhysicsWorld()
+    {
+        Jitter = new World
+        {
+            BroadPhaseFilter = this,
+            Gravity = new JVector(0f, -9.81f, 0f),
+            AllowDeactivation = true,
+        };
+        Array.Fill(_layerCollides, ~0u);
+    }
+
+    /// <summary>The Jitter2 world (engine internal).</summary>
+    internal World Jitter { get; }
+
+    /// <inheritdoc/>
+    public override int Order => -100;
+
+    /// <summary>Gravity, m/s² in world space.</summary>
+    public Vector3 Gravity
+    {
+        get => Jitter.Gravity;
+        set { if (PhysicsMath.Finite(value)) Jitter.Gravity = value; else Log.Warning("Physics: ignored a non-finite gravity"); }
+    }
+
+    /// <summary>Whether queries report trigger colliders when they do not say otherwise (on).</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>Worker threads of the world step: 1 (the default) steps on the calling thread, leaving the cores to drawing.</summary>
+    public int ThreadCount
+    {
+        get => _threadCount;
+        set
+        {
+            var n = Math.Clamp(value, 1, Environment.ProcessorCount);
+            if (n == _threadCount) return;
+            _threadCount = n;
+            if (n > 1) Jitter2.Parallelization.ThreadPool.Instance.ChangeThreadCount(n);
+        }
+    }
+
+    /// <summary>Number of bodies in the world (rigid bodies and static colliders).</summary>
+    public int BodyCount => Jitter.RigidBodies.Count;
+
+    /// <summary>Number of dynamic or kinematic bodies that are awake.</summary>
+    public int AwakeCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var b in _bodies) if (b._body is { IsActive: true }) n++;
+            return n;
+        }
+    }
+
+    internal static long NextSerial() => Interlocked.Increment(ref _serialCounter);
+
+    // ------------------------------------------------------------------ layers and pairs
+
+    /// <summary>Whether the two layers collide (and meet as triggers).</summary>
+    public bool LayersCollide(int a, int b)
+        => (uint)a > 31 || (uint)b > 31 || (_layerCollides[a] & (1u << b)) != 0;
+
+    /// <summary>Makes two layers ignore (or again meet) each other.</summary>
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true)
+    {
+        if ((uint)a > 31 || (uint)b > 31) { Log.Warning($"Physics: no layer pair {a}/{b}"); return; }
+        var before = _layerCollides[a];
+        if (ignore) { _layerCollides[a] &= ~(1u << b); _layerCollides[b] &= ~(1u << a); }
+        else { _layerCollides[a] |= 1u << b; _layerCollides[b] |= 1u << a; }
+        if (before == _layerCollides[a]) return;
+        foreach (var c in _colliders)
+            if (c._gameObject.Layer == a || c._gameObject.Layer == b) MarkAttach(c);
+    }
+
+    /// <summary>Makes two colliders ignore (or again meet) each other.</summary>
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        var key = PairKey(a, b);
+        if (ignore ? !_ignoredPairs.Add(key) : !_ignoredPairs.Remove(key)) return;
+        // Jitter asks the filter when a pair starts to overlap: fresh shapes make it ask again.
+        MarkAttach(a);
+        MarkAttach(b);
+    }
+
+    /// <summary>True when the two colliders were set to ignore each other.</summary>
+    public bool IsIgnored(Collider a, Collider b) => _ignoredPairs.Count > 0 && _ignoredPairs.Contains(PairKey(a, b));
+
+    private static (long, long) PairKey(Collider a, Collider b) => a._serial < b._serial ? (a._serial, b._serial) : (b._serial, a._serial);
+
+    bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
+        if (!_byShape.TryGetValue(sa.ShapeId, out var oa) || !_byShape.TryGetValue(sb.ShapeId, out var ob)) return false;
+        var ca = oa.Collider;
+        var cb = ob.Collider;
+        if (ca.IsTrigger || cb.IsTrigger || !ca._registered || !cb._registered) return false;
+        if (!LayersCollide(ca._gameObject.Layer, cb._gameObject.Layer)) return false;
+        if (_ignoredPairs.Count > 0 && _ignoredPairs.Contains(PairKey(ca, cb))) return false;
+        if (_jointedBodies.Count > 0)
+        {
+            ulong ia = sa.RigidBody.RigidBodyId, ib = sb.RigidBody.RigidBodyId;
+            if (_jointedBodies.ContainsKey(ia < ib ? (ia, ib) : (ib, ia))) return false;
+        }
+        return true;
+    }
+
+    internal static MotionAxes ToMotionAxes(RigidbodyConstraints c)
+    {
+        var m = MotionAxes.All;
+        if ((c & RigidbodyConstraints.FreezePositionX) != 0) m &= ~MotionAxes.LinearX;
+        if ((c & RigidbodyConstraints.FreezePositionY) != 0) m &= ~MotionAxes.LinearY;
+        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) m &= ~MotionAxes.LinearZ;
+        if ((c & RigidbodyConstraints.FreezeRotationX) != 0) m &= ~MotionAxes.AngularX;
+        if ((c & RigidbodyConstraints.FreezeRotationY) != 0) m &= ~MotionAxes.AngularY;
+        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) m &= ~MotionAxes.AngularZ;
+        return m;
+    }
+
+    // ------------------------------------------------------------------ registration
+
+    /// <summary>The nearest live body among the collider's object and its parents.</summary>
+    internal static Rigidbody? FindBody(Collider c)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+            foreach (var comp in t.GameObject._components)
+                if (comp is Rigidbody rb && rb._exists && rb._body is not null) return rb;
+        return null;
+    }
+
+    internal bool AttachPending(Collider c) => _attachPending.Contains(c);
+
+    internal void Register(Collider c)
+    {
+        Hook();
+        if (c._registered) return;
+        c._registered = true;
+        c._shapes ??= new List<RigidBodyShape>();
+        _colliders.Add(c);
+        MarkAttach(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (!c._registered) return;
+        c._registered = false;
+        _colliders.Remove(c);
+        _attachPending.Remove(c);
+        DetachShapes(c);
+        if (c._attached is { } rb)
+        {
+            rb.Colliders.Remove(c);
+            MarkRebuild(rb);
+        }
+        c._attached = null;
+        EndPairsOf(c);
+    }
+
+    internal void MarkAttach(Collider c)
+    {
+        if (!c._registered) return;
+        _attachPending.Add(c);
+        _dirty = true;
+    }
+
+    internal void MarkRebuild(Rigidbody rb)
+    {
+        if (rb._body is null) return;
+        _rebuildPending.Add(rb);
+        _dirty = true;
+    }
+
+    internal void MarkJoint(Joint j)
+    {
+        _jointPending.Add(j);
+        _dirty = true;
+    }
+
+    internal void Register(Rigidbody rb)
+    {
+        Hook();
+        if (rb._body is not null) return;
+        var t = rb.Transform;
+        var jb = Jitter.CreateRigidBody();
+        jb.Tag = rb;
+        jb.Damping = (0f, 0f);
+        rb._damping = (0f, 0f);
+        jb.AffectedByGravity = rb.UseGravity;
+        jb.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        jb.AllowedMotion = ToMotionAxes(rb.Constraints);
+        jb.Position = t.Position;
+        jb.Orientation = t.Rotation;
+        rb._body = jb;
+        rb._com = Vector3.Zero;
+        rb._syncVersion = t.Version;
+        rb._hasTarget = false;
+        rb._interpHasPoses = false;
+        rb._wasActive = true;
+        _bodies.Add(rb);
+        foreach (var c in rb.GetComponentsInChildren<Collider>()) MarkAttach(c);
+        MarkRebuild(rb);
+        foreach (var j in _joints) if (j.GameObject == rb.GameObject || j.ConnectedBody == rb) MarkJoint(j);
+    }
+
+    internal void Unregister(Rigidbody rb)
+    {
+        if (rb._body is null) return;
+        foreach (var j in _joints)
+            if (j._b1 is not null && (j._b1 == rb._body || j._b2 == rb._body)) { RemoveJointConstraints(j); MarkJoint(j); }
+        foreach (var c in rb.Colliders.ToArray())
+        {
+            DetachShapes(c);
+            c._attached = null;
+            MarkAttach(c);
+        }
+        rb.Colliders.Clear();
+        WakeTouching(rb._body);
+        Jitter.Remove(rb._body);
+        rb._body = null;
+        _bodies.Remove(rb);
+        _rebuildPending.Remove(rb);
+    }
+
+    internal void Register(Joint j)
+    {
+        if (j._registered) return;
+        j._registered = true;
+        _joints.Add(j);
+        MarkJoint(j);
+    }
+
+    internal void Unregister(Joint j)
+    {
+        if (!j._registered) return;
+        j._registered = false;
+        RemoveJointConstraints(j);
+        _joints.Remove(j);
+        _jointPending.Remove(j);
+    }
+
+    private void RemoveJointConstraints(Joint j)
+    {
+        if (j._b1 is not null && j._b2 is not null && !j.EnableCollisionBuilt)
+        {
+            ulong a = j._b1.RigidBodyId, b = j._b2.RigidBodyId;
+            var key = a < b ? (a, b) : (b, a);
+            if (_jointedBodies.TryGetValue(key, out var n))
+            {
+                if (n <= 1) _jointedBodies.Remove(key);
+                else _jointedBodies[key] = n - 1;
+            }
+        }
+        j.Teardown(Jitter);
+    }
+
+    internal void OnParentChanged(Transform t)
+    {
+        foreach (var c in t.GameObject.GetComponentsInChildren<Collider>(true))
+            if (c._registered) MarkAttach(c);
+    }
+
+    private bool _hooked;
+
+    private void Hook()
+    {
+        if (_hooked) return;
+        _hooked = true;
+        Runtime.ParentChanged += OnParentChanged;
+    }
+
+    // ------------------------------------------------------------------ structure
+
+    /// <summary>Applies pending additions, removals and shape changes (before steps and queries).</summary>
+    internal void ApplyPending()
+    {
+        Hook();
+        if (!_dirty) return;
+        _dirty = false;
+        if (_attachPending.Count > 0)
+        {
+            var list = _attachPending.ToArray();
+            _attachPending.Clear();
+            Array.Sort(list, static (a, b) => a._serial.CompareTo(b._serial));
+            foreach (var c in list)
+            {
+                if (!c._registered) continue;
+                var rb = FindBody(c);
+                DetachShapes(c);
+                if (c._attached is { } old && old != rb)
+                {
+                    old.Colliders.Remove(c);
+                    MarkRebuild(old);
+                }
+                c._attached = rb;
+                if (rb is not null)
+                {
+                    if (!rb.Colliders.Contains(c)) rb.Colliders.Add(c);
+                    _rebuildPending.Add(rb);
+                }
+                else BuildStatic(c);
+            }
+        }
+        if (_rebuildPending.Count > 0)
+        {
+            var list = _rebuildPending.ToArray();
+            _rebuildPending.Clear();
+            foreach (var rb in list)
+                if (rb._body is not null) RebuildBody(rb);
+        }
+        if (_jointPending.Count > 0)
+        {
+            var list = _jointPending.ToArray();
+            _jointPending.Clear();
+            foreach (var j in list) BuildJoint(j);
+        }
+        _dirty = _attachPending.Count > 0 || _rebuildPending.Count > 0;
+    }
+
+    /// <summary>Wakes the bodies touching <paramref name="body"/>: what rested on a removed or changed shape must fall.</summary>
+    private static void WakeTouching(JBody body)
+    {
+        foreach (var arbiter in body.Contacts)
+        {
+            if (arbiter.Body1.MotionType != MotionType.Static) arbiter.Body1.SetActivationState(true);
+            if (arbiter.Body2.MotionType != MotionType.Static) arbiter.Body2.SetActivationState(true);
+        }
+    }
+
+    private void DetachShapes(Collider c)
+    {
+        if (c._staticBody is not null) WakeTouching(c._staticBody);
+        else if (c._attached?._body is { } owner && c._shapes is { Count: > 0 })
+        {
+            WakeTouching(owner);
+            if (owner.MotionType != MotionType.Static) owner.SetActivationState(true);
+        }
+        if (c._shapes is { Count: > 0 })
+        {
+            var holder = c._attached?._body;
+            foreach (var s in c._shapes)
+            {
+                _byShape.Remove(s.ShapeId);
+                if (holder is not null && s.RigidBody == holder) holder.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+            }
+            c._shapes.Clear();
+        }
+        if (c._staticBody is not null)
+        {
+            Jitter.Remove(c._staticBody);
+            c._staticBody = null;
+        }
+    }
+
+    private void BuildStatic(Collider c)
+    {
+        c.WorldFrame(out var pos, out var rot, out var scale);
+        c._builtScale = scale;
+        c._builtLayer = c._gameObject.Layer;
+        c._syncVersion = c.Transform.Version;
+        if (PhysicsMath.NearZeroScale(scale)) return;
+        _parts.Clear();
+        c.BuildParts(_parts, Quaternion.Identity, Vector3.Zero, scale, false);
+        if (_parts.Count == 0) return;
+        var jb = Jitter.CreateRigidBody();
+        jb.Tag = c;
+        jb.MotionType = MotionType.Static;
+        foreach (var p in _parts)
+        {
+            var shape = Place(p, Vector3.Zero);
+            jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            _byShape[shape.ShapeId] = new ShapeOwner(c, shape);
+            c._shapes!.Add(shape);
+        }
+        jb.Position = pos;
+        jb.Orientation = rot;
+        c._staticBody = jb;
+    }
+
+    private static RigidBodyShape Place(in ShapePart p, Vector3 com)
+    {
+        if (p.Baked) return p.Shape;
+        var t = p.Position - com;
+        if (PhysicsMath.IsIdentity(p.Rotation) && t.LengthSquared() < 1e-12f) return p.Shape;
+        return new PlacedShape(p.Shape, t, p.Rotation);
+    }
+
+    private readonly List<(Collider collider, int start, int end)> _ranges = new();
+
+    private void RebuildBody(Rigidbody rb)
+    {
+        var jb = rb._body!;
+        foreach (var c in rb.Colliders) DetachShapesOnly(c, jb);
+        var t = rb.Transform;
+        var bodyPos = t.Position;
+        var bodyRot = t.Rotation;
+        var inv = Quaternion.Inverse(bodyRot);
+        var dynamic = !rb.IsKinematic;
+        _parts.Clear();
+        _ranges.Clear();
+        foreach (var c in rb.Colliders)
+        {
+            if (!c._registered) continue;
+            c.WorldFrame(out var cp, out var cr, out var cs);
+            c._builtScale = cs;
+            c._builtLayer = c._gameObject.Layer;
+            c._syncVersion = c.Transform.Version;
+            c._relPosition = Vector3.Transform(cp - bodyPos, inv);
+            c._relRotation = inv * cr;
+            if (PhysicsMath.NearZeroScale(cs)) continue;
+            var start = _parts.Count;
+            c.BuildParts(_parts, c._relRotation, c._relPosition, cs, dynamic);
+            _ranges.Add((c, start, _parts.Count));
+        }
+        var com = Vector3.Zero;
+        var total = 0f;
+        if (dynamic)
+        {
+            foreach (var (c, s, e) in _ranges)
+            {
+                if (c.IsTrigger) continue;
+                for (var i = s; i < e; i++)
+                {
+                    var p = _parts[i];
+                    if (p.Baked) continue;
+                    try
+                    {
+                        p.Shape.CalculateMassInertia(out _, out var cb, out var m);
+                        if (!(m > 0) || !float.IsFinite(m)) continue;
+                        com += (p.Position + Vector3.Transform(cb, p.Rotation)) * m;
+                        total += m;
+                    }
+                    catch (Exception ex) { c.ReportBadInput($"no mass for the shape ({ex.Message})"); }
+                }
+            }
+            com = total > 0 ? com / total : Vector3.Zero;
+        }
+        var inertia = JSymmetricMatrix.Zero;
+        var shapeMass = 0f;
+        foreach (var (c, s, e) in _ranges)
+        {
+            for (var i = s; i < e; i++)
+            {
+                var shape = Place(_parts[i], com);
+                try { jb.AddShape(shape, MassInertiaUpdateMode.Preserve); }
+                catch (Exception ex) { c.ReportBadInput($"the shape was refused ({ex.Message})"); continue; }
+                _byShape[shape.ShapeId] = new ShapeOwner(c, shape);
+                c._shapes!.Add(shape);
+                if (!dynamic || c.IsTrigger || _parts[i].Baked) continue;
+                try
+                {
+                    shape.CalculateMassInertia(out var si, out _, out var m);
+                    if (!(m > 0) || !float.IsFinite(m)) continue;
+                    inertia += si;
+                    shapeMass += m;
+                }
+                catch (Exception) { }
+            }
+        }
+        rb._com = com;
+        try
+        {
+            if (shapeMass > 0 && inertia.Determinant() > 1e-20f) jb.SetMassInertia(inertia * (rb.Mass / shapeMass), rb.Mass);
+            else jb.SetMassInertia(JSymmetricMatrix.Identity * (rb.Mass / 6f), rb.Mass);
+        }
+        catch (Exception ex)
+        {
+            Log.Warning($"Rigidbody \"{rb.Name}\": mass properties failed ({ex.Message}); a unit inertia is used");
+            jb.SetMassInertia(JSymmetricMatrix.Identity * (rb.Mass / 6f), rb.Mass);
+        }
+        JVector target = bodyPos + Vector3.Transform(com, bodyRot);
+        if ((Vector3)jb.Position != (Vector3)target) jb.Position = target;
+        JQuaternion ori = bodyRot;
+        if ((Quaternion)jb.Orientation != bodyRot) jb.Orientation = ori;
+        rb._syncVersion = t.Version;
+        if (dynamic) jb.SetActivationState(true);
+    }
+
+    private void DetachShapesOnly(Collider c, JBody jb)
+    {
+        if (c._shapes is null) return;
+        foreach (var s in c._shapes)
+        {
+            _byShape.Remove(s.ShapeId);
+            if (s.RigidBody == jb) jb.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+        }
+        c._shapes.Clear();
+    }
+
+    private void BuildJoint(Joint j)
+    {
+        RemoveJointConstraints(j);
+        if (!j._registered) return;
+        var own = j.GetComponent<Rigidbody>();
+        if (own?._body is null)
+        {
+            Log.Warning($"Joint \"{j.Name}\" needs a body on its own object; it does nothing");
+            return;
+        }
+        var other = j.ConnectedBody;
+        JBody b2;
+        if (other is null) b2 = Jitter.NullBody;
+        else if (other._body is null) return;
+        else b2 = other._body;
+        if (b2 == own._body) { Log.Warning($"Joint \"{j.Name}\" connects a body to itself; it does nothing"); return; }
+        var t = j.Transform;
+        var anchor = t.TransformPoint(j.Anchor);
+        var axis = Vector3.Normalize(t.TransformDirection(j.Axis));
+        try { j.Create(Jitter, own._body, b2, anchor, axis); }
+        catch (Exception e)
+        {
+            Log.Warning($"Joint \"{j.Name}\" could not be made: {e.Message}");
+            j.Teardown(Jitter);
+            return;
+        }
+        j._b1 = own._body;
+        j._b2 = b2;
+        j.EnableCollisionBuilt = j.EnableCollision;
+        if (!j.EnableCollision)
+        {
+            ulong a = own._body.RigidBodyId, b = b2.RigidBodyId;
+            var key = a < b ? (a, b) : (b, a);
+            _jointedBodies[key] = _jointedBodies.GetValueOrDefault(key) + 1;
+        }
+    }
+
+    internal void Teleport(Rigidbody rb)
+    {
+        ApplyPending();
+        var jb = rb._body;
+        if (jb is null) return;
+        var t = rb.Transform;
+        var rot = t.Rotation;
+        jb.Position = t.Position + Vector3.Transform(rb._com, rot);
+        jb.Orientation = rot;
+        rb._syncVersion = t.Version;
+        rb._hasTarget = false;
+        rb._interpHasPoses = false;
+        foreach (var c in rb.Colliders) c._syncVersion = c.Transform.Version;
+    }
+
+    /// <summary>The collider that owns a tree proxy, or null.</summary>
+    internal Collider? OwnerOf(IDynamicTreeProxy? proxy)
+    {
+        if (proxy is not RigidBodyShape s) return null;
+        // A static collider owns its Jitter body alone: no lookup needed.
+        if (s.RigidBody?.Tag is Collider c && c._staticBody == s.RigidBody) return c;
+        return _byShape.TryGetValue(s.ShapeId, out var o) ? o.Collider : null;
+    }
+
+    /// <inheritdoc/>
+    public override void SceneUnloaded() => ApplyPending();
+}
+
+/// <summary>The collider a Jitter shape belongs to.</summary>
+internal readonly record struct ShapeOwner(Collider Collider, RigidBodyShape Shape);

@@ -1,0 +1,131 @@
+using Engine.Core;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// The rendering state of one runtime: registered cameras, lights and renderers, ambient and fog, quality, screen size;
+/// it simulates particle systems and samples trails after <c>LateUpdate</c>, so that drawing sees this frame's poses.
+/// The desktop backend reads it in the drawing phase; headless it is plain data.
+/// </summary>
+public sealed class RenderWorld : EngineSystem
+{
+    internal readonly List<Camera> _cameras = new();
+    internal readonly List<Light> _lights = new();
+    internal readonly List<Renderer> _renderers = new();
+    internal readonly List<ParticleSystem> _particleSystems = new();
+    internal readonly List<TrailRenderer> _trails = new();
+
+    /// <summary>The render world of the current runtime.</summary>
+    public static RenderWorld Current => Runtime.Current.GetSystem<RenderWorld>();
+
+    /// <summary>Runs after the other systems' late update.</summary>
+    public override int Order => 100;
+
+    /// <summary>Drawable width, pixels.</summary>
+    public int ScreenWidth { get; set; } = 1280;
+
+    /// <summary>Drawable height, pixels.</summary>
+    public int ScreenHeight { get; set; } = 720;
+
+    /// <summary>Ambient light.</summary>
+    public Color AmbientLight { get; set; } = new(0.42f, 0.45f, 0.5f, 1f);
+
+    /// <summary>Fog on or off.</summary>
+    public bool Fog { get; set; }
+
+    /// <summary>Fog colour.</summary>
+    public Color FogColor { get; set; } = new(0.62f, 0.7f, 0.78f, 1f);
+
+    /// <summary>Fog start, metres.</summary>
+    public float FogStart { get; set; } = 40f;
+
+    /// <summary>Fog end, metres.</summary>
+    public float FogEnd { get; set; } = 300f;
+
+    /// <summary>Shadow quality.</summary>
+    public ShadowQuality Shadows { get; set; } = ShadowQuality.HardOnly;
+
+    /// <summary>Shadow distance, metres.</summary>
+    public float ShadowDistance { get; set; } = 60f;
+
+    /// <summary>Shadow map edge, pixels.</summary>
+    public int ShadowResolution { get; set; } = 2048;
+
+    /// <summary>Target frame rate, frames per second.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>Enabled cameras, in the order they were enabled.</summary>
+    public IReadOnlyList<Camera> Cameras => _cameras;
+
+    /// <summary>Enabled lights.</summary>
+    public IReadOnlyList<Light> Lights => _lights;
+
+    /// <summary>Enabled renderers of active objects (mesh, line, trail and particle renderers).</summary>
+    public IReadOnlyList<Renderer> Renderers => _renderers;
+
+    /// <summary>
+    /// Draws a camera now (set by the desktop backend); headless it is empty, so on-demand rendering only raises the
+    /// camera's render callbacks.
+    /// </summary>
+    public Action<Camera>? RenderCameraHook { get; set; }
+
+    /// <summary>Copies a texture into a render target through a material (null target: the screen); set by the backend.</summary>
+    public Action<Texture?, RenderTexture?, Material?>? BlitHook { get; set; }
+
+    /// <summary>Enabled cameras sorted by depth (stable: equal depths keep their enable order).</summary>
+    public List<Camera> CamerasByDepth()
+    {
+        var list = new List<Camera>(_cameras);
+        var order = new Dictionary<Camera, int>();
+        for (var i = 0; i < list.Count; i++) order[list[i]] = i;
+        list.Sort((a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : order[a].CompareTo(order[b]));
+        return list;
+    }
+
+    /// <summary>
+    /// The directional light for a camera: the enabled directional light that lights most of the camera's layers; on a tie
+    /// the one limited to fewer layers, so that a preview light limited to its layer wins for a camera that sees only it.
+    /// </summary>
+    public Light? LightFor(Camera camera)
+    {
+        Light? best = null;
+        int bestShared = 0, bestBits = int.MaxValue;
+        foreach (var l in _lights)
+        {
+            if (l.Type != LightType.Directional) continue;
+            var shared = System.Numerics.BitOperations.PopCount((uint)(l.CullingMask & camera.CullingMask));
+            if (shared == 0) continue;
+            var bits = System.Numerics.BitOperations.PopCount((uint)l.CullingMask);
+            if (shared > bestShared || (shared == bestShared && bits < bestBits)) { best = l; bestShared = shared; bestBits = bits; }
+        }
+        return best;
+    }
+
+    /// <inheritdoc/>
+    public override void LateUpdate()
+    {
+        var dt = Time.deltaTime;
+        var systems = _particleSystems.ToArray();
+        foreach (var ps in systems)
+        {
+            if (!ps.Exists) continue;
+            try { ps.Simulate(dt); }
+            catch (Exception e) { Log.Exception(e, $"ParticleSystem on \"{ps.Name}\""); }
+        }
+        foreach (var t in _trails.ToArray())
+        {
+            if (!t.Exists) continue;
+            t.Sample(Time.time);
+        }
+    }
+
+    /// <inheritdoc/>
+    public override void SceneUnloaded()
+    {
+        _cameras.RemoveAll(c => !c.Exists);
+        _lights.RemoveAll(l => !l.Exists);
+        _renderers.RemoveAll(r => !r.Exists);
+        _particleSystems.RemoveAll(p => !p.Exists);
+        _trails.RemoveAll(t => !t.Exists);
+    }
+}

@@ -1,0 +1,4 @@
+namespace Engine.UI;
+
+/// <summary>Marker of every interface event handler.</summary>
+public interface IEventSystemHandler { }

@@ -1,0 +1,268 @@
+using System.Collections;
+using System.Text;
+using Engine.Core;
+using Engine.Storage;
+using Game.Sdk.Bridge;
+
+namespace Game.Core;
+
+/// <summary>
+/// Owns the storage of the save record and drives start-up from the first frame to the first level scene: waits for the
+/// channel bridge's first archive answer, loads the record (archive copy, else the scrambled local file, else a new game),
+/// waits for the asset tables and loads the level scene the record names.
+/// A save goes to exactly one place: the cloud archive once it is initialised, else the local file.
+/// </summary>
+public sealed class LoadSave : Behaviour
+{
+    /// <summary>The first instance created.</summary>
+    public static LoadSave? ls;
+
+    /// <summary>The balance sheet read after every completed load.</summary>
+    public static GameConfig? gameConfig;
+
+    /// <summary>Name of the local save file inside the data folder.</summary>
+    public const string SaveFileName = "/SavedData.sav";
+
+    /// <summary>Name of the optional balance-sheet override inside the data folder.</summary>
+    public const string ConfigFileName = "/GameConfig.sav";
+
+    /// <summary>The one-byte key of the local file's scrambling.</summary>
+    public const char ScrambleKey = (char)0x5A;
+
+    /// <summary>Authoring mode: load at creation and never load a level scene.</summary>
+    public bool doNotLoad;
+
+    /// <summary>Its fill amount shows the download progress of the first level scene (0..1).</summary>
+    public Engine.UI.Image? progressBar;
+
+    /// <summary>The current record version.</summary>
+    public readonly int saveVer = MainValues.CurrentVersion;
+
+    /// <summary>Cleared once the scene-loaded handler was hooked.</summary>
+    public bool firstLoad = true;
+
+    private bool _pauseLoad = true;
+
+    /// <summary>Cleared by the advert unit after start-up; nothing reads it.</summary>
+    public bool PauseLoad { get => _pauseLoad; set => _pauseLoad = value; }
+
+    /// <summary>Runs after every scene load once the first level scene was requested (the game manager sets it).</summary>
+    public static Action<Scene>? SceneFinishedLoading;
+
+    /// <summary>The message shown when start-up cannot go on (a table that never loaded), or null.</summary>
+    public string? StartupError { get; private set; }
+
+    protected override void Awake()
+    {
+        if (Alive(ls)) return;
+        ls = this;
+        KDSDKManager.SaveJsonSource = GetJson;
+        AdsUnit.LoaderPauseClear = () => PauseLoad = false;
+        if (doNotLoad) Load();
+    }
+
+    protected override void Start() => StartCoroutine(StartRoutine());
+
+    private IEnumerator StartRoutine()
+    {
+        yield return null;
+        Log.Info("？？？？？？？？？？？2");
+        yield return Wait.Until(() => KDSDKManager.Instance is null || KDSDKManager.Instance.IsGetData);
+        Log.Info("？？？？？？？？？？？2333333333333");
+        LoadYx();
+        if (!doNotLoad) StartCoroutine(LoadAsync());
+    }
+
+    /// <summary>Closing the game writes the record (the desktop has no later chance).</summary>
+    protected override void OnApplicationQuit()
+    {
+        if (ls == this) SaveGame();
+    }
+
+    /// <summary>Stores the live record in exactly one place.</summary>
+    public void SaveGame()
+    {
+        if (MainValues.mv is null) return;
+        var bridge = KDSDKManager.Instance;
+        if (bridge is not null && bridge.isScuess)
+        {
+            bridge.Sending();
+            return;
+        }
+        try { DataFolder.Current.ReplaceText(SaveFileName, EncryptDecrypt(GetJson())); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The save could not be written: {e.Message}");
+        }
+    }
+
+    /// <summary>The plain JSON text of the live record.</summary>
+    public static string GetJson() => RecordJson.Write(MainValues.mv);
+
+    /// <summary>Scrambles (or unscrambles) a text one UTF-16 code unit at a time.</summary>
+    public static string EncryptDecrypt(string textToEncrypt)
+    {
+        var sb = new StringBuilder(textToEncrypt.Length);
+        foreach (var c in textToEncrypt) sb.Append((char)(c ^ ScrambleKey));
+        return sb.ToString();
+    }
+
+    /// <summary>Asks the bridge to synchronise its archive.</summary>
+    public void SyncDataToCloud() => KDSDKManager.Instance?.PullData();
+
+    /// <summary>The archive load used at start-up; falls back to the local load.</summary>
+    public void LoadYx()
+    {
+        var bridge = KDSDKManager.Instance;
+        var data = bridge?.GetData();
+        Log.Info("数据是？" + data);
+        if (string.IsNullOrEmpty(data))
+        {
+            Log.Info("数据为空！" + data);
+            Load2();
+            return;
+        }
+        Log.Info("数据不为空！" + data);
+        var record = Parse(data, "the archive");
+        if (record is not null)
+        {
+            var wasElevenWithMerge = record.saveVer == 11 && record.firstMergeStart;
+            if (record.AcceptVersion())
+            {
+                MainValues.mv = record;
+                Complete();
+                return;
+            }
+            if (wasElevenWithMerge && MainValues.mv is not null) bridge?.Sending();
+        }
+        // A rejected archive record is not used: the local copy (or a new game) takes over, and the load ends.
+        Log.Warning("The archived save was rejected; loading the local save");
+        Load2();
+    }
+
+    /// <summary>The local load used when the archive has no data.</summary>
+    public void Load2()
+    {
+        var record = ReadLocal();
+        if (record is null)
+        {
+            Log.Info("本地也为空！");
+            MainValues.mv = MainValues.NewGame();
+            return;
+        }
+        MainValues.mv = record;
+        Complete();
+    }
+
+    /// <summary>The local load of the authoring mode and the developer reset.</summary>
+    public void Load()
+    {
+        var record = ReadLocal();
+        if (record is not null)
+        {
+            MainValues.mv = record;
+        }
+        else
+        {
+            MainValues.mv = MainValues.NewGame();
+            SaveGame();
+        }
+        Complete();
+        if (!doNotLoad && Exists && GameObject.ActiveInHierarchy) StartCoroutine(LoadAsync());
+    }
+
+    /// <summary>
+    /// Reads the local file, then its backup copy: an unreadable or rejected copy is moved aside (never deleted) and the
+    /// next one is tried. Null when neither gives an accepted record.
+    /// </summary>
+    private static MainValues? ReadLocal()
+    {
+        var folder = DataFolder.Current;
+        foreach (var name in new[] { SaveFileName, SaveFileName + ".bak" })
+        {
+            if (!folder.Exists(name)) continue;
+            if (name == SaveFileName) Log.Info("本地不为空！");
+            string text;
+            try { text = EncryptDecrypt(folder.ReadText(name)); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"The save file {name} cannot be read: {e.Message}");
+                continue;
+            }
+            var record = Parse(text, name);
+            if (record is not null && record.AcceptVersion()) return record;
+            if (record is not null) Log.Warning($"The save file {name} has version {record.saveVer}, which cannot be used");
+            folder.MoveAside(name, "rejected");
+        }
+        return null;
+    }
+
+    private static MainValues? Parse(string text, string source)
+    {
+        try { return RecordJson.Read<MainValues>(text); }
+        catch (JsonFormatException e)
+        {
+            Log.Error($"The save from {source} does not parse: {e.Message}");
+            return null;
+        }
+    }
+
+    private static void Complete()
+    {
+        var sheet = Resources.Load<string>("Config/GameConfig");
+        if (sheet is not null)
+        {
+            try { gameConfig = RecordJson.Read<GameConfig>("{\"levels\":" + sheet + "}"); }
+            catch (JsonFormatException e) { Log.Error($"Config/GameConfig does not parse: {e.Message}"); }
+        }
+        var mv = MainValues.mv!;
+        mv.ApplyPostLoadRepairs();
+        mv.RepairShapes();
+    }
+
+    /// <summary>Replaces the balance sheet with "/GameConfig.sav" of the data folder when it exists; nothing calls it.</summary>
+    public void UpdateConfig()
+    {
+        var folder = DataFolder.Current;
+        if (!folder.Exists(ConfigFileName)) return;
+        try { gameConfig = RecordJson.Read<GameConfig>("{\"levels\":" + folder.ReadText(ConfigFileName) + "}"); }
+        catch (Exception e) when (e is JsonFormatException or IOException) { Log.Error($"GameConfig.sav: {e.Message}"); }
+    }
+
+    /// <summary>Asset tables, then the first level scene, the scene-loaded hook and the progress bar.</summary>
+    public IEnumerator LoadAsync()
+    {
+        yield return Wait.Until(() => Alive(AssetsManager.Instance));
+        var assets = AssetsManager.Instance!;
+        yield return StartCoroutine(assets.LoadAll());
+        if (assets.FailedTable is not null)
+        {
+            StartupError = $"The game data \"{assets.FailedTable}\" could not be loaded. Please restart the game.";
+            Log.Error(StartupError);
+            yield break;
+        }
+        var mv = MainValues.mv!;
+        var scene = LevelList.Instance?.SceneName(mv.level);
+        if (scene is null)
+        {
+            StartupError = $"Level {mv.level} has no scene.";
+            yield break;
+        }
+        var op = SceneManager.LoadSceneAsync(scene);
+        op.Priority = 100;
+        yield return Wait.EndOfFrame;
+        if (!firstLoad) yield break;
+        firstLoad = false;
+        SceneManager.sceneLoaded += s => SceneFinishedLoading?.Invoke(s);
+        while (true)
+        {
+            if (op.IsDone)
+            {
+                AdsUnit.Instance?.CheckGDPR();
+                yield break;
+            }
+            if (progressBar is not null && progressBar.Exists) progressBar.FillAmount = op.Progress;
+            yield return null;
+        }
+    }
+}

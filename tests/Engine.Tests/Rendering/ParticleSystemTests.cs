@@ -1,0 +1,144 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+
+namespace Engine.Tests.Rendering;
+
+public sealed class ParticleSystemTests
+{
+    private static (HeadlessRunner runner, ParticleSystem ps) Make(Action<ParticleSystem> setup, bool active = true)
+    {
+        var runner = new HeadlessRunner();
+        var go = new GameObject("fx");
+        go.SetActive(false);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.Main.StartLifetime = 1f;
+        ps.Main.StartSpeed = 0f;
+        ps.Emission.RateOverTime = 0f;
+        setup(ps);
+        if (active) go.SetActive(true);
+        return (runner, ps);
+    }
+
+    [Fact]
+    public void Burst_EmitsItsCountOnTheFirstFrame_AndParticlesDieAfterTheirLifetime()
+    {
+        var (runner, ps) = Make(p => { p.Emission.Bursts.Add(new ParticleBurst(0, 25)); p.Main.Loop = false; p.Main.Duration = 0.5f; });
+        runner.Step();
+        Assert.Equal(25, ps.ParticleCount);
+        runner.Step(50);
+        Assert.Equal(25, ps.ParticleCount);
+        runner.Step(15);
+        Assert.Equal(0, ps.ParticleCount);
+        Assert.False(ps.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(10f, 1f, 10)]
+    [InlineData(30f, 0.5f, 15)]
+    [InlineData(60f, 2f, 120)]
+    public void RateOverTime_EmitsRateTimesSeconds(float rate, float seconds, int expected)
+    {
+        var (runner, ps) = Make(p => { p.Emission.RateOverTime = rate; p.Main.StartLifetime = 100f; });
+        runner.Step((int)MathF.Round(seconds * 60));
+        Assert.InRange(ps.ParticleCount, expected - 1, expected);
+    }
+
+    [Fact]
+    public void Stop_KeepsLiveParticles_ButEmitsNoMore_AndClearRemovesThem()
+    {
+        var (runner, ps) = Make(p => { p.Emission.RateOverTime = 60; p.Main.StartLifetime = 10f; });
+        runner.Step(30);
+        var n = ps.ParticleCount;
+        Assert.True(n > 0);
+        ps.Stop();
+        Assert.False(ps.IsPlaying);
+        runner.Step(30);
+        Assert.Equal(n, ps.ParticleCount);
+        Assert.True(ps.IsAlive);
+        ps.Clear();
+        Assert.Equal(0, ps.ParticleCount);
+    }
+
+    [Fact]
+    public void Emit_WorksWhileStopped_AndEmitAtPlacesOneParticleInSimulationSpace()
+    {
+        var (runner, ps) = Make(p => { p.Main.PlayOnAwake = false; p.Main.SimulationSpace = SimulationSpace.World; });
+        ps.Transform.Position = new Vector3(5, 0, 0);
+        ps.Emit(7);
+        Assert.Equal(7, ps.ParticleCount);
+        ps.Clear();
+        ps.EmitAt(new Vector3(1, 2, 3));
+        Assert.Equal(1, ps.ParticleCount);
+        Assert.Equal(new Vector3(1, 2, 3), ps.Particles[0].Position);
+        Assert.False(ps.IsPlaying);
+        runner.Step();
+        Assert.Equal(1, ps.ParticleCount);
+    }
+
+    [Fact]
+    public void Looping_RepeatsBurstsEveryCycle()
+    {
+        var (runner, ps) = Make(p => { p.Emission.Bursts.Add(new ParticleBurst(0, 5)); p.Main.Duration = 1f; p.Main.Loop = true; p.Main.StartLifetime = 100f; });
+        runner.Step(60 * 3 + 1);
+        Assert.Equal(20, ps.ParticleCount);
+    }
+
+    [Fact]
+    public void MaxParticles_CapsEmission()
+    {
+        var (_, ps) = Make(p => { p.Main.MaxParticles = 10; p.Main.PlayOnAwake = false; });
+        ps.Emit(50);
+        Assert.Equal(10, ps.ParticleCount);
+    }
+
+    [Fact]
+    public void LocalSpace_ParticlesFollowTheSystem_WorldSpaceStayBehind()
+    {
+        var (runner, local) = Make(p => { p.Main.PlayOnAwake = false; p.Main.SimulationSpace = SimulationSpace.Local; p.Shape.Type = ParticleShapeType.Point; });
+        var world = local.GameObject.AddComponent<ParticleSystem>();
+        world.Main.PlayOnAwake = false;
+        world.Main.SimulationSpace = SimulationSpace.World;
+        world.Main.StartSpeed = 0;
+        world.Main.StartLifetime = 1;
+        world.Shape.Type = ParticleShapeType.Point;
+        local.Emit(1);
+        world.Emit(1);
+        local.Transform.Position = new Vector3(10, 0, 0);
+        runner.Step();
+        var buffer = new RibbonBuffer();
+        local.BuildQuads(buffer, Vector3.UnitX, Vector3.UnitY);
+        var localCenter = (buffer.Positions[0] + buffer.Positions[2]) / 2;
+        buffer.Clear();
+        world.BuildQuads(buffer, Vector3.UnitX, Vector3.UnitY);
+        var worldCenter = (buffer.Positions[0] + buffer.Positions[2]) / 2;
+        Assert.Equal(10f, localCenter.X, 3);
+        Assert.Equal(0f, worldCenter.X, 3);
+    }
+
+    [Fact]
+    public void SizeAndColourOverLifetime_FollowTheAge()
+    {
+        var (runner, ps) = Make(p =>
+        {
+            p.Main.PlayOnAwake = false;
+            p.Main.StartSize = 2f;
+            p.Main.StartLifetime = 1f;
+            p.OverLifetime.Size = AnimationCurve.Linear(0, 1, 1, 0);
+            p.OverLifetime.Color = new Gradient(Color.White, new Color(1, 1, 1, 0));
+        });
+        ps.Emit(1);
+        runner.Step(30);
+        Assert.Equal(1f, ps.Particles[0].Size, 1);
+        Assert.Equal(0.5f, ps.Particles[0].Color.A, 1);
+    }
+
+    [Fact]
+    public void Gravity_PullsParticlesDown()
+    {
+        var (runner, ps) = Make(p => { p.Main.PlayOnAwake = false; p.Main.GravityModifier = 1f; p.Main.SimulationSpace = SimulationSpace.World; });
+        ps.Emit(1);
+        runner.Step(30);
+        Assert.True(ps.Particles[0].Velocity.Y < -4f);
+    }
+}

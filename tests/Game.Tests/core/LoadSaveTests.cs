@@ -1,0 +1,125 @@
+using Engine.Core;
+using Engine.Storage;
+using Game.Core;
+using Game.Sdk.Bridge;
+using Game.Sdk.Channel;
+using Game.Tests.Sdk;
+
+namespace Game.Tests.Core;
+
+[Collection(SdkCollection.Name)]
+public sealed class LoadSaveTests
+{
+    private const string ArchiveKey = LocalHostCloudArchiveServer.KEY_LOCAL_HOST_CLOUD_ARCHIVE_SERVER_PLAYER_PREFS_KEY;
+
+    private static string Record(int version, int coins, bool firstMergeStart = false)
+    {
+        var m = MainValues.NewGame();
+        m.saveVer = version;
+        m.coins = coins;
+        m.firstMergeStart = firstMergeStart;
+        return RecordJson.Write(m);
+    }
+
+    private static string ArchiveText(string content)
+        => "{\"Tanks\":{\"Key\":\"Tanks\",\"Version\":1,\"Content\":" + Json.Write(content) + "}}";
+
+    private static LoadSave Boot(SdkTestScope scope)
+    {
+        MainValues.mv = null;
+        LoadSave.ls = null;
+        new GameObject("bridge").AddComponent<KDSDKManager>();
+        var loader = new GameObject("loader").AddComponent<LoadSave>();
+        Assert.True(scope.PumpUntil(() => MainValues.mv is not null, 5));
+        return loader;
+    }
+
+    [Fact]
+    public void ArchiveWithData_IsUsed()
+    {
+        using var scope = new SdkTestScope(AppChannel.Test);
+        Settings.SetString(ArchiveKey, ArchiveText(Record(12, 999)));
+        Boot(scope);
+        Assert.Equal(999, MainValues.mv!.coins);
+        Assert.True(scope.Logged("数据不为空！"));
+        Assert.False(MainValues.mv.firstMergeStart);
+    }
+
+    [Fact]
+    public void EmptyArchive_NoLocalFile_NewGameInMemoryOnly()
+    {
+        using var scope = new SdkTestScope(AppChannel.Test);
+        Boot(scope);
+        Assert.Equal(210, MainValues.mv!.coins);
+        Assert.True(MainValues.mv.firstMergeStart);
+        Assert.True(scope.Logged("数据为空！"));
+        Assert.True(scope.Logged("本地也为空！"));
+        Assert.False(DataFolder.Current.Exists(LoadSave.SaveFileName));
+    }
+
+    [Fact]
+    public void EmptyArchive_LocalFile_IsUnscrambledAndRepaired()
+    {
+        using var scope = new SdkTestScope(AppChannel.Test);
+        DataFolder.Current.WriteText(LoadSave.SaveFileName, LoadSave.EncryptDecrypt(Record(11, 500, firstMergeStart: false)));
+        Boot(scope);
+        Assert.Equal(500, MainValues.mv!.coins);
+        Assert.Equal(12, MainValues.mv.saveVer);
+        Assert.True(scope.Logged("本地不为空！"));
+        Assert.Contains("\"saveVer\":11", LoadSave.EncryptDecrypt(DataFolder.Current.ReadText(LoadSave.SaveFileName)));
+    }
+
+    [Theory]
+    [InlineData("this is not a save")]
+    [InlineData("{\"saveVer\":10,\"coins\":3}")]
+    public void DamagedOrRejectedLocalFile_IsMovedAside_AndTheBackupIsTried(string bad)
+    {
+        using var scope = new SdkTestScope(AppChannel.Test);
+        var folder = DataFolder.Current;
+        folder.WriteText(LoadSave.SaveFileName, LoadSave.EncryptDecrypt(bad));
+        folder.WriteText(LoadSave.SaveFileName + ".bak", LoadSave.EncryptDecrypt(Record(12, 777)));
+        Boot(scope);
+        Assert.Equal(777, MainValues.mv!.coins);
+        Assert.False(folder.Exists(LoadSave.SaveFileName));
+        Assert.Contains(folder.Enumerate(), f => f.Name.Contains(".bad", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void RejectedLocalFile_WithoutBackup_StartsANewGame()
+    {
+        using var scope = new SdkTestScope(AppChannel.Test);
+        DataFolder.Current.WriteText(LoadSave.SaveFileName, LoadSave.EncryptDecrypt(Record(11, 5, firstMergeStart: true)));
+        Boot(scope);
+        Assert.Equal(210, MainValues.mv!.coins);
+    }
+
+    [Fact]
+    public void Save_GoesToExactlyOnePlace()
+    {
+        using var scope = new SdkTestScope(AppChannel.Test);
+        var loader = Boot(scope);
+        MainValues.mv!.coins = 1234;
+        // The test channel's archive is initialised, so the save is uploaded and the disk is untouched.
+        loader.SaveGame();
+        Assert.False(DataFolder.Current.Exists(LoadSave.SaveFileName));
+        Assert.Contains("1234", Settings.GetString(ArchiveKey));
+
+        KDSDKManager.Instance!.isScuess = false;
+        MainValues.mv.coins = 4321;
+        loader.SaveGame();
+        var text = LoadSave.EncryptDecrypt(DataFolder.Current.ReadText(LoadSave.SaveFileName));
+        Assert.Contains("\"coins\":4321", text);
+        Assert.DoesNotContain("4321", Settings.GetString(ArchiveKey));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"saveVer\":12,\"name\":\"坦克\"}")]
+    [InlineData("\u00ff\u0100\ud83d\ude00")]
+    public void Scrambling_IsItsOwnInverse(string text)
+    {
+        var once = LoadSave.EncryptDecrypt(text);
+        if (text.Length > 0) Assert.NotEqual(text, once);
+        Assert.Equal(text, LoadSave.EncryptDecrypt(once));
+    }
+}
