@@ -8,9 +8,10 @@ namespace Engine.Destruction;
 
 /// <summary>
 /// Cuts a closed mesh in world space into convex fragments: the mesh is split into its connected parts first, then every part
-/// is cut by random planes through its bounds until it has 4 to 8 pieces. Each cut is capped with the convex hull of its cut points,
-/// so parts that are convex give closed convex fragments whose volumes add up to the part's. Surface faces keep their texture
-/// coordinates; cut faces are mapped into the cross-section rectangle. Pure data: no scene objects, deterministic for a seed.
+/// is cut by random planes through its bounds until it has 4 to 8 pieces. Each cut is closed by a face along the boundary the plane
+/// leaves on the surface (the convex hull of the cut points when that boundary does not close), so parts that are convex give
+/// closed convex fragments whose volumes add up to the part's. Surface faces keep their texture coordinates; cut faces are mapped
+/// into the cross-section rectangle. Fragments keep the mesh's winding convention. Pure data: no scene objects, deterministic for a seed.
 /// </summary>
 public static class MeshCutter
 {
@@ -100,15 +101,15 @@ public static class MeshCutter
         var accepted = new List<ConvexPiece>();
         var skipped = 0;
         double sourceVolume = 0;
+        // A mirroring placement turns the winding around in world space; the fragments are placed without one, so they follow
+        // the mesh's own convention.
+        var mirrored = localToWorld.GetDeterminant() < 0f;
         foreach (var p in pieces)
         {
             var v = p.Volume;
             if (!float.IsFinite(v) || MathF.Abs(v) < settings.MinPartVolume) { skipped++; continue; }
-            if (v < 0f)
-            {
-                p.Reverse();
-                p.Flipped = true;
-            }
+            if (v < 0f) p.Reverse();
+            p.Flipped = (v < 0f) != mirrored;
             sourceVolume += MathF.Abs(v);
             accepted.Add(p);
         }

@@ -127,6 +127,15 @@ public sealed class MeshCutterTests
     }
 
     [Fact]
+    public void Cut_MirroredPlacement_GivesOutwardFragments()
+    {
+        var result = MeshCutter.Cut(TestMeshes.Box(Vector3.One), Matrix4x4.CreateScale(-1f, 1f, 1f), new CutSettings(), 4);
+
+        Assert.NotEmpty(result.Fragments);
+        Assert.All(result.Fragments, f => Assert.True(MeshChecks.Volume(f.Vertices, f.Triangles) > 0));
+    }
+
+    [Fact]
     public void Cut_SameSeedSameFragments_OtherSeedOtherCuts()
     {
         var mesh = TestMeshes.Box(Vector3.One);
