@@ -38,22 +38,4 @@ internal struct FractureVertex : IEquatable<FractureVertex>
     public override readonly bool Equals(object? obj) => obj is FractureVertex v && Equals(v);
 
     public override readonly int GetHashCode() => HashCode.Combine(Position, Normal, UV, Color);
-
-    /// <summary>Equality on every attribute with a cheap hash of the position bits (corners rarely share a position).</summary>
-    public static readonly IEqualityComparer<FractureVertex> Comparer = new BitComparer();
-
-    private sealed class BitComparer : IEqualityComparer<FractureVertex>
-    {
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        public bool Equals(FractureVertex a, FractureVertex b) => a.Equals(b);
-
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        public int GetHashCode(FractureVertex v)
-        {
-            var h = BitConverter.SingleToInt32Bits(v.Position.X) * 73856093;
-            h ^= BitConverter.SingleToInt32Bits(v.Position.Y) * 19349663;
-            h ^= BitConverter.SingleToInt32Bits(v.Position.Z) * 83492791;
-            return h ^ BitConverter.SingleToInt32Bits(v.UV.X);
-        }
-    }
 }

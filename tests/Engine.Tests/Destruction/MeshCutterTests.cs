@@ -127,6 +127,26 @@ public sealed class MeshCutterTests
     }
 
     [Fact]
+    public void Cut_OpenMesh_StillBreaks_WithCutFacesFromTheHullOfTheCutPoints()
+    {
+        // A crate without its lid: the cut boundaries do not close into loops.
+        var mesh = TestMeshes.Box(Vector3.One);
+        var top = Enumerable.Range(0, mesh.Triangles.Length / 3)
+            .Where(t => Enumerable.Range(0, 3).All(k => mesh.Vertices[mesh.Triangles[t * 3 + k]].Y > 0.49f)).ToHashSet();
+        mesh.Triangles = Enumerable.Range(0, mesh.Triangles.Length / 3).Where(t => !top.Contains(t))
+            .SelectMany(t => new[] { mesh.Triangles[t * 3], mesh.Triangles[t * 3 + 1], mesh.Triangles[t * 3 + 2] }).ToArray();
+
+        var result = MeshCutter.Cut(mesh, Matrix4x4.Identity, new CutSettings { CrossSectionUV = Rect }, 3);
+
+        Assert.Null(result.Error);
+        Assert.InRange(result.Fragments.Count, 2, 8);
+        var caps = result.Fragments.SelectMany(f => Enumerable.Range(f.SurfaceTriangleCount * 3, f.Triangles.Length - f.SurfaceTriangleCount * 3)
+            .Select(i => f.UV[f.Triangles[i]])).ToList();
+        Assert.NotEmpty(caps);
+        Assert.All(caps, uv => Assert.InRange(uv.X, Rect.X - 1e-6f, Rect.Z + 1e-6f));
+    }
+
+    [Fact]
     public void Cut_MirroredPlacement_GivesOutwardFragments()
     {
         var result = MeshCutter.Cut(TestMeshes.Box(Vector3.One), Matrix4x4.CreateScale(-1f, 1f, 1f), new CutSettings(), 4);
