@@ -183,6 +183,13 @@ public sealed class Fracture : EngineSystem
             foreach (var g in result.Fragments) pieces.Add((g, material));
         }
         if (pieces.Count == 0) return Array.Empty<Fragment>();
+        var cap = Math.Max(1, MaxLiveFragments);
+        if (pieces.Count > cap)
+        {
+            // More pieces than the pool may hold: the big ones make the picture, the rest would only recycle each other.
+            pieces.Sort((a, b) => b.Geometry.Volume.CompareTo(a.Geometry.Volume));
+            pieces.RemoveRange(cap, pieces.Count - cap);
+        }
 
         var centre = bounds.Center;
         var force = option.UseLocalForce ? option.Force : Force;

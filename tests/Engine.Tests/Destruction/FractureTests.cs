@@ -224,6 +224,20 @@ public sealed class FractureTests
     }
 
     [Fact]
+    public void AnObjectWithMorePiecesThanTheCap_KeepsItsLargestPieces()
+    {
+        var runner = new HeadlessRunner();
+        var fracture = Fracture.Instance;
+        fracture.MaxLiveFragments = 3;
+
+        var fragments = fracture.Explode(DestructionScene.Prop("Tank", new Vector3(0f, 5f, 0f), Vector3.One, TestMeshes.TwoBoxes()));
+
+        Assert.Equal(3, fragments.Distinct().Count());
+        Assert.Equal(3, fracture.LiveCount);
+        runner.Step();
+    }
+
+    [Fact]
     public void HidingThePoolsChildren_FreesThemForTheNextFracture()
     {
         var runner = new HeadlessRunner();
