@@ -121,8 +121,9 @@ public static class MeshCutter
         var fragments = new List<FragmentGeometry>();
         for (var i = 0; i < accepted.Count; i++)
         {
+            var partBox = SourceBox(accepted[i], sourceRotation);
             foreach (var piece in CutPart(accepted[i], counts[i], settings, random))
-                fragments.Add(Build(piece, hasColors, origin, sourceRotation));
+                fragments.Add(Build(piece, hasColors, origin, sourceRotation, partBox));
         }
         return new FractureResult { Fragments = fragments, SkippedParts = skipped, SourceVolume = (float)sourceVolume };
     }
@@ -486,15 +487,33 @@ public static class MeshCutter
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
+    /// <summary>Bounds of a part in the source's own axes (min, max), metres.</summary>
+    private static (Vector3 Min, Vector3 Max) SourceBox(ConvexPiece part, Quaternion source)
+    {
+        var inverse = Quaternion.Conjugate(source);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var c in part.Corners)
+        {
+            var p = Vector3.Transform(c.Position, inverse);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return (min, max);
+    }
+
     /// <summary>
-    /// The orientation whose box fits the points tightest, among the source's own axes and frames built on each cut plane: a slanted
-    /// cut then bounds both neighbours instead of leaving their boxes overlapping across it.
+    /// The orientation whose box fits the points tightest, among the source's own axes and frames built on each cut plane, keeping
+    /// only boxes that stay inside the part's own box: a slanted fragment then rests on its faces rather than on empty corners, and
+    /// no box pokes out of a wall piece into the intact pieces next to it.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static Quaternion FitRotation(List<Vector3> points, List<Vector3> cutNormals, Quaternion source)
+    private static Quaternion FitRotation(List<Vector3> points, List<Vector3> cutNormals, Quaternion source, (Vector3 Min, Vector3 Max) part)
     {
         var best = source;
-        var bestVolume = BoxVolume(points, source);
+        var bestVolume = BoxVolume(points, source, out _, out _);
+        var slack = (part.Max - part.Min) * 0.01f + new Vector3(1e-4f);
+        var toSource = Quaternion.Conjugate(source);
         var ax = Vector3.Transform(Vector3.UnitX, source);
         var ay = Vector3.Transform(Vector3.UnitY, source);
         var az = Vector3.Transform(Vector3.UnitZ, source);
@@ -507,23 +526,34 @@ public static class MeshCutter
             if (u.LengthSquared() < 1e-8f) continue;
             u = Vector3.Normalize(u);
             var q = Frame(u, Vector3.Cross(n, u), n);
-            var v = BoxVolume(points, q);
+            var v = BoxVolume(points, q, out var min, out var max);
             // Prefer the source's axes unless a cut frame is clearly tighter.
-            if (v < bestVolume * 0.97f)
-            {
-                best = q;
-                bestVolume = v;
-            }
+            if (v >= bestVolume * 0.97f || !Inside(q, min, max, toSource, part.Min - slack, part.Max + slack)) continue;
+            best = q;
+            bestVolume = v;
         }
         return best;
     }
 
+    /// <summary>True when every corner of the box (min, max in the frame <paramref name="frame"/>) lies within the part's box.</summary>
+    private static bool Inside(Quaternion frame, Vector3 min, Vector3 max, Quaternion toSource, Vector3 partMin, Vector3 partMax)
+    {
+        var m = Quaternion.Concatenate(frame, toSource);
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+            var p = Vector3.Transform(corner, m);
+            if (p.X < partMin.X || p.Y < partMin.Y || p.Z < partMin.Z || p.X > partMax.X || p.Y > partMax.Y || p.Z > partMax.Z) return false;
+        }
+        return true;
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float BoxVolume(List<Vector3> points, Quaternion rotation)
+    private static float BoxVolume(List<Vector3> points, Quaternion rotation, out Vector3 min, out Vector3 max)
     {
         var m = Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(rotation));
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
+        min = new Vector3(float.MaxValue);
+        max = new Vector3(float.MinValue);
         foreach (var c in points)
         {
             var p = Vector3.TransformNormal(c, m);
@@ -535,7 +565,7 @@ public static class MeshCutter
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static FragmentGeometry Build(ConvexPiece piece, bool hasColors, Vector3 origin, Quaternion sourceRotation)
+    private static FragmentGeometry Build(ConvexPiece piece, bool hasColors, Vector3 origin, Quaternion sourceRotation, (Vector3 Min, Vector3 Max) partBox)
     {
         // Faces keep their own corners: cut faces are flat-shaded anyway, and a shared corner would save little next to the
         // cost of finding it.
@@ -574,7 +604,7 @@ public static class MeshCutter
         var positions = new List<Vector3>(corners.Count);
         foreach (var c in corners) positions.Add(c.Position);
 
-        var rotation = FitRotation(positions, piece.CutNormals, sourceRotation);
+        var rotation = FitRotation(positions, piece.CutNormals, sourceRotation, partBox);
         var inverse = Quaternion.Conjugate(rotation);
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);

@@ -51,6 +51,30 @@ public sealed class MeshCutterTests
         Assert.Equal(source, total, source * 1e-3);
     }
 
+    [Theory]
+    [InlineData("wall", 3)]
+    [InlineData("rotated", 5)]
+    [InlineData("rotated", 6)]
+    public void Cut_FittedBoxesStayInsideTheSourceBox(string shape, int seed)
+    {
+        var (mesh, world) = Shape(shape);
+        Matrix4x4.Invert(world, out var toLocal);
+        var result = MeshCutter.Cut(mesh, world, new CutSettings(), seed);
+
+        var min = mesh.Bounds.Min - new Vector3(0.03f);
+        var max = mesh.Bounds.Max + new Vector3(0.03f);
+        foreach (var f in result.Fragments)
+        {
+            var b = f.LocalBounds;
+            for (var i = 0; i < 8; i++)
+            {
+                var corner = new Vector3((i & 1) == 0 ? b.Min.X : b.Max.X, (i & 2) == 0 ? b.Min.Y : b.Max.Y, (i & 4) == 0 ? b.Min.Z : b.Max.Z);
+                var p = Vector3.Transform(f.ToWorld(corner), toLocal);
+                Assert.True(p.X >= min.X && p.Y >= min.Y && p.Z >= min.Z && p.X <= max.X && p.Y <= max.Y && p.Z <= max.Z, $"box corner {p} pokes out");
+            }
+        }
+    }
+
     [Fact]
     public void Cut_SurfaceKeepsItsTextureAndCutFacesUseTheCrossSection()
     {
