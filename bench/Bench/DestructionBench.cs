@@ -33,6 +33,9 @@ public sealed class DestructionBench : IBenchmark
     {
         Log.ConsoleInfo = false;
         Shatter(warmup: true);
+        Shatter(warmup: true, warmPool: true);
+        var reused = new List<double>();
+        for (var i = 0; i < 15; i++) reused.Add(Shatter(warmup: false, warmPool: true).Frame);
         var cutting = new List<double>();
         var shatter = new List<double>();
         var next = new List<double>();
@@ -44,7 +47,8 @@ public sealed class DestructionBench : IBenchmark
             next.Add(frame);
         }
         Console.WriteLine($"shatter of 15 objects x 6 fragments: whole frame {Median(next):0.00} ms (min {next.Min():0.00}, max {next.Max():0.00}), " +
-                          $"of which the 15 explode calls {Median(shatter):0.00} ms and their mesh cutting alone {Median(cutting):0.00} ms (medians of 15 runs)");
+                          $"of which the 15 explode calls {Median(shatter):0.00} ms and their mesh cutting alone {Median(cutting):0.00} ms (medians of 15 runs); " +
+                          $"with a pool filled by an earlier shatter {Median(reused):0.00} ms");
 
         House(report: false);
         House(report: true);
@@ -87,7 +91,7 @@ public sealed class DestructionBench : IBenchmark
     }
 
     /// <summary>Explodes 15 props within one frame; returns the cutting alone, the explode calls, and those plus the frame that follows.</summary>
-    private static (double Cut, double Explode, double Frame) Shatter(bool warmup)
+    private static (double Cut, double Explode, double Frame) Shatter(bool warmup, bool warmPool = false)
     {
         var runner = new HeadlessRunner();
         Ground();
@@ -100,6 +104,15 @@ public sealed class DestructionBench : IBenchmark
         for (var i = 0; i < 15; i++)
             props.Add(Prop($"Prop {i}", new Vector3(i % 5 * 2f, 0.5f, i / 5 * 2f), i % 3 == 0 ? cylinder : box, material));
         runner.Step(5);
+        if (warmPool)
+        {
+            var earlier = new List<GameObject>();
+            for (var i = 0; i < 15; i++) earlier.Add(Prop($"Earlier {i}", new Vector3(i % 5 * 2f, 0.5f, 20f + i / 5 * 2f), box, material));
+            foreach (var p in earlier) fracture.Explode(p);
+            runner.Step(5);
+            fracture.HideAll();
+            runner.Step(2);
+        }
         var cw = Stopwatch.StartNew();
         var settings = new CutSettings { MinFragments = 6, MaxFragments = 6 };
         foreach (var p in props) MeshCutter.Cut(p.GetComponent<MeshFilter>()!.Mesh, p.Transform.LocalToWorldMatrix, settings, 5);
