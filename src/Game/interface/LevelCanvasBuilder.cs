@@ -306,8 +306,10 @@ public static class LevelCanvasBuilder
         LabelAt("hint", helper.Transform, new Vector2(0.5f, 0f), new Vector2(0, 190), new Vector2(800, 50),
             "HOLD FIRE TO AIM, RELEASE TO SHOOT", 28, TextAnchor.MiddleCenter, Color.White, bold: true);
 
+        // Child 1 is the fill the hub tweens; child 0 is the track behind it.
         var reload = Rt("reloadBar", t, new Vector2(0.5f, 0f), new Vector2(0, 260), new Vector2(360, 40));
         PanelImg(reload, PanelDark);
+        Img(Rt("track", reload.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(350, 30)), new Color(0, 0, 0, 0.5f));
         var rfill = Img(Rt("fill", reload.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(350, 30)), Orange, null, ImageType.Filled);
         rfill.FillMethod = FillMethod.Horizontal;
         rfill.FillAmount = 0f;
