@@ -79,17 +79,25 @@ public sealed class TweenBench : IBenchmark
         for (var i = 0; i < tweenCount; i++) Spawn(i);
         var engine = runner.Runtime.GetSystem<TweenEngine>();
         var anim = runner.Runtime.GetSystem<AnimationSystem>();
-        // Long enough for the tiered compiler to settle on optimised code before measuring.
-        runner.Step(1000);
+        void Flip(int k)
+        {
+            if (k % 30 != 0) return;
+            foreach (var a in animators.Where((_, j) => (j + k) % 3 == 0))
+                a.SetTrigger(a.GetCurrentStateInfo().IsName("Walk") ? "Stop" : "Move");
+        }
+        // The warm-up runs every path once (transitions, first events) and is long enough for the tiered compiler to settle.
+        for (var k = 0; k < 1000; k++)
+        {
+            Flip(k);
+            runner.Step();
+        }
         var times = new List<double>();
         var sw = new Stopwatch();
         var gc0 = GC.CollectionCount(0);
         var bytes0 = GC.GetAllocatedBytesForCurrentThread();
         for (var k = 0; k < frames; k++)
         {
-            if (k % 30 == 0)
-                foreach (var a in animators.Where((_, j) => (j + k) % 3 == 0))
-                    a.SetTrigger(a.GetCurrentStateInfo().IsName("Walk") ? "Stop" : "Move");
+            Flip(k);
             sw.Restart();
             runner.Step();
             times.Add(sw.Elapsed.TotalMilliseconds);

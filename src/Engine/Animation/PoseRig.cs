@@ -88,6 +88,10 @@ internal sealed class PoseRig
             if (ch.IsRootRotation) rootRot = track;
             pairs.Add((track, ch));
         }
+        // Looking the event receivers up now keeps the reflection cost out of the frame in which the first event fires.
+        foreach (var e in clip._events)
+            foreach (var c in _root.GameObject.Components)
+                if (c is not Transform) Receivers.GetOrAdd((c.GetType(), e.FunctionName), static k => FindReceivers(k.Item1, k.Item2));
         b = new Binding { Clip = clip, Pairs = pairs.ToArray(), RootPosition = rootPos, RootRotation = rootRot, Version = clip._version };
         _bindings[clip] = b;
         return b;

@@ -22,6 +22,7 @@ public abstract class Collider : Behaviour
     [NonSerialized] internal long _serial;
     [NonSerialized] internal int _syncVersion;
     [NonSerialized] internal Vector3 _builtScale;
+    [NonSerialized] internal int _builtLayer;
     [NonSerialized] internal bool _reportedBadInput;
     [NonSerialized] internal Vector3 _relPosition;
     [NonSerialized] internal Quaternion _relRotation = Quaternion.Identity;
@@ -74,6 +75,46 @@ public abstract class Collider : Behaviour
             return Transform.Position;
         }
         return ClosestPointWorld(position);
+    }
+
+    /// <summary>
+    /// Casts a ray against this collider alone (metres, world space); false when it misses within <paramref name="maxDistance"/>,
+    /// when the origin lies inside, or while the collider takes no part in physics.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
+    {
+        hit = default;
+        if (!PhysicsMath.Finite(origin) || !PhysicsMath.Finite(direction) || float.IsNaN(maxDistance))
+        {
+            Log.Warning($"Collider.Raycast on \"{Name}\" was given a non-finite ray");
+            return false;
+        }
+        var len = direction.Length();
+        if (len < 1e-12f || maxDistance <= 0f) return false;
+        _world?.ApplyPending();
+        if (_shapes is not { Count: > 0 }) return false;
+        var d = direction / len;
+        var best = MathF.Min(maxDistance, 1e7f);
+        var found = false;
+        foreach (var s in _shapes)
+        {
+            var r = SphereSweep.Cast(s, origin, d, 0f, out var t, out var point, out var normal);
+            if (r == SphereSweep.Result.Unsupported)
+            {
+                Jitter2.LinearMath.JVector jo = origin, jd = d;
+                if (!s.RayCast(jo, jd, out var n, out t)) continue;
+                point = origin + d * t;
+                normal = n;
+                var nl = normal.Length();
+                normal = nl > 1e-12f ? normal / nl : Vector3.Zero;
+            }
+            else if (r != SphereSweep.Result.Hit) continue;
+            if (!(t > 0f) || t > best) continue;
+            best = t;
+            hit = new RaycastHit { Point = point, Normal = normal, Distance = t, Collider = this };
+            found = true;
+        }
+        return found;
     }
 
     /// <summary>Shape in the collider's own space (unscaled), for bounds when no physics shape exists.</summary>

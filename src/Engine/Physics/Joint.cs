@@ -23,6 +23,7 @@ public abstract class Joint : Component
     [NonSerialized] internal JBody? _b1, _b2;
     [NonSerialized] internal List<Constraint>? _constraints;
     [NonSerialized] internal Jitter2.Dynamics.Constraints.Joint? _jitterJoint;
+    [NonSerialized] internal bool EnableCollisionBuilt;
 
     /// <summary>The other body, or null to fix this body to the world.</summary>
     public Rigidbody? ConnectedBody

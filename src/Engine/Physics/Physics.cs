@@ -12,7 +12,22 @@ namespace Engine.Physics;
 /// </summary>
 public static class Physics
 {
-    private static PhysicsWorld World => Runtime.Current.GetSystem<PhysicsWorld>();
+    [ThreadStatic] private static Runtime? _cachedRuntime;
+    [ThreadStatic] private static PhysicsWorld? _cachedWorld;
+
+    private static PhysicsWorld World
+    {
+        get
+        {
+            var rt = Runtime.Current;
+            if (rt != _cachedRuntime || _cachedWorld is null)
+            {
+                _cachedWorld = rt.GetSystem<PhysicsWorld>();
+                _cachedRuntime = rt;
+            }
+            return _cachedWorld;
+        }
+    }
 
     /// <summary>Every layer but "Ignore Raycast".</summary>
     public const int DefaultRaycastLayers = Layers.DefaultQueries;

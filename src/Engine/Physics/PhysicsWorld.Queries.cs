@@ -16,11 +16,7 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<Collider, RaycastHit> _allHits = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<Collider> _overlapSeen = new(ReferenceEqualityComparer.Instance);
     private readonly List<Collider> _overlapResult = new();
-    private DynamicTree.RayCastFilterPre? _rayPre;
-    private DynamicTree.RayCastFilterPost? _rayPostClosest, _rayPostAll;
-    private DynamicTree.SweepCastFilterPre? _sweepPre;
-    private DynamicTree.SweepCastFilterPost? _sweepPostClosest, _sweepPostAll;
-    private Vector3 _queryOrigin, _queryDirection;
+    private (int node, float enter)[] _stack = new (int, float)[64];
     private readonly HashSet<string> _reportedQueries = new();
 
     private void ReportQuery(string what)
@@ -28,11 +24,10 @@ public sealed partial class PhysicsWorld
         if (_reportedQueries.Add(what)) Log.Warning($"Physics: {what}; the query finds nothing (reported once)");
     }
 
-    private bool Accept(IDynamicTreeProxy proxy)
+    private bool Accept(IDynamicTreeProxy? proxy)
     {
-        if (proxy is not RigidBodyShape s || !_byShape.TryGetValue(s.ShapeId, out var o)) return false;
-        var c = o.Collider;
-        if (!c._registered) return false;
+        var c = OwnerOf(proxy);
+        if (c is null || !c._registered) return false;
         if ((_queryMask & (1 << c._gameObject.Layer)) == 0) return false;
         if (c.IsTrigger && !_queryTriggers) return false;
         if (_queryIgnore is not null && c.Transform.IsChildOf(_queryIgnore)) return false;
@@ -50,33 +45,101 @@ public sealed partial class PhysicsWorld
             _ => QueriesHitTriggers,
         };
         _queryIgnore = ignore;
-        _rayPre ??= Accept;
-        _sweepPre ??= Accept;
-        _rayPostClosest ??= static r => r.Lambda > 0f;
-        _sweepPostClosest ??= static r => r.Lambda > 0f;
-        _rayPostAll ??= RecordRay;
-        _sweepPostAll ??= RecordSweep;
     }
 
-    private bool RecordRay(DynamicTree.RayCastResult r)
+    /// <summary>
+    /// Nearest-first walk of Jitter's tree for a ray (radius 0) or a swept sphere, pruning boxes beyond the best hit so far.
+    /// A hit at distance 0 is the origin inside a collider (ray) or an overlap of the start sphere (sweep): it is dropped.
+    /// With <paramref name="all"/> every accepted collider's nearest hit goes to <see cref="_allHits"/>.
+    /// </summary>
+    private bool TreeCast(Vector3 origin, Vector3 dir, float maxDistance, float radius, bool all, out RaycastHit hit)
     {
-        if (r.Lambda > 0f && OwnerOf(r.Entity) is { } c)
+        hit = default;
+        var tree = Jitter.DynamicTree;
+        var root = tree.Root;
+        if (root == DynamicTree.NullNode) return false;
+        var nodes = tree.Nodes;
+        var inv = new Vector3(1f / dir.X, 1f / dir.Y, 1f / dir.Z);
+        var best = maxDistance;
+        var found = false;
+        JVector jo = origin, jd = dir;
+        var sphere = Jitter2.Collision.SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-6f));
+        var count = 0;
+        _stack[count++] = (root, 0f);
+        while (count > 0)
         {
-            var hit = new RaycastHit { Point = _queryOrigin + _queryDirection * r.Lambda, Normal = SafeNormal(r.Normal), Distance = r.Lambda, Collider = c };
-            if (!_allHits.TryGetValue(c, out var old) || old.Distance > hit.Distance) _allHits[c] = hit;
+            var (index, enter) = _stack[--count];
+            if (enter > best) continue;
+            ref readonly var node = ref nodes[index];
+            if (node.IsLeaf)
+            {
+                var proxy = node.Proxy;
+                if (!Accept(proxy)) continue;
+                float lambda = 0f;
+                Vector3 normal = default, point = default;
+                var result = proxy is RigidBodyShape rs ? SphereSweep.Cast(rs, origin, dir, radius, out lambda, out point, out normal) : SphereSweep.Result.Unsupported;
+                if (result == SphereSweep.Result.Unsupported)
+                {
+                    if (radius <= 0f)
+                    {
+                        if (proxy is not IRayCastable rc || !rc.RayCast(jo, jd, out var n, out lambda)) continue;
+                        normal = SafeNormal(n);
+                        point = origin + dir * lambda;
+                    }
+                    else
+                    {
+                        if (proxy is not ISweepTestable st || !st.Sweep(sphere, JQuaternion.Identity, jo, jd, out _, out var pb, out var n, out lambda)) continue;
+                        normal = SafeNormal(-(Vector3)n);
+                        point = pb;
+                    }
+                }
+                else if (result != SphereSweep.Result.Hit) continue;
+                if (!(lambda > 0f) || lambda > best) continue;
+                var c = OwnerOf(proxy)!;
+                var h = new RaycastHit { Point = point, Normal = normal, Distance = lambda, Collider = c };
+                if (all)
+                {
+                    if (!_allHits.TryGetValue(c, out var old) || old.Distance > lambda) _allHits[c] = h;
+                }
+                else
+                {
+                    best = lambda;
+                    hit = h;
+                    found = true;
+                }
+                continue;
+            }
+            var hl = Enter(nodes[node.Left].ExpandedBox, origin, inv, radius, best, out var tl);
+            var hr = Enter(nodes[node.Right].ExpandedBox, origin, inv, radius, best, out var tr);
+            if (count + 2 > _stack.Length) Array.Resize(ref _stack, _stack.Length * 2);
+            // Push the farther child first so that the nearer one is searched first.
+            if (hl && hr)
+            {
+                if (tl <= tr) { _stack[count++] = (node.Right, tr); _stack[count++] = (node.Left, tl); }
+                else { _stack[count++] = (node.Left, tl); _stack[count++] = (node.Right, tr); }
+            }
+            else if (hl) _stack[count++] = (node.Left, tl);
+            else if (hr) _stack[count++] = (node.Right, tr);
         }
-        return false;
+        return found;
     }
 
-    private bool RecordSweep(DynamicTree.SweepCastResult r)
+    private static bool Enter(in TreeBox box, Vector3 origin, Vector3 inv, float radius, float maxT, out float enter)
     {
-        if (r.Lambda > 0f && OwnerOf(r.Entity) is { } c)
-        {
-            var hit = new RaycastHit { Point = r.PointB, Normal = SafeNormal(-(Vector3)r.Normal), Distance = r.Lambda, Collider = c };
-            if (!_allHits.TryGetValue(c, out var old) || old.Distance > hit.Distance) _allHits[c] = hit;
-        }
-        return false;
+        var min = (Vector3)box.Min - new Vector3(radius);
+        var max = (Vector3)box.Max + new Vector3(radius);
+        var t1 = (min - origin) * inv;
+        var t2 = (max - origin) * inv;
+        var lo = Vector3.Min(t1, t2);
+        var hi = Vector3.Max(t1, t2);
+        // NaN from 0 × ∞ (origin on a slab plane, axis-parallel ray) must not reject the box.
+        var tmin = MathF.Max(MathF.Max(Num(lo.X, float.NegativeInfinity), Num(lo.Y, float.NegativeInfinity)), MathF.Max(Num(lo.Z, float.NegativeInfinity), 0f));
+        var tmax = MathF.Min(MathF.Min(Num(hi.X, float.PositiveInfinity), Num(hi.Y, float.PositiveInfinity)), MathF.Min(Num(hi.Z, float.PositiveInfinity), maxT));
+        enter = tmin;
+        return tmin <= tmax;
     }
+
+    private static float Num(float v, float fallback) => float.IsNaN(v) ? fallback : v;
 
     private static Vector3 SafeNormal(Vector3 n)
     {
@@ -114,11 +177,7 @@ public sealed partial class PhysicsWorld
         hit = default;
         if (!CheckCast(origin, direction, ref maxDistance, out var d, "a ray cast")) return false;
         BeginQuery(layerMask, triggers, ignore);
-        if (!Jitter.DynamicTree.RayCast(origin, d, maxDistance, _rayPre, _rayPostClosest, out var proxy, out var normal, out var lambda)) return false;
-        var c = OwnerOf(proxy);
-        if (c is null) return false;
-        hit = new RaycastHit { Point = origin + d * lambda, Normal = SafeNormal(normal), Distance = lambda, Collider = c };
-        return true;
+        return TreeCast(origin, d, maxDistance, 0f, false, out hit);
     }
 
     /// <summary>Every collider a ray meets (the nearest hit of each), sorted by distance.</summary>
@@ -127,9 +186,7 @@ public sealed partial class PhysicsWorld
         if (!CheckCast(origin, direction, ref maxDistance, out var d, "a ray cast")) return Array.Empty<RaycastHit>();
         BeginQuery(layerMask, triggers, ignore);
         _allHits.Clear();
-        _queryOrigin = origin;
-        _queryDirection = d;
-        Jitter.DynamicTree.RayCast(origin, d, maxDistance, _rayPre, _rayPostAll, out _, out _, out _);
+        TreeCast(origin, d, maxDistance, 0f, true, out _);
         return SortedHits();
     }
 
@@ -141,13 +198,7 @@ public sealed partial class PhysicsWorld
         if (radius == 0f) return Raycast(origin, direction, out hit, maxDistance, layerMask, triggers, ignore);
         if (!CheckCast(origin, direction, ref maxDistance, out var d, "a sphere cast")) return false;
         BeginQuery(layerMask, triggers, ignore);
-        JVector o = origin, dir = d;
-        if (!Jitter.DynamicTree.SweepCastSphere(radius, o, dir, maxDistance, _sweepPre, _sweepPostClosest, out var proxy, out _, out var pointB, out var normal, out var lambda))
-            return false;
-        var c = OwnerOf(proxy);
-        if (c is null) return false;
-        hit = new RaycastHit { Point = pointB, Normal = SafeNormal(-(Vector3)normal), Distance = lambda, Collider = c };
-        return true;
+        return TreeCast(origin, d, maxDistance, radius, false, out hit);
     }
 
     /// <summary>Every collider a swept sphere meets (the first contact with each), sorted by distance.</summary>
@@ -158,8 +209,7 @@ public sealed partial class PhysicsWorld
         if (!CheckCast(origin, direction, ref maxDistance, out var d, "a sphere cast")) return Array.Empty<RaycastHit>();
         BeginQuery(layerMask, triggers, ignore);
         _allHits.Clear();
-        JVector o = origin, dir = d;
-        Jitter.DynamicTree.SweepCastSphere(radius, o, dir, maxDistance, _sweepPre, _sweepPostAll, out _, out _, out _, out _, out _);
+        TreeCast(origin, d, maxDistance, radius, true, out _);
         return SortedHits();
     }
 
@@ -224,13 +274,27 @@ public sealed partial class PhysicsWorld
         Jitter.DynamicTree.Query(_candidates, box);
         _overlapSeen.Clear();
         var r2 = radius * radius;
+        var limit = r2 * (1f + 1e-6f) + 1e-12f;
         foreach (var proxy in _candidates)
         {
             if (!Accept(proxy)) continue;
             var c = OwnerOf(proxy)!;
-            if (!_overlapSeen.Add(c)) continue;
-            var q = c.ClosestPointWorld(position);
-            if (Vector3.DistanceSquared(q, position) > r2 * (1f + 1e-6f) + 1e-12f) continue;
+            if (_overlapSeen.Contains(c)) continue;
+            Vector3 q;
+            if (proxy is TriangleShape tri)
+            {
+                // Large static meshes: test the triangles the box query found, not the whole mesh.
+                tri.GetWorldVertices(out var a, out var b, out var cc);
+                q = PhysicsMath.ClosestOnTriangle(position, a, b, cc);
+                if (Vector3.DistanceSquared(q, position) > limit) continue;
+                _overlapSeen.Add(c);
+            }
+            else
+            {
+                _overlapSeen.Add(c);
+                q = c.ClosestPointWorld(position);
+                if (Vector3.DistanceSquared(q, position) > limit) continue;
+            }
             _overlapResult.Add(c);
             if (firstOnly) return;
         }

@@ -11,7 +11,8 @@ public sealed partial class PhysicsWorld
 {
     private readonly Dictionary<(long, long), ContactState> _contacts = new();
     private readonly Dictionary<(long, long), TriggerState> _triggers = new();
-    private readonly List<PendingEvent> _events = new();
+    private List<PendingEvent> _events = new();
+    private List<PendingEvent> _dispatching = new();
     private readonly List<(long, long)> _ended = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly List<Behaviour> _receivers = new();
@@ -82,6 +83,7 @@ public sealed partial class PhysicsWorld
         foreach (var c in _colliders)
         {
             if (c._attached is not null) continue;
+            if (c._gameObject.Layer != c._builtLayer) { MarkAttach(c); continue; }
             var t = c.Transform;
             var v = t.Version;
             if (v == c._syncVersion) continue;
@@ -101,6 +103,7 @@ public sealed partial class PhysicsWorld
             var t = rb.Transform;
             foreach (var c in rb.Colliders)
             {
+                if (c._gameObject.Layer != c._builtLayer) { MarkRebuild(rb); continue; }
                 var ct = c.Transform;
                 if (ct.Version == c._syncVersion) continue;
                 c._syncVersion = ct.Version;
@@ -370,9 +373,10 @@ public sealed partial class PhysicsWorld
     private void Dispatch()
     {
         if (_events.Count == 0) return;
-        var events = _events.ToArray();
+        // Callbacks may end pairs (disabling, destroying): those exits queue up for the next step.
+        (_events, _dispatching) = (_dispatching, _events);
         _events.Clear();
-        foreach (var e in events)
+        foreach (var e in _dispatching)
         {
             switch (e.Kind)
             {
@@ -389,6 +393,7 @@ public sealed partial class PhysicsWorld
                     break;
             }
         }
+        _dispatching.Clear();
     }
 
     private void CollectReceivers(Collider c, bool collisions)

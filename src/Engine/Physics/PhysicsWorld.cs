@@ -28,7 +28,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     private readonly Dictionary<ulong, ShapeOwner> _byShape = new();
     private readonly uint[] _layerCollides = new uint[32];
     private readonly HashSet<(long, long)> _ignoredPairs = new();
-    private readonly HashSet<(ulong, ulong)> _jointedBodies = new();
+    private readonly Dictionary<(ulong, ulong), int> _jointedBodies = new();
     private readonly List<ShapePart> _parts = new();
     private bool _dirty;
     private int _threadCount = 1;
@@ -111,27 +111,28 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     public void IgnoreLayerCollision(int a, int b, bool ignore = true)
     {
         if ((uint)a > 31 || (uint)b > 31) { Log.Warning($"Physics: no layer pair {a}/{b}"); return; }
+        var before = _layerCollides[a];
         if (ignore) { _layerCollides[a] &= ~(1u << b); _layerCollides[b] &= ~(1u << a); }
         else { _layerCollides[a] |= 1u << b; _layerCollides[b] |= 1u << a; }
-        WakeAll();
+        if (before == _layerCollides[a]) return;
+        foreach (var c in _colliders)
+            if (c._gameObject.Layer == a || c._gameObject.Layer == b) MarkAttach(c);
     }
 
     /// <summary>Makes two colliders ignore (or again meet) each other.</summary>
     public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
     {
         var key = PairKey(a, b);
-        if (ignore) _ignoredPairs.Add(key); else _ignoredPairs.Remove(key);
+        if (ignore ? !_ignoredPairs.Add(key) : !_ignoredPairs.Remove(key)) return;
+        // Jitter asks the filter when a pair starts to overlap: fresh shapes make it ask again.
+        MarkAttach(a);
+        MarkAttach(b);
     }
 
     /// <summary>True when the two colliders were set to ignore each other.</summary>
     public bool IsIgnored(Collider a, Collider b) => _ignoredPairs.Count > 0 && _ignoredPairs.Contains(PairKey(a, b));
 
     private static (long, long) PairKey(Collider a, Collider b) => a._serial < b._serial ? (a._serial, b._serial) : (b._serial, a._serial);
-
-    private void WakeAll()
-    {
-        foreach (var b in _bodies) if (b._body is not null && !b.IsKinematic) b._body.SetActivationState(true);
-    }
 
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
@@ -145,7 +146,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         if (_jointedBodies.Count > 0)
         {
             ulong ia = sa.RigidBody.RigidBodyId, ib = sb.RigidBody.RigidBodyId;
-            if (_jointedBodies.Contains(ia < ib ? (ia, ib) : (ib, ia))) return false;
+            if (_jointedBodies.ContainsKey(ia < ib ? (ia, ib) : (ib, ia))) return false;
         }
         return true;
     }
@@ -177,6 +178,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
 
     internal void Register(Collider c)
     {
+        Hook();
         if (c._registered) return;
         c._registered = true;
         c._shapes ??= new List<RigidBodyShape>();
@@ -222,6 +224,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
 
     internal void Register(Rigidbody rb)
     {
+        Hook();
         if (rb._body is not null) return;
         var t = rb.Transform;
         var jb = Jitter.CreateRigidBody();
@@ -257,6 +260,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             MarkAttach(c);
         }
         rb.Colliders.Clear();
+        WakeTouching(rb._body);
         Jitter.Remove(rb._body);
         rb._body = null;
         _bodies.Remove(rb);
@@ -282,10 +286,15 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
 
     private void RemoveJointConstraints(Joint j)
     {
-        if (j._b1 is not null && j._b2 is not null)
+        if (j._b1 is not null && j._b2 is not null && !j.EnableCollisionBuilt)
         {
             ulong a = j._b1.RigidBodyId, b = j._b2.RigidBodyId;
-            _jointedBodies.Remove(a < b ? (a, b) : (b, a));
+            var key = a < b ? (a, b) : (b, a);
+            if (_jointedBodies.TryGetValue(key, out var n))
+            {
+                if (n <= 1) _jointedBodies.Remove(key);
+                else _jointedBodies[key] = n - 1;
+            }
         }
         j.Teardown(Jitter);
     }
@@ -353,8 +362,24 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         _dirty = _attachPending.Count > 0 || _rebuildPending.Count > 0;
     }
 
+    /// <summary>Wakes the bodies touching <paramref name="body"/>: what rested on a removed or changed shape must fall.</summary>
+    private static void WakeTouching(JBody body)
+    {
+        foreach (var arbiter in body.Contacts)
+        {
+            if (arbiter.Body1.MotionType != MotionType.Static) arbiter.Body1.SetActivationState(true);
+            if (arbiter.Body2.MotionType != MotionType.Static) arbiter.Body2.SetActivationState(true);
+        }
+    }
+
     private void DetachShapes(Collider c)
     {
+        if (c._staticBody is not null) WakeTouching(c._staticBody);
+        else if (c._attached?._body is { } owner && c._shapes is { Count: > 0 })
+        {
+            WakeTouching(owner);
+            if (owner.MotionType != MotionType.Static) owner.SetActivationState(true);
+        }
         if (c._shapes is { Count: > 0 })
         {
             var holder = c._attached?._body;
@@ -376,6 +401,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     {
         c.WorldFrame(out var pos, out var rot, out var scale);
         c._builtScale = scale;
+        c._builtLayer = c._gameObject.Layer;
         c._syncVersion = c.Transform.Version;
         if (PhysicsMath.NearZeroScale(scale)) return;
         _parts.Clear();
@@ -401,7 +427,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         if (p.Baked) return p.Shape;
         var t = p.Position - com;
         if (PhysicsMath.IsIdentity(p.Rotation) && t.LengthSquared() < 1e-12f) return p.Shape;
-        return new TransformedShape(p.Shape, t, JMatrix.CreateFromQuaternion(p.Rotation));
+        return new PlacedShape(p.Shape, t, p.Rotation);
     }
 
     private readonly List<(Collider collider, int start, int end)> _ranges = new();
@@ -422,6 +448,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             if (!c._registered) continue;
             c.WorldFrame(out var cp, out var cr, out var cs);
             c._builtScale = cs;
+            c._builtLayer = c._gameObject.Layer;
             c._syncVersion = c.Transform.Version;
             c._relPosition = Vector3.Transform(cp - bodyPos, inv);
             c._relRotation = inv * cr;
@@ -491,6 +518,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         JQuaternion ori = bodyRot;
         if ((Quaternion)jb.Orientation != bodyRot) jb.Orientation = ori;
         rb._syncVersion = t.Version;
+        if (dynamic) jb.SetActivationState(true);
     }
 
     private void DetachShapesOnly(Collider c, JBody jb)
@@ -532,10 +560,12 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         }
         j._b1 = own._body;
         j._b2 = b2;
+        j.EnableCollisionBuilt = j.EnableCollision;
         if (!j.EnableCollision)
         {
             ulong a = own._body.RigidBodyId, b = b2.RigidBodyId;
-            _jointedBodies.Add(a < b ? (a, b) : (b, a));
+            var key = a < b ? (a, b) : (b, a);
+            _jointedBodies[key] = _jointedBodies.GetValueOrDefault(key) + 1;
         }
     }
 
@@ -556,7 +586,12 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
 
     /// <summary>The collider that owns a tree proxy, or null.</summary>
     internal Collider? OwnerOf(IDynamicTreeProxy? proxy)
-        => proxy is RigidBodyShape s && _byShape.TryGetValue(s.ShapeId, out var o) ? o.Collider : null;
+    {
+        if (proxy is not RigidBodyShape s) return null;
+        // A static collider owns its Jitter body alone: no lookup needed.
+        if (s.RigidBody?.Tag is Collider c && c._staticBody == s.RigidBody) return c;
+        return _byShape.TryGetValue(s.ShapeId, out var o) ? o.Collider : null;
+    }
 
     /// <inheritdoc/>
     public override void SceneUnloaded() => ApplyPending();

@@ -157,4 +157,23 @@ public sealed class ContactTests
         Assert.True(ghost.Transform.Position.Y < -1f);
         Assert.True(world.IsIgnored(ground, ghost.GetComponent<BoxCollider>()!));
     }
+
+    [Fact]
+    public void IgnoringAPairOrLayerThatAlreadyTouches_LetsTheBodyFallThrough()
+    {
+        var runner = new HeadlessRunner();
+        var ground = PhysicsScene.Ground();
+        var box = PhysicsScene.DynamicBox(new Vector3(0, 0.5f, 0));
+        var rec = box.GameObject.AddComponent<Recorder>();
+        var other = PhysicsScene.DynamicBox(new Vector3(3, 0.5f, 0), null, "Other");
+        Engine.Physics.Physics.IgnoreLayerCollision(20, 0);
+        runner.Step(100);
+        Assert.InRange(box.Transform.Position.Y, 0.45f, 0.52f);
+        Engine.Physics.Physics.IgnoreCollision(box.GetComponent<BoxCollider>()!, ground);
+        other.GameObject.Layer = 20;
+        runner.Step(30);
+        Assert.True(box.Transform.Position.Y < -0.5f, $"box at {box.Transform.Position}");
+        Assert.True(other.Transform.Position.Y < -0.5f, $"other at {other.Transform.Position}");
+        Assert.Equal(1, rec.Count("exit:Ground"));
+    }
 }

@@ -75,4 +75,31 @@ public sealed class JointTests
         var swing = MathF.Acos(Math.Clamp(Vector3.Dot(arm.Transform.Right, Vector3.UnitX), -1f, 1f)) * 180f / MathF.PI;
         Assert.InRange(swing, 20f, 33f);
     }
+
+    [Fact]
+    public void CharacterJoint_KeepsTheTwistWithinItsLimits()
+    {
+        var runner = new HeadlessRunner();
+        var torso = PhysicsScene.DynamicBox(new Vector3(0, 5, 0), new Vector3(0.5f, 0.5f, 0.5f), "Torso");
+        torso.IsKinematic = true;
+        var arm = PhysicsScene.DynamicBox(new Vector3(0.75f, 5, 0), new Vector3(1f, 0.2f, 0.4f), "Arm");
+        arm.UseGravity = false;
+        arm.AngularDrag = 0f;
+        var joint = arm.GameObject.AddComponent<CharacterJoint>();
+        joint.ConnectedBody = torso;
+        joint.Anchor = new Vector3(-0.5f, 0, 0);
+        joint.Axis = Vector3.UnitX;
+        joint.LowTwistLimit = -20f;
+        joint.HighTwistLimit = 20f;
+        runner.Step(2);
+        var most = 0f;
+        for (var i = 0; i < 60; i++)
+        {
+            arm.AddTorque(new Vector3(2f, 0, 0), ForceMode.VelocityChange);
+            runner.Step(1);
+            var up = arm.Transform.Up;
+            most = MathF.Max(most, MathF.Abs(MathF.Atan2(up.Z, up.Y)) * 180f / MathF.PI);
+        }
+        Assert.InRange(most, 15f, 24f);
+    }
 }

@@ -81,6 +81,10 @@ public sealed class QueryTests
         Assert.Equal(-Vector3.UnitZ, hit.Normal);
         Assert.Equal(new Vector3(0, 0, 9.5f), hit.Point);
         Assert.DoesNotContain(Query.RaycastAll(Vector3.Zero, Vector3.UnitZ, 100f), h => h.Collider == own);
+        Assert.False(own.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
+        Assert.True(own.Raycast(new Vector3(0, 0, -5), Vector3.UnitZ, out var self));
+        Assert.Equal(4f, self.Distance, 3);
+        Assert.False(wall.Raycast(new Vector3(0, 0, -5), Vector3.UnitZ, out _, 10f));
     }
 
     [Fact]
@@ -179,7 +183,7 @@ public sealed class QueryTests
     [Fact]
     public void MeshColliders_StaticTrianglesAndConvexHull_AreHit()
     {
-        _ = new HeadlessRunner();
+        var runner = new HeadlessRunner();
         var quad = new Engine.Rendering.Mesh
         {
             Vertices = new[] { new Vector3(-5, 0, -5), new Vector3(-5, 0, 5), new Vector3(5, 0, 5), new Vector3(5, 0, -5) },
@@ -188,10 +192,20 @@ public sealed class QueryTests
         var floor = new GameObject("Floor").AddComponent<MeshCollider>();
         floor.SharedMesh = quad;
         Assert.True(Query.Raycast(new Vector3(2, 3, -1), -Vector3.UnitY, out var hit));
-        Assert.Equal(Vector3.UnitY, hit.Normal);
-        Assert.False(Query.Raycast(new Vector3(2, -3, -1), Vector3.UnitY, out _));
         Assert.Same(floor, hit.Collider);
         Assert.Equal(3f, hit.Distance, 3);
+        Assert.Equal(Vector3.UnitY, hit.Normal);
+        Assert.False(Query.Raycast(new Vector3(2, -3, -1), Vector3.UnitY, out _));
+        // Straight down the shared diagonal of the two triangles.
+        Assert.True(Query.Raycast(new Vector3(1, 3, 1), -Vector3.UnitY, out hit));
+        Assert.Equal(new Vector3(1, 0, 1), hit.Point);
+        Assert.Same(floor, Query.OverlapSphere(new Vector3(4, 0.5f, 4), 0.51f).Single());
+        Assert.Empty(Query.OverlapSphere(new Vector3(4, 0.5f, 4), 0.49f));
+        floor.Transform.Position = new Vector3(0, 1, 0);
+        floor.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
+        runner.Step(2);
+        Assert.True(Query.Raycast(new Vector3(2, 3, -1), -Vector3.UnitY, out hit));
+        Assert.Equal(2f, hit.Distance, 3);
 
         var cube = new Engine.Rendering.Mesh();
         var pts = new List<Vector3>();

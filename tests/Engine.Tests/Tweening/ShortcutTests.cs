@@ -1,5 +1,7 @@
 using Engine.Audio;
+using System.Numerics;
 using Engine.Core;
+using Engine.Rendering;
 using Engine.Tweening;
 using Engine.UI;
 
@@ -71,5 +73,44 @@ public sealed class ShortcutTests
         runner.StepSeconds(0.3f);
         Assert.Equal(1f, image.FillAmount);
         Assert.Equal(new Color(1f, 0.5f, 0.25f, 0f), image.Color);
+    }
+
+    [Fact]
+    public void CameraFieldOfView_TweensWithItsCamera()
+    {
+        var runner = new HeadlessRunner();
+        var cam = new GameObject("Main Camera").AddComponent<Camera>();
+        cam.FieldOfView = 60f;
+        var zoom = cam.TweenFieldOfView(30f, 0.3f).SetEase(Ease.Linear);
+        runner.StepSeconds(0.15f);
+        Assert.Equal(45f, cam.FieldOfView, 2);
+        runner.StepSeconds(0.2f);
+        Assert.Equal(30f, cam.FieldOfView);
+        Assert.False(zoom.IsActive);
+    }
+
+    [Fact]
+    public void MaterialShortcuts_DriveProperties_AndEndWithTheirOwner()
+    {
+        var runner = new HeadlessRunner();
+        var go = new GameObject("shield");
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = new Material(ShaderNames.Lit);
+        var m = renderer.Material!;
+        m.Color = new Color(0.2f, 0.4f, 1f, 0.5f);
+        renderer.TweenColor(new Color(0, 0, 0, 1), 0.5f);
+        m.TweenFloat("_Emission", 2f, 0.1f, renderer);
+        m.TweenTextureOffset(new Vector2(1, 0), 0.5f, owner: renderer).SetEase(Ease.Linear);
+        runner.StepSeconds(0.25f);
+        Assert.Equal(2f, m.GetFloat("_Emission"));
+        Assert.Equal(0.5f, m.GetTextureOffset(Material.MainTex).X, 2);
+        EngineObject.Destroy(go);
+        runner.Step();
+        var offset = m.GetTextureOffset(Material.MainTex);
+        var colour = m.Color;
+        runner.StepSeconds(0.5f);
+        Assert.Equal(offset, m.GetTextureOffset(Material.MainTex));
+        Assert.Equal(colour, m.Color);
+        Assert.Equal(0, TweenEngine.Current.ActiveCount);
     }
 }
