@@ -135,3 +135,40 @@ public sealed class FadeAndTweenTests
         Assert.Equal((1f, 1), (group.Alpha, done));
     }
 }
+
+public sealed class TweenFamilyTests
+{
+    [Theory]
+    [InlineData(350f, 10f, -10f, false)]
+    [InlineData(0f, 270f, 360f, true)]
+    [InlineData(10f, 90f, 10f, false)]
+    public void Rebalance_TurnsTheShortWayRound(float start, float end, float expected, bool pinned)
+    {
+        _ = new HeadlessRunner();
+        var go = new GameObject("turned");
+        var tween = go.AddComponent<TweenTransforms>();
+        tween.TweenTransformProperty = TweenTransforms.TransformTypes.LocalRotation;
+        tween.startingVector = new System.Numerics.Vector3(start, 0, 0);
+        tween.endVector = new System.Numerics.Vector3(end, 0, 0);
+
+        tween.RebalanceRotations();
+
+        Assert.Equal(expected, tween.startingVector.X);
+        if (pinned) Assert.Equal(359.99f, go.Transform.LocalEulerAngles.X, 1);
+    }
+
+    [Fact]
+    public void LongestTween_PrefersTheEarlierOnTies_AndFallsBackToADefault()
+    {
+        _ = new HeadlessRunner();
+        var go = new GameObject("seq");
+        var a = go.AddComponent<TweenValue>();
+        var b = go.AddComponent<TweenValue>();
+        var seq = go.AddComponent<TweenSequence>();
+        seq.tweenSequence = [a, b];
+        a.duration = b.duration = 0.3f;
+        Assert.Equal(0.4f, seq.GetLongestTween().duration);
+        a.duration = b.duration = 1f;
+        Assert.Same(a, seq.GetLongestTween());
+    }
+}
