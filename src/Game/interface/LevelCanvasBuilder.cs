@@ -198,7 +198,7 @@ public static class LevelCanvasBuilder
         var title = Rt("LevelBar", lobby.Transform, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(420, 64));
         PanelImg(title, PanelDark);
         Label("label", title.Transform, "READY FOR BATTLE", 30, TextAnchor.MiddleCenter, Gold, bold: true);
-        var tapText = LabelAt("TapToStart", lobby.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(700, 80),
+        var tapText = LabelAt("TapToStart", lobby.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -90), new Vector2(700, 80),
             "CLICK OR PRESS SPACE TO START", 40, TextAnchor.MiddleCenter, Color.White, bold: true);
         tapText.GameObject.SetActive(true);
         var merge = Btn("mergeButton", lobby.Transform, new Vector2(0.5f, 0f), new Vector2(-150, 90), new Vector2(240, 100), Blue, "GARAGE");

@@ -488,6 +488,8 @@ public sealed partial class UIManager : Behaviour
     public void OpenShop()
     {
         if (GameManager.gameState is not (GameManager.GameState.Lobby or GameManager.GameState.Merge)) return;
+        // The hint lives in the lobby: looked up by name it is found only before the lobby is hidden.
+        var tapToStart = GameObject.Find("TapToStart");
         isOptionsOn = true;
         Show(lobby, false);
         Show(helperLayer, false);
@@ -497,7 +499,7 @@ public sealed partial class UIManager : Behaviour
         if (!Alive(shopGameObject)) shopGameObject = InstantiateAsset("UI/Plasements/Tanks_inventory", new Vector3(0, -100, 0));
         else Show(shopGameObject, true);
         Show(optionsButton, false);
-        GameObject.Find("TapToStart")?.SetActive(false);
+        tapToStart?.SetActive(false);
         if (AppConfig.CHANNEL == AppChannel.Bel) KDSDKManager.Instance?.ShowInterstitial("");
     }
 

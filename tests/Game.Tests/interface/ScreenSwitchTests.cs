@@ -157,3 +157,37 @@ public sealed class ScreenSwitchTests
         Assert.False(InterfaceScope.Shown(s.Ui.reloadButton));
     }
 }
+
+public sealed class ShopFlowTests
+{
+    [Fact]
+    public void Shop_IsModal_AndAfterItTheTapHintStaysHidden()
+    {
+        using var s = new InterfaceScope();
+        var fire = s.Ui.lobby!.GetComponentInChildren<ButtonToShotUI>()!;
+        var tap = s.Ui.lobby.Transform.Find("TapToStart")!.GameObject;
+
+        s.Ui.OpenShop();
+        Assert.True(s.Ui.isOptionsOn);
+        Assert.False(InterfaceScope.Shown(s.Ui.lobby));
+        Assert.False(fire.Press());
+
+        s.Ui.CloseShop();
+        Assert.False(s.Ui.isOptionsOn);
+        Assert.True(InterfaceScope.Shown(s.Ui.lobby));
+        Assert.Contains("UpdateCurrentTank", s.Combat.Calls);
+        GameManager.gameState = GameManager.GameState.Lobby;
+        s.Ui.UpdateUIForGameState();
+        Assert.False(InterfaceScope.Shown(tap));
+    }
+
+    [Fact]
+    public void OpenShop_OutsideTheLobbyAndMerge_DoesNothing()
+    {
+        using var s = new InterfaceScope();
+        GameManager.gameState = GameManager.GameState.InGame;
+        s.Ui.OpenShop();
+        Assert.False(s.Ui.isOptionsOn);
+        Assert.False(s.Ui.shopWasOpen);
+    }
+}
