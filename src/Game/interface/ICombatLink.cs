@@ -24,6 +24,8 @@ public interface ICombatLink
     int WeaponCharge { get; }
     /// <summary>True while the camera controller runs a reload.</summary>
     bool IsReloading { get; }
+    /// <summary>The global factor of the main camera shake (the developer panel edits it).</summary>
+    float MainShakePower { get; set; }
 
     /// <summary>Explosion of the hero tank at a loss.</summary>
     void DestroyHeroTank();

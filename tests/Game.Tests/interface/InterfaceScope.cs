@@ -18,6 +18,7 @@ internal sealed class FakeCombat : ICombatLink
     public int KilledEnemys { get; set; }
     public int WeaponCharge { get; set; } = 3;
     public bool IsReloading { get; set; }
+    public float MainShakePower { get; set; } = 1f;
     public string CameraState { get; private set; } = "moving";
     public Func<Vector3, Vector3?> Viewport { get; set; } = _ => null;
     public List<string> Calls { get; } = new();
