@@ -7,7 +7,7 @@ namespace Game.Interface;
 
 /// <summary>
 /// The fire button (and the lobby's full-screen tap area): a press in play, or in the lobby without a modal window, runs
-/// the shot of the play mode. Space presses it too, wherever the mouse is.
+/// the shot of the play mode. Space presses it too, wherever the mouse is, while no modal window is open.
 /// </summary>
 public sealed class ButtonToShotUI : Behaviour, IPointerDownHandler
 {
@@ -33,7 +33,8 @@ public sealed class ButtonToShotUI : Behaviour, IPointerDownHandler
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Space)) Press();
+        // The keyboard reaches no raycast blocker, so a modal window has to stop it here.
+        if (Input.GetKeyDown(KeyCode.Space) && !(UIManager.Instance?.isOptionsOn ?? false)) Press();
     }
 
     /// <summary>Forgets the last press (each test runtime counts frames from 0).</summary>

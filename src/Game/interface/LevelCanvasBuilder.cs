@@ -358,7 +358,7 @@ public static class LevelCanvasBuilder
         LabelAt("FireHint", header.Transform, new Vector2(0.5f, 1f), new Vector2(0, 24), new Vector2(300, 36), "HOLD", 24, TextAnchor.MiddleCenter, Gold, bold: true);
         header.GameObject.SetActive(false);
 
-        var reload = Btn("reloadButton", t, new Vector2(1, 0), new Vector2(-330, 70), new Vector2(120, 80), Grey, "R", 34);
+        var reload = Btn("reloadButton", t, new Vector2(1, 0), new Vector2(-330, 70), new Vector2(130, 80), Grey, "RETRY", 24);
         ui.reloadButton = reload.GameObject;
         ui.wiring.Add((reload, nameof(UIManager.ShowReload)));
         reload.GameObject.SetActive(false);
@@ -394,7 +394,7 @@ public static class LevelCanvasBuilder
     private static void BuildLayers(Transform t, Refs ui)
     {
         ui.optionsLayer = PauseLayer("optionsLayer", t, "PAUSED", ui);
-        ui.reloadLayer = PauseLayer("reloadLayer", t, "PAUSED", ui);
+        ui.reloadLayer = PauseLayer("reloadLayer", t, "RESTART LEVEL?", ui);
         ui.noInternet = Notice("noInternet", t, "NO CONNECTION", ui, nameof(UIManager.CloseNoInternet));
         ui.gdpr = Notice("gdpr", t, "PRIVACY", ui, null);
         ui.rateUs = Notice("rateUs", t, "RATE THE GAME", ui, null);

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine.Core;
+using Engine.Input;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.Storage;
@@ -207,6 +208,14 @@ public sealed partial class UIManager : Behaviour
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+    }
+
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        // Escape is the desktop's options key: it opens the pause panel where its button is shown and closes an open one.
+        if (optionsLayer is { Exists: true, ActiveSelf: true } || reloadLayer is { Exists: true, ActiveSelf: true }) CloseOptionsNPause();
+        else if (!isOptionsOn && optionsButton is { Exists: true } b && b.ActiveInHierarchy) ShowOptions();
     }
 
     private static bool RateUsDue(GameManager gm)

@@ -1,6 +1,8 @@
 using Engine.Animation;
 using Engine.Core;
+using Engine.Input;
 using Engine.UI;
+using Game.Core;
 using Game.Interface;
 
 namespace Game.Tests.Interface;
@@ -48,5 +50,34 @@ public sealed class LevelCanvasBuilderTests
 
         Assert.False(InterfaceScope.Shown(s.Ui.optionsLayer));
         Assert.Equal(1f, Time.timeScale);
+    }
+}
+
+public sealed class KeyboardTests
+{
+    [Fact]
+    public void Escape_OpensAndClosesTheOptions_AndSpaceDoesNotFireUnderThem()
+    {
+        using var s = new InterfaceScope();
+        GameManager.gameState = GameManager.GameState.InGame;
+        s.Ui.UpdateUIForGameState();
+        void Tap(KeyCode k)
+        {
+            s.Input.SetKey(k, true);
+            s.Runner.Step();
+            s.Input.SetKey(k, false);
+            s.Runner.Step();
+        }
+
+        Tap(KeyCode.Escape);
+        Assert.True(s.Ui.isOptionsOn);
+        Assert.True(InterfaceScope.Shown(s.Ui.optionsLayer));
+        Tap(KeyCode.Space);
+        Assert.DoesNotContain("MoveToShootPos", s.Combat.Calls);
+        Tap(KeyCode.Escape);
+        Assert.False(s.Ui.isOptionsOn);
+        Assert.Equal(1f, Time.timeScale);
+        Tap(KeyCode.Space);
+        Assert.Contains("MoveToShootPos", s.Combat.Calls);
     }
 }
