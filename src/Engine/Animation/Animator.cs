@@ -44,6 +44,7 @@ public sealed class Animator : Behaviour, IAnimated
     public Transform? LookAtHead;
 
     [NonSerialized] private PoseRig? _rig;
+    [NonSerialized] private Func<AnimationEvent, bool>? _fire;
     [NonSerialized] private LayerRun[]? _layers;
     [NonSerialized] private Dictionary<string, (AnimatorParameterType type, float value)>? _params;
     [NonSerialized] private readonly HashSet<string> _warned = new();
@@ -111,6 +112,10 @@ public sealed class Animator : Behaviour, IAnimated
         }
         if (_layers is null)
         {
+            // Binding every clip up front takes the rest values from the pose the object was built with.
+            foreach (var l in _controller.Layers)
+                foreach (var st in l._states)
+                    if (st.Clip is not null) _rig.Bind(st.Clip);
             var list = new LayerRun[_controller.Layers.Count];
             for (var i = 0; i < list.Length; i++)
             {
@@ -328,13 +333,13 @@ public sealed class Animator : Behaviour, IAnimated
             if (run.Next is null) CheckTransitions(run);
             var h = run.Head;
             var t0 = h.Time;
-            if (!h.Advance(d * StateSpeed(run.State!), FireEvent)) return;
+            if (!h.Advance(d * StateSpeed(run.State!), _fire ??= FireEvent)) return;
             Playhead? n = run.NextHead;
             var nt0 = n?.Time ?? 0;
             var w = 0f;
             if (n is not null && run.Next is not null)
             {
-                if (!n.Advance(d * StateSpeed(run.Next), FireEvent)) return;
+                if (!n.Advance(d * StateSpeed(run.Next), _fire ??= FireEvent)) return;
                 run.FadeElapsed += MathF.Abs(d);
                 w = Math.Clamp(run.FadeElapsed / run.FadeDuration, 0f, 1f);
             }
@@ -347,7 +352,8 @@ public sealed class Animator : Behaviour, IAnimated
             if (w < 1f) rig.Accumulate(h.Binding, h.SampleTime, 1f - w);
             if (n is not null && w > 0f) rig.Accumulate(n.Binding, n.SampleTime, w);
             rig.EndLayer(li == 0, run.Weight);
-            if (n is not null && w >= 1f)
+            // An event may have switched the state meanwhile; only the fade that ran here may finish.
+            if (n is not null && w >= 1f && run.NextHead == n && run.Next is not null)
             {
                 run.State = run.Next;
                 run.Head = n;

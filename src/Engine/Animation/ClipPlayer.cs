@@ -5,8 +5,8 @@ namespace Engine.Animation;
 /// <summary>
 /// Plays one-off clips by name on this object's hierarchy, without a state machine (a recoil, a pop-in, a warning blink).
 /// Clips listed in <see cref="Clips"/> (and <see cref="Clip"/>, the default) are known by their names; more can be added
-/// at run time. With <see cref="PlayAutomatically"/> the default clip starts when the player is first enabled. Events of
-/// the playing clips are raised as by the animator; a disabled player holds its pose and raises nothing.
+/// at run time. With <see cref="PlayAutomatically"/> the default clip starts whenever the player is enabled while nothing
+/// plays. Events of the playing clips are raised as by the animator; a disabled player holds its pose and raises nothing.
 /// </summary>
 public sealed class ClipPlayer : Behaviour, IAnimated
 {
@@ -16,26 +16,22 @@ public sealed class ClipPlayer : Behaviour, IAnimated
     /// <summary>The clips known from the start (by their names).</summary>
     public List<AnimationClip> Clips = new();
 
-    /// <summary>Starts the default clip when first enabled.</summary>
+    /// <summary>Starts the default clip whenever the player is enabled while nothing plays.</summary>
     public bool PlayAutomatically = true;
 
     /// <summary>Counts real time instead of game time.</summary>
     public bool UseUnscaledTime;
 
     [NonSerialized] private PoseRig? _rig;
+    [NonSerialized] private Func<AnimationEvent, bool>? _fire;
     [NonSerialized] private List<ClipState>? _states;
-    [NonSerialized] private bool _autoPlayed;
 
     bool IAnimated.UsesUnscaledTime => UseUnscaledTime;
 
     internal protected override void OnEngineEnable()
     {
         GameObject.Runtime.GetSystem<AnimationSystem>().Add(this);
-        if (PlayAutomatically && !_autoPlayed && Clip is not null)
-        {
-            _autoPlayed = true;
-            Play();
-        }
+        if (PlayAutomatically && Clip is not null && !IsPlaying) Play();
     }
 
     internal protected override void OnEngineDisable() => GameObject.Runtime.FindSystem<AnimationSystem>()?.Remove(this);
@@ -103,7 +99,10 @@ public sealed class ClipPlayer : Behaviour, IAnimated
     /// <summary>Plays the default clip from its start, stopping the others; false when there is none.</summary>
     public bool Play() => Clip is not null && Play(Clip.Name);
 
-    /// <summary>Plays the named clip from its start, stopping the others (a looping clip already playing goes on); false when unknown.</summary>
+    /// <summary>
+    /// Plays the named clip from its current time, stopping (and rewinding) the others; a clip that is stopped stands at its
+    /// start, and one that already plays goes on. Returns false for an unknown name.
+    /// </summary>
     public bool Play(string name)
     {
         var s = this[name];
@@ -113,26 +112,33 @@ public sealed class ClipPlayer : Behaviour, IAnimated
             return false;
         }
         foreach (var o in _states!)
-            if (o != s) o.Enabled = false;
-        if (!s.Enabled || !s.Clip.IsLooping)
+            if (o != s && o.Enabled) Rewind(o);
+        if (!s.Enabled)
         {
-            s.Head.Time = 0;
+            if (!s.Clip.IsLooping && (s.Head.Time >= s.Length || s.Head.Time < 0)) s.Head.Time = 0;
             s.Head.Fresh = true;
         }
         s.Enabled = true;
         return true;
     }
 
-    /// <summary>Stops every clip where it is (the pose stays).</summary>
-    public void Stop()
+    private static void Rewind(ClipState s)
     {
-        foreach (var s in States) s.Enabled = false;
+        s.Enabled = false;
+        s.Head.Time = 0;
+        s.Head.Fresh = true;
     }
 
-    /// <summary>Stops the named clip.</summary>
+    /// <summary>Stops every clip and rewinds it to its start (the pose stays as it was last written).</summary>
+    public void Stop()
+    {
+        foreach (var s in States) Rewind(s);
+    }
+
+    /// <summary>Stops and rewinds the named clip.</summary>
     public void Stop(string name)
     {
-        if (this[name] is { } s) s.Enabled = false;
+        if (this[name] is { } s) Rewind(s);
     }
 
     /// <summary>
@@ -173,12 +179,12 @@ public sealed class ClipPlayer : Behaviour, IAnimated
         {
             if (!s.Enabled) continue;
             any = true;
-            if (!s.Head.Advance(deltaTime * (float.IsFinite(s.Speed) ? s.Speed : 0f), FireEvent)) return;
+            if (!s.Head.Advance(deltaTime * (float.IsFinite(s.Speed) ? s.Speed : 0f), _fire ??= FireEvent)) return;
         }
         if (!any) return;
         Sample();
         foreach (var s in states)
-            if (s.Enabled && !s.Clip.IsLooping && s.Speed != 0f && (s.Head.Time >= s.Length || s.Head.Time < 0)) s.Enabled = false;
+            if (s.Enabled && !s.Clip.IsLooping && s.Speed != 0f && (s.Head.Time >= s.Length || s.Head.Time < 0)) Rewind(s);
     }
 
     private bool FireEvent(AnimationEvent e)

@@ -52,26 +52,32 @@ internal sealed class Playhead
             var b = Math.Clamp(to, 0, Math.Max(l, 0));
             if (delta >= 0)
             {
-                foreach (var e in events.ToArray())
+                for (var i = 0; i < events.Count; i++)
+                {
+                    var e = events[i];
                     if ((e.Time > a || (inclusive && e.Time >= a)) && e.Time <= b && !fire(e)) return false;
+                }
             }
             else
             {
-                var arr = events.ToArray();
-                for (var i = arr.Length - 1; i >= 0; i--)
-                    if (arr[i].Time >= b && arr[i].Time < a && !fire(arr[i])) return false;
+                for (var i = events.Count - 1; i >= 0; i--)
+                {
+                    var e = events[Math.Min(i, events.Count - 1)];
+                    if (e.Time >= b && e.Time < a && !fire(e)) return false;
+                }
             }
             return true;
         }
-        var snapshot = events.ToArray();
+        var snapshot = events;
         if (delta >= 0)
         {
             var k0 = Math.Floor(from / l);
             var k1 = Math.Floor(to / l);
             if (k1 - k0 > MaxPasses) k0 = k1 - MaxPasses;
             for (var k = k0; k <= k1; k++)
-                foreach (var e in snapshot)
+                for (var i = 0; i < snapshot.Count; i++)
                 {
+                    var e = snapshot[i];
                     var o = e.Time + k * l;
                     if ((o > from || (inclusive && o >= from)) && o <= to && !fire(e)) return false;
                 }
@@ -82,7 +88,7 @@ internal sealed class Playhead
             var k1 = Math.Floor(to / l);
             if (k0 - k1 > MaxPasses) k1 = k0 - MaxPasses;
             for (var k = k0; k >= k1; k--)
-                for (var i = snapshot.Length - 1; i >= 0; i--)
+                for (var i = snapshot.Count - 1; i >= 0; i--)
                 {
                     var o = snapshot[i].Time + k * l;
                     if (o >= to && o < from && !fire(snapshot[i])) return false;

@@ -88,6 +88,10 @@ internal sealed class PoseRig
             if (ch.IsRootRotation) rootRot = track;
             pairs.Add((track, ch));
         }
+        // Looking the event receivers up now keeps the reflection cost out of the frame in which the first event fires.
+        foreach (var e in clip._events)
+            foreach (var c in _root.GameObject.Components)
+                if (c is not Transform) Receivers.GetOrAdd((c.GetType(), e.FunctionName), static k => FindReceivers(k.Item1, k.Item2));
         b = new Binding { Clip = clip, Pairs = pairs.ToArray(), RootPosition = rootPos, RootRotation = rootRot, Version = clip._version };
         _bindings[clip] = b;
         return b;
@@ -251,9 +255,10 @@ internal sealed class PoseRig
             var t = ch.Target;
             switch (ch.Kind)
             {
-                case TrackKind.Position: t.LocalPosition = ch.CurV; break;
-                case TrackKind.Rotation: t.LocalRotation = ch.CurQ; break;
-                case TrackKind.Scale: t.LocalScale = ch.CurV; break;
+                // Unchanged values are not written: each write marks the whole subtree for a matrix refresh.
+                case TrackKind.Position: if (t.LocalPosition != ch.CurV) t.LocalPosition = ch.CurV; break;
+                case TrackKind.Rotation: if (t.LocalRotation != ch.CurQ) t.LocalRotation = ch.CurQ; break;
+                case TrackKind.Scale: if (t.LocalScale != ch.CurV) t.LocalScale = ch.CurV; break;
                 case TrackKind.Active: if (t.GameObject.ActiveSelf != ch.CurActive) t.GameObject.SetActive(ch.CurActive); break;
                 case TrackKind.Float:
                     try { ch.FloatSet!(ch.CurF); }

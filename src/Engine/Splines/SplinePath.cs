@@ -7,7 +7,7 @@ namespace Engine.Splines;
 /// A path through control points, on its own object. Points are handed over in world space but stored relative to this
 /// object's transform, so moving the object carries the path; every query answers in world space. Percent runs 0..1
 /// uniformly over the curve parameter (each segment an equal share); distances in metres come from a table of
-/// <see cref="SampleRate"/> samples per segment. The path dies with its object.
+/// <see cref="SampleRate"/> samples per segment. A path without points answers the world origin. The path dies with its object.
 /// </summary>
 public sealed class SplinePath : Component
 {
@@ -217,7 +217,8 @@ public sealed class SplinePath : Component
         var tr = Transform;
         var n = _points.Count;
         var p = double.IsFinite(percent) ? Math.Clamp(percent, 0.0, 1.0) : 0.0;
-        if (n == 0) return Frame(tr.Position, tr.Forward, tr.Up, 1f, Color.White, p);
+        // A path without points answers the world origin, which callers read as "not ready yet".
+        if (n == 0) return Frame(Vector3.Zero, tr.Forward, tr.Up, 1f, Color.White, p);
         if (n == 1) return Frame(tr.TransformPoint(_points[0].Position), tr.Forward, tr.TransformDirection(_points[0].Normal), _points[0].Size, _points[0].Color, p);
         Locate(p, out var seg, out var t);
         Controls(seg, out var a, out var b, out var c, out var d);

@@ -351,4 +351,35 @@ public sealed class AnimatorTests
         Assert.True(canim.GetCurrentStateInfo().IsName("Walk"));
         Assert.Same(anim.Controller, canim.Controller);
     }
+
+    private sealed class Switcher : Behaviour
+    {
+        public int Calls;
+        private void StartAction()
+        {
+            Calls++;
+            GetComponent<Animator>()!.Play("A");
+        }
+    }
+
+    [Fact]
+    public void EventThatPlaysAnotherState_DuringACrossFade_LeavesAConsistentState()
+    {
+        var runner = new HeadlessRunner();
+        var c = new AnimatorController();
+        c.AddParameter("Go", AnimatorParameterType.Trigger);
+        var a = c.AddState("A", new AnimationClip("a", loop: true).AddPosition("", KeyInterpolation.Linear, (0f, Vector3.Zero), (1f, Vector3.One)));
+        var b = c.AddState("B", new AnimationClip("b").AddEvent(0.05f, "StartAction"));
+        a.AddTransition(b).When("Go").WithDuration(0.05f);
+        var go = new GameObject("turret");
+        var sw = go.AddComponent<Switcher>();
+        var anim = go.AddComponent<Animator>();
+        anim.Controller = c;
+        runner.Step();
+        anim.SetTrigger("Go");
+        runner.Step(10);
+        Assert.Equal(1, sw.Calls);
+        Assert.True(anim.GetCurrentStateInfo().IsName("A"));
+        Assert.False(anim.IsInTransition());
+    }
 }

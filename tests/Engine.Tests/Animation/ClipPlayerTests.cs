@@ -79,6 +79,25 @@ public sealed class ClipPlayerTests
     }
 
     [Fact]
+    public void StateTimeSetBeforePlay_IsKept_AtSpeedZero()
+    {
+        var runner = new HeadlessRunner();
+        var (_, player, _, barrel, _) = Tank();
+        player.AddClip(new AnimationClip("health").AddScale("Barrel", KeyInterpolation.Linear, (0f, Vector3.One), (2f, new Vector3(3))), "health");
+        var state = player["health"]!;
+        state.Speed = 0f;
+        state.NormalizedTime = 0.75f;
+        player.Play("health");
+        runner.Step(10);
+        Assert.Equal(2.5f, barrel.LocalScale.X, 4);
+        state.Speed = 1f;
+        runner.StepSeconds(1f);
+        Assert.False(player.IsPlaying);
+        Assert.Equal(0f, state.Time);
+        Assert.Equal(3f, barrel.LocalScale.X, 4);
+    }
+
+    [Fact]
     public void DefaultClip_PlaysAutomatically_AndStopHoldsThePose()
     {
         var runner = new HeadlessRunner();

@@ -122,7 +122,7 @@ public sealed class SplinePathTests
     public void DegenerateInput_IsSafe()
     {
         _ = new HeadlessRunner();
-        var empty = Path(SplineType.BSpline, false, []);
+        var empty = Path(SplineType.BSpline, false, [], new Vector3(5, 5, 5));
         Assert.Equal(0f, empty.Length);
         Assert.Equal(Vector3.Zero, empty.EvaluatePosition(0.5));
         var one = Path(SplineType.CatmullRom, false, [new Vector3(1, 2, 3)]);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Core;
 using Engine.Tweening;
 
@@ -218,5 +219,35 @@ public sealed class TweenTimelineTests
         runner.StepSeconds(0.5f);
         Assert.Equal(60f, fov);
         Assert.InRange(lowest, 50f, 50.5f);
+    }
+
+    [Fact]
+    public void YoyoSequence_RetracesItsMembers_AndRunsCallbacksOnTheWayBack()
+    {
+        var runner = new HeadlessRunner();
+        var x = 0f;
+        var marks = new List<float>();
+        Tweens.Sequence()
+            .Append(Tweens.Value(0, 1, 1f, v => x = v).SetEase(Ease.Linear))
+            .InsertCallback(0.5f, () => marks.Add(x))
+            .SetLoops(2, LoopType.Yoyo);
+        runner.StepSeconds(1.5f);
+        Assert.Equal(0.5f, x, 2);
+        runner.StepSeconds(0.6f);
+        Assert.Equal(0f, x);
+        Assert.Equal(2, marks.Count);
+        Assert.All(marks, m => Assert.Equal(0.5f, m, 1));
+    }
+
+    [Fact]
+    public void IncrementalRotation_AddsTheTurnEachCycle()
+    {
+        var runner = new HeadlessRunner();
+        var go = new GameObject("rotor");
+        go.Transform.TweenLocalRotate(new Vector3(0, 90, 0), 0.25f).SetRelative().SetEase(Ease.Linear).SetLoops(3, LoopType.Incremental);
+        runner.StepSeconds(0.25f);
+        Assert.Equal(90f, MathUtil.WrapAngle(go.Transform.LocalEulerAngles.Y), 0);
+        runner.StepSeconds(0.5f);
+        Assert.Equal(-90f, MathUtil.WrapAngle(go.Transform.LocalEulerAngles.Y), 1);
     }
 }
