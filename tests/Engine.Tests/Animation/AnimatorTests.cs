@@ -317,7 +317,8 @@ public sealed class AnimatorTests
     {
         var runner = new HeadlessRunner();
         var logs = new List<string>();
-        void OnLog(string m, string _, LogType __) => logs.Add(m);
+        var thread = Environment.CurrentManagedThreadId;
+        void OnLog(string m, string _, LogType __) { if (Environment.CurrentManagedThreadId == thread) lock (logs) logs.Add(m); }
         Log.MessageLogged += OnLog;
         try
         {

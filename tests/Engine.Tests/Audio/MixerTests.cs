@@ -68,7 +68,8 @@ public sealed class MixerTests
     {
         var r = new Rig();
         var lines = new List<string>();
-        void OnLog(string m, string _, LogType t) => lines.Add(m);
+        var thread = Environment.CurrentManagedThreadId;
+        void OnLog(string m, string _, LogType __) { if (Environment.CurrentManagedThreadId == thread) lock (lines) lines.Add(m); }
         Log.MessageLogged += OnLog;
         try
         {

@@ -168,7 +168,9 @@ public sealed class PlaybackTests
     {
         var f = new AudioFixture();
         var lines = new List<string>();
-        void OnLog(string m, string _, LogType t) { if (t == LogType.Warning) lines.Add(m); }
+        var thread = Environment.CurrentManagedThreadId;
+        // Other test classes log from their own threads at the same time; keep only this test's lines.
+        void OnLog(string m, string _, LogType t) { if (t == LogType.Warning && Environment.CurrentManagedThreadId == thread) lines.Add(m); }
         Log.MessageLogged += OnLog;
         try
         {

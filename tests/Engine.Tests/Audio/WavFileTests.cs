@@ -81,7 +81,8 @@ public sealed class WavFileTests : IDisposable
             _ => Patch(good),
         };
         var lines = new List<string>();
-        void OnLog(string m, string _, LogType t) => lines.Add(m);
+        var thread = Environment.CurrentManagedThreadId;
+        void OnLog(string m, string _, LogType __) { if (Environment.CurrentManagedThreadId == thread) lock (lines) lines.Add(m); }
         Log.MessageLogged += OnLog;
         try { Assert.Null(WavFile.Decode(bytes, "bad.wav")); }
         finally { Log.MessageLogged -= OnLog; }
