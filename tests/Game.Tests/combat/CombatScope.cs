@@ -16,7 +16,8 @@ namespace Game.Tests.Combat;
 /// </summary>
 internal sealed class CombatScope : IDisposable
 {
-    public const int ForNotBulletLayer = 28, BrokenPartsLayer = 29, ExplosionLayer = 30;
+    /// <summary>The layer of loose props that blasts free and push.</summary>
+    public static int ExplosionLayer => Layers.NameToLayer("Explosion interaction");
 
     private readonly Action<string, string, LogType> _capture;
 
@@ -24,9 +25,9 @@ internal sealed class CombatScope : IDisposable
     {
         Runner = new HeadlessRunner();
         ResetStatics();
-        NameLayer(ForNotBulletLayer, "ForNotBULLET");
-        NameLayer(BrokenPartsLayer, "BrknParts");
-        NameLayer(ExplosionLayer, "Explosion interaction");
+        NameLayer("ForNotBULLET");
+        NameLayer("BrknParts");
+        NameLayer("Explosion interaction");
         MainValues.mv = MainValues.NewGame();
         GameManager.EventSent = (_, _) => { };
         GameManager.SaveRequested = _ => { };
@@ -121,9 +122,16 @@ internal sealed class CombatScope : IDisposable
         MainValues.mv = null;
     }
 
-    private static void NameLayer(int layer, string name)
+    // Layer names are process-wide: take a free slot so that other suites' names stay as they are.
+    private static void NameLayer(string name)
     {
-        if (Layers.NameToLayer(name) < 0) Layers.SetName(layer, name);
+        if (Layers.NameToLayer(name) >= 0) return;
+        for (var slot = 31; slot >= 8; slot--)
+        {
+            if (Layers.LayerToName(slot) != "") continue;
+            Layers.SetName(slot, name);
+            return;
+        }
     }
 
     private static void ResetStatics()
