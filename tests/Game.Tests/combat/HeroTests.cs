@@ -141,6 +141,45 @@ public sealed class HeroTests
     }
 
     [Fact]
+    public void OutOfRangeSkinIndices_UseEntryZero()
+    {
+        using var s = new CombatScope();
+        var pattern = new Engine.Rendering.Texture2D(1, 1);
+        var decal = new Engine.Rendering.Texture2D(1, 1);
+        s.Tanks.patternsTexture.Add(new HeroTankTemplate.TextureTemplate { texture = pattern });
+        s.Tanks.decalsTexture.Add(new HeroTankTemplate.TextureTemplate { texture = decal });
+        s.Hero.patternMat = new Engine.Rendering.Material((Engine.Rendering.Shader?)null);
+        s.Hero.decalMat = new Engine.Rendering.Material((Engine.Rendering.Shader?)null);
+        s.Mv().currentTank!.patternTextureId = 7;
+        s.Mv().currentTank!.decalTextureId = -2;
+        s.Runner.Step();
+
+        Assert.Same(pattern, s.Hero.patternMat.MainTexture);
+        Assert.Same(decal, s.Hero.decalMat.MainTexture);
+        Assert.Equal(7, s.Mv().currentTank!.patternTextureId);
+    }
+
+    [Theory]
+    [InlineData(Hero.GameTypes.Helicopter, 25, 26200f, 2000f)]
+    [InlineData(Hero.GameTypes.FPVDrone, 3, 500f, 15000f)]
+    [InlineData(Hero.GameTypes.Plane, 3, 500f, 40f)]
+    public void OtherModes_TakeTheirStartStats(Hero.GameTypes mode, int globalLevel, float health, float damage)
+    {
+        using var s = new CombatScope();
+        s.Hero.gameType = mode;
+        s.Hero.health = 500f;
+        s.Hero.damage = 40f;
+        s.Mv().globalLevel = globalLevel;
+        s.Runner.Step();
+
+        Assert.Equal((health, health, damage), (s.Hero.health, s.Hero.heroTankMaxHealth, s.Hero.damage));
+        Assert.Empty(s.TankContainer.Transform.Children);
+        if (mode != Hero.GameTypes.Helicopter) return;
+        s.Hero.UpdateCurrentHelicopter();
+        Assert.Equal((1000f, 125000f, 1, 1f), (s.Hero.health, s.Hero.damage, s.Hero.bulletsMax, s.Hero.heroTankReload));
+    }
+
+    [Fact]
     public void FindChild_ReturnsTheLastActiveMatch()
     {
         using var s = new CombatScope(build: false);

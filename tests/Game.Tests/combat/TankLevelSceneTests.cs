@@ -51,5 +51,7 @@ public sealed class TankLevelSceneTests
         Assert.Equal(1f, Engine.Core.Time.timeScale);
         Assert.Equal(4, s.Hero.bullets);
         Assert.Empty(GameManager.tanks);
+        Assert.Equal(CameraController.CoverZ, s.Moved.Transform.LocalPosition.Z, 3);
+        Assert.True(s.Hero.isInCover);
     }
 }
