@@ -125,7 +125,11 @@ public sealed class Hero : Behaviour
 
     private int WeaponCharge => currentTank?.weaponCharge ?? 0;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake()
+    {
+        Instance = this;
+        Game.Interface.CombatLink.Current = HeroCombatLink.Shared;
+    }
 
     protected override void OnDestroy()
     {

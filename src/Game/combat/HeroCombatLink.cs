@@ -1,0 +1,73 @@
+using System.Numerics;
+using Engine.Core;
+using Game.Interface;
+
+namespace Game.Combat;
+
+/// <summary>
+/// What the interface asks of player combat, answered by the live hero and aiming camera. Vehicle modes that later work
+/// brings (helicopter, plane, drone) answer with nothing until they exist.
+/// </summary>
+public sealed class HeroCombatLink : ICombatLink
+{
+    /// <summary>The one link; the hero registers it when it wakes.</summary>
+    public static readonly HeroCombatLink Shared = new();
+
+    private static Hero? H => Hero.Instance is { Exists: true } h ? h : null;
+    private static CameraController? C => CameraController.Instance is { Exists: true } c ? c : null;
+
+    /// <inheritdoc/>
+    public PlayMode GameType => (PlayMode)(int)(H?.gameType ?? Hero.GameTypes.Tank);
+    /// <inheritdoc/>
+    public float Health => H?.health ?? 0f;
+    /// <inheritdoc/>
+    public float MaxHealth => H?.heroTankMaxHealth ?? 0f;
+    /// <inheritdoc/>
+    public float ReloadTime => H?.heroTankReload ?? 0f;
+    /// <inheritdoc/>
+    public int KilledEnemys => H?.killedEnemys ?? 0;
+    /// <inheritdoc/>
+    public int WeaponCharge => H?.accumulatedCharge ?? 0;
+    /// <inheritdoc/>
+    public bool IsReloading => C?.cameraState == CameraController.CameraStates.reloading;
+
+    /// <inheritdoc/>
+    public float MainShakePower
+    {
+        get => C?.mainShakePower ?? 1f;
+        set { if (C is { } c) c.mainShakePower = value; }
+    }
+
+    /// <inheritdoc/>
+    public void DestroyHeroTank() => H?.DestroyHeroTank();
+    /// <inheritdoc/>
+    public void UpdateCurrentTank() => H?.UpdateCurrentTank();
+    /// <inheritdoc/>
+    public void DestroyHeroHelicopter() => Log.Info("The helicopter mode is not built yet");
+    /// <inheritdoc/>
+    public void RestartHelicopter() => Log.Info("The helicopter mode is not built yet");
+    /// <inheritdoc/>
+    public void AddDronesRestart() => Log.Info("The drone mode is not built yet");
+    /// <inheritdoc/>
+    public void UpdateDroneCountText() { }
+    /// <inheritdoc/>
+    public void MoveToShootPos() => C?.MoveToShootPos();
+    /// <inheritdoc/>
+    public void MoveToCover() => C?.MoveToCover();
+    /// <inheritdoc/>
+    public void ReloadEnd() => C?.ReloadEnd();
+    /// <inheritdoc/>
+    public void ResetSettings() => C?.ResetSettings();
+
+    /// <inheritdoc/>
+    public void SetCameraIdle()
+    {
+        if (C is { } c) c.cameraState = CameraController.CameraStates.idle;
+    }
+
+    /// <inheritdoc/>
+    public void AimPressed(PlayMode mode) => Log.Info($"The {mode} mode is not built yet");
+
+    /// <inheritdoc/>
+    public Vector3? WorldToViewport(Vector3 world) => C?.mainCamera?.WorldToViewportPoint(world);
+}
