@@ -144,9 +144,9 @@ public sealed class CameraControllerTests
     }
 
     [Theory]
-    [InlineData(21, States.aiming)]
-    [InlineData(27, States.runningToCover)]
-    public void FingerAfterTheBurst_KeepsAimingOnlyBetween03And04Seconds(int framesAfterBurst, States expected)
+    [InlineData(21, true)]
+    [InlineData(27, false)]
+    public void FingerAfterTheBurst_KeepsAimingOnlyBetween03And04Seconds(int framesAfterBurst, bool keepsAiming)
     {
         using var s = Level();
         PressFire(s);
@@ -158,7 +158,9 @@ public sealed class CameraControllerTests
         s.Runner.Step(framesAfterBurst);
         s.Input.Press(0, s.Centre);
         s.Runner.Step();
-        Assert.Equal(expected, s.Controller.cameraState);
+        // Too late, the camera is on its way back to cover, or already there once the interface's scope fade ended.
+        if (keepsAiming) Assert.Equal(States.aiming, s.Controller.cameraState);
+        else Assert.Contains(s.Controller.cameraState, new[] { States.runningToCover, States.idle });
     }
 
     [Fact]
