@@ -112,7 +112,8 @@ public sealed class RectTransform : Component
         get
         {
             var p = Transform.Parent;
-            if (!ReferenceEquals(p, _parentT) || (_parentRT is not null && !_parentRT._exists))
+            // A parent may gain its rect transform after this one was placed under it, so a missing one is looked up again.
+            if (!ReferenceEquals(p, _parentT) || _parentRT is null || !_parentRT._exists)
             {
                 _parentT = p;
                 _parentRT = p?.GameObject.GetComponent<RectTransform>();
