@@ -148,7 +148,10 @@ public sealed class TankHitTests
         Assert.DoesNotContain(tank.GameObject, GameManager.tanks);
         Assert.Contains(other.GameObject, GameManager.tanks);
         Assert.Equal(GameManager.GameState.InGame, GameManager.gameState);
-        Assert.Single(s.Shakes);
+        // The explosion shake weakens with the 20 m to the hero: a = 3 − 2.5 × 0.2.
+        var (power, global) = Assert.Single(s.Shakes);
+        Assert.True(global);
+        Assert.True(Vector3.Distance(new Vector3(1.25f, 1.25f, 2.5f), power) < 0.01f, $"{power}");
         var parts = LevelContainer.partsList.Select(p => p.part!).ToList();
         Assert.Contains(tank.tower, parts);
         Assert.All(parts, p =>
