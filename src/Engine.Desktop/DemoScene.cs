@@ -42,7 +42,9 @@ public static class DemoScene
         var lit = new Material(ShaderNames.Lit) { Name = "Ground" };
         lit.MainTexture = TextureGenerator.Camouflage(128, 3, [new Color(0.45f, 0.55f, 0.3f), new Color(0.5f, 0.6f, 0.34f), new Color(0.42f, 0.5f, 0.28f)], "Grass");
         lit.MainTextureScale = new Vector2(8, 8);
-        Spawn("Ground", new MeshBuilder().Plane(Vector3.Zero, 200, 200, 4).ToMesh("Ground"), lit, Vector3.Zero);
+        // The ground only receives: casting it would fill the whole shadow map every frame for nothing.
+        Spawn("Ground", new MeshBuilder().Plane(Vector3.Zero, 200, 200, 4).ToMesh("Ground"), lit, Vector3.Zero)
+            .GetComponent<MeshRenderer>()!.ShadowCastingMode = ShadowCastingMode.Off;
 
         var plain = new Material(ShaderNames.Lit) { Name = "Props" };
         Spawn("Box", Colored(b => b.Box(Vector3.Zero, new Vector3(2, 2, 2)), new Color(0.8f, 0.55f, 0.3f)), plain, new Vector3(-6, 1, 2));

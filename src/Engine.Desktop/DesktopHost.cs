@@ -30,6 +30,9 @@ public sealed class DesktopHost
     /// <summary>Real seconds each frame took, newest last (for benchmarks; kept only when <see cref="RecordFrameTimes"/> is set).</summary>
     public static List<double> FrameTimes { get; } = new();
 
+    /// <summary>Real seconds each frame spent in the runtime's frame (update and draw submission), newest last; recorded with <see cref="FrameTimes"/>.</summary>
+    public static List<double> FrameCpuTimes { get; } = new();
+
     /// <summary>True to record <see cref="FrameTimes"/>.</summary>
     public static bool RecordFrameTimes { get; set; }
 
@@ -39,7 +42,14 @@ public sealed class DesktopHost
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(options);
         runtime.MakeCurrent();
+        // raylib goes on after a failed platform start and crashes the process; refuse early instead.
+        if (!DisplayProbe.CanOpen(out var why))
+        {
+            Log.Error($"No display ({why}): set DISPLAY (or run under xvfb-run), or use --headless");
+            return 1;
+        }
         RaylibLog.Install();
+        NativeMemoryTuning.Apply();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
         if (!Raylib.IsWindowReady())
@@ -91,7 +101,9 @@ public sealed class DesktopHost
                 if (paused != wasPaused) runtime.RaiseApplicationPause(wasPaused = paused);
                 Raylib.BeginDrawing();
                 try { BeforeFrame?.Invoke(); } catch (Exception e) { Log.Exception(e, "BeforeFrame"); }
+                var cpuStart = clock.Elapsed.TotalSeconds;
                 runtime.Frame(frame == 0 ? 1f / Math.Max(1, fps == 0 ? 60 : fps) : dt);
+                if (RecordFrameTimes && frame > 0) FrameCpuTimes.Add(clock.Elapsed.TotalSeconds - cpuStart);
                 frame++;
                 if (frame == shotFrame) Screenshot(options.ScreenshotPath!);
                 GpuTextures.Sweep();

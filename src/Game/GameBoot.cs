@@ -12,8 +12,9 @@ public static class GameBoot
     public static string SceneFolder => Path.Combine(AppContext.BaseDirectory, "content", "scenes");
 
     /// <summary>Registers the scenes and requests the start scene; it loads at the end of the first frame.</summary>
-    public static void Start(Runtime runtime)
+    public static void Start(Runtime runtime, int? level = null)
     {
+        Core.LoadSave.LevelOverride = level;
         RegisterContent();
         runtime.Scenes.AddFolderToBuild(SceneFolder);
         if (runtime.Scenes.Get(StartScene) is null)
@@ -27,6 +28,7 @@ public static class GameBoot
     /// <summary>Registers the asset tables (the content builders run when a table is loaded).</summary>
     public static void RegisterContent()
     {
+        Content.ContentTables.Register();
         foreach (var key in Core.AssetsManager.TableKeys)
             if (!AssetRegistry.IsRegistered(key)) AssetRegistry.Register(key, () => new Core.Assets_SO());
     }

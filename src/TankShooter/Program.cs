@@ -43,7 +43,7 @@ public static class Program
     {
         PlatformStartup.Start(runtime, args, AppName);
         Log.Info($"Tank Shooter starting ({(cl.Headless ? "headless" : $"{cl.Width}x{cl.Height}")})");
-        Game.GameBoot.Start(runtime);
+        Game.GameBoot.Start(runtime, cl.Level);
     }
 
     private static int RunHeadless(CommandLine cl, string[] args)

@@ -12,6 +12,7 @@ internal static unsafe class GlNative
     private static delegate* unmanaged<uint, void> _clear;
     private static delegate* unmanaged<uint, void> _drawBuffer;
     private static delegate* unmanaged<uint, void> _readBuffer;
+    private static delegate* unmanaged<void> _finish;
     private static bool _loaded;
 
     public static bool Available => _clear != null;
@@ -26,6 +27,7 @@ internal static unsafe class GlNative
             if (NativeLibrary.TryGetExport(lib, "glClear", out var c)) _clear = (delegate* unmanaged<uint, void>)c;
             if (NativeLibrary.TryGetExport(lib, "glDrawBuffer", out var d)) _drawBuffer = (delegate* unmanaged<uint, void>)d;
             if (NativeLibrary.TryGetExport(lib, "glReadBuffer", out var r)) _readBuffer = (delegate* unmanaged<uint, void>)r;
+            if (NativeLibrary.TryGetExport(lib, "glFinish", out var f)) _finish = (delegate* unmanaged<void>)f;
             if (_clear != null) return;
         }
         Engine.Core.Log.Warning("OpenGL library not found for depth-only clears; cameras that clear depth only clear colour too");
@@ -34,6 +36,8 @@ internal static unsafe class GlNative
     public static void Clear(uint mask) { if (_clear != null) _clear(mask); }
 
     public static void DrawBuffer(uint mode) { if (_drawBuffer != null) _drawBuffer(mode); }
+
+    public static void Finish() { if (_finish != null) _finish(); }
 
     public static void ReadBuffer(uint mode) { if (_readBuffer != null) _readBuffer(mode); }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Core;
 using Engine.Rendering;
 using Raylib_cs;
@@ -19,10 +20,26 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public int IndexCount { get; private set; }
 
+    /// <summary>Uploads a chunk, sharing vertices that agree in position, texture coordinate and colour (normals are not drawn).</summary>
     public static GpuMesh FromChunk(MeshChunk c)
     {
+        var map = new Dictionary<(Vector3, Vector2, Color), ushort>(c.Positions.Length);
+        var pos = new List<Vector3>(); var uv = new List<Vector2>(); var nor = new List<Vector3>(); var col = new List<Color>();
+        var idx = new ushort[c.Indices.Length];
+        for (var i = 0; i < idx.Length; i++)
+        {
+            var v = c.Indices[i];
+            var key = (c.Positions[v], c.UVs[v], c.Colors[v]);
+            if (!map.TryGetValue(key, out var k))
+            {
+                k = (ushort)pos.Count;
+                map[key] = k;
+                pos.Add(c.Positions[v]); uv.Add(c.UVs[v]); nor.Add(c.Normals[v]); col.Add(c.Colors[v]);
+            }
+            idx[i] = k;
+        }
         var g = new GpuMesh(false);
-        g.Upload(c.Positions, c.UVs, c.Normals, c.Colors, c.Indices);
+        g.Upload(CollectionsMarshal.AsSpan(pos), CollectionsMarshal.AsSpan(uv), CollectionsMarshal.AsSpan(nor), CollectionsMarshal.AsSpan(col), idx);
         return g;
     }
 

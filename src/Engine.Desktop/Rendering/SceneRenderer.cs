@@ -35,6 +35,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private bool _shadowBroken;
     private Matrix4x4 _lightVP;
     private bool _shadowReady;
+    private Light? _shadowLight;
     private RenderTexture? _effectTarget;
     private int _depthGuard;
 
@@ -43,7 +44,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         GlNative.Load();
         foreach (var s in Shader.All)
             _programs[s.Name] = new GpuProgram(s.Name, ShaderSources.Vertex, ShaderSources.FragmentFor(s.Name));
-        _depth = new GpuProgram("depth", ShaderSources.Vertex, ShaderSources.Depth);
+        _depth = new GpuProgram("depth", ShaderSources.DepthVertex, ShaderSources.Depth);
         var q = new MeshBuilder();
         q.Triangle(new(-1, -1, 0), new(-1, 1, 0), new(1, 1, 0), new(0, 0), new(0, 1), new(1, 1));
         q.Triangle(new(-1, -1, 0), new(1, 1, 0), new(1, -1, 0), new(0, 0), new(1, 1), new(1, 0));
@@ -63,7 +64,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var cameras = world.CamerasByDepth();
         var main = cameras.FirstOrDefault(c => c.CompareTag(Camera.MainCameraTag)) ?? cameras.FirstOrDefault();
         _shadowReady = false;
+        Mark(-1);
         if (main is not null) RenderShadowMap(world, main);
+        Mark(0);
         var first = true;
         foreach (var cam in cameras)
         {
@@ -84,6 +87,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.ClearColor(0, 0, 0, 255);
             Rlgl.ClearScreenBuffers();
         }
+        Mark(3);
         RestoreRaylibState(width, height);
         overlay?.Invoke(width, height);
         Rlgl.DrawRenderBatchActive();
@@ -91,6 +95,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private int _sweepCounter;
+    private static readonly bool Profile = Environment.GetEnvironmentVariable("ENGINE_RENDER_PROFILE") == "1";
+    private readonly System.Diagnostics.Stopwatch _watch = System.Diagnostics.Stopwatch.StartNew();
+    private readonly double[] _phase = new double[4];
+    private double _mark;
+    private int _profiled;
+
+    /// <summary>With ENGINE_RENDER_PROFILE=1: waits for the GPU and adds the time since the last mark to a phase.</summary>
+    private void Mark(int phase)
+    {
+        if (!Profile) return;
+        Rlgl.DrawRenderBatchActive();
+        GlNative.Finish();
+        var now = _watch.Elapsed.TotalMilliseconds;
+        if (phase >= 0) _phase[phase] += now - _mark;
+        _mark = now;
+        if (phase == 3 && ++_profiled % 120 == 0)
+        {
+            Log.Warning($"render profile ms/frame: shadows {_phase[0] / 120:F2}, opaque {_phase[1] / 120:F2}, blended {_phase[2] / 120:F2}, rest {_phase[3] / 120:F2}");
+            Array.Clear(_phase);
+        }
+    }
 
     /// <summary>Draws one camera now into its target (also for a disabled camera rendered on demand).</summary>
     public void RenderCamera(RenderWorld world, Camera cam)
@@ -182,7 +207,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         prog.Set("u_mvp", Matrix4x4.Identity);
         prog.Set("u_model", Matrix4x4.Identity);
-        prog.Set("u_normalMatrix", Matrix4x4.Identity);
         prog.Set("u_mainST", new Vector4(1, 1, 0, 0));
         prog.Set("u_color", new Vector4(1, 1, 1, 1));
         prog.Sampler("u_tex0", 0, GpuTextures.Get(source ?? mat.MainTexture).Id);
@@ -191,7 +215,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         prog.Set("u_powMult", mat.GetFloat("_PowMult"));
         prog.Set("u_screenProp", mat.GetFloat("_ScreenProp"));
         prog.Set("u_vignette", mat.GetFloat("_Vignette"));
-        prog.Set("u_distortion", mat.GetFloat("_Distortion"));
         prog.Set("u_time", Time.time);
         _quad.Draw();
         DrawCalls++;
@@ -242,8 +265,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 _blended.Add((r, mat, Vector3.Transform(r.Transform.Position, view).Z));
             }
         }
-        _opaque.Sort((a, b) => a.m.RenderQueue != b.m.RenderQueue ? a.m.RenderQueue.CompareTo(b.m.RenderQueue)
-            : a.m.Shader == b.m.Shader ? a.dist.CompareTo(b.dist) : string.CompareOrdinal(a.m.Shader.Name, b.m.Shader.Name));
+        // Front to back: software rasterizers reject hidden pixels before shading them.
+        _opaque.Sort((a, b) => a.m.RenderQueue != b.m.RenderQueue ? a.m.RenderQueue.CompareTo(b.m.RenderQueue) : a.dist.CompareTo(b.dist));
         _blended.Sort((a, b) => a.m.RenderQueue != b.m.RenderQueue ? a.m.RenderQueue.CompareTo(b.m.RenderQueue)
             : a.r.SortingOrder != b.r.SortingOrder ? a.r.SortingOrder.CompareTo(b.r.SortingOrder) : b.dist.CompareTo(a.dist));
 
@@ -257,13 +280,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Ambient = new Vector3(world.AmbientLight.R, world.AmbientLight.G, world.AmbientLight.B),
             Fog = new Vector4(world.FogStart, world.FogEnd, world.Fog ? 1 : 0, 0),
             FogColor = new Vector3(world.FogColor.R, world.FogColor.G, world.FogColor.B),
-            Shadows = _shadowReady && light is not null && light.Shadows,
+            // The one shadow map belongs to the main camera's light; other lights (a preview light) draw without it.
+            Shadows = _shadowReady && light is not null && ReferenceEquals(light, _shadowLight),
         };
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
         GpuProgram? current = null;
         Material? currentMat = null;
+        Mark(-1);
         foreach (var (r, m, _) in _opaque)
         {
             var mesh = ((MeshRenderer)r).Mesh!;
@@ -274,6 +299,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             DrawMesh(current!, mesh, r.Transform.LocalToWorldMatrix, frame, r.ReceiveShadows, m.Shader.CullBack);
         }
+        Mark(1);
         // Blended: no depth writes, so that overlapping glows add up.
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
@@ -310,6 +336,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             i = j - 1;
             DrawRibbons(current!, frame);
         }
+        Mark(2);
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         Rlgl.EnableDepthMask();
         Rlgl.DisableShader();
@@ -360,8 +387,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (entry.Chunks.Count == 0) return;
         p.Set("u_mvp", model * f.ViewProjection);
         p.Set("u_model", model);
-        Matrix4x4.Invert(model, out var inv);
-        p.Set("u_normalMatrix", Matrix4x4.Transpose(inv));
         p.Set("u_shadowOn", f.Shadows && receive ? 1f : 0f);
         if (cullBack) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling();
         foreach (var c in entry.Chunks) { c.Draw(); DrawCalls++; }
@@ -372,7 +397,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_ribbons.VertexCount == 0) return;
         p.Set("u_mvp", f.ViewProjection);
         p.Set("u_model", Matrix4x4.Identity);
-        p.Set("u_normalMatrix", Matrix4x4.Identity);
         p.Set("u_shadowOn", 0f);
         Rlgl.DisableBackfaceCulling();
         var mesh = new Mesh
@@ -418,6 +442,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    private const float SmallCasterRatio = 0.015f;
+
     private void RenderShadowMap(RenderWorld world, Camera main)
     {
         if (world.Shadows == ShadowQuality.Disable || _shadowBroken) return;
@@ -426,7 +452,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         EnsureShadowTarget(world.ShadowResolution);
         if (_shadowBroken) return;
         var radius = world.ShadowDistance * 0.5f;
-        var center = main.Transform.Position + main.Transform.Forward * radius * 0.8f;
+        var camPos = main.Transform.Position;
+        var center = camPos + main.Transform.Forward * radius * 0.8f;
         _lightVP = GlSpace.LightViewProjection(light.Direction, center, radius, _shadowSize);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(_shadowFbo);
@@ -443,7 +470,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (mat is not null && mat.Shader.Blend != BlendMode.Opaque) continue;
             if (mr.Mesh is not { } mesh) continue;
             var b = mr.Bounds;
-            if (Vector3.Distance(b.Center, center) > radius * 1.8f + b.Extents.Length()) continue;
+            var size = b.Extents.Length();
+            if (Vector3.Distance(b.Center, center) > radius * 1.8f + size) continue;
+            // Small casters far from the camera (debris) leave shadows of a few texels; skipping them halves the pass.
+            if (size < Vector3.Distance(b.Center, camPos) * SmallCasterRatio) continue;
             var entry = Upload(mesh);
             var model = r.Transform.LocalToWorldMatrix;
             _depth.Set("u_mvp", model * _lightVP);
@@ -454,6 +484,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableShader();
         Rlgl.DisableFramebuffer();
         _shadowReady = true;
+        _shadowLight = light;
     }
 
     private void EnsureShadowTarget(int size)

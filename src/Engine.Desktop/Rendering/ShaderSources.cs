@@ -2,7 +2,10 @@ using Engine.Rendering;
 
 namespace Engine.Desktop.Rendering;
 
-/// <summary>GLSL 330 sources of the built-in shaders. Lighting is computed in the engine's left-handed world space.</summary>
+/// <summary>
+/// GLSL 330 sources of the built-in shaders. Lighting is computed in the engine's left-handed world space with face normals
+/// taken from the surface (the low-poly look is flat-shaded), so vertex normals are not read.
+/// </summary>
 internal static class ShaderSources
 {
     public const string Vertex = """
@@ -13,25 +16,27 @@ internal static class ShaderSources
         in vec4 vertexColor;
         uniform mat4 u_mvp;
         uniform mat4 u_model;
-        uniform mat4 u_normalMatrix;
         uniform mat4 u_lightVP;
         uniform vec4 u_mainST;
         uniform vec4 u_color;
+        uniform vec4 u_fog;
+        uniform vec3 u_cameraPos;
         out vec3 v_world;
-        out vec3 v_normal;
         out vec2 v_uv;
         out vec2 v_rawUv;
         out vec4 v_color;
         out vec4 v_light;
+        out float v_fog;
         void main()
         {
             vec4 w = u_model * vec4(vertexPosition, 1.0);
             v_world = w.xyz;
-            v_normal = normalize(mat3(u_normalMatrix) * vertexNormal);
             v_rawUv = vertexTexCoord;
             v_uv = vertexTexCoord * u_mainST.xy + u_mainST.zw;
             v_color = vertexColor * u_color;
             v_light = u_lightVP * w;
+            // Linear fog is linear in distance, so it interpolates well enough across low-poly faces.
+            v_fog = u_fog.z < 0.5 ? 1.0 : clamp((u_fog.y - length(w.xyz - u_cameraPos)) / max(u_fog.y - u_fog.x, 0.001), 0.0, 1.0);
             gl_Position = u_mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -39,11 +44,11 @@ internal static class ShaderSources
     private const string FragmentHead = """
         #version 330
         in vec3 v_world;
-        in vec3 v_normal;
         in vec2 v_uv;
         in vec2 v_rawUv;
         in vec4 v_color;
         in vec4 v_light;
+        in float v_fog;
         uniform sampler2D u_tex0;
         uniform sampler2D u_tex1;
         uniform sampler2D u_shadowMap;
@@ -63,12 +68,20 @@ internal static class ShaderSources
         uniform vec4 u_tex1ST;
         out vec4 finalColor;
 
-        float shadowFactor()
+        // Flat shading from the surface itself, so that uploaded meshes can share vertices between faces
+        // (software OpenGL shades vertices on one thread; fewer vertices is the cheapest speed-up).
+        vec3 faceNormal()
         {
-            if (u_shadowOn < 0.5) return 1.0;
-            vec3 p = v_light.xyz / v_light.w * 0.5 + 0.5;
+            vec3 n = normalize(cross(dFdx(v_world), dFdy(v_world)));
+            return dot(n, u_cameraPos - v_world) < 0.0 ? -n : n;
+        }
+
+        float shadowFactor(float ndl)
+        {
+            if (u_shadowOn < 0.5 || ndl <= 0.0) return 1.0;
+            // The light's projection is orthographic (w = 1), so no division is needed.
+            vec3 p = v_light.xyz * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float ndl = max(dot(normalize(v_normal), -u_lightDir), 0.0);
             float bias = mix(0.004, 0.0008, ndl);
             return p.z - bias > texture(u_shadowMap, p.xy).r ? 0.0 : 1.0;
         }
@@ -76,23 +89,17 @@ internal static class ShaderSources
         vec3 lighting(vec3 albedo, vec3 n)
         {
             float ndl = max(dot(n, -u_lightDir), 0.0);
-            return albedo * (u_ambient + u_lightColor * ndl * shadowFactor());
+            return albedo * (u_ambient + u_lightColor * ndl * shadowFactor(ndl));
         }
 
-        vec3 fog(vec3 c)
-        {
-            if (u_fog.z < 0.5) return c;
-            float d = length(v_world - u_cameraPos);
-            float f = clamp((u_fog.y - d) / max(u_fog.y - u_fog.x, 0.001), 0.0, 1.0);
-            return mix(u_fogColor, c, f);
-        }
+        vec3 fog(vec3 c) { return mix(u_fogColor, c, v_fog); }
         """;
 
     private static string Fragment(string body) => FragmentHead + "\nvoid main()\n{\n" + body + "\n}\n";
 
     public static readonly string Lit = Fragment("""
             vec4 base = texture(u_tex0, v_uv) * v_color;
-            finalColor = vec4(fog(lighting(base.rgb, normalize(v_normal))), base.a);
+            finalColor = vec4(fog(lighting(base.rgb, faceNormal())), base.a);
         """);
 
     public static readonly string Unlit = Fragment("""
@@ -124,19 +131,19 @@ internal static class ShaderSources
             vec4 base = texture(u_tex0, v_uv) * v_color;
             vec3 albedo = base.rgb;
             float r = max(u_holeRadius, 0.01);
-            if (u_hole1.x > -50.0)
+            if (u_hole1.x > -50.0 && u_hole1.y > -50.0)
             {
                 float d = distance(v_world, u_hole1.xyz);
                 albedo = mix(albedo, vec3(0.04, 0.035, 0.03), smoothstep(r, r * 0.35, d));
                 albedo += vec3(0.9, 0.35, 0.05) * smoothstep(r * 0.3, 0.0, d) * 0.6;
             }
-            if (u_hole2.x > -50.0)
+            if (u_hole2.x > -50.0 && u_hole2.y > -50.0)
             {
                 float d = distance(v_world, u_hole2.xyz);
                 albedo = mix(albedo, vec3(0.04, 0.035, 0.03), smoothstep(r, r * 0.35, d));
                 albedo += vec3(0.9, 0.35, 0.05) * smoothstep(r * 0.3, 0.0, d) * 0.6;
             }
-            finalColor = vec4(fog(lighting(albedo, normalize(v_normal))), base.a);
+            finalColor = vec4(fog(lighting(albedo, faceNormal())), base.a);
         """);
 
     public static readonly string Crash = Fragment("""
@@ -144,7 +151,7 @@ internal static class ShaderSources
             vec4 soot = texture(u_tex1, v_rawUv * u_tex1ST.xy + u_tex1ST.zw);
             vec3 burnt = base.rgb * soot.rgb * 0.35;
             vec3 albedo = mix(base.rgb, burnt, clamp(u_crashAmount, 0.0, 1.0) * soot.a);
-            finalColor = vec4(fog(lighting(albedo, normalize(v_normal))), base.a);
+            finalColor = vec4(fog(lighting(albedo, faceNormal())), base.a);
         """);
 
     public static readonly string HitFlash = Fragment("""
@@ -178,25 +185,39 @@ internal static class ShaderSources
         uniform float u_pow;
         uniform float u_screenProp;
         uniform float u_vignette;
-        uniform float u_distortion;
         uniform float u_time;
         out vec4 finalColor;
         float hash(vec2 p) { return fract(sin(dot(p, vec2(12.9898, 78.233))) * 43758.5453); }
         void main()
         {
-            vec2 c = v_rawUv - 0.5;
-            c.y *= u_screenProp;
-            float r2 = dot(c, c);
-            vec2 uv = v_rawUv + (v_rawUv - 0.5) * r2 * u_distortion * 2.0;
-            float band = step(0.5, hash(vec2(floor(uv.y * 60.0), floor(u_time * 20.0))));
-            uv.x += (hash(vec2(uv.y * 90.0, u_time)) - 0.5) * u_noisePow * 0.08 * band;
-            vec3 col = texture(u_tex0, clamp(uv, 0.0, 1.0)).rgb;
-            float grain = hash(uv * 731.0 + fract(u_time) * 97.0);
-            col = mix(col, vec3(grain), clamp(u_noisePow * 1.5, 0.0, 0.85));
+            // Lens distortion by "_Pow" (0..0.5): the corners stay put because "_PowMult" = (1/sqrt 2) / tan(pi * _Pow).
+            vec2 d = v_rawUv - 0.5;
+            vec2 uv = v_rawUv;
+            float len = length(d);
+            if (u_pow > 0.0001 && len > 0.0)
+                uv = 0.5 + d / len * tan(len * u_pow * 4.442882) * u_powMult;
+            vec3 col;
+            if (u_noisePow > 0.0)
+            {
+                float band = step(0.5, hash(vec2(floor(uv.y * 60.0), floor(u_time * 20.0))));
+                uv.x += (hash(vec2(uv.y * 90.0, u_time)) - 0.5) * u_noisePow * 0.08 * band;
+                col = texture(u_tex0, clamp(uv, 0.0, 1.0)).rgb;
+                float grain = hash(uv * 731.0 + fract(u_time) * 97.0);
+                col = mix(col, vec3(grain), clamp(u_noisePow * 1.5, 0.0, 0.85));
+            }
+            else col = texture(u_tex0, clamp(uv, 0.0, 1.0)).rgb;
             float v = smoothstep(0.25, 0.85, length(v_rawUv - 0.5) * 1.25);
             col *= 1.0 - u_vignette * v;
             finalColor = vec4(col, 1.0);
         }
+        """;
+
+    /// <summary>Shadow-map pass: position only, since software OpenGL runs vertex shaders on one thread.</summary>
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 u_mvp;
+        void main() { gl_Position = u_mvp * vec4(vertexPosition, 1.0); }
         """;
 
     public const string Depth = """

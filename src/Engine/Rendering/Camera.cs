@@ -9,7 +9,7 @@ namespace Engine.Rendering;
 /// screen points are pixels from the bottom-left of the window (or of the target texture). All conversions use only the
 /// transform and the settings, so they work while the camera is disabled or its object inactive.
 /// </summary>
-public sealed class Camera : Behaviour
+public sealed class Camera : Behaviour, Engine.UI.ICanvasCamera
 {
     /// <summary>The tag that marks the main camera.</summary>
     public const string MainCameraTag = "MainCamera";
@@ -243,4 +243,10 @@ public sealed class Camera : Behaviour
     internal protected override void OnEngineDisable() => GameObject.Runtime.GetSystem<RenderWorld>()._cameras.Remove(this);
 
     internal protected override void OnEngineDestroy() => GameObject.Runtime.GetSystem<RenderWorld>()._cameras.Remove(this);
+
+    (Vector3 Origin, Vector3 Direction) Engine.UI.ICanvasCamera.ScreenPointToRay(Vector2 screen)
+    {
+        var ray = ScreenPointToRay(new Vector3(screen, 0f));
+        return (ray.Origin, ray.Direction);
+    }
 }

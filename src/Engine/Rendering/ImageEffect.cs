@@ -21,7 +21,7 @@ public sealed class ImageEffect : Behaviour
     /// <summary>Darkening of the corners, 0..1 ("_Vignette").</summary>
     public float Vignette = 0.35f;
 
-    /// <summary>Lens distortion strength ("_Distortion").</summary>
+    /// <summary>Lens distortion ("_Pow", 0 for none up to below 0.5).</summary>
     public float Distortion = 0.08f;
 
     /// <summary>The material with this component's parameters written into it (created on first use).</summary>
@@ -31,7 +31,9 @@ public sealed class ImageEffect : Behaviour
         Material.SetFloat("_NoisePow", Math.Max(0, Noise - Threshold));
         Material.SetFloat("_Threshold", Threshold);
         Material.SetFloat("_Vignette", Vignette);
-        Material.SetFloat("_Distortion", Distortion);
+        var pow = Math.Clamp(Distortion, 0f, 0.49f);
+        Material.SetFloat("_Pow", pow);
+        if (pow > 0.0001f) Material.SetFloat("_PowMult", 0.70710677f / MathF.Tan(pow * 4.442882f * 0.70710677f));
         Material.SetFloat("_ScreenProp", (float)height / Math.Max(1, width));
         Material.SetFloat("_Time", Time.time);
         return Material;

@@ -49,7 +49,7 @@ public sealed class RenderWorld : EngineSystem
     public float ShadowDistance { get; set; } = 60f;
 
     /// <summary>Shadow map edge, pixels.</summary>
-    public int ShadowResolution { get; set; } = 2048;
+    public int ShadowResolution { get; set; } = 1024;
 
     /// <summary>Target frame rate, frames per second.</summary>
     public int TargetFrameRate { get; set; } = 60;

@@ -89,12 +89,11 @@ public sealed class Shader
         list[7]._floats["_Emission"] = 1.6f;
         list[8]._vectors["_Color"] = new Vector4(0.16f, 0.38f, 0.52f, 0.78f);
         list[8]._floats["_DepthFade"] = 4f;
-        list[9]._floats["_Pow"] = 0.2f;
+        list[9]._floats["_Pow"] = 0f;
         list[9]._floats["_PowMult"] = 1f;
         list[9]._floats["_ScreenProp"] = 0.5625f;
         list[9]._floats["_NoisePow"] = 0f;
         list[9]._floats["_Vignette"] = 0.35f;
-        list[9]._floats["_Distortion"] = 0.08f;
         return list.ToDictionary(s => s.Name, StringComparer.Ordinal);
     }
 

@@ -13,7 +13,7 @@ public static class ShaderNames
     public const string Additive = "Engine/Additive";
     /// <summary>Additive line or beam brightened by "_Emission" (0..2), "_MainTex" and "_Noise" scrolled by texture offset.</summary>
     public const string EmissiveLine = "Engine/EmissiveLine";
-    /// <summary>Lit with two scorched holes at world positions "_positionsHole1" and "_positionsHole2" (x below -50: none).</summary>
+    /// <summary>Lit with two scorched holes at world positions "_positionsHole1" and "_positionsHole2" (x or y below -50, as the default (-100, 0, 0, 0): none).</summary>
     public const string Tank = "Engine/Tank";
     /// <summary>Lit blend of "_MainTex" with the soot texture "_CrashTex" for wrecks.</summary>
     public const string Crash = "Engine/Crash";
@@ -21,7 +21,7 @@ public static class ShaderNames
     public const string HitFlash = "Engine/HitFlash";
     /// <summary>Animated translucent water that fades with the depth of what lies below.</summary>
     public const string Water = "Engine/Water";
-    /// <summary>Full-screen lens distortion, noise interference ("_NoisePow") and vignette.</summary>
+    /// <summary>Full-screen lens distortion ("_Pow", "_PowMult"), noise interference ("_NoisePow") and vignette ("_Vignette").</summary>
     public const string PostProcess = "Engine/PostProcess";
     /// <summary>The layer whose objects draw with <see cref="HitFlash"/>.</summary>
     public const string HitFlashLayer = "LightHitEffect";

@@ -49,6 +49,9 @@ public sealed class LoadSave : Behaviour
     /// <summary>Runs after every scene load once the first level scene was requested (the game manager sets it).</summary>
     public static Action<Scene>? SceneFinishedLoading;
 
+    /// <summary>Developer aid (<c>--level N</c>): the level index to start at instead of the saved one.</summary>
+    public static int? LevelOverride;
+
     /// <summary>The message shown when start-up cannot go on (a table that never loaded), or null.</summary>
     public string? StartupError { get; private set; }
 
@@ -242,6 +245,12 @@ public sealed class LoadSave : Behaviour
             yield break;
         }
         var mv = MainValues.mv!;
+        if (LevelOverride is int forced)
+        {
+            Log.Info($"Starting at level index {forced} (--level)");
+            mv.level = forced;
+            LevelOverride = null;
+        }
         var scene = LevelList.Instance?.SceneName(mv.level);
         if (scene is null)
         {

@@ -1,0 +1,130 @@
+using System.Diagnostics;
+using Engine.Core;
+using Engine.Rendering;
+using Game.Core;
+
+namespace Game.Content;
+
+/// <summary>
+/// The four asset tables "Assets_SO_1".."Assets_SO_4", registered with the engine's asset registry so that
+/// `AssetsManager.LoadAll` finds them: 1 effects, 2 projectiles and units, 3 interface, 4 tank models, the firing recoil
+/// clip and the shader variants. Each table is built (templates, meshes, textures) when it is first loaded, on the loading thread's runtime.
+/// </summary>
+public static class ContentTables
+{
+    /// <summary>The table keys, in load order.</summary>
+    public static readonly string[] TableKeys = { "Assets_SO_1", "Assets_SO_2", "Assets_SO_3", "Assets_SO_4" };
+
+    /// <summary>Key of hero tank model <paramref name="id"/> (0–11), the catalogue's `tankPrefab`.</summary>
+    public static string HeroTankKey(int id) => "prebaf/HeroTanks/Tank_" + id;
+
+    /// <summary>Key of an enemy tank template (<see cref="EnemyTankModels.Designs"/>).</summary>
+    public static string EnemyTankKey(string name) => "prebaf/EnemyTanks/" + name;
+
+    /// <summary>Keys of the merge board's projectiles (`shot_bullet` after the path cut), by kind.</summary>
+    public static readonly (string Key, ProjectileTemplates.ShotKind Kind)[] MergeShots =
+    {
+        ("prebaf/MergeBullets/Standart", ProjectileTemplates.ShotKind.Shell),
+        ("prebaf/MergeBullets/Rocket", ProjectileTemplates.ShotKind.Rocket),
+        ("prebaf/MergeBullets/Laser", ProjectileTemplates.ShotKind.Laser),
+        ("prebaf/MergeBullets/BuckShot", ProjectileTemplates.ShotKind.Buck),
+    };
+
+    /// <summary>Keys of the hero's projectile templates for the weapon catalogue, by kind.</summary>
+    public static readonly (string Key, ProjectileTemplates.ShotKind Kind)[] HeroShots =
+    {
+        ("prebaf/HeroBullets/Shell", ProjectileTemplates.ShotKind.Shell),
+        ("prebaf/HeroBullets/Rocket", ProjectileTemplates.ShotKind.Rocket),
+        ("prebaf/HeroBullets/Laser", ProjectileTemplates.ShotKind.Laser),
+        ("prebaf/HeroBullets/Buck", ProjectileTemplates.ShotKind.Buck),
+    };
+
+    /// <summary>Keys that hold named stand-ins until the canvas facility builds the real pieces.</summary>
+    public static readonly string[] StandIns =
+    {
+        "UI/Arrow", "UI/Perk", "UI/Plasements/Tank_merge_slot", "UI/Plasements/Tanks_slot", "UI/Plasements/Small_slot_pattern",
+        "UI/Plasements/Small_slot_decal", "UI/Plasements/Hero_slot", "UI/Plasements/Tanks_inventory",
+    };
+
+    /// <summary>Registers the four table factories (idempotent; a later call replaces the factories).</summary>
+    public static void Register()
+    {
+        AssetRegistry.Register(TableKeys[0], BuildEffects);
+        AssetRegistry.Register(TableKeys[1], BuildProjectiles);
+        AssetRegistry.Register(TableKeys[2], BuildInterface);
+        AssetRegistry.Register(TableKeys[3], BuildModels);
+    }
+
+    /// <summary>Table 1: the effects.</summary>
+    public static Assets_SO BuildEffects() => Table("Vfx", t =>
+    {
+        t["Vfx/TankShoot"] = EffectTemplates.TankShoot();
+        t["Vfx/Boom_effect"] = EffectTemplates.BoomEffect();
+        t["Vfx/Boom_effect_air"] = EffectTemplates.BoomEffectAir();
+        t["Vfx/Boom_effect_hit"] = EffectTemplates.BoomEffectHit();
+        t["Vfx/Boom_effect_hit_water"] = EffectTemplates.BoomEffectHitWater();
+        t["Vfx/Boom_effect_small"] = EffectTemplates.BoomEffectSmall();
+        t["Vfx/HelicopterShoot"] = EffectTemplates.HelicopterShoot();
+        t["Vfx/Robot_armor_explo"] = EffectTemplates.RobotArmorExplo();
+        t["Vfx/Build_exp"] = EffectTemplates.BuildExp();
+        t["Vfx/LvlUp Variant"] = EffectTemplates.LvlUp();
+    });
+
+    /// <summary>Table 2: projectiles, the drone and the rag doll.</summary>
+    public static Assets_SO BuildProjectiles() => Table("prebaf", t =>
+    {
+        t["prebaf/EnemyBulletEffects/BulletVFXStandart"] = ProjectileTemplates.EnemyShellTemplate(ProjectileTemplates.EnemyShell.Standart);
+        t["prebaf/EnemyBulletEffects/BulletVFX3Shoots"] = ProjectileTemplates.EnemyShellTemplate(ProjectileTemplates.EnemyShell.ThreeShoots);
+        t["prebaf/EnemyBulletEffects/BulletVFXFire"] = ProjectileTemplates.EnemyShellTemplate(ProjectileTemplates.EnemyShell.Fire);
+        t["prebaf/EnemyBulletEffects/BulletVFXLaser"] = ProjectileTemplates.EnemyShellTemplate(ProjectileTemplates.EnemyShell.Laser);
+        t["prebaf/EnemyBulletEffects/Missile"] = ProjectileTemplates.EnemyMissile();
+        t["prebaf/EnemyBulletEffects/SubmarineMissile"] = ProjectileTemplates.SubmarineMissile();
+        t["prebaf/SoldierBulletEffects/BulletVFXStandart"] = ProjectileTemplates.SoldierTracer();
+        t["prebaf/SoldierBulletEffects/BulletVFXRocket"] = ProjectileTemplates.SoldierRocket();
+        t["prebaf/HelicopterRocket/VFXRocket"] = ProjectileTemplates.HelicopterRocket();
+        t["prebaf/HeroDrone/Drone"] = UnitTemplates.Drone();
+        t["prebaf/RagDoll/Enemy unit ragdoll"] = UnitTemplates.Ragdoll();
+        foreach (var (key, kind) in HeroShots) t[key] = ProjectileTemplates.Shot(kind, key[(key.LastIndexOf('/') + 1)..]);
+        foreach (var (key, kind) in MergeShots) t[key] = ProjectileTemplates.Shot(kind, key[(key.LastIndexOf('/') + 1)..]);
+    });
+
+    /// <summary>Table 3: interface templates and images.</summary>
+    public static Assets_SO BuildInterface() => Table("UI", t =>
+    {
+        t["UI/Arrow"] = InterfaceTemplates.Arrow();
+        t["UI/RedSqr"] = InterfaceTemplates.RedSqr();
+        t["UI/Perk"] = InterfaceTemplates.Perk();
+        t["UI/Plasements/Tank_merge_slot"] = InterfaceTemplates.TankMergeSlot();
+        t["UI/Plasements/Tanks_slot"] = InterfaceTemplates.TanksSlot();
+        t["UI/Plasements/Small_slot_pattern"] = InterfaceTemplates.SmallSlotPattern();
+        t["UI/Plasements/Small_slot_decal"] = InterfaceTemplates.SmallSlotDecal();
+        t["UI/Plasements/Hero_slot"] = InterfaceTemplates.HeroSlot();
+        t["UI/Plasements/Render_Cam_Tanks"] = InterfaceTemplates.RenderCamTanks();
+        t["UI/Plasements/Merge_container"] = InterfaceTemplates.MergeContainer();
+        t["UI/Plasements/Tanks_inventory"] = InterfaceTemplates.TanksInventory();
+        t["UI/PerkImage/perk_hp"] = ContentTextures.PerkHp();
+        t["UI/PerkImage/perk_reload"] = ContentTextures.PerkReload();
+        t["UI/PerkImage/perk_ammo"] = ContentTextures.PerkAmmo();
+        t["UI/PerkImage/dmg_perk"] = ContentTextures.DmgPerk();
+        t["UI/Money"] = ContentTextures.Coin();
+    });
+
+    /// <summary>Table 4: hero, enemy and boss tank models, and the shaders to warm up after a scene load.</summary>
+    public static Assets_SO BuildModels() => Table("prebaf", t =>
+    {
+        for (var i = 0; i < HeroTankModels.Count; i++) t[HeroTankKey(i)] = HeroTankModels.Build(i);
+        for (var i = 0; i < EnemyTankModels.Designs.Length; i++) t[EnemyTankKey(EnemyTankModels.Designs[i].Key)] = EnemyTankModels.Build(i);
+        t[TankAnimations.RecoilKey] = TankAnimations.RecoilClip();
+        t["ShaderVariant/NewShaderVariants"] = Shader.All.ToArray();
+    });
+
+    private static Assets_SO Table(string folder, Action<Dictionary<string, object>> fill)
+    {
+        var sw = Stopwatch.StartNew();
+        ContentLayers.EnsureNamed();
+        var table = new Assets_SO { SubDirectoryPath = folder };
+        fill(table.Assets);
+        Log.Info($"Asset table \"{folder}\" built: {table.Assets.Count} entries in {sw.Elapsed.TotalMilliseconds:0} ms");
+        return table;
+    }
+}
