@@ -285,6 +285,8 @@ public sealed partial class EnemyTank : Behaviour, IScheduledTank, IContinueShoo
     public void UpdateArrow()
     {
         if (!firstShoot || GameManager.gameState != GameManager.GameState.InGame) return;
+        // The aiming camera may start after the tank; pick it up once it exists.
+        if (mainCamera is null || !mainCamera.Exists) mainCamera = HeroLink.MainCamera();
         EnemyArrow.UpdateArrow(arrow, canvasGroupArrow, mainCamera, Transform.Position, Time.fixedDeltaTime);
     }
 
