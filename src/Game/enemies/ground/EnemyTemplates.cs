@@ -33,8 +33,8 @@ public static class EnemyTemplates
     }
 
     /// <summary>
-    /// Root → "Laser" (beam) → "Bullet": the beam draws from the tail to the bullet, and the tail starts at the root so the
-    /// beam grows from the muzzle to its 10 m and then follows.
+    /// Root → "Laser" (beam) → "Bullet": the beam draws from the tail to the bullet's "Head", and the tail is moved to the root
+    /// so that the beam grows from the muzzle to its 10 m and then follows the bullet.
     /// </summary>
     public static void EquipShell(GameObject root)
     {
@@ -53,7 +53,7 @@ public static class EnemyTemplates
         var laser = beam.GameObject.GetComponent<Game.World.Custom_Laser>() ?? beam.GameObject.AddComponent<Game.World.Custom_Laser>();
         laser._oldLaserSystem = false;
         laser.startPointPos = tail.GameObject;
-        laser.HitEffect = bullet.GameObject;
+        laser.HitEffect = (bullet.Find("Head") ?? bullet).GameObject;
         bullet.GameObject.AddComponent<EnemyBullet>();
     }
 
