@@ -4,50 +4,43 @@ using Engine.Tweening;
 
 namespace Game.Interface;
 
-/// <summary>The shared world-space health bar routine of enemies and destructible towers.</summary>
+/// <summary>The world-space health bar of enemies and towers: a red strip that jumps, an orange trail that follows.</summary>
 public static class SomeHelper
 {
-    /// <summary>Seconds the orange trail follows the red strip before the bar hides.</summary>
-    public const float HideTime = 2f;
-
-    /// <summary>Share of the remaining gap the orange strip closes on every update (per frame, so tuned for 60 frames per second).</summary>
-    public const float TrailStep = 0.05f;
+    /// <summary>Seconds the bar stays shown after a hit.</summary>
+    public const float ShowTime = 2f;
 
     /// <summary>
-    /// Shows the damage of one hit: the orange strip starts where the red one was, the red one jumps to
-    /// clamp01(<paramref name="health"/> / <paramref name="startHealth"/>), the bar shows, and a new 2 s trail sequence replaces
-    /// the caller's running one (killed without completing, so only the last hit's sequence hides the bar). With
-    /// <paramref name="hideAtEnd"/> false the bar stays shown after the trail (a boss); <paramref name="hidden"/> runs when the
-    /// bar hides. Returns true, the caller's new shown flag.
+    /// A hit: the orange strip starts where the red one was, the red one jumps to health / start health, the bar shows and
+    /// hides <see cref="ShowTime"/> s after the last hit while the orange strip closes 5 % of its gap on every update.
+    /// The caller's sequence slot is replaced, so each hit restarts the hide time. Returns true (the bar is shown).
     /// </summary>
-    public static bool UpdateHealthBar(Transform? orange, Transform? red, float health, float startHealth, GameObject? healthBar,
-        ref Sequence? healthSequence, bool isHealthBarOn, bool hideAtEnd = true, Action? hidden = null)
+    public static bool UpdateHealthBar(GameObject? orange, GameObject? red, int health, int startHealth, GameObject? healthBar,
+        ref Sequence? healthSequence, bool isHealthBarOn)
     {
-        _ = isHealthBarOn;
-        if (red is not null && red.Exists)
+        if (red is { Exists: true })
         {
-            if (orange is not null && orange.Exists) orange.LocalScale = red.LocalScale;
-            var fraction = startHealth != 0f ? MathUtil.Clamp01(health / startHealth) : 0f;
-            if (!float.IsFinite(fraction)) fraction = 0f;
-            red.LocalScale = new Vector3(fraction, 1f, 1f);
+            if (orange is { Exists: true }) orange.Transform.LocalScale = red.Transform.LocalScale;
+            var f = startHealth == 0 ? 0f : MathUtil.Clamp01((float)health / startHealth);
+            red.Transform.LocalScale = new Vector3(f, 1f, 1f);
         }
-        if (healthBar is not null && healthBar.Exists) healthBar.SetActive(true);
+        if (healthBar is { Exists: true }) healthBar.SetActive(true);
         healthSequence?.Kill();
-        var trail = Tweens.Value(2f, 0f, HideTime, _ =>
+        var counter = 2f;
+        var seq = Tweens.Sequence(healthBar);
+        seq.Append(Tweens.To(() => counter, v =>
         {
-            if (orange is null || !orange.Exists || red is null || !red.Exists) return;
-            var s = orange.LocalScale;
-            s.X = MathUtil.Clamp01(s.X + (red.LocalScale.X - s.X) * TrailStep);
-            orange.LocalScale = s;
+            counter = v;
+            if (orange is not { Exists: true } || red is not { Exists: true }) return;
+            var s = orange.Transform.LocalScale;
+            var x = MathUtil.Clamp01(s.X + (red.Transform.LocalScale.X - s.X) * 0.05f);
+            orange.Transform.LocalScale = new Vector3(x, s.Y, s.Z);
+        }, 0f, ShowTime));
+        seq.AppendCallback(() =>
+        {
+            if (healthBar is { Exists: true }) healthBar.SetActive(false);
         });
-        var sequence = Tweens.Sequence().Append(trail).SetGroup(TweenGroup.First);
-        if (hideAtEnd)
-            sequence.AppendCallback(() =>
-            {
-                if (healthBar is not null && healthBar.Exists) healthBar.SetActive(false);
-                hidden?.Invoke();
-            });
-        healthSequence = sequence;
+        healthSequence = seq;
         return true;
     }
 }

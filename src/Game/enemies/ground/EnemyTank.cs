@@ -612,12 +612,40 @@ public sealed partial class EnemyTank : Behaviour, IScheduledTank, IContinueShoo
         return health - expected <= 0f;
     }
 
-    /// <summary>Shows the damage on the bar; an ordinary tank's bar hides 2 s after the last hit, a boss keeps it.</summary>
+    /// <summary>
+    /// Shows the damage on the bar: the orange strip starts where the red one was, the red one jumps to the health left, and a
+    /// new 2 s trail sequence replaces the running one (killed without completing), moving the orange strip 5 % of its gap per
+    /// update. An ordinary tank's bar then hides, 2 s after the last hit; a boss keeps it.
+    /// </summary>
     public void UpdateHealthBar()
     {
-        if (healthBar is null) return;
-        isHealthBarOn = SomeHelper.UpdateHealthBar(_orange, _red, health, startHealth, healthBar, ref healthSequence, isHealthBarOn,
-            hideAtEnd: !boss, hidden: () => isHealthBarOn = false);
+        if (healthBar is null || !healthBar.Exists) return;
+        var red = _red;
+        var orange = _orange;
+        if (red is { Exists: true })
+        {
+            if (orange is { Exists: true }) orange.LocalScale = red.LocalScale;
+            var fraction = startHealth != 0f ? MathUtil.Clamp01(health / startHealth) : 0f;
+            red.LocalScale = new Vector3(float.IsFinite(fraction) ? fraction : 0f, 1f, 1f);
+        }
+        healthBar.SetActive(true);
+        isHealthBarOn = true;
+        healthSequence?.Kill();
+        var bar = healthBar;
+        var trail = Tweens.Value(2f, 0f, SomeHelper.ShowTime, _ =>
+        {
+            if (orange is not { Exists: true } || red is not { Exists: true }) return;
+            var sc = orange.LocalScale;
+            orange.LocalScale = new Vector3(MathUtil.Clamp01(sc.X + (red.LocalScale.X - sc.X) * 0.05f), sc.Y, sc.Z);
+        });
+        var sequence = Tweens.Sequence(bar).Append(trail).SetGroup(TweenGroup.First);
+        if (!boss)
+            sequence.AppendCallback(() =>
+            {
+                if (bar.Exists) bar.SetActive(false);
+                isHealthBarOn = false;
+            });
+        healthSequence = sequence;
     }
 
     /// <summary>The hit flash: the whole tank on the layer "LightHitEffect" for 0.15 s.</summary>
