@@ -124,6 +124,8 @@ public static class ContentTables
         ContentLayers.EnsureNamed();
         var table = new Assets_SO { SubDirectoryPath = folder };
         fill(table.Assets);
+        // The behaviours of enemy tanks, shells and rockets live with the enemies; the templates get them here.
+        Enemies.Ground.EnemyTemplates.Equip(table.Assets);
         Log.Info($"Asset table \"{folder}\" built: {table.Assets.Count} entries in {sw.Elapsed.TotalMilliseconds:0} ms");
         return table;
     }
