@@ -1,50 +1,207 @@
+using System.Collections;
+using System.Numerics;
 using Engine.Core;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.Storage;
+using Engine.Tweening;
+using Engine.UI;
 using Game.Core;
+using Game.Sdk.Bridge;
+using Game.Sdk.Channel;
 
 namespace Game.Interface;
 
 /// <summary>
-/// The level interface as the game core calls it. This form keeps the level-start duties (shadows, frame-rate watchdog,
-/// reward recovery, rate-us bookkeeping) and the state switches, and records every other call by name in <see cref="Calls"/>
-/// instead of drawing screens. One per level scene; the newest instance wins.
+/// The screen hub of a level scene: holds every panel and HUD widget of the level canvas and switches them by
+/// <see cref="GameManager.gameState"/>. Gameplay changes the state and calls <see cref="UpdateUIForGameState"/>, or calls
+/// one of the named operations and HUD feeds. One per level scene; the newest instance wins.
 /// </summary>
-public sealed class UIManager : Behaviour
+public sealed partial class UIManager : Behaviour
 {
+    /// <summary>Seconds of game time between the loss of the hero and the lose screen.</summary>
+    public const float LosePause = 2f;
+
     /// <summary>The interface of the current level scene.</summary>
     public static UIManager? Instance;
 
-    /// <summary>True while a modal window is open.</summary>
-    public bool isOptionsOn;
-    /// <summary>Parent of the enemies' off-screen arrows.</summary>
-    public GameObject? arrowContainer;
+    /// <summary>Lose screen of the tank, helicopter and plane modes.</summary>
+    public GameObject? lose;
+    /// <summary>Lose screen of the drone mode.</summary>
+    public GameObject? loseDrone;
+    /// <summary>Plain win window.</summary>
+    public GameObject? winStandart;
+    /// <summary>Bonus win window.</summary>
+    public GameObject? winBonus;
+    /// <summary>Decal and pattern win window (needs the preview camera).</summary>
+    public GameObject? winDecalLayer;
+    /// <summary>Hero win window (needs the preview camera).</summary>
+    public GameObject? winHero;
+    /// <summary>Lobby layer.</summary>
+    public GameObject? lobby;
+    /// <summary>Shop button, shown only inside the merge screen.</summary>
+    public GameObject? shopButton;
+    /// <summary>Coin counter bar.</summary>
+    public GameObject? moneyBar;
+    /// <summary>Coin counter text.</summary>
+    public Text? moneyText;
+    /// <summary>Enemy counter text ("killed/max").</summary>
+    public Text? tanksLeftText;
     /// <summary>The hint layer of the HUD.</summary>
     public GameObject? helperLayer;
+    /// <summary>Fire-button header; child 0 toggles with the drone counter, child 1 is the fire hint.</summary>
+    public GameObject? shootHeader;
+    /// <summary>Pause and options button.</summary>
+    public GameObject? optionsButton;
+    /// <summary>Reload button.</summary>
+    public GameObject? reloadButton;
+    /// <summary>Reload progress bar; child 1 is the fill image.</summary>
+    public GameObject? reloadBar;
+    /// <summary>Sniper-scope overlay with a fading group; holds "Hit_bars".</summary>
+    public GameObject? scopeLayer;
+    /// <summary>Options panel.</summary>
+    public GameObject? optionsLayer;
+    /// <summary>Second pause panel.</summary>
+    public GameObject? reloadLayer;
+    /// <summary>Parent of the enemies' off-screen arrows.</summary>
+    public GameObject? arrowContainer;
+    /// <summary>Marker on the shop button for items not yet opened.</summary>
+    public GameObject? attention;
+    /// <summary>Privacy window.</summary>
+    public GameObject? gdpr;
+    /// <summary>Rate window.</summary>
+    public GameObject? rateUs;
+    /// <summary>Notice shown without a connection.</summary>
+    public GameObject? noInternet;
+    /// <summary>Low-health warning; child 0 carries the "health" clip.</summary>
+    public GameObject? lastHP;
     /// <summary>The crosshair of the tank and drone HUD.</summary>
     public GameObject? cross;
+    /// <summary>Scope exit button.</summary>
+    public Button? exitButton;
+    /// <summary>Hero health fill (horizontal, 0..1).</summary>
+    public Image? fillHealthBar;
+    /// <summary>Bullet icon strip (left pivot; width = bullets x 60).</summary>
+    public RectTransform? bulletsRect;
+    /// <summary>Drone icon strip (left pivot; width = drones x 44).</summary>
+    public RectTransform? dronesRect;
+    /// <summary>Special-weapon scope with a fading group.</summary>
+    public GameObject? specialScope;
+    /// <summary>Special-charge pips (images).</summary>
+    public GameObject? specialScopeBar;
+    /// <summary>Blinking pips of a full charge.</summary>
+    public GameObject? specialScopeBlink;
+    /// <summary>Merge screen layer.</summary>
+    public GameObject? mergeLayer;
+    /// <summary>Window of a newly merged tank.</summary>
+    public GameObject? mergeNewTankLayer;
+    /// <summary>Drone counter layer; child 1 of its child 0 holds the text.</summary>
+    public GameObject? droneCountLayer;
     /// <summary>The screen-space crosshair of the helicopter and plane modes.</summary>
-    public GameObject? helicopterAim;
+    public Transform? helicopterAim;
 
-    /// <summary>Every call received, by member name with its arguments ("SetBulletNumberUI(3)"), in order.</summary>
+    /// <summary>The instantiated merge board container, destroyed when the merge screen closes.</summary>
+    [NonSerialized] public GameObject? mergeObj;
+    /// <summary>The shop, instantiated on first use.</summary>
+    [NonSerialized] public GameObject? shopGameObject;
+    /// <summary>The preview-camera rig, instantiated on first use.</summary>
+    [NonSerialized] public GameObject? renderCamGameObject;
+    /// <summary>The merge screen is open.</summary>
+    public bool isMergeOpen;
+    /// <summary>The merge screen was closed by the player in this scene.</summary>
+    public bool isMergeClosed;
+    /// <summary>The shop was opened in this scene (silences the shop marker).</summary>
+    public bool shopWasOpen;
+    /// <summary>True while a modal window is open; touch input elsewhere is ignored.</summary>
+    public bool isOptionsOn;
+    /// <summary>The lobby analytics event was sent by this instance.</summary>
+    public bool isMainWindowsEventSend;
+    /// <summary>Drone counter text.</summary>
+    [NonSerialized] public Text? droneCountText;
+
+    /// <summary>The canvas buttons and the hub operations they run.</summary>
+    public List<ButtonBinding> buttonBindings = new();
+
+    /// <summary>Every call received from gameplay, by member name with its arguments ("SetBulletNumberUI(3)"), in order.</summary>
     [NonSerialized] public List<string> Calls = new();
 
-    protected override void Awake() => Instance = this;
+    /// <summary>The hint layer.</summary>
+    public GameObject? HelperLayer => helperLayer;
+    /// <summary>The options button.</summary>
+    public GameObject? OptionsButton => optionsButton;
+    /// <summary>The fire-button header.</summary>
+    public GameObject? ShootHeader => shootHeader;
+    /// <summary>The reload button.</summary>
+    public GameObject? ReloadButton => reloadButton;
+    /// <summary>The helicopter and plane aim marker.</summary>
+    public Transform? HelicopterAim => helicopterAim;
+    /// <summary>The modal flag.</summary>
+    public bool IsOptionsOn { get => isOptionsOn; set => isOptionsOn = value; }
+    /// <summary>Parent of the enemy arrows.</summary>
+    public GameObject? ArrowContainer { get => arrowContainer; set => arrowContainer = value; }
+    /// <summary>The crosshair.</summary>
+    public GameObject? Cross { get => cross; set => cross = value; }
+
+    private static void Show(GameObject? go, bool on)
+    {
+        if (go is { Exists: true } && go.ActiveSelf != on) go.SetActive(on);
+    }
+
+    private static GameObject? Child(GameObject? go, int index)
+        => go is { Exists: true } && go.Transform.ChildCount > index ? go.Transform.GetChild(index).GameObject : null;
+
+    private void Record(string call) => Calls.Add(call);
+
+    protected override void Awake()
+    {
+        Instance = this;
+        var gm = GameManager.Instance;
+        if (gm is null || !gm.noShadows) QualitySettings.shadows = ShadowQuality.HardOnly;
+        droneCountText = Child(Child(droneCountLayer, 0), 1)?.GetComponent<Text>();
+    }
+
+    private void BindButtons()
+    {
+        foreach (var b in buttonBindings)
+        {
+            var method = typeof(UIManager).GetMethod(b.operation, Type.EmptyTypes);
+            if (b.button is null || method is null)
+            {
+                Log.Warning($"UIManager: the button binding \"{b.operation}\" has no button or no such operation");
+                continue;
+            }
+            b.button.OnClick.AddListener(() => method.Invoke(this, null));
+        }
+    }
 
     protected override void Start()
     {
-        var gm = GameManager.Instance;
-        if (gm is null || !gm.noShadows) QualitySettings.shadows = ShadowQuality.HardOnly;
+        BindButtons();
         FpsCheck.Instance?.StartFpsCheck();
+        Show(lose, false);
+        Show(lobby, false);
         if (MainValues.mv is { } mv)
         {
             if (mv.coins < mv.coinsCheck) mv.coins = mv.coinsCheck;
             mv.coinsCheck = 0;
         }
-        if (gm is null) return;
-        gm.lvlCountForRateUs++;
-        if (RateUsDue(gm)) Settings.SetString("RateUsShownDate", Device.LocalDay());
+        UpdateCoinsText();
+        Fade.Ensure().CameraFadeOut();
+        SetActiveMoneyBar(false);
+        SwitchScreens();
+        scopeCanvasGroupe = scopeLayer?.GetComponent<CanvasGroup>();
+        var gm = GameManager.Instance;
+        if (gm is not null)
+        {
+            gm.lvlCountForRateUs++;
+            if (RateUsDue(gm)) Settings.SetString("RateUsShownDate", Device.LocalDay());
+        }
+        SetMusicState(MainValues.mv?.isAudioIsOn ?? true);
+        var bars = scopeLayer?.Transform.Find("Hit_bars");
+        leftTop = bars?.Find("1")?.GameObject;
+        rightTop = bars?.Find("2")?.GameObject;
+        leftDown = bars?.Find("3")?.GameObject;
+        rightDown = bars?.Find("4")?.GameObject;
     }
 
     protected override void OnDestroy()
@@ -60,65 +217,438 @@ public sealed class UIManager : Behaviour
         return Settings.GetString("RateUsShownDate") != Device.LocalDay() && level > 10 && gm.lvlCountForRateUs > 1;
     }
 
-    /// <summary>Switches the screens to match the game state.</summary>
-    public void UpdateUIForGameState() => Record($"{nameof(UpdateUIForGameState)}({GameManager.gameState})");
+    /// <summary>Switches the screens to match <see cref="GameManager.gameState"/>.</summary>
+    public void UpdateUIForGameState()
+    {
+        Record($"{nameof(UpdateUIForGameState)}({GameManager.gameState})");
+        SwitchScreens();
+    }
+
+    // The switch itself; the hub's own uses are not recorded as calls from gameplay.
+    private void SwitchScreens()
+    {
+        switch (GameManager.gameState)
+        {
+            case GameManager.GameState.InGame:
+                Show(optionsButton, true);
+                Show(reloadButton, true);
+                Show(lobby, false);
+                SetActiveMoneyBar(false);
+                Show(lose, false);
+                Show(loseDrone, false);
+                Show(shootHeader, true);
+                Show(Child(shootHeader, 1), true);
+                switch (CombatLink.GameType)
+                {
+                    case PlayMode.Tank:
+                        Show(helperLayer, true);
+                        break;
+                    case PlayMode.Helicopter:
+                    case PlayMode.Plane:
+                        Show(helperLayer, false);
+                        Show(cross, false);
+                        break;
+                    case PlayMode.FPVDrone:
+                        Show(helperLayer, false);
+                        Show(Child(shootHeader, 1), false);
+                        Show(cross, true);
+                        break;
+                }
+                break;
+            case GameManager.GameState.Win:
+                ShowWin();
+                Show(shootHeader, false);
+                Show(helperLayer, false);
+                Show(optionsButton, false);
+                Show(reloadButton, false);
+                Show(moneyBar, true);
+                Show(scopeLayer, false);
+                Log.Info("关闭瞄准镜");
+                break;
+            case GameManager.GameState.Lose:
+                if (CombatLink.GameType == PlayMode.FPVDrone) Show(loseDrone, true);
+                else Show(lose, true);
+                Show(shootHeader, false);
+                Show(helperLayer, false);
+                Show(optionsButton, false);
+                Show(reloadButton, false);
+                Show(moneyBar, false);
+                Show(scopeLayer, false);
+                Log.Info("关闭瞄准镜");
+                break;
+            case GameManager.GameState.Lobby:
+                ShowLobby();
+                break;
+        }
+    }
+
+    private void ShowLobby()
+    {
+        Show(shopButton, false);
+        Show(lobby, true);
+        Show(helperLayer, true);
+        Show(shootHeader, false);
+        Show(optionsButton, true);
+        Show(reloadButton, false);
+        Show(moneyBar, true);
+        var gm = GameManager.Instance;
+        if (!isMainWindowsEventSend && gm is not null)
+        {
+            gm.EventMainWindow();
+            isMainWindowsEventSend = true;
+        }
+        GameObject.Find("TapToStart")?.SetActive(true);
+        var mv = MainValues.mv;
+        if (mv is not null && gm is not null)
+        {
+            var hold = mv.showMergeTutorial && mv.coins < 500;
+            if (mv.globalLevel >= 2 && !isMergeClosed && !hold && gm.mergeOpenOnLevel != mv.globalLevel)
+            {
+                gm.mergeOpenOnLevel = mv.globalLevel;
+                GameManager.gameState = GameManager.GameState.Merge;
+                Show(mergeLayer, true);
+                Show(helperLayer, false);
+                Show(cross, false);
+                Show(shopButton, mv.globalLevel >= 4);
+                ShowMerge();
+                UpdateAttention();
+                return;
+            }
+        }
+        Show(mergeLayer, false);
+        if (CombatLink.GameType == PlayMode.FPVDrone) CombatLink.Current?.UpdateDroneCountText();
+        UpdateAttention();
+    }
+
+    /// <summary>The win window of a global level (see <see cref="ShowWin"/>); true when it needs the preview camera.</summary>
+    public GameObject? WinPanelFor(int level, out bool preview)
+    {
+        preview = false;
+        if (level <= 27)
+        {
+            if (level is 3 or 9 or 17 or 27) { preview = true; return winDecalLayer; }
+            if (level is 4 or 10 or 12 or 18 or 21 or 24) return winBonus;
+            if (level is 6 or 13 or 22) { preview = true; return winHero; }
+            return winStandart;
+        }
+        switch (level % 10)
+        {
+            case 7: preview = true; return winDecalLayer;
+            case 1 or 4 or 8: return winBonus;
+            case 2: preview = true; return winHero;
+            default: return winStandart;
+        }
+    }
+
+    /// <summary>
+    /// Shows the one win window of the global level. Until the offer windows exist, a panel without a claim component of
+    /// its own gives way to the plain window, so that every won level can be claimed.
+    /// </summary>
+    public void ShowWin()
+    {
+        var level = MainValues.mv?.globalLevel ?? 1;
+        var panel = WinPanelFor(level, out var preview);
+        if (preview) PreparePreviewCamera(false);
+        if (panel is null || (panel != winStandart && panel.GetComponent<IWinWindow>() is null)) panel = winStandart;
+        if (panel is null)
+        {
+            Log.Error("UIManager: the level canvas has no win window");
+            return;
+        }
+        Show(panel, true);
+    }
+
+    private void PreparePreviewCamera(bool inShop)
+    {
+        if (!Alive(renderCamGameObject))
+        {
+            renderCamGameObject = InstantiateAsset("UI/Plasements/Render_Cam_Tanks", new Vector3(0, -150, 0));
+        }
+        else Show(renderCamGameObject, true);
+        if (renderCamGameObject is not null) SetField(renderCamGameObject, "RenderCam", "isInShop", inShop);
+    }
+
+    private static GameObject? InstantiateAsset(string key, Vector3? position)
+    {
+        if (AssetsManager.Instance?.Load(key) is not GameObject template) return null;
+        var parent = LevelContainer.Instance is { Exists: true } lc ? lc.Transform : null;
+        var go = position is { } p
+            ? Instantiate(template, p, Quaternion.Identity, parent)
+            : Instantiate(template, parent);
+        go.SetActive(true);
+        return go;
+    }
+
+    // The preview rig and the merge board are built elsewhere; the hub sets their flags by name so it does not depend on them.
+    private static void SetField(GameObject go, string component, string field, object value)
+    {
+        foreach (var c in go.GetComponentsInChildren<Component>(true))
+        {
+            if (c.GetType().Name != component) continue;
+            c.GetType().GetField(field)?.SetValue(c, value);
+            return;
+        }
+    }
+
+    private static void CallMethod(GameObject? go, string component, string method, params object[] args)
+    {
+        if (go is not { Exists: true }) return;
+        foreach (var c in go.GetComponentsInChildren<Component>(true))
+        {
+            if (c.GetType().Name != component) continue;
+            c.GetType().GetMethod(method)?.Invoke(c, args);
+            return;
+        }
+    }
+
+    /// <summary>The hero was lost: enemies stop, state <see cref="GameManager.GameState.Lose"/>, the lose screen 2 s later.</summary>
+    public void ShowLose()
+    {
+        Record(nameof(ShowLose));
+        GameManager.RaiseStopShoot();
+        GameManager.gameState = GameManager.GameState.Lose;
+        switch (CombatLink.GameType)
+        {
+            case PlayMode.Tank: CombatLink.Current?.DestroyHeroTank(); break;
+            case PlayMode.Helicopter: CombatLink.Current?.DestroyHeroHelicopter(); break;
+        }
+        StartCoroutine(ShowLosePause());
+    }
+
+    private IEnumerator ShowLosePause()
+    {
+        yield return Wait.Seconds(LosePause);
+        CombatLink.Current?.ResetSettings();
+        SwitchScreens();
+    }
 
     /// <summary>Hides the lobby: the fight begins.</summary>
     public void HideLobby()
     {
-        GameManager.gameState = GameManager.GameState.InGame;
         Record(nameof(HideLobby));
+        GameManager.gameState = GameManager.GameState.InGame;
+        (Instance ?? this).SwitchScreens();
     }
 
-    /// <summary>Hides the aiming interface for the win slow-down.</summary>
-    public void HideForSlowMo()
+    /// <summary>Opens the merge board: a new container under the level container.</summary>
+    public void ShowMerge()
     {
-        Log.Info("关闭瞄准镜");
-        Record(nameof(HideForSlowMo));
+        mergeObj = InstantiateAsset("UI/Plasements/Merge_container", null);
+        isMergeOpen = true;
     }
 
-    /// <summary>The hero was lost: the enemies stop and the state becomes <see cref="GameManager.GameState.Lose"/>.</summary>
-    public void ShowLose()
+    /// <summary>The lobby's merge button: reopens the merge screen unless it is open.</summary>
+    public void ShowMergeButton()
     {
-        GameManager.RaiseStopShoot();
-        GameManager.gameState = GameManager.GameState.Lose;
-        Record(nameof(ShowLose));
+        if (isMergeOpen && !isMergeClosed) return;
+        var gm = GameManager.Instance;
+        var wasOpen = isMergeOpen;
+        if (gm is not null) gm.mergeOpenOnLevel = 0;
+        Show(cross, false);
+        isMergeClosed = false;
+        isMergeOpen = true;
+        GameManager.gameState = GameManager.GameState.Lobby;
+        SwitchScreens();
+        if (GameManager.gameState != GameManager.GameState.Merge)
+        {
+            // The lobby rules held the merge screen back (level 1, or the tutorial without coins): the lobby stays as it was.
+            isMergeOpen = wasOpen;
+            Show(cross, true);
+            return;
+        }
+        if (mergeLayer is not null) Show(mergeLayer.Transform.Find("block")?.GameObject, false);
+        UpdateMergeUI();
     }
 
-    /// <summary>The merge board closed.</summary>
-    public void CloseMergeUI() => Record(nameof(CloseMergeUI));
-    /// <summary>The shop closed.</summary>
-    public void CloseShop() => Record(nameof(CloseShop));
-    /// <summary>The enemy counter.</summary>
-    public void UpdateLeftTanksText() => Record(nameof(UpdateLeftTanksText));
-    /// <summary>The hero health bar.</summary>
-    public void UpdateHealthBar() => Record(nameof(UpdateHealthBar));
-    /// <summary>The last-health warning.</summary>
-    public void UpdateLastHpUi() => Record(nameof(UpdateLastHpUi));
-    /// <summary>Flashes the hit marker on the shooter's side.</summary>
-    public void ShowDamageHeroUI(GameObject? shooter) => Record($"{nameof(ShowDamageHeroUI)}({shooter?.Name})");
-    /// <summary>The magazine strip.</summary>
-    public void SetBulletNumberUI(int count) => Record($"{nameof(SetBulletNumberUI)}({count})");
-    /// <summary>The special-charge pips.</summary>
-    public void UpdateCharge(int current, int max) => Record($"{nameof(UpdateCharge)}({current},{max})");
-    /// <summary>Fades the special scope in.</summary>
-    public void ShowSpecialScope() => Record(nameof(ShowSpecialScope));
-    /// <summary>Fades the special scope out.</summary>
-    public void HideSpecialScope() => Record(nameof(HideSpecialScope));
-    /// <summary>Enables or disables the scope's exit button.</summary>
-    public void SetExitButtonState(bool state) => Record($"{nameof(SetExitButtonState)}({state})");
-    /// <summary>The HUD of the shooting position.</summary>
-    public void MoveToShootPosUI() => Record(nameof(MoveToShootPosUI));
-    /// <summary>The HUD of the cover.</summary>
-    public void MoveToCoverUI() => Record(nameof(MoveToCoverUI));
-    /// <summary>The reload bar.</summary>
-    public void StartReload() => Record(nameof(StartReload));
-    /// <summary>Shows or hides the reload button.</summary>
-    public void SetRoloadButtonState(bool state) => Record($"{nameof(SetRoloadButtonState)}({state})");
-    /// <summary>Shows or hides the drone counter group.</summary>
-    public void SetDroneCountState(bool state) => Record($"{nameof(SetDroneCountState)}({state})");
-    /// <summary>The drone icon strip.</summary>
-    public void UpdateDroneCountText(int count) => Record($"{nameof(UpdateDroneCountText)}({count})");
+    /// <summary>The merge board closed: the chosen tank takes effect and the lobby returns.</summary>
+    public void CloseMergeUI()
+    {
+        Record(nameof(CloseMergeUI));
+        CombatLink.Current?.UpdateCurrentTank();
+        GameManager.gameState = GameManager.GameState.Lobby;
+        if (Alive(mergeObj)) Destroy(mergeObj);
+        mergeObj = null;
+        isMergeClosed = true;
+        isMergeOpen = false;
+        Show(cross, true);
+        SwitchScreens();
+    }
 
-    private void Record(string call) => Calls.Add(call);
+    /// <summary>Refreshes the merge screen.</summary>
+    public void UpdateMergeUI() => CallMethod(mergeLayer, "MergeUI", "UpdateUI");
+
+    /// <summary>Shows the window of a newly merged tank with the preview camera.</summary>
+    public void ShowMergeNewTank()
+    {
+        PreparePreviewCamera(false);
+        Show(mergeNewTankLayer, true);
+    }
+
+    /// <summary>Opens the shop (lobby and merge screen only).</summary>
+    public void OpenShop()
+    {
+        if (GameManager.gameState is not (GameManager.GameState.Lobby or GameManager.GameState.Merge)) return;
+        isOptionsOn = true;
+        Show(lobby, false);
+        Show(helperLayer, false);
+        Show(cross, false);
+        shopWasOpen = true;
+        PreparePreviewCamera(true);
+        if (!Alive(shopGameObject)) shopGameObject = InstantiateAsset("UI/Plasements/Tanks_inventory", new Vector3(0, -100, 0));
+        else Show(shopGameObject, true);
+        Show(optionsButton, false);
+        GameObject.Find("TapToStart")?.SetActive(false);
+        if (AppConfig.CHANNEL == AppChannel.Bel) KDSDKManager.Instance?.ShowInterstitial("");
+    }
+
+    /// <summary>The shop closed: back to the merge screen or the lobby.</summary>
+    public void CloseShop()
+    {
+        Record(nameof(CloseShop));
+        isOptionsOn = false;
+        Show(shopGameObject, false);
+        Show(renderCamGameObject, false);
+        Show(optionsButton, true);
+        if (isMergeOpen)
+        {
+            CombatLink.Current?.UpdateCurrentTank();
+            UpdateMergeUI();
+            GameManager.gameState = GameManager.GameState.Merge;
+            Show(lobby, true);
+        }
+        else
+        {
+            Show(lobby, true);
+            Show(helperLayer, true);
+            Show(cross, true);
+            CombatLink.Current?.UpdateCurrentTank();
+        }
+        UpdateAttention();
+    }
+
+    /// <summary>Shows the shop marker while the shop was not opened and an item is not yet opened.</summary>
+    public void UpdateAttention()
+    {
+        var on = false;
+        if (!shopWasOpen && MainValues.mv is { } mv && HeroTankTemplate.Instance is { } t)
+        {
+            for (var i = 0; i < t.decalsTexture.Count && !on; i++) on = i < mv.decalsOpen.Length && !mv.decalsOpen[i];
+            for (var i = 1; i < t.patternsTexture.Count && !on; i++) on = i < mv.patternsOpen.Length && !mv.patternsOpen[i];
+        }
+        Show(attention, on);
+    }
+
+    /// <summary>Opens the options panel and pauses the game.</summary>
+    public void ShowOptions()
+    {
+        HideReloadAndOptionsButton();
+        Time.timeScale = 0f;
+        Show(optionsLayer, true);
+        isOptionsOn = true;
+    }
+
+    /// <summary>Opens the second pause panel and pauses the game.</summary>
+    public void ShowReload()
+    {
+        HideReloadAndOptionsButton();
+        Time.timeScale = 0f;
+        Show(reloadLayer, true);
+        isOptionsOn = true;
+    }
+
+    /// <summary>Hides the reload and options buttons.</summary>
+    public void HideReloadAndOptionsButton()
+    {
+        Show(reloadButton, false);
+        Show(optionsButton, false);
+    }
+
+    /// <summary>Closes the pause panels and resumes the game.</summary>
+    public void CloseOptionsNPause()
+    {
+        Time.timeScale = 1f;
+        Show(reloadLayer, false);
+        Show(optionsLayer, false);
+        isOptionsOn = false;
+        Show(optionsButton, true);
+        if (GameManager.gameState == GameManager.GameState.InGame) Show(reloadButton, true);
+    }
+
+    /// <summary>Time scale 0.</summary>
+    public void PauseGame() => Time.timeScale = 0f;
+
+    /// <summary>Time scale 1.</summary>
+    public void ResumeGame() => Time.timeScale = 1f;
+
+    /// <summary>Shows the no-connection notice (modal).</summary>
+    public void ShowNoInternet()
+    {
+        Show(noInternet, true);
+        isOptionsOn = true;
+    }
+
+    /// <summary>Hides the no-connection notice.</summary>
+    public void CloseNoInternet()
+    {
+        Show(noInternet, false);
+        isOptionsOn = false;
+    }
+
+    /// <summary>Restart after a loss (may show an interstitial).</summary>
+    public void Restart() => GameManager.Instance?.RestartLevel();
+
+    /// <summary>The options panel's restart: every tween cancelled, the level reloads into the lobby.</summary>
+    public void RestartLevelButton()
+    {
+        Time.timeScale = 1f;
+        isOptionsOn = false;
+        Tweens.KillAll();
+        GameManager.Instance?.RestartLevelNoAds();
+    }
+
+    /// <summary>The next level.</summary>
+    public void GoToNextLevel()
+    {
+        Record(nameof(GoToNextLevel));
+        GameManager.Instance?.GoToNextLevel();
+    }
+
+    /// <summary>Leaves the scope.</summary>
+    public void ExitButtonSkope() => CombatLink.Current?.MoveToCover();
+
+    /// <summary>Sound on or off; the record is stored.</summary>
+    public void SetMusicState(bool state)
+    {
+        if (MainValues.mv is { } mv) mv.isAudioIsOn = state;
+        AudioManager.Instance?.SetVolume(state);
+        InterfaceSave.Store();
+    }
+
+    /// <summary>Vibration on or off; the record is stored.</summary>
+    public void SetVibroState(bool state)
+    {
+        if (MainValues.mv is { } mv) mv.IsVibroOn = state;
+        InterfaceSave.Store();
+    }
+
+    /// <summary>Shows or hides the coin counter bar.</summary>
+    public void SetActiveMoneyBar(bool value) => Show(moneyBar, value);
+
+    /// <summary>Hides the lose screen.</summary>
+    public void Hide() => Show(lose, false);
+
+    /// <summary>Writes "Hide all" to the log.</summary>
+    public void HideAll() => Log.Info("Hide all");
+
+    /// <summary>No effect.</summary>
+    public void UpdateLevelText() { }
+
+    /// <summary>No effect.</summary>
+    public void SetTutorialState(bool value) { }
+
+    /// <summary>No effect.</summary>
+    public void ShowGDPR() { }
+
+    /// <summary>No effect.</summary>
+    public void ShowCMPWindow() { }
 }
