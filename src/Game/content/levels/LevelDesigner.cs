@@ -204,7 +204,7 @@ public static class LevelDesigner
         {
             var (pitch, yaw, color, intensity) = _world switch
             {
-                WorldKind.Desert => (55f, -30f, "#FFE9C7", 1.15f),
+                WorldKind.Desert => (50f, -30f, "#FFE6C4", 1.0f),
                 WorldKind.Green => (48f, -40f, "#FFF4E0", 1.05f),
                 _ => (35f, -55f, "#E8F0FF", 0.95f),
             };

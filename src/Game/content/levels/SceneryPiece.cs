@@ -160,10 +160,10 @@ public sealed class SceneryPiece : Behaviour
             }
             case SceneryKind.Bush:
             {
-                var c = world == WorldKind.Desert ? new Color(0.55f, 0.5f, 0.28f) : leaf;
+                var c = world switch { WorldKind.Desert => new Color(0.55f, 0.5f, 0.28f), WorldKind.Snow => new Color(0.2f, 0.32f, 0.24f), _ => leaf };
                 for (var k = 0; k < 4; k++)
                     b.Part(new Vector3(Jit(0.8f), 0.4f, Jit(0.8f)), rot, new Vector3(0.9f + Jit(0.3f)), Shade(c, 0.12f), x => x.Sphere(Vector3.Zero, 0.6f, 6, 4));
-                if (snow) b.Part(new Vector3(0, 0.75f, 0), rot, new Vector3(1.2f, 0.3f, 1.2f), snowWhite, x => x.Sphere(Vector3.Zero, 0.6f, 6, 3));
+                if (snow) b.Part(new Vector3(0, 0.85f, 0), rot, new Vector3(1.3f, 0.45f, 1.3f), snowWhite, x => x.Sphere(Vector3.Zero, 0.6f, 6, 3));
                 break;
             }
             case SceneryKind.Wreck:

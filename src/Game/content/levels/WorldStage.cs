@@ -35,7 +35,7 @@ public sealed class WorldStage : Behaviour
         RenderSettings.fogEndDistance = world == WorldKind.Desert ? 320 : 280;
         RenderSettings.ambientLight = world switch
         {
-            WorldKind.Desert => new Color(0.55f, 0.48f, 0.4f),
+            WorldKind.Desert => new Color(0.46f, 0.42f, 0.38f),
             WorldKind.Green => new Color(0.42f, 0.46f, 0.5f),
             _ => new Color(0.55f, 0.58f, 0.64f),
         };
@@ -55,7 +55,7 @@ public sealed class WorldStage : Behaviour
 
     private static Color[] GroundPalette(WorldKind world) => world switch
     {
-        WorldKind.Desert => [new Color(0.84f, 0.7f, 0.48f), new Color(0.8f, 0.65f, 0.44f), new Color(0.88f, 0.75f, 0.54f)],
+        WorldKind.Desert => [new Color(0.74f, 0.6f, 0.42f), new Color(0.69f, 0.55f, 0.37f), new Color(0.78f, 0.65f, 0.47f)],
         WorldKind.Green => [new Color(0.36f, 0.52f, 0.24f), new Color(0.42f, 0.58f, 0.28f), new Color(0.46f, 0.44f, 0.3f)],
         _ => [new Color(0.92f, 0.94f, 0.97f), new Color(0.86f, 0.89f, 0.94f), new Color(0.8f, 0.84f, 0.9f)],
     };
