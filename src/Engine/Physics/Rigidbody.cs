@@ -117,8 +117,8 @@ public sealed class Rigidbody : Component
         set
         {
             if (!PhysicsMath.Finite(value)) { Log.Warning($"Rigidbody \"{Name}\": ignored a non-finite velocity"); return; }
-            if (_body is null || _isKinematic) return;
-            _body.Velocity = value;
+            if (_isKinematic || !EnsureBody()) return;
+            _body!.Velocity = value;
             if (value != Vector3.Zero) _body.SetActivationState(true);
         }
     }
@@ -130,8 +130,8 @@ public sealed class Rigidbody : Component
         set
         {
             if (!PhysicsMath.Finite(value)) { Log.Warning($"Rigidbody \"{Name}\": ignored a non-finite angular velocity"); return; }
-            if (_body is null || _isKinematic) return;
-            _body.AngularVelocity = value;
+            if (_isKinematic || !EnsureBody()) return;
+            _body!.AngularVelocity = value;
             if (value != Vector3.Zero) _body.SetActivationState(true);
         }
     }
@@ -176,10 +176,16 @@ public sealed class Rigidbody : Component
     public bool IsSleeping => _body is not null && !_body.IsActive;
 
     /// <summary>Lets the body rest from the next step on.</summary>
-    public void Sleep() => _body?.SetActivationState(false);
+    public void Sleep()
+    {
+        if (EnsureBody()) _body!.SetActivationState(false);
+    }
 
     /// <summary>Wakes the body at the next step.</summary>
-    public void WakeUp() => _body?.SetActivationState(true);
+    public void WakeUp()
+    {
+        if (EnsureBody()) _body!.SetActivationState(true);
+    }
 
     /// <summary>
     /// Moves the body to a world position: a kinematic body travels there during the next step and pushes what it meets;
@@ -330,8 +336,18 @@ public sealed class Rigidbody : Component
     private bool Ready(Vector3 v, string what)
     {
         if (!PhysicsMath.Finite(v)) { Log.Warning($"Rigidbody \"{Name}\": ignored a non-finite {what}"); return false; }
-        if (_body is null || _isKinematic) return false;
-        _world?.ApplyPending();
+        if (_isKinematic) return false;
+        return EnsureBody();
+    }
+
+    /// <summary>
+    /// A body enabled this frame joins the world at the next step; calls that need it (pushes, velocities, sleeping) bring
+    /// the pending registrations in first, so a freshly spawned body can be pushed at once.
+    /// </summary>
+    private bool EnsureBody()
+    {
+        // Also brings in pending mass and shape changes, which the push must see.
+        if (_world is not null && (_body is not null || IsActiveAndEnabled)) _world.ApplyPending();
         return _body is not null;
     }
 

@@ -10,18 +10,18 @@ namespace Game.Content.Sounds;
 /// </summary>
 public static class SoundCatalog
 {
-    private sealed record Spec(SoundTypes Id, string Group, bool Loop, float Volume, float Spatial, float MinDistance, float MaxDistance,
+    private sealed record Entry(SoundTypes Id, string Group, bool Loop, float Volume, float Spatial, float MinDistance, float MaxDistance,
         Func<int, SynthBuffer>[] Variants);
 
     private static readonly Lazy<Dictionary<SoundTypes, List<AudioClip>>> Clips = new(BuildClips);
 
-    private static Spec S(SoundTypes id, string group, float volume, float spatial, params Func<int, SynthBuffer>[] variants)
+    private static Entry S(SoundTypes id, string group, float volume, float spatial, params Func<int, SynthBuffer>[] variants)
         => new(id, group, false, volume, spatial, 5f, 150f, variants);
 
-    private static Spec L(SoundTypes id, string group, float volume, float spatial, Func<int, SynthBuffer> loop)
+    private static Entry L(SoundTypes id, string group, float volume, float spatial, Func<int, SynthBuffer> loop)
         => new(id, group, true, volume, spatial, 5f, 120f, new[] { loop });
 
-    private static readonly Spec[] Specs =
+    private static readonly Entry[] Entries =
     {
         S(SoundTypes.HeroFireGun, "Effects", 0.9f, 0f, s => SoundRecipes.Cannon(s), s => SoundRecipes.Cannon(s, 0.92f)),
         S(SoundTypes.HeroFireGunThree, "Effects", 0.9f, 0f, s => SoundRecipes.Burst(s)),
@@ -75,9 +75,9 @@ public static class SoundCatalog
     private static Dictionary<SoundTypes, List<AudioClip>> BuildClips()
     {
         var recipes = new List<(SoundTypes id, SoundRecipe recipe)>();
-        foreach (var spec in Specs)
-            for (var v = 0; v < spec.Variants.Length; v++)
-                recipes.Add((spec.Id, new SoundRecipe($"{spec.Id}_{v}", spec.Variants[v], spec.Loop)));
+        foreach (var entry in Entries)
+            for (var v = 0; v < entry.Variants.Length; v++)
+                recipes.Add((entry.Id, new SoundRecipe($"{entry.Id}_{v}", entry.Variants[v], entry.Loop)));
         var built = SoundRecipe.BuildAll(recipes.Select(r => r.recipe).ToList(), seed: 7);
         var result = new Dictionary<SoundTypes, List<AudioClip>>();
         foreach (var (id, recipe) in recipes)
@@ -89,27 +89,27 @@ public static class SoundCatalog
     }
 
     /// <summary>Every identifier of the catalogue.</summary>
-    public static IEnumerable<SoundTypes> Identifiers => Specs.Select(s => s.Id);
+    public static IEnumerable<SoundTypes> Identifiers => Entries.Select(s => s.Id);
 
     /// <summary>A catalogue bound to the groups of <paramref name="mixer"/>.</summary>
     public static List<AudioManager.Sounds> Build(AudioMixer? mixer)
     {
         var clips = Clips.Value;
         var list = new List<AudioManager.Sounds>();
-        foreach (var spec in Specs)
+        foreach (var entry in Entries)
         {
             var s = new AudioManager.Sounds
             {
-                soundID = spec.Id,
-                mixerGroup = mixer?.FindGroup(spec.Group),
-                audioClips = new List<AudioClip>(clips[spec.Id]),
-                loop = spec.Loop,
-                volume = spec.Volume,
+                soundID = entry.Id,
+                mixerGroup = mixer?.FindGroup(entry.Group),
+                audioClips = new List<AudioClip>(clips[entry.Id]),
+                loop = entry.Loop,
+                volume = entry.Volume,
                 pitch = 1f,
-                spatialBlend = spec.Spatial,
+                spatialBlend = entry.Spatial,
                 volumeRolloff = AudioRolloffMode.Logarithmic,
-                minDistance = spec.MinDistance,
-                maxDistance = spec.MaxDistance,
+                minDistance = entry.MinDistance,
+                maxDistance = entry.MaxDistance,
             };
             s.UpdateLabel();
             list.Add(s);
