@@ -1,0 +1,196 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using Game.Core;
+
+namespace Game.Combat;
+
+/// <summary>
+/// How every hero damage source hands damage to what it hit: the direct-hit dispatch (enemy tank first, then exactly one
+/// other receiver) and the splash around the impact. The shell and the laser beam use it as is; the other sources differ
+/// only as the <see cref="HitRules"/> passed in say:
+/// <list type="table">
+/// <listheader><term>source</term><description>difference</description></listheader>
+/// <item><term>shell, rocket, tracer</term><description>the reference: splash at half damage; wall pieces in helicopter mode lose wall health first</description></item>
+/// <item><term>laser beam</term><description><see cref="HitRules.WallHitFirst"/> off: wall pieces shatter in every mode, wall health is never lowered</description></item>
+/// <item><term>buckshot pellet</term><description>its own blast around the pellet with the already halved damage; no direct dispatch</description></item>
+/// <item><term>chain laser link</term><description>direct dispatch on the link's target only, no splash; wall pieces shatter in every mode</description></item>
+/// <item><term>drone</term><description>splash radius 1 around the hit point, full damage (<see cref="HitRules.HalveSplash"/> off)</description></item>
+/// </list>
+/// One <see cref="HitRules"/> value lives for one impact (one physics step), holding the per-shot tank list and the
+/// one-shatter flag.
+/// </summary>
+public static class HeroHitDispatch
+{
+    /// <summary>Tag of debris; hero shots fly through it.</summary>
+    public const string BrokenPartsTag = "BrknParts";
+    /// <summary>Tag of props the fracture facility may break.</summary>
+    public const string FractureTag = "Fracture";
+    /// <summary>Layer of loose props and barrels that blasts free and push.</summary>
+    public const string ExplosionLayer = "Explosion interaction";
+    /// <summary>Push of the splash: force, radius, upward modifier.</summary>
+    public const float PushForce = 100f, PushRadius = 2f, PushUpward = 1f;
+
+    /// <summary>Per-impact state and the rules of the calling source.</summary>
+    public sealed class HitRules
+    {
+        /// <summary>Damage of the shot, whole points; the splash halves it when <see cref="HalveSplash"/> is set.</summary>
+        public int damage;
+        /// <summary>Forward direction of the shot (the shatter's push direction).</summary>
+        public Vector3 forward = Vector3.UnitZ;
+        /// <summary>Helicopter mode: wall pieces lose wall health before they may break (off for lasers).</summary>
+        public bool WallHitFirst = true;
+        /// <summary>The splash runs at half damage, stored back into <see cref="damage"/>.</summary>
+        public bool HalveSplash = true;
+        /// <summary>Enemy tanks already hit by this shot.</summary>
+        public readonly List<IEnemyTankHit> tanksHit = new();
+        /// <summary>A wall shatter already happened for this shot.</summary>
+        public bool shattered;
+    }
+
+    private static bool HelicopterMode => Hero.Instance?.gameType == Hero.GameTypes.Helicopter;
+
+    /// <summary>The direct-hit dispatch of one impact.</summary>
+    public static void Direct(HitRules rules, RaycastHit hit)
+    {
+        var body = hit.GameObject;
+        if (body is null || !EngineObject.Alive(body)) return;
+        var tank = body.GetComponentInParent<IEnemyTankHit>();
+        if (tank is not null && !rules.tanksHit.Contains(tank))
+        {
+            tank.Hit(rules.damage, hit);
+            rules.tanksHit.Add(tank);
+        }
+        var colliderObject = hit.Collider?.GameObject;
+        var explosion = colliderObject?.GetComponentInParent<IExplosion>();
+        if (explosion is not null) { explosion.HitByBullet(hit, rules.damage); return; }
+        var barrel = body.GetComponent<IExplosiveBarrel>();
+        if (barrel is not null) { barrel.startExolosiv(); return; }
+        var destructible = body.GetComponentInParent<IDestructibleHit>();
+        if (destructible is not null) { destructible.HitObject(rules.damage, true, 200f); return; }
+        var jetPack = body.GetComponentInParent<IJetPackHit>();
+        if (jetPack is not null) { jetPack.HitByBullet(rules.damage); return; }
+        if (body.CompareTag("Robot"))
+        {
+            var robot = body.GetComponentInParent<IRobotHit>();
+            if (robot is not null) { robot.HitByBullet(hit, rules.damage); return; }
+        }
+        var fracture = body.GetComponentInParent<IFractureTarget>();
+        if (fracture is not null)
+        {
+            var owner = (fracture as Component)?.GameObject;
+            if (!fracture.IsHit && owner is not null && owner.CompareTag(FractureTag))
+            {
+                fracture.Fracture(hit.Point, rules.forward);
+                fracture.IsHit = true;
+            }
+            return;
+        }
+        var wall = DemolitionBodyOf(hit.Collider);
+        if (wall is not null) HandleWall(rules, wall, hit, hit.Point);
+    }
+
+    /// <summary>The splash of one impact, right after <see cref="Direct"/>.</summary>
+    public static void Splash(HitRules rules, RaycastHit hit, Vector3 point, float radius)
+    {
+        var colliders = Physics.OverlapSphere(point, radius, Physics.AllLayers);
+        if (rules.HalveSplash) rules.damage = (int)(rules.damage * 0.5f);
+        var damage = rules.damage;
+        foreach (var collider in colliders)
+        {
+            if (!EngineObject.Alive(collider)) continue;
+            var obj = collider.GameObject;
+            if (CombatLayers.IsOn(obj, ExplosionLayer))
+            {
+                obj.GetComponentInParent<IExplosiveBarrel>()?.startExolosiv();
+                FreeKinematic(obj);
+                Push(obj, point);
+            }
+            obj.GetComponentInParent<IDestructibleHit>()?.HitObject(damage, true, 200f);
+            obj.GetComponentInParent<IExplosion>()?.HitByBullet(hit, damage);
+            var fracture = obj.GetComponentInParent<IFractureTarget>();
+            var fractureOwner = (fracture as Component)?.GameObject;
+            if (fracture is not null && fractureOwner is not null && !CombatLayers.IsOn(fractureOwner, "BrknParts") && !fracture.IsHit
+                && fractureOwner.CompareTag(FractureTag))
+            {
+                fracture.IsHit = true;
+                fracture.Fracture(point, rules.forward);
+            }
+            var tank = obj.GetComponentInParent<IEnemyTankHit>();
+            if (tank is not null && !rules.tanksHit.Contains(tank))
+            {
+                rules.tanksHit.Add(tank);
+                tank.Hit(damage, default);
+            }
+            obj.GetComponentInParent<ISoldierTarget>()?.HitByBullet(hit, damage);
+            if (!rules.shattered)
+            {
+                var wall = DemolitionBodyOf(collider);
+                if (wall is not null) HandleWall(rules, wall, hit, point);
+            }
+        }
+    }
+
+    private static void HandleWall(HitRules rules, IDemolitionBody wall, RaycastHit hit, Vector3 impactPoint)
+    {
+        if (rules.WallHitFirst && HelicopterMode && wall.HitWall(rules.damage) > 0f) return;
+        ImpactHit(rules, hit, impactPoint);
+    }
+
+    /// <summary>
+    /// The demolition shatter: every wall piece within 1 unit of the impact that may break is fractured, with the house shake.
+    /// Marks the shot so that it shatters at most once.
+    /// </summary>
+    public static void ImpactHit(HitRules rules, RaycastHit hit, Vector3 impactPoint)
+    {
+        rules.shattered = true;
+        var seen = new List<IDemolitionBody>();
+        foreach (var c in Physics.OverlapSphere(impactPoint, 1f, Physics.AllLayers))
+        {
+            var body = DemolitionBodyOf(c);
+            if (body is null || seen.Contains(body)) continue;
+            seen.Add(body);
+        }
+        foreach (var body in seen)
+        {
+            var owner = (body as Component)?.GameObject;
+            if (body.Unyielding || owner is null || owner.Name.Contains("Windows", StringComparison.Ordinal)) continue;
+            CamShake.InstanceHouse?.ShakeHouse(Vector3.Zero, Vector3.Zero, Vector3.Zero, new Vector3(0.7f), new Vector3(10f), new Vector3(1.5f));
+            body.Shatter(hit.Point, rules.forward);
+        }
+    }
+
+    /// <summary>The demolition body of a collider: on its attached body's object when it has one, else on its own object.</summary>
+    public static IDemolitionBody? DemolitionBodyOf(Collider? collider)
+    {
+        if (collider is null) return null;
+        var rb = collider.AttachedRigidbody;
+        return rb is not null ? rb.GameObject.GetComponent<IDemolitionBody>() : collider.GameObject.GetComponent<IDemolitionBody>();
+    }
+
+    private static void FreeKinematic(GameObject obj)
+    {
+        var rb = obj.GetComponent<Rigidbody>();
+        if (rb is null || !rb.IsKinematic) return;
+        var mesh = obj.GetComponent<MeshCollider>();
+        if (mesh is not null) mesh.Convex = true;
+        if (obj.CompareTag(BrokenPartsTag))
+        {
+            LevelContainer.AddPart(obj);
+            rb.Mass = 30f;
+            rb.Drag = 0.1f;
+            var parts = LevelContainer.Instance?.PartsContainer;
+            if (parts is not null) obj.Transform.SetParent(parts.Transform, true);
+        }
+        rb.IsKinematic = false;
+    }
+
+    private static void Push(GameObject obj, Vector3 point)
+    {
+        var rb = obj.GetComponentInParent<Rigidbody>();
+        if (rb is null) return;
+        var soldier = rb.GameObject.GetComponentInParent<ISoldierTarget>();
+        if (soldier is not null && !(Time.time > soldier.TimeOfDeath + 0.1f)) return;
+        rb.AddExplosionForce(PushForce, point, PushRadius, PushUpward, ForceMode.Impulse);
+    }
+}
