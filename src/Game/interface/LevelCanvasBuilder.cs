@@ -8,8 +8,8 @@ namespace Game.Interface;
 /// <summary>
 /// Builds the level canvas: the lobby, the fight HUD, the scopes and reload bar, the fire button, the pause layers, the win
 /// and lose windows and the coin pool, with <see cref="UIManager"/> on the root and every reference it holds set. Laid out
-/// for a 1280 x 720 reference (scaled with the screen, width and height weighed equally) with corner and edge anchors, so
-/// it holds in portrait too. Names and child indices are the ones the interface code looks up.
+/// for a 1280 x 720 reference (scaled so that the reference always fits, see <see cref="CanvasAspectMatch"/>) with corner
+/// and edge anchors, so it holds in portrait too. Names and child indices are the ones the interface code looks up.
 /// </summary>
 public static class LevelCanvasBuilder
 {
@@ -30,12 +30,15 @@ public static class LevelCanvasBuilder
         if (parent is not null) root.Transform.SetParent(parent, false);
         // The hub wakes when it is added; the canvas is filled first, inactive, so it finds what it looks up at creation.
         root.SetActive(false);
+        // An inactive canvas does not add its rect yet; children look for their parent's rect when they are anchored.
+        RectTransform.Of(root);
         var canvas = root.AddComponent<Canvas>();
         canvas.SortingOrder = 0;
         var scaler = root.AddComponent<CanvasScaler>();
         scaler.UiScaleMode = CanvasScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = ReferenceResolution;
-        scaler.MatchWidthOrHeight = 0.5f;
+        scaler.MatchWidthOrHeight = 1f;
+        root.AddComponent<CanvasAspectMatch>();
         var t = root.Transform;
         var ui = new Refs();
 
@@ -53,6 +56,8 @@ public static class LevelCanvasBuilder
         ui.winHero = Placeholder("winHero", t);
         ui.mergeLayer = Placeholder("mergeLayer", t);
         ui.mergeNewTankLayer = Placeholder("mergeNewTankLayer", t);
+        // The coin counter stays above the win and lose windows: the claim counts into it and the coins fly onto it.
+        ui.moneyBar!.Transform.SetAsLastSibling();
         BuildCoins(t);
         BuildFishEye(t);
 
@@ -140,6 +145,7 @@ public static class LevelCanvasBuilder
         tx.Color = color ?? Color.White;
         tx.RaycastTarget = false;
         tx.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        tx.VerticalOverflow = VerticalWrapMode.Overflow;
         if (bold) tx.FontStyle = FontStyle.Bold;
         rt.GameObject.AddComponent<Shadow>().EffectDistance = new Vector2(2, -2);
         return tx;
@@ -155,6 +161,7 @@ public static class LevelCanvasBuilder
         tx.Color = color ?? Color.White;
         tx.RaycastTarget = false;
         tx.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        tx.VerticalOverflow = VerticalWrapMode.Overflow;
         if (bold) tx.FontStyle = FontStyle.Bold;
         box.GameObject.AddComponent<Shadow>().EffectDistance = new Vector2(2, -2);
         return tx;
@@ -188,15 +195,15 @@ public static class LevelCanvasBuilder
         var tap = Stretch("TapArea", lobby.Transform);
         Img(tap, Color.Clear, raycast: true);
         tap.GameObject.AddComponent<ButtonToShotUI>();
-        var title = Rt("LevelBar", lobby.Transform, new Vector2(0.5f, 1f), new Vector2(0, -96), new Vector2(420, 64));
+        var title = Rt("LevelBar", lobby.Transform, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(420, 64));
         PanelImg(title, PanelDark);
         Label("label", title.Transform, "READY FOR BATTLE", 30, TextAnchor.MiddleCenter, Gold, bold: true);
         var tapText = LabelAt("TapToStart", lobby.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(700, 80),
             "CLICK OR PRESS SPACE TO START", 40, TextAnchor.MiddleCenter, Color.White, bold: true);
         tapText.GameObject.SetActive(true);
-        var merge = Btn("mergeButton", lobby.Transform, new Vector2(0f, 0f), new Vector2(130, 80), new Vector2(220, 96), Blue, "GARAGE");
+        var merge = Btn("mergeButton", lobby.Transform, new Vector2(0.5f, 0f), new Vector2(-150, 90), new Vector2(240, 100), Blue, "GARAGE");
         ui.wiring.Add((merge, nameof(UIManager.ShowMergeButton)));
-        var shop = Btn("shopButton", lobby.Transform, new Vector2(1f, 0f), new Vector2(-130, 80), new Vector2(220, 96), Orange, "SHOP");
+        var shop = Btn("shopButton", lobby.Transform, new Vector2(0.5f, 0f), new Vector2(150, 90), new Vector2(240, 100), Orange, "SHOP");
         ui.shopButton = shop.GameObject;
         ui.wiring.Add((shop, nameof(UIManager.OpenShop)));
         var att = Rt("attention", shop.Transform, new Vector2(1f, 1f), new Vector2(-8, -8), new Vector2(30, 30));
@@ -235,7 +242,7 @@ public static class LevelCanvasBuilder
             tw.endValue = 0f;
             tw.duration = 0.6f;
         }
-        var exit = Btn("exitButton", scope.Transform, new Vector2(0f, 0f), new Vector2(120, 80), new Vector2(200, 90), Grey, "COVER");
+        var exit = Btn("exitButton", scope.Transform, new Vector2(0f, 0.5f), new Vector2(130, 0), new Vector2(220, 100), Grey, "COVER");
         ui.exitButton = exit;
         ui.wiring.Add((exit, nameof(UIManager.ExitButtonSkope)));
         scope.GameObject.SetActive(false);
@@ -268,10 +275,10 @@ public static class LevelCanvasBuilder
         ui.wiring.Add((options, nameof(UIManager.ShowOptions)));
 
         // Top centre: the enemy counter.
-        var counter = Rt("enemyCounter", t, new Vector2(0.5f, 1), new Vector2(0, -44), new Vector2(220, 60));
+        var counter = Rt("enemyCounter", t, new Vector2(0.5f, 1), new Vector2(0, -52), new Vector2(220, 80));
         PanelImg(counter, PanelDark);
-        LabelAt("caption", counter.Transform, new Vector2(0.5f, 1f), new Vector2(0, 10), new Vector2(220, 24), "ENEMIES", 16, TextAnchor.MiddleCenter, Grey.WithAlpha(1));
-        ui.tanksLeftText = Label("tanksLeftText", counter.Transform, "0/0", 34, TextAnchor.MiddleCenter, bold: true);
+        LabelAt("caption", counter.Transform, new Vector2(0.5f, 1f), new Vector2(0, -16), new Vector2(220, 24), "ENEMIES DOWN", 16, TextAnchor.MiddleCenter, new Color(0.7f, 0.72f, 0.78f));
+        ui.tanksLeftText = LabelAt("tanksLeftText", counter.Transform, new Vector2(0.5f, 0f), new Vector2(0, 28), new Vector2(220, 44), "0/0", 34, TextAnchor.MiddleCenter, bold: true);
 
         // Top right: the coins; the coin icon is where coin bursts land.
         var bar = Rt("moneyBar", t, new Vector2(1, 1), new Vector2(-20, -44), new Vector2(230, 60), new Vector2(1, 0.5f));
@@ -303,11 +310,13 @@ public static class LevelCanvasBuilder
 
         var helper = Stretch("helperLayer", t);
         ui.helperLayer = helper.GameObject;
-        LabelAt("hint", helper.Transform, new Vector2(0.5f, 0f), new Vector2(0, 190), new Vector2(800, 50),
+        LabelAt("hint", helper.Transform, new Vector2(0.5f, 0f), new Vector2(0, 190), new Vector2(700, 50),
             "HOLD FIRE TO AIM, RELEASE TO SHOOT", 28, TextAnchor.MiddleCenter, Color.White, bold: true);
 
+        // Child 1 is the fill the hub tweens; child 0 is the track behind it.
         var reload = Rt("reloadBar", t, new Vector2(0.5f, 0f), new Vector2(0, 260), new Vector2(360, 40));
         PanelImg(reload, PanelDark);
+        Img(Rt("track", reload.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(350, 30)), new Color(0, 0, 0, 0.5f));
         var rfill = Img(Rt("fill", reload.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(350, 30)), Orange, null, ImageType.Filled);
         rfill.FillMethod = FillMethod.Horizontal;
         rfill.FillAmount = 0f;
@@ -396,7 +405,7 @@ public static class LevelCanvasBuilder
         var panel = Stretch(drone ? "loseDrone" : "lose", t);
         Img(panel, new Color(0.05f, 0.02f, 0.02f, 0.75f), raycast: true);
         panel.GameObject.AddComponent<CanvasGroup>();
-        var box = Rt("window", panel.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(620, 600));
+        var box = Rt("window", panel.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(620, 640));
         PanelImg(box, PanelDark);
         LabelAt("title", box.Transform, new Vector2(0.5f, 1f), new Vector2(0, -56), new Vector2(600, 70),
             drone ? "OUT OF DRONES" : "TANK DESTROYED", 48, TextAnchor.MiddleCenter, new Color(1f, 0.35f, 0.3f), bold: true);
@@ -406,17 +415,17 @@ public static class LevelCanvasBuilder
         if (!drone)
         {
             // The count-down text's parent holds the radial circle as its child 0.
-            var timerBox = Rt("timer", box.Transform, new Vector2(0.5f, 1f), new Vector2(0, -180), new Vector2(130, 130));
+            var timerBox = Rt("timer", box.Transform, new Vector2(0.5f, 1f), new Vector2(0, -165), new Vector2(130, 130));
             var circle = Img(Rt("circle", timerBox.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(130, 130)), Gold, InterfaceTextures.Ring, ImageType.Filled);
             circle.FillMethod = FillMethod.Radial360;
             circle.FillAmount = 1f;
             countDown = Label("countDownText", timerBox.Transform, "6", 56, TextAnchor.MiddleCenter, bold: true);
-            big = Btn("contButtonBig", box.Transform, new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(440, 110), Green, "CONTINUE  \u25B6 AD", 38);
+            big = Btn("contButtonBig", box.Transform, new Vector2(0.5f, 0f), new Vector2(0, 265), new Vector2(440, 110), Green, "CONTINUE  \u25B6 AD", 38);
         }
-        var cont = Btn("contButton", box.Transform, new Vector2(0.5f, 0f), new Vector2(0, drone ? 250 : 130), new Vector2(drone ? 440 : 300, drone ? 110 : 80), drone ? Green : Blue,
+        var cont = Btn("contButton", box.Transform, new Vector2(0.5f, 0f), new Vector2(0, drone ? 265 : 150), new Vector2(drone ? 440 : 300, drone ? 110 : 80), drone ? Green : Blue,
             drone ? "CONTINUE  \u25B6 AD" : "CONTINUE", drone ? 38 : 28);
-        var reset = Btn("resetSmallButton", box.Transform, new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(260, 70), Grey, "RESTART", 28);
-        var reward = Rt("rewardMoney", box.Transform, new Vector2(0.5f, 1f), new Vector2(0, drone ? -170 : -290), new Vector2(300, 60));
+        var reset = Btn("resetSmallButton", box.Transform, new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(260, 70), Grey, "RESTART", 28);
+        var reward = Rt("rewardMoney", box.Transform, new Vector2(0.5f, 1f), new Vector2(0, drone ? -170 : -275), new Vector2(300, 60));
         Coin("coin", reward.Transform, new Vector2(0, 0.5f), new Vector2(40, 0), 44);
         var money = LabelAt("moneyText", reward.Transform, new Vector2(0, 0.5f), new Vector2(180, 0), new Vector2(200, 56), "0", 40, TextAnchor.MiddleLeft, Gold, bold: true);
         var main = LabelAt("mainMoneyText", box.Transform, new Vector2(1f, 1f), new Vector2(-100, -30), new Vector2(160, 40), "", 26, TextAnchor.MiddleRight, Gold);

@@ -157,6 +157,7 @@ public abstract class LoseScreen : Behaviour
         var coins = MainValues.mv?.coins ?? 0;
         var money = moneyText;
         var main = mainMoneyText;
+        if (main is not null) main.text = coins.ToString(CultureInfo.InvariantCulture);
         Tweens.Value(reward, 0f, RestartCountTime, v =>
             {
                 if (money is not null) money.text = MathUtil.RoundToInt(v).ToString(CultureInfo.InvariantCulture);

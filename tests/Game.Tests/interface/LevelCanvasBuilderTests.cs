@@ -1,0 +1,52 @@
+using Engine.Animation;
+using Engine.Core;
+using Engine.UI;
+using Game.Interface;
+
+namespace Game.Tests.Interface;
+
+public sealed class LevelCanvasBuilderTests
+{
+    [Fact]
+    public void Canvas_HasEveryReference_AndTheChildIndicesTheHubReads()
+    {
+        using var s = new InterfaceScope();
+        var ui = s.Ui;
+        foreach (var f in typeof(UIManager).GetFields().Where(f => f.DeclaringType == typeof(UIManager) && !f.IsStatic && !f.IsDefined(typeof(NonSerializedAttribute), false)
+                     && typeof(EngineObject).IsAssignableFrom(f.FieldType)))
+            Assert.True(f.GetValue(ui) is EngineObject { Exists: true }, $"{f.Name} is not set");
+
+        Assert.NotNull(ui.lastHP!.Transform.GetChild(0).GameObject.GetComponent<ClipPlayer>()?["health"]);
+        Assert.NotNull(ui.reloadBar!.Transform.GetChild(1).GameObject.GetComponent<Image>());
+        Assert.NotNull(ui.droneCountText);
+        Assert.NotNull(ui.shootHeader!.Transform.GetChild(0).GameObject.GetComponent<ButtonToShotUI>());
+        Assert.NotNull(ui.scopeCanvasGroupe);
+        Assert.All(new[] { ui.leftTop, ui.rightTop, ui.leftDown, ui.rightDown }, m => Assert.Equal(0.6f, m!.GetComponent<TweenAlpha>()!.duration));
+        Assert.True(ui.specialScopeBar!.Transform.ChildCount >= 4 && ui.specialScopeBlink!.Transform.ChildCount >= 4);
+        var defeat = ui.lose!.GetComponent<DefeatUI>()!;
+        Assert.Equal(FillMethod.Radial360, defeat.countDownText!.Transform.Parent!.GetChild(0).GameObject.GetComponent<Image>()!.FillMethod);
+        Assert.Equal(6f, defeat.timer);
+        Assert.NotNull(ui.loseDrone!.GetComponent<LoseDroneUI>());
+        var win = ui.winStandart!.GetComponent<WinStandart>()!;
+        Assert.True(win.moneyEnd!.IsChildOf(ui.moneyBar!.Transform));
+        var coins = ui.GameObject.SelfAndDescendants(true).First(g => g.Name == "MoneySpawn").Transform;
+        Assert.Equal(10, coins.ChildCount);
+        Assert.All(coins.Children, c => Assert.True(!c.GameObject.ActiveSelf && c.ChildCount == 0));
+        Assert.All(ui.buttonBindings, b => Assert.NotNull(typeof(UIManager).GetMethod(b.operation, Type.EmptyTypes)));
+    }
+
+    [Fact]
+    public void OptionsButton_OpensThePausePanel_AndResumeClosesIt()
+    {
+        using var s = new InterfaceScope();
+        s.Click(s.Ui.optionsButton!);
+        Assert.True(InterfaceScope.Shown(s.Ui.optionsLayer));
+        Assert.Equal(0f, Time.timeScale);
+
+        var resume = s.Ui.optionsLayer!.Transform.Find("window/resume")!.GameObject;
+        s.Click(resume);
+
+        Assert.False(InterfaceScope.Shown(s.Ui.optionsLayer));
+        Assert.Equal(1f, Time.timeScale);
+    }
+}
