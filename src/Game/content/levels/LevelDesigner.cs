@@ -258,7 +258,7 @@ public static class LevelDesigner
                 ]);
             var house = Obj("CamShake House", comps: [Comp("CamShake", optional: true)], children: [camera]);
             var shake = Obj("CamShake", comps: [Comp("CamShake", optional: true)], children: [house]);
-            var fov = Obj("FovHelper", position: V(0, 0, 22), comps: [Comp("FovHelper", optional: true)]);
+            var fov = Obj("FovHelper", position: V(0, 0, 16), comps: [Comp("FovHelper", optional: true)]);
             var op = Obj("Operator", position: Vec(OperatorPos), rotation: V(6, 0, 0), children: [shake, fov]);
             return Obj("CameraRig", comps: [Comp("CameraController", curves, optional: true)], children: [op]);
         }
@@ -495,7 +495,9 @@ public static class LevelDesigner
                 _missing?.Add(type);
                 return new JsonObject { ["type"] = "" };
             }
-            var c = new JsonObject { ["type"] = type };
+            // Game types are written with their namespace: test fixtures may declare stand-ins under the same short name.
+            var resolved = GameType(type);
+            var c = new JsonObject { ["type"] = resolved?.FullName ?? type };
             if (reuse) c["reuse"] = true;
             if (fields is not null && fields.Count > 0) c["fields"] = fields;
             return c;
@@ -523,9 +525,10 @@ public static class LevelDesigner
 
         // Only the game's and the engine's own types count, so that the output does not depend on what else is loaded.
         private static bool InBuild(string type) =>
-            new[] { typeof(LevelDesigner).Assembly, typeof(Component).Assembly }
-                .SelectMany(a => a.GetTypes())
-                .Any(t => t.Name == type && typeof(Component).IsAssignableFrom(t) && !t.IsAbstract);
+            GameType(type) is not null || typeof(Component).Assembly.GetTypes().Any(t => t.Name == type && typeof(Component).IsAssignableFrom(t) && !t.IsAbstract);
+
+        private static Type? GameType(string type) =>
+            typeof(LevelDesigner).Assembly.GetTypes().FirstOrDefault(t => t.Name == type && typeof(Component).IsAssignableFrom(t) && !t.IsAbstract);
 
         private static JsonObject Ref(string path) => new() { ["ref"] = path };
 
