@@ -103,6 +103,9 @@ public sealed class LevelSceneCheckTests
         if (shakes.Any(t => t.LocalPosition != System.Numerics.Vector3.Zero || t.LocalRotation != System.Numerics.Quaternion.Identity))
             yield return "camera shake objects off their rest pose";
         if (Engine.Rendering.Camera.main is null) yield return "no main camera";
+        if (Game.Combat.Hero.Instance is not { gameType: Game.Combat.Hero.GameTypes.Tank } hero || hero.tankContainer is null) yield return "no tank-mode hero";
+        if (Game.Combat.CameraController.Instance is null) yield return "no camera controller";
+        if (Game.Combat.CamShake.Instance is null || Game.Combat.CamShake.InstanceHouse is null) yield return "camera shakes not registered";
         if (WeaponTemplates.Instance is null || HeroTankTemplate.Instance is null) yield return "catalogues missing";
         else if (HeroTankTemplate.Instance.templates.Any(t => t.tankPrefab is null)) yield return "a catalogue tank has no model";
         if (Game.Interface.UIManager.Instance is null) yield return "no interface";
@@ -118,6 +121,8 @@ public sealed class LevelSceneCheckTests
                 foreach (var part in new[] { "Tank tower", "Cannon", "FirePoint", "Health bar Gradual" })
                     if (!Descendants(e).Any(d => d.Name == part)) yield return $"{e.Name} has no \"{part}\"";
             if (routes.Count < 2 * enemies.Transform.ChildCount) yield return "an enemy lacks its routes";
+            if (GameManager.tanks.Count(t => t.Exists) != enemies.Transform.ChildCount) yield return $"{GameManager.tanks.Count} tanks registered of {enemies.Transform.ChildCount}";
+            if (GameManager.Instance is not { maxEnemysOnLevel: >= 1 }) yield return "no enemy counted for the level";
             var file = File.ReadAllText(Path.Combine(LevelDesignerTests.SourceSceneFolder(), name + ".json"));
             var boss = file.Contains("\"template\": \"" + ContentTables.EnemyTankKey("BossTank"), StringComparison.Ordinal);
             if (boss != LevelDesigner.IsBoss(index)) yield return boss ? "boss outside a boss level" : "boss level without a boss";
