@@ -386,7 +386,7 @@ public static class LevelDesigner
             for (var k = 0; k < count; k++)
             {
                 var kind = kinds[(int)(Next() * kinds.Length) % kinds.Length];
-                // Keep the lanes the enemies drive in (|x| < 20, z 12–60) clear of the large props.
+                // Keep the lanes the enemies drive in (|x| < 31, z 12–60) clear of the large props.
                 var side = k % 2 == 0 ? -1 : 1;
                 float x, z;
                 if (k < 8 && kind is SceneryKind.Crate or SceneryKind.Hedgehog or SceneryKind.Bush or SceneryKind.Rock)
@@ -396,7 +396,7 @@ public static class LevelDesigner
                 }
                 else
                 {
-                    x = side * Range(22, 60);
+                    x = side * Range(33, 70);
                     z = Range(4, 90);
                 }
                 if (k % 5 == 4) { x = Range(-45, 45); z = Range(66, 110); }
@@ -419,8 +419,11 @@ public static class LevelDesigner
                 if (boss) start = new Vector3(0, 0, 44);
                 else
                 {
-                    var slot = (i + 0.5f) / (IsBoss(_index) ? n - 1 : n);
-                    start = new Vector3(-19 + 38 * slot + Range(-2, 2), 0, 26 + (i % 3) * 9 + Range(-2, 2));
+                    var ranks = IsBoss(_index) ? n - 1 : n;
+                    var slot = (i + 0.5f) / ranks;
+                    // Wider fronts for bigger forces, so that hulls stay about 6 m apart.
+                    var width = Math.Clamp(ranks * 6.5f, 30, 56);
+                    start = new Vector3(width * (slot - 0.5f) + Range(-1.5f, 1.5f), 0, 26 + (i % 3) * 9 + Range(-2, 2));
                 }
                 var side = start.X >= 0 ? 1 : -1;
                 var name = "tank " + i;
