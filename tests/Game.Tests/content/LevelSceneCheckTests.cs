@@ -15,15 +15,19 @@ public sealed class LevelSceneCheckTests
     // Plain points are lower case and digits; a wait ("W") or stop ("S") marker is a leading capital put there on purpose.
     private static readonly Regex PointName = new("^(p[0-9]+|[WS][0-9]+)$", RegexOptions.CultureInvariant);
 
-    private static List<string> StartLevelNames()
+    private static List<int> StartLevelIds() => StartLevelEntries().Select(e => e.GetProperty("Id").GetInt32()).ToList();
+
+    private static List<string> StartLevelNames() => StartLevelEntries().Select(e => e.GetProperty("name").GetString()!).ToList();
+
+    private static List<JsonElement> StartLevelEntries()
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(LevelDesignerTests.SourceSceneFolder(), "Start.json")));
         foreach (var o in doc.RootElement.GetProperty("objects").EnumerateArray())
             if (o.TryGetProperty("components", out var comps))
                 foreach (var c in comps.EnumerateArray())
                     if (c.GetProperty("type").GetString() == "LevelList")
-                        return c.GetProperty("fields").GetProperty("scenesList").EnumerateArray().Select(e => e.GetProperty("name").GetString()!).ToList();
-        return new List<string>();
+                        return c.GetProperty("fields").GetProperty("scenesList").EnumerateArray().Select(e => e.Clone()).ToList();
+        return new List<JsonElement>();
     }
 
     [Fact]
@@ -45,6 +49,10 @@ public sealed class LevelSceneCheckTests
         runtime.Scenes.AddFolderToBuild(LevelDesignerTests.SourceSceneFolder());
 
         var faults = new List<string>();
+        var ids = StartLevelIds();
+        for (var k = 0; k < names.Count; k++)
+            if (runtime.Scenes.Get(names[k]) is not { } info) faults.Add($"entry {k}: scene {names[k]} not in the build");
+            else if (info.BuildIndex != ids[k]) faults.Add($"entry {k}: Id {ids[k]} but build index {info.BuildIndex}");
         for (var index = 1; index < names.Count; index++)
         {
             var name = names[index];

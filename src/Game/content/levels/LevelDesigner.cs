@@ -90,11 +90,13 @@ public static class LevelDesigner
     /// <summary>The scene file text of level index <paramref name="index"/>.</summary>
     public static string SceneText(int index) => Serialize(Scene(index));
 
-    /// <summary>The level list's entries: entry k names the scene of level index k.</summary>
+    /// <summary>The level list's entries: entry k names the scene of level index k, with that scene's build index.</summary>
     public static JsonArray ScenesList()
     {
         var list = new JsonArray();
-        for (var i = 0; i < LevelCount; i++) list.Add(new JsonObject { ["name"] = SceneName(i), ["Id"] = i });
+        // The build lists the scene folder sorted by file name; the level scenes, the placeholder and the start scene are all of it.
+        var build = Enumerable.Range(0, LevelCount).Select(SceneName).Append(GameBoot.StartScene).Distinct().Order(StringComparer.Ordinal).ToList();
+        for (var i = 0; i < LevelCount; i++) list.Add(new JsonObject { ["name"] = SceneName(i), ["Id"] = build.IndexOf(SceneName(i)) });
         return list;
     }
 
