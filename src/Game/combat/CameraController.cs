@@ -184,7 +184,8 @@ public sealed class CameraController : Behaviour
     // The drone controller is a later part; until it exists the camera turns as if no drone flew.
     private static bool DroneIdle() => true;
 
-    // On the desktop Space is the fire button (its pointer-down), as the left button is the finger.
+    // On the desktop Space is the fire button (its pointer-down), as the left button is the finger. The interface's fire
+    // button answers Space as well; a second press in the same frame finds the camera no longer idle and does nothing.
     private void DesktopFireKey(Hero.GameTypes mode)
     {
         if (mode != Hero.GameTypes.Tank || !Input.GetKeyDown(KeyCode.Space)) return;

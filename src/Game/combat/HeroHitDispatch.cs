@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Destruction;
 using Engine.Physics;
 using Game.Core;
 
@@ -144,28 +145,38 @@ public static class HeroHitDispatch
     public static void ImpactHit(HitRules rules, RaycastHit hit, Vector3 impactPoint)
     {
         rules.shattered = true;
+        var colliders = Physics.OverlapSphere(impactPoint, 1f, Physics.AllLayers);
+        if (DemolitionBodyOf(hit.Collider) is EngineWallPiece { Body.IsConnectedCluster: true } cluster) cluster.Body.DemolishCluster(colliders);
         var seen = new List<IDemolitionBody>();
-        foreach (var c in Physics.OverlapSphere(impactPoint, 1f, Physics.AllLayers))
+        foreach (var c in colliders)
         {
             var body = DemolitionBodyOf(c);
             if (body is null || seen.Contains(body)) continue;
             seen.Add(body);
         }
+        foreach (var body in seen) (body as EngineWallPiece)?.ActivateOnImpact();
         foreach (var body in seen)
         {
-            var owner = (body as Component)?.GameObject;
+            var owner = (body as Component)?.GameObject ?? (body as EngineWallPiece)?.Body.GameObject;
             if (body.Unyielding || owner is null || owner.Name.Contains("Windows", StringComparison.Ordinal)) continue;
             CamShake.InstanceHouse?.ShakeHouse(Vector3.Zero, Vector3.Zero, Vector3.Zero, new Vector3(0.7f), new Vector3(10f), new Vector3(1.5f));
             body.Shatter(hit.Point, rules.forward);
         }
     }
 
-    /// <summary>The demolition body of a collider: on its attached body's object when it has one, else on its own object.</summary>
+    /// <summary>
+    /// The demolition body of a collider: on its attached body's object when it has one, else on its own object. A game-side
+    /// wall body wins; a plain engine body is seen through its adapter.
+    /// </summary>
     public static IDemolitionBody? DemolitionBodyOf(Collider? collider)
     {
-        if (collider is null) return null;
+        if (collider is null || !EngineObject.Alive(collider)) return null;
         var rb = collider.AttachedRigidbody;
-        return rb is not null ? rb.GameObject.GetComponent<IDemolitionBody>() : collider.GameObject.GetComponent<IDemolitionBody>();
+        var obj = rb is not null ? rb.GameObject : collider.GameObject;
+        var game = obj.GetComponent<IDemolitionBody>();
+        if (game is not null) return game;
+        var engine = obj.GetComponent<DemolitionBody>();
+        return engine is not null ? EngineWallPiece.Of(engine) : null;
     }
 
     private static void FreeKinematic(GameObject obj)

@@ -89,7 +89,7 @@ public sealed class AssetsManager : Behaviour
             Log.Info("Resource_Moved资源尚未加载，该资源当前为空");
             return null;
         }
-        if (!AllAssets.TryGetValue(path, out var v))
+        if (path is null || !AllAssets.TryGetValue(path, out var v))
         {
             Log.Info("尚未找到:" + path + " 资源");
             return null;

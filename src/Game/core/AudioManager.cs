@@ -54,6 +54,12 @@ public sealed class AudioManager : Behaviour
 
         /// <summary>Applies the label rule: the identifier's name in words.</summary>
         public void UpdateLabel() => name = AddSpacesToSentence(soundID.ToString(), false);
+
+        /// <summary>Before serialising: the label follows the identifier.</summary>
+        public void OnBeforeSerialize() => UpdateLabel();
+
+        /// <summary>After deserialising: the label follows the identifier.</summary>
+        public void OnAfterDeserialize() => UpdateLabel();
     }
 
     /// <summary>Master volume when sound is on, decibels.</summary>
@@ -97,6 +103,7 @@ public sealed class AudioManager : Behaviour
             snapshotDrone ??= mix.Drone;
         }
         if (soundsList.Count == 0) soundsList = SoundCatalog.Build(audioMixer);
+        else foreach (var s in soundsList) s?.OnAfterDeserialize();
     }
 
     protected override void OnDestroy()

@@ -39,7 +39,8 @@ public sealed partial class GameManager
             if (Device.SystemMemorySize < LowMemoryMb) SwitchShadowsOffForGood();
             if (GetSDKLevel() <= 27) SwitchShadowsOffForGood();
         }
-        else if (Instance != this) Destroy(GameObject);
+        // At once: a copy that lived to the end of the frame would run its own play timer and music fade in that frame.
+        else if (Instance != this) DestroyImmediate(GameObject);
         // Also a discarded copy resets the state: a newly loaded scene starts in the lobby.
         gameState = GameState.Lobby;
         gameStartTime = Time.time;

@@ -41,10 +41,11 @@ public sealed class LoadSave : Behaviour
     /// <summary>Cleared once the scene-loaded handler was hooked.</summary>
     public bool firstLoad = true;
 
-    private bool _pauseLoad = true;
+    /// <summary>Cleared by the advert unit after start-up; nothing reads it.</summary>
+    public bool pauseLoad = true;
 
     /// <summary>Cleared by the advert unit after start-up; nothing reads it.</summary>
-    public bool PauseLoad { get => _pauseLoad; set => _pauseLoad = value; }
+    public bool PauseLoad { get => pauseLoad; set => pauseLoad = value; }
 
     /// <summary>Runs after every scene load once the first level scene was requested (the game manager sets it).</summary>
     public static Action<Scene>? SceneFinishedLoading;

@@ -160,7 +160,27 @@ public sealed class MainValues
             Engine.Core.Log.Warning($"Saved crew {currentTankMan} is outside the crew list; using crew 0");
             currentTankMan = 0;
         }
+        // The level flow only ever plays indices 1 to 77; any other index names no level scene and start-up could not go on.
+        if (level < 1 || level > 77)
+        {
+            Engine.Core.Log.Warning($"Saved level index {level} is outside 1 to 77; using level 1");
+            level = 1;
+        }
+        tankToShowOnWin = IndexWithin(tankToShowOnWin, savedTanks.Length, "tank offered on win");
+        tankManToShowOnWin = IndexWithin(tankManToShowOnWin, tankMan.Length, "crew offered on win");
+        foreach (var t in savedTanks.Append(currentTank))
+        {
+            t!.patternTextureId = IndexWithin(t.patternTextureId, patternsOpen.Length, "pattern");
+            t.decalTextureId = IndexWithin(t.decalTextureId, decalsOpen.Length, "decal");
+        }
         foreach (var c in tankMan) c!.perks ??= new List<HeroTankTemplate.Perks>();
+    }
+
+    private static int IndexWithin(int index, int count, string what)
+    {
+        if (index >= 0 && index < count) return index;
+        Engine.Core.Log.Warning($"Saved {what} {index} is outside its list of {count}; using 0");
+        return 0;
     }
 
     private static T?[] Pad<T>(T?[]? list, int size, Func<T> fresh) where T : class

@@ -77,6 +77,39 @@ public sealed class HitDispatchTests
         Assert.Equal(wallHits, pieces.Sum(p => p.WallHits));
     }
 
+    [Theory]
+    [InlineData(Hero.GameTypes.Tank, 1850f, 3)]
+    [InlineData(Hero.GameTypes.Helicopter, 100f, 0)]
+    public void EngineWallPieces_NearTheImpact_AreFreedAndBroken(Hero.GameTypes mode, float heroDamage, int broken)
+    {
+        using var s = Scope(mode, heroDamage);
+        var fractured = new List<string>();
+        Engine.Destruction.Fracture.Instance.Exploded += r => fractured.Add(r.Source.Name);
+        var pieces = new List<Engine.Destruction.DemolitionBody>();
+        for (var x = -2; x <= 2; x++)
+        {
+            var go = new GameObject($"piece {x}");
+            go.Transform.Position = new Vector3(x, 1f, 10f);
+            go.SetActive(false);
+            var mesh = go.AddComponent<Engine.Rendering.PrimitiveMesh>();
+            mesh.Size = new Vector3(1f, 1f, 0.3f);
+            go.SetActive(true);
+            go.AddComponent<BoxCollider>().Size = new Vector3(1f, 1f, 0.3f);
+            pieces.Add(go.AddComponent<Engine.Destruction.DemolitionBody>());
+        }
+        s.Runner.Step();
+        Fire(s, new Vector3(0f, 1f, 0f), Vector3.UnitZ);
+        s.Runner.StepSeconds(0.3f);
+
+        Assert.Equal(broken, fractured.Count);
+        if (broken == 0) return;
+        Assert.Equal(new[] { "piece -1", "piece 0", "piece 1" }, fractured.OrderBy(n => n));
+        Assert.Equal(Engine.Destruction.SimulationType.Dynamic, pieces[2].SimulationType);
+        Assert.Equal(Engine.Destruction.SimulationType.Inactive, pieces[0].SimulationType);
+        Assert.False(pieces[2].GameObject.ActiveSelf);
+        Assert.True(pieces[0].GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void FractureProp_IsFracturedByTheFirstShotOnly()
     {

@@ -62,6 +62,9 @@ public sealed class AssetsManagerTests : IDisposable
         Assert.Null(am.Load<GameObject>("UI/PerkImage/perk_hp"));
         Assert.NotNull(am.Load<Engine.Rendering.Texture2D>("UI/PerkImage/perk_hp"));
         Assert.Empty(_log);
+        // A key computed from missing catalogue data is reported like any unknown key.
+        Assert.Null(am.Load<GameObject>(null!));
+        Assert.Equal(new[] { "尚未找到: 资源" }, _log);
     }
 
     [Fact]

@@ -25,6 +25,19 @@ public sealed class AudioManagerTests
     };
 
     [Fact]
+    public void AuthoredEntries_AreLabelledAfterTheirIdentifiers()
+    {
+        _ = new HeadlessRunner();
+        Instance = null;
+        var go = new GameObject("AudioManager");
+        go.SetActive(false);
+        var am = go.AddComponent<AudioManager>();
+        am.soundsList.Add(new Sounds { name = "stale", soundID = SoundTypes.HeroFireGunThree });
+        go.SetActive(true);
+        Assert.Equal("Hero Fire Gun Three", Assert.Single(am.soundsList).name);
+    }
+
+    [Fact]
     public void EveryIdentifier_YieldsAConfiguredSourceWithAnAudibleClip()
     {
         var (_, am) = Make();

@@ -46,6 +46,16 @@ public sealed class LoadSaveTests
     }
 
     [Fact]
+    public void ConsentCheck_ClearsTheLoadersPause()
+    {
+        using var scope = new SdkTestScope(AppChannel.Test);
+        var loader = Boot(scope);
+        loader.pauseLoad = true;
+        new GameObject("ads").AddComponent<AdsUnit>().CheckGDPR();
+        Assert.False(loader.pauseLoad);
+    }
+
+    [Fact]
     public void EmptyArchive_NoLocalFile_NewGameInMemoryOnly()
     {
         using var scope = new SdkTestScope(AppChannel.Test);

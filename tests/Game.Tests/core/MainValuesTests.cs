@@ -87,4 +87,22 @@ public sealed class MainValuesTests
         Assert.True(m.patternsOpen[0]);
         Assert.All(m.slotsState, s => Assert.Equal(-1, s!.tankID));
     }
+
+    [Theory]
+    [InlineData("\"currentTank\":{\"patternTextureId\":30}")]
+    [InlineData("\"currentTank\":{\"decalTextureId\":-1}")]
+    [InlineData("\"savedTanks\":[{\"level\":1,\"patternTextureId\":77}]")]
+    [InlineData("\"tankToShowOnWin\":20")]
+    [InlineData("\"tankManToShowOnWin\":8")]
+    [InlineData("\"level\":0")]
+    [InlineData("\"level\":78")]
+    public void RepairShapes_SkinAndOfferIndicesOutsideTheirLists_FallBackToZero(string member)
+    {
+        var m = RecordJson.Read<MainValues>("{\"saveVer\":12," + member + "}");
+        m.RepairShapes();
+        Assert.All(m.savedTanks.Append(m.currentTank), t => Assert.Equal((0, 0), (t!.patternTextureId, t.decalTextureId)));
+        Assert.InRange(m.tankToShowOnWin, 0, m.savedTanks.Length - 1);
+        Assert.InRange(m.tankManToShowOnWin, 0, m.tankMan.Length - 1);
+        Assert.InRange(m.level, 1, 77);
+    }
 }

@@ -82,10 +82,14 @@ public sealed class StartupQualityTests
     {
         using var s = new CoreScope(withInterface: false);
         GameManager.gameState = GameManager.GameState.Win;
+        s.Runner.Step();
+        var timer = s.Mv.globalTimer;
         var copy = new GameObject("copy").AddComponent<GameManager>();
         Assert.Equal(GameManager.GameState.Lobby, GameManager.gameState);
-        s.Runner.Step();
         Assert.False(copy.Exists);
+        s.Runner.Step();
+        // Only the kept manager counts the play time.
+        Assert.Equal(timer + 1f / 60f, s.Mv.globalTimer, 5);
         Assert.Same(s.Manager, GameManager.Instance);
         Assert.True(s.Manager.GameObject.IsPersistent);
     }
