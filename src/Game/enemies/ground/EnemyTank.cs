@@ -7,6 +7,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Tweening;
 using Engine.UI;
+using Game.Combat;
 using Game.Core;
 using Game.Interface;
 
@@ -18,7 +19,7 @@ namespace Game.Enemies.Ground;
 /// is in cover) and fires when the scheduler picks it (a boss on its own timer). All damage arrives through <see cref="Hit"/>;
 /// at health 0 it breaks into debris, counts its kill and runs the win check.
 /// </summary>
-public sealed partial class EnemyTank : Behaviour, IScheduledTank, IContinueShoot
+public sealed partial class EnemyTank : Behaviour, IScheduledTank, IContinueShoot, IEnemyTankHit
 {
     /// <summary>Tank states; the tank uses the first four.</summary>
     public enum TankStates { Idle = 0, IdleMoving = 1, Action = 2, ActionMoving = 3, RotateToHero = 4, Fire = 5, Firing = 6, Dead = 7 }
@@ -166,6 +167,10 @@ public sealed partial class EnemyTank : Behaviour, IScheduledTank, IContinueShoo
     public float LastFire => lastFire;
     /// <summary>Boss tank.</summary>
     public bool Boss => boss;
+    /// <summary>Health left, points.</summary>
+    public float Health => health;
+    /// <summary>Boss tank (not doubled by tower hits).</summary>
+    public bool IsBoss => boss;
 
     private static float Level => MainValues.mv?.globalLevel ?? 1;
 
@@ -280,6 +285,8 @@ public sealed partial class EnemyTank : Behaviour, IScheduledTank, IContinueShoo
     public void UpdateArrow()
     {
         if (!firstShoot || GameManager.gameState != GameManager.GameState.InGame) return;
+        // The aiming camera may start after the tank; pick it up once it exists.
+        if (mainCamera is null || !mainCamera.Exists) mainCamera = HeroLink.MainCamera();
         EnemyArrow.UpdateArrow(arrow, canvasGroupArrow, mainCamera, Transform.Position, Time.fixedDeltaTime);
     }
 
@@ -456,8 +463,8 @@ public sealed partial class EnemyTank : Behaviour, IScheduledTank, IContinueShoo
         if (direction == Vector3.Zero) return false;
         if (!Physics.SphereCast(muzzle, 0.2f, direction, out var hit, 100f, mask, ignore: Transform))
         {
-            if (HeroLink.GameType() == HeroLink.GameTypes.Helicopter) return true;
-            return inCover && HeroLink.GameType() == HeroLink.GameTypes.Tank;
+            if (HeroLink.GameType() == Hero.GameTypes.Helicopter) return true;
+            return inCover && HeroLink.GameType() == Hero.GameTypes.Tank;
         }
         if (Tagged(hit, "Hero tank")) return !inCover;
         if (Tagged(hit, "MissPoint")) return inCover;
@@ -590,7 +597,7 @@ public sealed partial class EnemyTank : Behaviour, IScheduledTank, IContinueShoo
         if (isDead) return;
         var collider = hit.Collider;
         var towerHit = collider is not null && collider.Exists && collider.GameObject.Name == "Tank tower";
-        var tankMode = HeroLink.GameType() == HeroLink.GameTypes.Tank;
+        var tankMode = HeroLink.GameType() == Hero.GameTypes.Tank;
         health -= towerHit && !boss && tankMode ? 2f * hittValue : hittValue;
         UpdateHealthBar();
         if (health <= 0f) Die();

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
+using Game.Combat;
 using Game.Core;
 using Game.Enemies.Ground;
 using Game.Interface;
@@ -70,7 +71,7 @@ internal sealed class GroundScope : IDisposable
     public GameObject Hero { get; }
     public TargetsContainer Targets { get; }
     public bool InCover { get; set; }
-    public HeroLink.GameTypes Mode { get; set; } = HeroLink.GameTypes.Tank;
+    public Game.Combat.Hero.GameTypes Mode { get; set; } = Game.Combat.Hero.GameTypes.Tank;
     public List<(float Damage, GameObject? Shooter)> Damage { get; } = new();
     public int Kills { get; private set; }
     public List<(Vector3 Power, bool Global)> Shakes { get; } = new();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
+using Game.Combat;
 using Game.Core;
 using Game.Enemies.Ground;
 
@@ -17,12 +18,12 @@ public sealed class TankHitTests
     }
 
     [Theory]
-    [InlineData("Tank tower", false, HeroLink.GameTypes.Tank, 200)]
-    [InlineData("Hull", false, HeroLink.GameTypes.Tank, 100)]
-    [InlineData(null, false, HeroLink.GameTypes.Tank, 100)]
-    [InlineData("Tank tower", true, HeroLink.GameTypes.Tank, 100)]
-    [InlineData("Tank tower", false, HeroLink.GameTypes.Helicopter, 100)]
-    public void Hit_OnTheTowerCountsTwice_OnlyForOrdinaryTanksInTankMode(string? collider, bool boss, HeroLink.GameTypes mode, float lost)
+    [InlineData("Tank tower", false, Hero.GameTypes.Tank, 200)]
+    [InlineData("Hull", false, Hero.GameTypes.Tank, 100)]
+    [InlineData(null, false, Hero.GameTypes.Tank, 100)]
+    [InlineData("Tank tower", true, Hero.GameTypes.Tank, 100)]
+    [InlineData("Tank tower", false, Hero.GameTypes.Helicopter, 100)]
+    public void Hit_OnTheTowerCountsTwice_OnlyForOrdinaryTanksInTankMode(string? collider, bool boss, Hero.GameTypes mode, float lost)
     {
         using var s = new GroundScope(level: 1) { Mode = mode };
         var tank = s.MakeTank(new Vector3(0, 0, 20), t => t.boss = boss);

@@ -1,0 +1,77 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using Game.Combat;
+using Game.Content;
+using Game.Core;
+using Game.Enemies.Ground;
+using Game.Interface;
+
+namespace Bench;
+
+/// <summary>
+/// A busy tank fight: 24 equipped content tanks of the five kinds, alarmed, aiming, driving idle loops and firing at a hero
+/// box through the scheduler, with a boss on its own timer. Reports the median frame cost at 60 frames per second.
+/// </summary>
+public sealed class EnemyTankBench : IBenchmark
+{
+    public string Name => "enemytanks";
+
+    public void Run(string[] args)
+    {
+        var runner = new HeadlessRunner();
+        MainValues.mv = MainValues.NewGame();
+        MainValues.mv.globalLevel = 5;
+        var manager = new GameObject("GameManager").AddComponent<GameManager>();
+        var ui = new GameObject("UIManager").AddComponent<UIManager>();
+        ui.arrowContainer = new GameObject("Arrows");
+        new GameObject("Level").AddComponent<LevelContainer>().partsContainer = new GameObject("Parts");
+        var assets = new GameObject("Assets").AddComponent<AssetsManager>();
+        foreach (var table in new[] { ContentTables.BuildEffects(), ContentTables.BuildProjectiles(), ContentTables.BuildInterface(), ContentTables.BuildModels() })
+            foreach (var (k, v) in table.Assets) assets.AllAssets![k] = v;
+        EnemyTemplates.Equip(assets.AllAssets!);
+
+        var hero = new GameObject("Hero") { Tag = "Hero tank" };
+        hero.Transform.Position = new Vector3(0, 1, 0);
+        hero.AddComponent<BoxCollider>().Size = new Vector3(3, 2, 5);
+        var targets = new GameObject("Targets").AddComponent<TargetsContainer>();
+        targets.targetPoints = new GameObject("Target points");
+        targets.missPoints = new GameObject("Miss points");
+        GameObject.Create("aim", new Vector3(0, 1, 0), targets.targetPoints.Transform);
+        GameObject.Create("miss", new Vector3(-8, 1, 0), targets.missPoints.Transform);
+        var ground = new GameObject("Ground");
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(400, 1, 400);
+        var hits = 0;
+        HeroLink.HeroObject = () => hero;
+        HeroLink.SetDamage = (_, _) => hits++;
+
+        var kinds = new[] { "EnemyTank", "EnemyTank_light", "EnemyTank_heavy", "EnemyTank_rocket", "EnemyTank_laser" };
+        for (var i = 0; i < 24; i++)
+        {
+            var template = (GameObject)assets.AllAssets![ContentTables.EnemyTankKey(kinds[i % kinds.Length])];
+            var at = new Vector3((i % 8 - 3.5f) * 9f, 0.2f, 30f + i / 8 * 12f);
+            EngineObject.Instantiate(template, at, MathUtil.LookRotation(-Vector3.UnitZ));
+        }
+        var boss = (GameObject)assets.AllAssets![ContentTables.EnemyTankKey("BossTank")];
+        EngineObject.Instantiate(boss, new Vector3(0, 0.2f, 70), MathUtil.LookRotation(-Vector3.UnitZ));
+        runner.Step(2);
+        GameManager.gameState = GameManager.GameState.InGame;
+        manager.FirstPlayerShoot();
+
+        runner.Step(120);
+        var samples = new List<double>();
+        var sw = new Stopwatch();
+        for (var f = 0; f < 900; f++)
+        {
+            sw.Restart();
+            runner.Step();
+            sw.Stop();
+            samples.Add(sw.Elapsed.TotalMilliseconds);
+        }
+        samples.Sort();
+        Console.WriteLine($"enemy tank fight: median {samples[samples.Count / 2]:0.000} ms per frame (p95 {samples[(int)(samples.Count * 0.95)]:0.000}, " +
+                          $"max {samples[^1]:0.000}) with {GameManager.tanks.Count} tanks, {hits} hero hits in 17 s");
+    }
+}

@@ -1,0 +1,90 @@
+using Engine.Core;
+using Game.Content;
+
+namespace Game.Enemies.Ground;
+
+/// <summary>
+/// Puts the ground enemies' behaviours on the content templates that carry their shapes: the enemy shells (beam and bullet),
+/// the rack missile and the enemy and boss tanks. Run once over an asset table after it is built; a template that already
+/// carries its behaviour is left alone, and a missing or malformed one is reported and skipped.
+/// </summary>
+public static class EnemyTemplates
+{
+    /// <summary>The shot kind each enemy tank template fires.</summary>
+    public static readonly IReadOnlyDictionary<string, EnemyTank.EnemyBulletTypes> TankShots = new Dictionary<string, EnemyTank.EnemyBulletTypes>
+    {
+        ["EnemyTank"] = EnemyTank.EnemyBulletTypes.Standart,
+        ["EnemyTank_light"] = EnemyTank.EnemyBulletTypes.TwoShoots,
+        ["EnemyTank_heavy"] = EnemyTank.EnemyBulletTypes.Fire,
+        ["EnemyTank_rocket"] = EnemyTank.EnemyBulletTypes.Rocket,
+        ["EnemyTank_laser"] = EnemyTank.EnemyBulletTypes.Laser,
+        ["BossTank"] = EnemyTank.EnemyBulletTypes.TwoShoots,
+        ["BossTank_rocket"] = EnemyTank.EnemyBulletTypes.Rocket,
+    };
+
+    /// <summary>Equips every enemy template found in <paramref name="table"/> (keyed by asset path).</summary>
+    public static void Equip(IDictionary<string, object> table)
+    {
+        foreach (var name in new[] { "BulletVFXStandart", "BulletVFX3Shoots", "BulletVFXFire", "BulletVFXLaser" })
+            if (table.TryGetValue(EnemyTank.BulletPath + name, out var shell) && shell is GameObject root) EquipShell(root);
+        if (table.TryGetValue(EnemyTank.BulletPath + "Missile", out var missile) && missile is GameObject m) EquipMissile(m);
+        foreach (var (key, _, boss) in EnemyTankModels.Designs)
+            if (table.TryGetValue(ContentTables.EnemyTankKey(key), out var tank) && tank is GameObject t) EquipTank(t, key, boss);
+    }
+
+    /// <summary>
+    /// Root → "Laser" (beam) → "Bullet": the beam draws from the tail to the bullet's "Head", and the tail is moved to the root
+    /// so that the beam grows from the muzzle to its 10 m and then follows the bullet.
+    /// </summary>
+    public static void EquipShell(GameObject root)
+    {
+        var beam = root.Transform.Find("Laser");
+        var bullet = beam?.Find("Bullet");
+        if (beam is null || bullet is null)
+        {
+            Log.Warning($"Enemy shell template {root.Name} lacks \"Laser/Bullet\"; left as it is");
+            return;
+        }
+        if (bullet.GetComponent<EnemyBullet>() is not null) return;
+        var tail = bullet.Find("Tail") ?? root.Transform.Find("Tail");
+        if (tail is null) tail = GameObject.Create("Tail", root.Transform.Position, root.Transform).Transform;
+        tail.SetParent(root.Transform, false);
+        tail.LocalPosition = System.Numerics.Vector3.Zero;
+        var laser = beam.GameObject.GetComponent<Game.World.Custom_Laser>() ?? beam.GameObject.AddComponent<Game.World.Custom_Laser>();
+        laser._oldLaserSystem = false;
+        laser.startPointPos = tail.GameObject;
+        laser.HitEffect = (bullet.Find("Head") ?? bullet).GameObject;
+        bullet.GameObject.AddComponent<EnemyBullet>();
+    }
+
+    /// <summary>The rack missile: <see cref="EnemyRocket"/> on the root, its "trail" child off until launch.</summary>
+    public static void EquipMissile(GameObject root)
+    {
+        if (root.GetComponent<EnemyRocket>() is not null) return;
+        var trail = root.Transform.Find("trail") ?? root.Transform.Find("Trail");
+        trail?.GameObject.SetActive(false);
+        root.AddComponent<EnemyRocket>().trail = trail?.GameObject;
+    }
+
+    /// <summary>An enemy or boss tank: <see cref="EnemyTank"/> on the root with its shot kind, wreck paint and rack slots.</summary>
+    public static void EquipTank(GameObject root, string key, bool boss)
+    {
+        if (root.GetComponent<EnemyTank>() is not null) return;
+        var tank = root.AddComponent<EnemyTank>();
+        tank.boss = boss;
+        tank.enemyBulletType = TankShots.TryGetValue(key, out var shot) ? shot : EnemyTank.EnemyBulletTypes.Standart;
+        tank.crashTankMaterial = EnemyTankModels.CrashMaterial();
+        if (boss)
+        {
+            tank.firePowerBoss = 0f;
+            tank.fireRateBoss = 3f;
+        }
+        foreach (var go in root.SelfAndDescendants(includeInactive: true))
+        {
+            if (go.Name.StartsWith("Rack_", StringComparison.Ordinal)) tank.rocketsPosList.Add(go);
+            if (go.Name == "RedSqr" && go.GetComponent<RedSqr>() is null) go.AddComponent<RedSqr>();
+        }
+        if (tank.enemyBulletType == EnemyTank.EnemyBulletTypes.Rocket && tank.rocketsPosList.Count == 0)
+            Log.Warning($"Rocket tank template {key} has no rack slots; it cannot fire");
+    }
+}
