@@ -17,6 +17,9 @@ public static class GameBoot
         Core.LoadSave.LevelOverride = level;
         RegisterContent();
         runtime.Scenes.AddFolderToBuild(SceneFolder);
+        // Scene files name templates and assets by their table keys; the tables are merged by the asset manager.
+        runtime.Scenes.TemplateResolver ??= key => Core.AssetsManager.Instance?.Load<GameObject>(key);
+        runtime.Scenes.AssetResolver ??= (type, key) => Core.AssetsManager.Instance?.Load(key) is { } a && type.IsInstanceOfType(a) ? a : null;
         if (runtime.Scenes.Get(StartScene) is null)
         {
             Log.Error($"Start scene \"{StartScene}\" not found in {SceneFolder}");

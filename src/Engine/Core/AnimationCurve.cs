@@ -39,6 +39,9 @@ public sealed class AnimationCurve
 {
     private Keyframe[] _keys;
 
+    /// <summary>A curve without keys (scene files fill <see cref="Keys"/>).</summary>
+    public AnimationCurve() : this(Array.Empty<Keyframe>()) { }
+
     /// <summary>A curve through the given keys (sorted by time).</summary>
     public AnimationCurve(params Keyframe[] keys)
     {

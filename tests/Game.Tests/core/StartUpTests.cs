@@ -40,7 +40,7 @@ public sealed class StartUpTests : IDisposable
     public void FirstStart_ReachesTheFirstLevel_SecondStartFindsTheSave()
     {
         var runner = Start();
-        Assert.True(runner.StepUntil(() => SceneManager.GetActiveScene().name == "Level_Placeholder", 300));
+        Assert.True(runner.StepUntil(() => SceneManager.GetActiveScene().name == "Level_01", 300));
         Assert.Equal(4, _log.Count(l => l.StartsWith("资源:Assets_SO_", StringComparison.Ordinal)));
         Assert.Contains("本地也为空！", _log);
         Assert.NotNull(LevelContainer.Instance);
@@ -50,7 +50,7 @@ public sealed class StartUpTests : IDisposable
 
         _log.Clear();
         runner = Start();
-        Assert.True(runner.StepUntil(() => SceneManager.GetActiveScene().name == "Level_Placeholder", 300));
+        Assert.True(runner.StepUntil(() => SceneManager.GetActiveScene().name == "Level_01", 300));
         Assert.Contains(_log, l => l.StartsWith("数据不为空！", StringComparison.Ordinal));
         Assert.Equal(4444, MainValues.mv!.coins);
     }

@@ -1,0 +1,548 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Engine.Core;
+
+namespace Game.Content.Levels;
+
+/// <summary>
+/// Designs the level scenes of the level list from the level index alone, deterministically, and writes them in the
+/// scene-file format: the hero's cover and shooting position, the camera rig, the aim points, the catalogues, the
+/// interface, a world's ground, backdrop and scenery, and enemy tanks with their routes, more and heavier as the index
+/// rises, with a boss tank at the end of every world. Components of subsystems that are not in the build yet are left
+/// out (their objects stay) and listed in <see cref="MissingComponents"/>; regenerating after they land adds them.
+/// </summary>
+public static class LevelDesigner
+{
+    /// <summary>Entries of the level list (index 0 is the start scene's slot and is never played).</summary>
+    public const int LevelCount = 78;
+
+    /// <summary>The level indices whose scene ends a world with a boss.</summary>
+    public static readonly int[] BossIndices = { 9, 17, 27, 37, 47, 57, 67, 77 };
+
+    /// <summary>Scene of the unplayed entry 0.</summary>
+    public const string PlaceholderScene = "Level_Placeholder";
+
+    /// <summary>Enemy tank kinds by the first level index that fields them, lightest first.</summary>
+    public static readonly (string Key, int FromIndex)[] TankKinds =
+    {
+        ("EnemyTank_light", 1), ("EnemyTank", 1), ("EnemyTank_heavy", 4), ("EnemyTank_rocket", 7), ("EnemyTank_laser", 12),
+    };
+
+    // The hero's place: the tank behind cover facing +z, the camera rig over it.
+    private static readonly Vector3 HeroPos = new(0, 0, -4);
+    private static readonly Vector3 OperatorPos = new(0, 3.2f, 0);
+    private const float CoverZ = -0.9f;
+
+    /// <summary>Component types the designed scenes name that are not in the build (sorted).</summary>
+    public static IReadOnlyList<string> MissingComponents
+    {
+        get
+        {
+            var missing = new SortedSet<string>(StringComparer.Ordinal);
+            for (var i = 1; i < LevelCount; i++) new Designer(i, missing).Scene();
+            return missing.ToList();
+        }
+    }
+
+    /// <summary>Scene name of level index <paramref name="index"/> (1–77); entry 0 is the placeholder.</summary>
+    public static string SceneName(int index) => index <= 0 ? PlaceholderScene : "Level_" + index.ToString("00", CultureInfo.InvariantCulture);
+
+    /// <summary>The world of a level index, as the level bar shows it (world sizes 3, 6, 8, then 10, ids cycling 0, 1, 2).</summary>
+    public static WorldKind WorldOf(int index) => index switch
+    {
+        <= 3 => WorldKind.Desert,
+        <= 9 => WorldKind.Green,
+        <= 17 => WorldKind.Snow,
+        _ => (WorldKind)((index - 18) / 10 % 3),
+    };
+
+    /// <summary>True at the indices that end a world.</summary>
+    public static bool IsBoss(int index) => Array.IndexOf(BossIndices, index) >= 0;
+
+    /// <summary>The template keys of a level's enemy tanks, boss first on boss levels.</summary>
+    public static IReadOnlyList<string> EnemyKeys(int index)
+    {
+        var pool = TankKinds.Where(k => k.FromIndex <= index).Select(k => k.Key).ToList();
+        var keys = new List<string>();
+        int escorts;
+        if (IsBoss(index))
+        {
+            keys.Add(ContentTables.EnemyTankKey(Array.IndexOf(BossIndices, index) % 2 == 0 ? "BossTank" : "BossTank_rocket"));
+            escorts = Math.Min(2 + index / 20, 5);
+        }
+        else escorts = index switch { 1 => 2, 2 or 3 => 3, _ => Math.Min(3 + index / 9, 9) };
+        for (var i = 0; i < escorts; i++)
+        {
+            // Newer kinds come first so that a level shows what it introduced; the rest cycle through the pool.
+            var k = (pool.Count - 1 - i % pool.Count + index) % pool.Count;
+            if (index < 4) k = i % pool.Count;
+            keys.Add(ContentTables.EnemyTankKey(pool[k]));
+        }
+        return keys;
+    }
+
+    /// <summary>The scene description of level index <paramref name="index"/> (1–77).</summary>
+    public static JsonObject Scene(int index) => new Designer(index, null).Scene();
+
+    /// <summary>The scene file text of level index <paramref name="index"/>.</summary>
+    public static string SceneText(int index) => Serialize(Scene(index));
+
+    /// <summary>The level list's entries: entry k names the scene of level index k, with that scene's build index.</summary>
+    public static JsonArray ScenesList()
+    {
+        var list = new JsonArray();
+        // The build lists the scene folder sorted by file name; the level scenes, the placeholder and the start scene are all of it.
+        var build = Enumerable.Range(0, LevelCount).Select(SceneName).Append(GameBoot.StartScene).Distinct().Order(StringComparer.Ordinal).ToList();
+        for (var i = 0; i < LevelCount; i++) list.Add(new JsonObject { ["name"] = SceneName(i), ["Id"] = build.IndexOf(SceneName(i)) });
+        return list;
+    }
+
+    /// <summary>The start scene text with its level list's <c>scenesList</c> replaced by <see cref="ScenesList"/>; the rest is kept.</summary>
+    public static string WithLevelList(string startText)
+    {
+        var root = JsonNode.Parse(startText, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true })!.AsObject();
+        foreach (var o in root["objects"]!.AsArray())
+        {
+            if (o?["components"] is not JsonArray comps) continue;
+            foreach (var c in comps)
+            {
+                if ((string?)c?["type"] != "LevelList") continue;
+                var fields = c!["fields"] as JsonObject ?? new JsonObject();
+                c["fields"] = fields;
+                fields["scenesList"] = ScenesList();
+            }
+        }
+        return Serialize(root);
+    }
+
+    /// <summary>Every file the designer owns in the scene folder: the level scenes and the start scene (read from <paramref name="folder"/>).</summary>
+    public static IEnumerable<(string File, string Text)> Files(string folder)
+    {
+        for (var i = 1; i < LevelCount; i++) yield return (SceneName(i) + ".json", SceneText(i));
+        var start = Path.Combine(folder, "Start.json");
+        yield return ("Start.json", WithLevelList(File.ReadAllText(start)));
+    }
+
+    /// <summary>Writes <see cref="Files"/> into the scene folder; returns the names of the files that changed.</summary>
+    public static List<string> Write(string folder)
+    {
+        var changed = new List<string>();
+        foreach (var (file, text) in Files(folder).ToList())
+        {
+            var path = Path.Combine(folder, file);
+            if (File.Exists(path) && File.ReadAllText(path) == text) continue;
+            File.WriteAllText(path, text);
+            changed.Add(file);
+        }
+        return changed;
+    }
+
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        WriteIndented = true,
+        IndentSize = 1,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    private static string Serialize(JsonNode node) => node.ToJsonString(Options) + "\n";
+
+    // Builds one scene; records the component types it had to leave out.
+    private sealed class Designer
+    {
+        private readonly int _index;
+        private readonly WorldKind _world;
+        private readonly SortedSet<string>? _missing;
+        private uint _rng;
+
+        public Designer(int index, SortedSet<string>? missing)
+        {
+            _index = index;
+            _world = WorldOf(index);
+            _missing = missing;
+            _rng = 2166136261u ^ (uint)(index * 16777619);
+        }
+
+        // A small deterministic generator: the same index always yields the same scene, on every machine.
+        private float Next()
+        {
+            _rng ^= _rng << 13;
+            _rng ^= _rng >> 17;
+            _rng ^= _rng << 5;
+            return (_rng & 0xFFFFFF) / (float)0x1000000;
+        }
+
+        private float Range(float a, float b) => a + (b - a) * Next();
+
+        public JsonObject Scene()
+        {
+            var objects = new JsonArray
+            {
+                LevelContainer(),
+                Light(),
+                World(),
+                Hero(),
+                CameraRig(),
+                Targets(),
+                Catalogues(),
+                Interface(),
+                Obj("FpsCheck", comps: [Comp("FpsCheck")]),
+                Cover(),
+                Scenery(),
+            };
+            var (enemies, routes) = Enemies();
+            objects.Add(routes);
+            objects.Add(enemies);
+            return new JsonObject { ["name"] = SceneName(_index), ["objects"] = objects };
+        }
+
+        private JsonObject LevelContainer() => Obj("LevelContainer",
+            comps: [Comp("LevelContainer", new JsonObject { ["partsContainer"] = Ref("LevelContainer/Parts"), ["waitTime"] = 3 })],
+            children: [Obj("Parts")]);
+
+        private JsonObject Light()
+        {
+            var (pitch, yaw, color, intensity) = _world switch
+            {
+                WorldKind.Desert => (50f, -30f, "#FFE6C4", 1.0f),
+                WorldKind.Green => (48f, -40f, "#FFF4E0", 1.05f),
+                _ => (35f, -55f, "#E8F0FF", 0.95f),
+            };
+            return Obj("Directional Light", rotation: V(pitch, yaw, 0),
+                comps: [Comp("Light", new JsonObject { ["Color"] = color, ["Intensity"] = intensity, ["Shadows"] = true })]);
+        }
+
+        private JsonObject World() => Obj("World",
+            comps: [Comp("WorldStage", new JsonObject { ["world"] = _world.ToString(), ["seed"] = _index, ["mainCamera"] = Ref(CameraPath) })],
+            children:
+            [
+                Obj("Ground", tag: "Ground", position: V(0, -0.5f, 60),
+                    comps: [Comp("BoxCollider", new JsonObject { ["Size"] = V(600, 1, 600) })]),
+                Obj("BiomSelect", comps: [Comp("BiomSelect", new JsonObject { ["selectBiom"] = _world.ToString() }, optional: true)]),
+                Obj("DustParticle", comps: [Comp("DustParticle", optional: true)]),
+            ]);
+
+        private const string CameraPath = "CameraRig/Operator/CamShake/CamShake House/Main Camera";
+
+        private JsonObject Hero()
+        {
+            var hero = Comp("Hero", new JsonObject
+            {
+                ["gameType"] = "Tank",
+                ["tankContainer"] = Ref("Hero/Tank container"),
+            }, optional: true);
+            return Obj("Hero", tag: "Hero tank", position: Vec(HeroPos), comps: [hero],
+                children:
+                [
+                    Obj("Tank container"),
+                    // Tall enough to stand above the cover, so enemy fire aimed at the target points meets it first.
+                    Obj("Hit box", tag: "Hero tank", position: V(0, 2.0f, 0),
+                        comps: [Comp("BoxCollider", new JsonObject { ["Size"] = V(3.2f, 2.6f, 4.4f) })]),
+                ]);
+        }
+
+        private JsonObject CameraRig()
+        {
+            var curves = new JsonObject
+            {
+                ["mainCamera"] = Ref(CameraPath),
+                ["cameraTransform"] = Ref(CameraPath),
+                ["animCurveFov"] = Kick(),
+                ["animCurveShoot"] = Kick(),
+            };
+            var camera = Obj("Main Camera", tag: "MainCamera", position: V(0, 0, -6),
+                comps:
+                [
+                    Comp("Camera", new JsonObject { ["FieldOfView"] = 60, ["NearClipPlane"] = 0.3f, ["FarClipPlane"] = 600, ["BackgroundColor"] = Hex(WorldStage.SkyColor(_world)) }),
+                    Comp("AudioListener"),
+                ]);
+            var house = Obj("CamShake House", comps: [Comp("CamShake", optional: true)], children: [camera]);
+            var shake = Obj("CamShake", comps: [Comp("CamShake", optional: true)], children: [house]);
+            var fov = Obj("FovHelper", position: V(0, 0, 16), comps: [Comp("FovHelper", optional: true)]);
+            var op = Obj("Operator", position: Vec(OperatorPos), rotation: V(6, 0, 0), children: [shake, fov]);
+            return Obj("CameraRig", comps: [Comp("CameraController", curves, optional: true)], children: [op]);
+        }
+
+        // A 0 → 1 → 0 kick over one unit of time.
+        private static JsonObject Kick() => new()
+        {
+            ["Keys"] = new JsonArray
+            {
+                new JsonObject { ["Time"] = 0, ["Value"] = 0 },
+                new JsonObject { ["Time"] = 0.5f, ["Value"] = 1 },
+                new JsonObject { ["Time"] = 1, ["Value"] = 0 },
+            },
+        };
+
+        private JsonObject Targets()
+        {
+            var front = HeroPos.Z + 2.2f - 0.1f;
+            var targetPoints = new JsonArray
+            {
+                Obj("t0", position: V(-1, 2.9f, front)), Obj("t1", position: V(1, 2.9f, front)),
+                Obj("t2", position: V(0, 3.1f, front)), Obj("t3", position: V(0, 2.5f, front)),
+            };
+            var missLayer = ContentLayers.MissCollider;
+            JsonObject Miss(string n, float x, float y, float z) => Obj(n, tag: "MissPoint", layer: missLayer, position: V(x, y, z),
+                comps: [Comp("BoxCollider", new JsonObject { ["Size"] = V(0.6f, 0.6f, 0.6f) })]);
+            var missPoints = new JsonArray
+            {
+                Miss("m0", -3.2f, 1.2f, 1.5f), Miss("m1", 3.2f, 1.2f, 1.5f), Miss("m2", -1.5f, 4.6f, 1.0f),
+                Miss("m3", 1.8f, 4.4f, 1.0f), Miss("m4", 0, 0.6f, 2.5f),
+            };
+            var fields = new JsonObject
+            {
+                ["targetPoints"] = Ref("TargetsContainer/Target points"),
+                ["missPoints"] = Ref("TargetsContainer/Miss points"),
+                ["robotPoints"] = Ref("TargetsContainer/Robot points"),
+                ["targetForRobot"] = Ref("TargetsContainer/Target for robot"),
+                ["targetForHelicopter"] = Ref("TargetsContainer/Target for helicopter"),
+                ["hitLaserPoint"] = Ref("TargetsContainer/Hit laser point"),
+                ["blockContainer"] = Ref("TargetsContainer/Block container"),
+            };
+            return Obj("TargetsContainer", comps: [Comp("TargetsContainer", fields)],
+                children:
+                [
+                    Obj("Target points", children: targetPoints),
+                    Obj("Miss points", children: missPoints),
+                    Obj("Robot points", children: [Obj("r0", position: V(-4, 0.5f, 3)), Obj("r1", position: V(4, 0.5f, 3)), Obj("r2", position: V(0, 2.5f, -1))]),
+                    Obj("Target for robot", position: V(0, 1.5f, 2), comps: [Comp("RobotTargetMovement", optional: true)]),
+                    Obj("Target for helicopter", position: Vec(HeroPos + new Vector3(0, 2.5f, 0)), children: [Obj("h0", position: V(0, 0.5f, 1))]),
+                    Obj("Hit laser point", position: V(0, 2.8f, front)),
+                    Obj("Block container", active: false),
+                ]);
+        }
+
+        private JsonObject Catalogues()
+        {
+            var tanks = new JsonArray();
+            for (var id = 0; id < HeroTankModels.Count; id++)
+                tanks.Add(new JsonObject
+                {
+                    ["name"] = $"Tank_{id} - id {id} - Tank {id}",
+                    ["id"] = id,
+                    ["tankName"] = "Tank " + id,
+                    ["tankPrefab"] = new JsonObject { ["asset"] = ContentTables.HeroTankKey(id) },
+                });
+            return Obj("Catalogues",
+                comps:
+                [
+                    Comp("WeaponTemplates", new JsonObject
+                    {
+                        ["templates"] = new JsonArray
+                        {
+                            new JsonObject
+                            {
+                                ["name"] = "Standart", ["templateName"] = "Standart", ["bulletsNumber"] = 1, ["speed"] = 120, ["damageCoefficient"] = 1,
+                                ["bulletPrefab"] = new JsonObject { ["prefab"] = new JsonObject { ["asset"] = ContentTables.HeroShots[0].Key }, ["scale"] = V(1, 1, 1) },
+                                ["hitPrefab"] = new JsonObject { ["prefab"] = new JsonObject { ["asset"] = "Vfx/Boom_effect_hit" }, ["scale"] = V(1, 1, 1) },
+                                ["hitWaterPrefab"] = new JsonObject { ["prefab"] = new JsonObject { ["asset"] = "Vfx/Boom_effect_hit_water" }, ["scale"] = V(1, 1, 1) },
+                                ["fireVFXPrefab"] = new JsonObject { ["prefab"] = new JsonObject { ["asset"] = "Vfx/TankShoot" }, ["scale"] = V(1, 1, 1) },
+                            },
+                        },
+                    }),
+                    Comp("HeroTankTemplate", new JsonObject { ["templates"] = tanks }),
+                ]);
+        }
+
+        private JsonObject Interface() => Obj("Interface", comps: [Comp("LevelInterface", optional: true)]);
+
+        // The cover the hero hides behind, between the camera's cover (local z −6) and shooting (local z 0) positions.
+        private JsonObject Cover()
+        {
+            var kind = _world switch { WorldKind.Desert => SceneryKind.Sandbags, WorldKind.Green => SceneryKind.Rock, _ => SceneryKind.Concrete };
+            var children = new JsonArray();
+            if (kind == SceneryKind.Sandbags)
+                children.Add(Piece("cover 0", kind, V(0, 0, CoverZ - 1.2f), V(0, 0, 0), 1));
+            else if (kind == SceneryKind.Concrete)
+            {
+                children.Add(Piece("cover 0", kind, V(-1.5f, 0, CoverZ), V(0, 4, 0), 1));
+                children.Add(Piece("cover 1", kind, V(1.5f, 0, CoverZ), V(0, -4, 0), 2));
+            }
+            else
+            {
+                children.Add(Piece("cover 0", kind, V(-1.8f, 0, CoverZ), V(0, 0, 0), 3));
+                children.Add(Piece("cover 1", kind, V(1.6f, 0, CoverZ + 0.2f), V(0, 70, 0), 4));
+                children.Add(Piece("cover 2", SceneryKind.Bush, V(3.6f, 0, CoverZ - 0.5f), V(0, 0, 0), 5));
+            }
+            children.Add(Obj("cover collider", position: V(0, 0.9f, CoverZ), comps: [Comp("BoxCollider", new JsonObject { ["Size"] = V(6, 1.8f, 0.8f) })]));
+            return Obj("Cover", children: children);
+        }
+
+        private JsonObject Piece(string name, SceneryKind kind, JsonArray position, JsonArray rotation, int seed) =>
+            Obj(name, position: position, rotation: rotation,
+                comps: [Comp("SceneryPiece", new JsonObject { ["kind"] = kind.ToString(), ["world"] = _world.ToString(), ["seed"] = seed + _index * 100 })]);
+
+        private JsonObject Scenery()
+        {
+            var kinds = _world switch
+            {
+                WorldKind.Desert => new[] { SceneryKind.Rock, SceneryKind.Cactus, SceneryKind.Palm, SceneryKind.Ruin, SceneryKind.Crate, SceneryKind.Hedgehog, SceneryKind.Wreck, SceneryKind.Bush },
+                WorldKind.Green => new[] { SceneryKind.Tree, SceneryKind.Tree, SceneryKind.Bush, SceneryKind.Rock, SceneryKind.Ruin, SceneryKind.Crate, SceneryKind.Hedgehog, SceneryKind.Pine },
+                _ => new[] { SceneryKind.Pine, SceneryKind.Pine, SceneryKind.Rock, SceneryKind.Concrete, SceneryKind.Hedgehog, SceneryKind.Wreck, SceneryKind.Ruin, SceneryKind.Bush },
+            };
+            var children = new JsonArray();
+            var count = 34;
+            for (var k = 0; k < count; k++)
+            {
+                var kind = kinds[(int)(Next() * kinds.Length) % kinds.Length];
+                // Keep the lanes the enemies drive in (|x| < 31, z 12–60) clear of the large props.
+                var side = k % 2 == 0 ? -1 : 1;
+                float x, z;
+                if (k < 8 && kind is SceneryKind.Crate or SceneryKind.Hedgehog or SceneryKind.Bush or SceneryKind.Rock)
+                {
+                    x = Range(-16, 16);
+                    z = Range(8, 22);
+                }
+                else
+                {
+                    x = side * Range(33, 70);
+                    z = Range(4, 90);
+                }
+                if (k % 5 == 4) { x = Range(-45, 45); z = Range(66, 110); }
+                children.Add(Piece("prop " + k, kind, V(x, 0, z), V(0, Range(0, 360), 0), k));
+            }
+            return Obj("Scenery", children: children);
+        }
+
+        private (JsonObject Enemies, JsonObject Routes) Enemies()
+        {
+            var keys = EnemyKeys(_index);
+            var tanks = new JsonArray();
+            var routes = new JsonArray();
+            var n = keys.Count;
+            for (var i = 0; i < n; i++)
+            {
+                var key = keys[i];
+                var boss = key.Contains("Boss", StringComparison.Ordinal);
+                Vector3 start;
+                if (boss) start = new Vector3(0, 0, 44);
+                else
+                {
+                    var ranks = IsBoss(_index) ? n - 1 : n;
+                    var slot = (i + 0.5f) / ranks;
+                    // Wider fronts for bigger forces, so that hulls stay about 6 m apart.
+                    var width = Math.Clamp(ranks * 6.5f, 30, 56);
+                    start = new Vector3(width * (slot - 0.5f) + Range(-1.5f, 1.5f), 0, 26 + (i % 3) * 9 + Range(-2, 2));
+                }
+                var side = start.X >= 0 ? 1 : -1;
+                var name = "tank " + i;
+                var idleName = name + " idle";
+                var attackName = name + " attack";
+                var patrol = i % 2 == 1 || _index >= 18;
+                var idle = new[]
+                {
+                    ("p0", start), ("p1", start + new Vector3(-side * 5, 0, 3)), ("p2", start + new Vector3(-side * 3, 0, -4)),
+                };
+                var advance = Math.Min(4 + _index / 8f, 12);
+                var attackEnd = start + new Vector3(-side * 2, 0, -advance);
+                attackEnd.Z = Math.Max(attackEnd.Z, 16);
+                var attack = new[]
+                {
+                    ("p0", start + new Vector3(side * 4, 0, -advance * 0.4f)),
+                    ("W1", start + new Vector3(side * 6, 0, -advance * 0.7f)),
+                    ("p2", attackEnd),
+                    ("W3", start + new Vector3(-side * 3, 0, -advance * 0.5f)),
+                };
+                routes.Add(Route(idleName, idle));
+                routes.Add(Route(attackName, attack));
+                var fields = new JsonObject
+                {
+                    ["idleLogic"] = patrol ? "IdleWayPoints" : "Idle",
+                    ["waypointsContainer"] = Ref("Routes/" + idleName),
+                    ["atackLogic"] = "AtackWayPoints",
+                    ["atackWaypointsContainer"] = Ref("Routes/" + attackName),
+                    ["tankMaxSpeed"] = boss ? 1.2f : Math.Min(1.7f + _index * 0.01f, 2.4f),
+                    ["enemyBulletType"] = BulletFor(key),
+                    ["boss"] = boss,
+                };
+                if (boss)
+                {
+                    fields["showSkull"] = true;
+                    fields["firePowerBoss"] = 60 + _index * 4;
+                    fields["fireRateBoss"] = Math.Max(4.5f - _index * 0.03f, 2.5f);
+                    fields["healthBoss"] = 2000 + _index * 150;
+                }
+                tanks.Add(Obj(name, template: key, position: Vec(start), rotation: V(0, 180 + Range(-15, 15), 0),
+                    comps: [Comp("EnemyTank", fields, optional: true, reuse: true)]));
+            }
+            return (Obj("Enemies", children: tanks), Obj("Routes", children: routes));
+        }
+
+        private static string BulletFor(string key) => key[(key.LastIndexOf('/') + 1)..] switch
+        {
+            "EnemyTank_heavy" => "Fire",
+            "EnemyTank_rocket" or "BossTank_rocket" => "Rocket",
+            "EnemyTank_laser" => "Laser",
+            "BossTank" => "TwoShoots",
+            _ => "Standart",
+        };
+
+        // A point list (its direct children, childless) that also carries the circuit over the same points.
+        private JsonObject Route(string name, (string Name, Vector3 Pos)[] points)
+        {
+            var items = new JsonArray();
+            var children = new JsonArray();
+            foreach (var (pn, p) in points)
+            {
+                children.Add(Obj(pn, position: Vec(p)));
+                items.Add(Ref("Routes/" + name + "/" + pn));
+            }
+            return Obj(name, comps: [Comp("WaypointCircuit", new JsonObject { ["waypointList"] = new JsonObject { ["items"] = items } })], children: children);
+        }
+
+        private JsonObject Comp(string type, JsonObject? fields = null, bool optional = false, bool reuse = false)
+        {
+            if (optional && !InBuild(type))
+            {
+                _missing?.Add(type);
+                return new JsonObject { ["type"] = "" };
+            }
+            // Game types are written with their namespace: test fixtures may declare stand-ins under the same short name.
+            var resolved = GameType(type);
+            var c = new JsonObject { ["type"] = resolved?.FullName ?? type };
+            if (reuse) c["reuse"] = true;
+            if (fields is not null && fields.Count > 0) c["fields"] = fields;
+            return c;
+        }
+
+        private static JsonObject Obj(string name, string? template = null, string? tag = null, string? layer = null, bool? active = null,
+            JsonArray? position = null, JsonArray? rotation = null, JsonObject[]? comps = null, JsonArray? children = null)
+            => Obj(name, template, tag, layer, active, position, rotation, comps, children?.Select(c => c!.AsObject()).ToArray());
+
+        private static JsonObject Obj(string name, string? template, string? tag, string? layer, bool? active,
+            JsonArray? position, JsonArray? rotation, JsonObject[]? comps, JsonObject[]? children)
+        {
+            var o = new JsonObject { ["name"] = name };
+            if (template is not null) o["template"] = template;
+            if (tag is not null) o["tag"] = tag;
+            if (layer is not null) o["layer"] = layer;
+            if (active is not null) o["active"] = active.Value;
+            if (position is not null) o["position"] = position;
+            if (rotation is not null) o["rotation"] = rotation;
+            var kept = comps?.Where(c => (string?)c["type"] != "").ToArray();
+            if (kept is { Length: > 0 }) o["components"] = new JsonArray(kept.Select(c => (JsonNode)c.DeepClone()).ToArray());
+            if (children is { Length: > 0 }) o["children"] = new JsonArray(children.Select(c => (JsonNode)(c.Parent is null ? c : c.DeepClone())).ToArray());
+            return o;
+        }
+
+        // Only the game's and the engine's own types count, so that the output does not depend on what else is loaded.
+        private static bool InBuild(string type) =>
+            GameType(type) is not null || typeof(Component).Assembly.GetTypes().Any(t => t.Name == type && typeof(Component).IsAssignableFrom(t) && !t.IsAbstract);
+
+        private static Type? GameType(string type) =>
+            typeof(LevelDesigner).Assembly.GetTypes().FirstOrDefault(t => t.Name == type && typeof(Component).IsAssignableFrom(t) && !t.IsAbstract);
+
+        private static JsonObject Ref(string path) => new() { ["ref"] = path };
+
+        private static JsonArray Vec(Vector3 v) => V(v.X, v.Y, v.Z);
+
+        private static JsonArray V(float x, float y, float z) => new(Num(x), Num(y), Num(z));
+
+        private static JsonNode Num(float f) => JsonValue.Create(Math.Round((double)f, 3))!;
+
+        private static string Hex(Color c) => "#" + string.Concat(new[] { c.R, c.G, c.B }.Select(v => ((int)MathF.Round(Math.Clamp(v, 0, 1) * 255)).ToString("X2", CultureInfo.InvariantCulture)));
+    }
+}

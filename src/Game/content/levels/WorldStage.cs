@@ -1,0 +1,123 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+
+namespace Game.Content.Levels;
+
+/// <summary>
+/// The look of a world: sky colour and fog, ambient light, the textured ground under the field and the backdrop on the
+/// horizon (dunes and mesas, wooded hills, snowy peaks). Built when it wakes; the ground's collider is authored in the
+/// scene beside it, so that tests see it without this builder.
+/// </summary>
+public sealed class WorldStage : Behaviour
+{
+    /// <summary>The world to build.</summary>
+    public WorldKind world;
+    /// <summary>Varies the backdrop between levels of one world.</summary>
+    public int seed;
+    /// <summary>The level's main camera, whose background takes the sky colour (optional).</summary>
+    public Camera? mainCamera;
+
+    /// <summary>Sky and fog colour of a world.</summary>
+    public static Color SkyColor(WorldKind world) => world switch
+    {
+        WorldKind.Desert => new Color(0.86f, 0.76f, 0.6f),
+        WorldKind.Green => new Color(0.6f, 0.75f, 0.88f),
+        _ => new Color(0.78f, 0.84f, 0.9f),
+    };
+
+    protected override void Awake()
+    {
+        var sky = SkyColor(world);
+        RenderSettings.fog = true;
+        RenderSettings.fogColor = sky;
+        RenderSettings.fogStartDistance = world == WorldKind.Snow ? 40 : 60;
+        RenderSettings.fogEndDistance = world == WorldKind.Desert ? 320 : 280;
+        RenderSettings.ambientLight = world switch
+        {
+            WorldKind.Desert => new Color(0.46f, 0.42f, 0.38f),
+            WorldKind.Green => new Color(0.42f, 0.46f, 0.5f),
+            _ => new Color(0.55f, 0.58f, 0.64f),
+        };
+        if (mainCamera is not null && mainCamera.Exists) mainCamera.BackgroundColor = sky;
+
+        var ground = new Material(ShaderNames.Lit) { Name = "Ground " + world };
+        ground.MainTexture = TextureGenerator.Camouflage(128, 11 + (int)world, GroundPalette(world), "Ground " + world);
+        ground.MainTextureScale = new Vector2(24, 24);
+        var g = new MeshBuilder();
+        g.Plane(new Vector3(0, 0, 60), 600, 600, 8);
+        Spawn("Ground visual", g.ToMesh("Ground"), ground);
+
+        var back = new MeshBuilder();
+        Backdrop(back, world, seed);
+        Spawn("Backdrop", back.ToMesh("Backdrop"), new Material(ShaderNames.Lit) { Name = "Backdrop " + world });
+    }
+
+    private static Color[] GroundPalette(WorldKind world) => world switch
+    {
+        WorldKind.Desert => [new Color(0.74f, 0.6f, 0.42f), new Color(0.69f, 0.55f, 0.37f), new Color(0.78f, 0.65f, 0.47f)],
+        WorldKind.Green => [new Color(0.36f, 0.52f, 0.24f), new Color(0.42f, 0.58f, 0.28f), new Color(0.46f, 0.44f, 0.3f)],
+        _ => [new Color(0.92f, 0.94f, 0.97f), new Color(0.86f, 0.89f, 0.94f), new Color(0.8f, 0.84f, 0.9f)],
+    };
+
+    /// <summary>Adds the horizon of a world to <paramref name="b"/>: an arc in front of the hero 140–260 m out (world space).</summary>
+    public static void Backdrop(MeshBuilder b, WorldKind world, int seed)
+    {
+        var r = new Random(seed * 7919 + (int)world);
+        float U() => (float)r.NextDouble();
+        for (var k = 0; k < 26; k++)
+        {
+            var a = (-100 + 200 * (k + U() * 0.6f) / 26) * MathF.PI / 180;
+            var dist = 150 + U() * 110;
+            var p = new Vector3(MathF.Sin(a) * dist, 0, 30 + MathF.Cos(a) * dist);
+            switch (world)
+            {
+                case WorldKind.Desert:
+                    if (k % 4 == 0)
+                    {
+                        var h = 18 + U() * 22;
+                        var w = 25 + U() * 30;
+                        b.Part(p + new Vector3(0, h / 2, 0), MathUtil.Euler(0, U() * 180, 0), Vector3.One, new Color(0.74f, 0.5f, 0.34f), x => x.Prism(Vector3.Zero, 7, w, h));
+                        b.Part(p + new Vector3(0, h + 1, 0), MathUtil.Euler(0, U() * 180, 0), Vector3.One, new Color(0.8f, 0.58f, 0.4f), x => x.Prism(Vector3.Zero, 7, w * 0.95f, 2));
+                    }
+                    else
+                    {
+                        var s = 30 + U() * 40;
+                        b.Part(p, MathUtil.Euler(0, U() * 180, 0), new Vector3(s, s * (0.22f + U() * 0.12f), s * 0.7f), new Color(0.86f, 0.7f, 0.48f), x => x.Sphere(Vector3.Zero, 1, 10, 6));
+                    }
+                    break;
+                case WorldKind.Green:
+                {
+                    var s = 35 + U() * 45;
+                    var hill = new Color(0.3f + U() * 0.06f, 0.48f + U() * 0.06f, 0.26f);
+                    b.Part(p, MathUtil.Euler(0, U() * 180, 0), new Vector3(s, s * (0.3f + U() * 0.2f), s * 0.8f), hill, x => x.Sphere(Vector3.Zero, 1, 10, 6));
+                    for (var t = 0; t < 4; t++)
+                    {
+                        var tp = p + new Vector3((U() - 0.5f) * s, 0, -s * 0.5f - U() * 10);
+                        var th = 8 + U() * 6;
+                        b.Part(tp + new Vector3(0, th / 2, 0), Quaternion.Identity, Vector3.One, new Color(0.16f, 0.32f, 0.18f), x => x.Cone(Vector3.Zero, th * 0.35f, th, 7));
+                    }
+                    break;
+                }
+                default:
+                {
+                    var h = 45 + U() * 55;
+                    var rad = h * (0.7f + U() * 0.3f);
+                    b.Part(p + new Vector3(0, h / 2 - 2, 0), MathUtil.Euler(0, U() * 180, 0), Vector3.One, new Color(0.48f, 0.52f, 0.6f), x => x.Cone(Vector3.Zero, rad, h, 7));
+                    b.Part(p + new Vector3(0, h * 0.8f - 2, 0), MathUtil.Euler(0, U() * 180, 0), Vector3.One, new Color(0.95f, 0.96f, 0.99f), x => x.Cone(Vector3.Zero, rad * 0.4f + 0.5f, h * 0.4f + 0.1f, 7));
+                    break;
+                }
+            }
+        }
+    }
+
+    private void Spawn(string name, Mesh mesh, Material material)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(Transform, false);
+        go.AddComponent<MeshFilter>().Mesh = mesh;
+        var mr = go.AddComponent<MeshRenderer>();
+        mr.SharedMaterial = material;
+        mr.ShadowCastingMode = ShadowCastingMode.Off;
+    }
+}

@@ -1,0 +1,165 @@
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Engine.Core;
+using Engine.Physics;
+using Game.Content;
+using Game.Content.Levels;
+using Game.Core;
+using Game.Tests.Core;
+
+namespace Game.Tests.Content;
+
+/// <summary>The level check: every scene of the level list loads headless and holds what the game code looks up.</summary>
+public sealed class LevelSceneCheckTests
+{
+    // Plain points are lower case and digits; a wait ("W") or stop ("S") marker is a leading capital put there on purpose.
+    private static readonly Regex PointName = new("^(p[0-9]+|[WS][0-9]+)$", RegexOptions.CultureInvariant);
+
+    private static List<int> StartLevelIds() => StartLevelEntries().Select(e => e.GetProperty("Id").GetInt32()).ToList();
+
+    private static List<string> StartLevelNames() => StartLevelEntries().Select(e => e.GetProperty("name").GetString()!).ToList();
+
+    private static List<JsonElement> StartLevelEntries()
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(LevelDesignerTests.SourceSceneFolder(), "Start.json")));
+        foreach (var o in doc.RootElement.GetProperty("objects").EnumerateArray())
+            if (o.TryGetProperty("components", out var comps))
+                foreach (var c in comps.EnumerateArray())
+                    if (c.GetProperty("type").GetString() == "LevelList")
+                        return c.GetProperty("fields").GetProperty("scenesList").EnumerateArray().Select(e => e.Clone()).ToList();
+        return new List<JsonElement>();
+    }
+
+    [Fact]
+    public void EveryLevelOfTheList_LoadsHeadless_WithItsContract()
+    {
+        var names = StartLevelNames();
+        Assert.Equal(LevelDesigner.LevelCount, names.Count);
+        using var s = new CoreScope(withInterface: false);
+        var runtime = s.Runner.Runtime;
+        AssetRegistry.Reset();
+        AssetsManager.Instance = null;
+        GameBoot.RegisterContent();
+        var am = new GameObject("assets").AddComponent<AssetsManager>();
+        var routine = am.StartCoroutine(am.LoadAll());
+        Assert.True(s.Runner.StepUntil(() => !routine.IsRunning, 200));
+        Assert.True(am.IsLoaded);
+        runtime.Scenes.TemplateResolver = key => AssetsManager.Instance?.Load<GameObject>(key);
+        runtime.Scenes.AssetResolver = (type, key) => AssetsManager.Instance?.Load(key) is { } a && type.IsInstanceOfType(a) ? a : null;
+        runtime.Scenes.AddFolderToBuild(LevelDesignerTests.SourceSceneFolder());
+
+        var faults = new List<string>();
+        var ids = StartLevelIds();
+        for (var k = 0; k < names.Count; k++)
+            if (runtime.Scenes.Get(names[k]) is not { } info) faults.Add($"entry {k}: scene {names[k]} not in the build");
+            else if (info.BuildIndex != ids[k]) faults.Add($"entry {k}: Id {ids[k]} but build index {info.BuildIndex}");
+        for (var index = 1; index < names.Count; index++)
+        {
+            var name = names[index];
+            var errors = new List<string>();
+            void Sink(string m, string _, LogType t) { if (t is LogType.Error or LogType.Exception) errors.Add(m); }
+            Log.MessageLogged += Sink;
+            try
+            {
+                runtime.Scenes.LoadNow(name);
+                s.Runner.Step(2);
+            }
+            catch (Exception e) { faults.Add($"{name}: {e.Message}"); continue; }
+            finally { Log.MessageLogged -= Sink; }
+            faults.AddRange(errors.Select(e => $"{name}: logged \"{e}\""));
+            faults.AddRange(Check(index, name).Select(f => $"{name}: {f}"));
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Take(40)));
+    }
+
+    private static IEnumerable<string> Check(int index, string name)
+    {
+        var all = EngineObject.FindObjectsOfType<Transform>(includeInactive: true);
+        var roots = all.Where(t => t.Parent is null && !t.GameObject.IsPersistent).ToList();
+        GameObject? Root(string n) => roots.FirstOrDefault(r => r.Name == n)?.GameObject;
+
+        if (Root("Directional Light") is null) yield return "no root \"Directional Light\"";
+        if (LevelContainer.Instance is not { } lc || lc.partsContainer is null) yield return "no LevelContainer with parts";
+        else if (lc.Transform.Position != System.Numerics.Vector3.Zero) yield return "LevelContainer off the origin";
+
+        var tc = TargetsContainer.Instance;
+        if (tc is null) { yield return "no TargetsContainer"; yield break; }
+        foreach (var (group, go, min) in new (string, GameObject?, int)[]
+        {
+            ("targetPoints", tc.targetPoints, 1), ("missPoints", tc.missPoints, 1), ("robotPoints", tc.robotPoints, 2),
+            ("targetForHelicopter", tc.targetForHelicopter, 1), ("targetForRobot", tc.targetForRobot, 0),
+            ("hitLaserPoint", tc.hitLaserPoint, 0), ("blockContainer", tc.blockContainer, 0),
+        })
+        {
+            if (go is null) yield return $"aim group {group} missing";
+            else if (go.Transform.ChildCount < min) yield return $"aim group {group} has {go.Transform.ChildCount} children";
+        }
+        foreach (var m in tc.missPoints!.Transform.Children)
+            if (m.Tag != "MissPoint" || m.GameObject.Layer != Layers.NameToLayer(ContentLayers.MissCollider) || m.GetComponent<Collider>() is null)
+                yield return $"miss point {m.Name} lacks its tagged collider on MissCollider";
+
+        var heroColliders = all.Where(t => t.Tag == "Hero tank" && t.GetComponent<Collider>() is not null).ToList();
+        if (heroColliders.Count == 0) yield return "no collider tagged \"Hero tank\"";
+        foreach (var tp in tc.targetPoints!.Transform.Children)
+            if (!heroColliders.Any(h => h.GetComponent<BoxCollider>() is { } box && Inside(box, tp.Position)))
+                yield return $"target point {tp.Name} is not on the hero's collider";
+        if (!all.Any(t => t.Tag == "Ground" && t.GetComponent<Collider>() is not null)) yield return "no ground collider";
+
+        if (!all.Any(t => t.Name == "FovHelper")) yield return "no \"FovHelper\"";
+        var shakes = all.Where(t => t.Name.StartsWith("CamShake", StringComparison.Ordinal)).ToList();
+        if (shakes.Count != 2 || !shakes.Any(t => t.Name.Contains("House", StringComparison.Ordinal))) yield return "camera shake objects missing";
+        if (shakes.Any(t => t.LocalPosition != System.Numerics.Vector3.Zero || t.LocalRotation != System.Numerics.Quaternion.Identity))
+            yield return "camera shake objects off their rest pose";
+        if (Engine.Rendering.Camera.main is null) yield return "no main camera";
+        if (Game.Combat.Hero.Instance is not { gameType: Game.Combat.Hero.GameTypes.Tank } hero || hero.tankContainer is null) yield return "no tank-mode hero";
+        if (Game.Combat.CameraController.Instance is null) yield return "no camera controller";
+        if (Game.Combat.CamShake.Instance is null || Game.Combat.CamShake.InstanceHouse is null) yield return "camera shakes not registered";
+        if (WeaponTemplates.Instance is null || HeroTankTemplate.Instance is null) yield return "catalogues missing";
+        else if (HeroTankTemplate.Instance.templates.Any(t => t.tankPrefab is null)) yield return "a catalogue tank has no model";
+        if (Game.Interface.UIManager.Instance is null) yield return "no interface";
+        var stage = EngineObject.FindObjectOfType<WorldStage>();
+        if (stage is null || stage.world != LevelDesigner.WorldOf(index)) yield return "world stage missing or of the wrong world";
+
+        var routes = EngineObject.FindObjectsOfType<WaypointCircuit>(includeInactive: true);
+        var enemies = Root("Enemies");
+        if (enemies is null || enemies.Transform.ChildCount == 0) yield return "no enemies";
+        else
+        {
+            foreach (var e in enemies.Transform.Children)
+                foreach (var part in new[] { "Tank tower", "Cannon", "FirePoint", "Health bar Gradual" })
+                    if (!Descendants(e).Any(d => d.Name == part)) yield return $"{e.Name} has no \"{part}\"";
+            if (routes.Count < 2 * enemies.Transform.ChildCount) yield return "an enemy lacks its routes";
+            if (GameManager.tanks.Count(t => t.Exists) != enemies.Transform.ChildCount) yield return $"{GameManager.tanks.Count} tanks registered of {enemies.Transform.ChildCount}";
+            if (GameManager.Instance is not { maxEnemysOnLevel: >= 1 }) yield return "no enemy counted for the level";
+            var file = File.ReadAllText(Path.Combine(LevelDesignerTests.SourceSceneFolder(), name + ".json"));
+            var boss = file.Contains("\"template\": \"" + ContentTables.EnemyTankKey("BossTank"), StringComparison.Ordinal);
+            if (boss != LevelDesigner.IsBoss(index)) yield return boss ? "boss outside a boss level" : "boss level without a boss";
+        }
+        foreach (var route in routes)
+        {
+            var points = route.Waypoints;
+            if (points.Where(p => p is not null).Select(p => p.Position).Distinct().Count() < 2) yield return $"route {route.Name} has fewer than two distinct waypoints";
+            foreach (var p in route.Transform.Children)
+            {
+                if (!PointName.IsMatch(p.Name)) yield return $"waypoint \"{p.Name}\" of {route.Name} has a stray capital";
+                if (p.ChildCount > 0) yield return $"waypoint \"{p.Name}\" of {route.Name} has children";
+            }
+        }
+    }
+
+    private static IEnumerable<Transform> Descendants(Transform t)
+    {
+        foreach (var c in t.Children)
+        {
+            yield return c;
+            foreach (var d in Descendants(c)) yield return d;
+        }
+    }
+
+    private static bool Inside(BoxCollider box, System.Numerics.Vector3 world)
+    {
+        var local = box.Transform.InverseTransformPoint(world) - box.Center;
+        var h = box.Size / 2 + new System.Numerics.Vector3(0.01f);
+        return MathF.Abs(local.X) <= h.X && MathF.Abs(local.Y) <= h.Y && MathF.Abs(local.Z) <= h.Z;
+    }
+}
