@@ -86,7 +86,7 @@ public sealed class Canvas : Behaviour
     internal void FitScreen(int width, int height)
     {
         // Only a canvas at the top of the hierarchy owns the window; a nested one is laid out in its parent.
-        if (!IsScreenSpace || Transform.Parent is not null) return;
+        if (!IsScreenSpace || Transform.Parent?.GetComponentInParent<Canvas>(includeInactive: true) is not null) return;
         var scaler = GameObject.GetComponent<CanvasScaler>();
         _scale = scaler?.ComputeScale(width, height) ?? 1f;
         RectTransform.SetRoot(new Vector2(width / _scale, height / _scale), new Vector3(width * 0.5f, height * 0.5f, 0f), _scale);

@@ -199,12 +199,27 @@ public sealed class RectTransform : Component
         _pivot = new Vector2(0.5f);
         _sizeDelta = size;
         _anchoredPosition = new Vector2(center.X, center.Y);
-        Transform.LocalPosition = center;
-        Transform.LocalScale = new Vector3(scale, scale, scale);
-        if (Transform.LocalRotation != Quaternion.Identity) Transform.LocalRotation = Quaternion.Identity;
+        // A screen canvas may sit under a plain scene object (a level's interface holder): its pose is in screen pixels
+        // whatever stands above it.
+        var parent = Transform.Parent;
+        if (parent is null)
+        {
+            Transform.LocalPosition = center;
+            Transform.LocalScale = new Vector3(scale, scale, scale);
+            if (Transform.LocalRotation != Quaternion.Identity) Transform.LocalRotation = Quaternion.Identity;
+        }
+        else
+        {
+            Transform.Position = center;
+            var ps = parent.LossyScale;
+            Transform.LocalScale = new Vector3(Div(scale, ps.X), Div(scale, ps.Y), Div(scale, ps.Z));
+            if (Transform.Rotation != Quaternion.Identity) Transform.Rotation = Quaternion.Identity;
+        }
         _written = new Vector2(center.X, center.Y);
         _hasWritten = true;
     }
+
+    private static float Div(float a, float b) => MathF.Abs(b) < 1e-6f ? a : a / b;
 
     private Vector2 AnchorReference()
     {

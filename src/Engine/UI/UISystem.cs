@@ -89,7 +89,7 @@ public sealed class UISystem : EngineSystem
             Phase(root.Transform, 0, _pass);
             _pass++;
             Phase(root.Transform, 1, _pass);
-            ApplyTree(root.Transform);
+            ApplyTree(root.Transform, isRoot: true);
         }
     }
 
@@ -114,11 +114,11 @@ public sealed class UISystem : EngineSystem
         foreach (var c in t.Children) SyncTree(c);
     }
 
-    private static void ApplyTree(Transform t)
+    private static void ApplyTree(Transform t, bool isRoot = false)
     {
         if (!t.GameObject.ActiveInHierarchy) return;
-        var rt = t.GameObject.GetComponent<RectTransform>();
-        if (rt is not null && t.Parent is not null) rt.Apply();
+        // The root canvas was fitted to the screen; re-anchoring it would place it by an object above it that has no rect.
+        if (!isRoot) t.GameObject.GetComponent<RectTransform>()?.Apply();
         foreach (var c in t.Children) ApplyTree(c);
     }
 
