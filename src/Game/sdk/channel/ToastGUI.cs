@@ -73,6 +73,8 @@ public sealed class ToastGUI : Behaviour
     private void Init()
     {
         DontDestroyOnLoad(GameObject);
+        Painter ??= new GuiToastPainter();
+        GameObject.AddComponent<ToastGuiPass>();
         TextureBg = BackgroundResource;
     }
 
