@@ -84,7 +84,7 @@ public static class ContentTables
         t["prebaf/HelicopterRocket/VFXRocket"] = ProjectileTemplates.HelicopterRocket();
         t["prebaf/HeroDrone/Drone"] = UnitTemplates.Drone();
         t["prebaf/RagDoll/Enemy unit ragdoll"] = UnitTemplates.Ragdoll();
-        foreach (var (key, kind) in HeroShots) t[key] = ProjectileTemplates.Shot(kind, key[(key.LastIndexOf('/') + 1)..]);
+        foreach (var (key, kind) in HeroShots) t[key] = WithHeroBullet(ProjectileTemplates.Shot(kind, key[(key.LastIndexOf('/') + 1)..]));
         foreach (var (key, kind) in MergeShots) t[key] = ProjectileTemplates.Shot(kind, key[(key.LastIndexOf('/') + 1)..]);
     });
 
@@ -117,6 +117,14 @@ public static class ContentTables
         t[TankAnimations.RecoilKey] = TankAnimations.RecoilClip();
         t["ShaderVariant/NewShaderVariants"] = Shader.All.ToArray();
     });
+
+    // The camera controller fires a copy of the template and drives the HeroBullet it finds below it: without one no shot flies.
+    private static GameObject WithHeroBullet(GameObject root)
+    {
+        var bullet = root.Transform.Find(ProjectileTemplates.ShotPath);
+        if (bullet is not null && bullet.GetComponent<Combat.HeroBullet>() is null) bullet.GameObject.AddComponent<Combat.HeroBullet>();
+        return root;
+    }
 
     private static Assets_SO Table(string folder, Action<Dictionary<string, object>> fill)
     {

@@ -86,6 +86,9 @@ public sealed class ContentTablesTests
         Assert.InRange(am.Load<Engine.Animation.AnimationClip>(TankAnimations.RecoilKey)!.Length, 0.09f, 0.11f);
         foreach (var (key, _) in ContentTables.MergeShots.Concat(ContentTables.HeroShots))
             Assert.NotNull(am.Load<GameObject>(key)!.Transform.Find(ProjectileTemplates.ShotPath));
+        // The hero's shot flies only through the HeroBullet the camera finds below the copy.
+        foreach (var (key, _) in ContentTables.HeroShots)
+            Assert.NotNull(am.Load<GameObject>(key)!.Transform.Find(ProjectileTemplates.ShotPath)!.GetComponent<Game.Combat.HeroBullet>());
     }
 
     [Fact]
