@@ -55,6 +55,9 @@ public static class LevelCanvasBuilder
         ui.winDecalLayer = Placeholder("winDecalLayer", t);
         ui.winHero = Placeholder("winHero", t);
         ui.mergeLayer = Placeholder("mergeLayer", t);
+        // Until the merge board exists the screen that opens in its place needs a way back to the lobby, or no level starts.
+        var closeMerge = Btn("closeButton", ui.mergeLayer.Transform, new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(300, 100), Green, "TO BATTLE");
+        ui.wiring.Add((closeMerge, nameof(UIManager.CloseMergeUI)));
         ui.mergeNewTankLayer = Placeholder("mergeNewTankLayer", t);
         // The coin counter stays above the win and lose windows: the claim counts into it and the coins fly onto it.
         ui.moneyBar!.Transform.SetAsLastSibling();

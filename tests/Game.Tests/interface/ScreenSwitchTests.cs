@@ -96,7 +96,7 @@ public sealed class ScreenSwitchTests
         using var s = new InterfaceScope(level: 2, setup: mv => mv.showMergeTutorial = false);
         Assert.Equal(GameState.Merge, gameState);
 
-        s.Ui.CloseMergeUI();
+        s.Click(s.Ui.mergeLayer!.Transform.Find("closeButton")!.GameObject);
         Assert.Equal(GameState.Lobby, gameState);
         Assert.Contains("UpdateCurrentTank", s.Combat.Calls);
         gameState = GameState.Lobby;
