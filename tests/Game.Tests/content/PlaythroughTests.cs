@@ -1,0 +1,338 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Engine.Physics;
+using Engine.Storage;
+using Engine.UI;
+using Game.Combat;
+using Game.Core;
+using Game.Interface;
+using Game.Tests.Sdk;
+using Xunit.Abstractions;
+
+namespace Game.Tests.Content;
+
+/// <summary>
+/// The real start-up, the real level scenes and canvas, and a player that only touches the screen: press the fire button,
+/// drag until the cross covers an enemy, release, repeat, hide while the magazine reloads, then claim the win.
+/// </summary>
+[Collection(SdkCollection.Name)]
+public sealed class PlaythroughTests : IDisposable
+{
+    // The test channel has no SDK of its own; the bridge reports as an error that it falls back to the demo one.
+    private const string UnboundChannel = "未绑定SDK";
+
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "playthrough-" + Guid.NewGuid().ToString("N"));
+    private readonly List<string> _log = new();
+    private readonly List<string> _errors = new();
+    private readonly Action<string, string, LogType> _sink;
+    private readonly ITestOutputHelper _output;
+
+    public PlaythroughTests(ITestOutputHelper output)
+    {
+        _output = output;
+        _sink = (m, _, t) =>
+        {
+            lock (_log)
+            {
+                _log.Add(m);
+                if (t is LogType.Error or LogType.Exception && !m.StartsWith(UnboundChannel, StringComparison.Ordinal)) _errors.Add(m);
+            }
+        };
+        Log.MessageLogged += _sink;
+    }
+
+    public void Dispose()
+    {
+        Log.MessageLogged -= _sink;
+        MainValues.mv = null;
+        LoadSave.ls = null;
+        try { Directory.Delete(_dir, true); }
+        catch (IOException) { }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)] // boss
+    [InlineData(10)]
+    [InlineData(17)] // boss
+    public void ScriptedPlayer_WinsTheLevel_AndTheClaimAdvancesTheSaveRecord(int level)
+    {
+        var (runner, input) = Boot();
+        var mv = MainValues.mv!;
+        if (level > 1)
+        {
+            // The record a player has after winning every earlier level; the restart loads that level's scene.
+            for (var i = 1; i < level; i++) GameManager.ApplyAdvance(mv);
+            GameManager.Instance!.RestartLevelNoAds();
+            Assert.True(runner.StepUntil(() => SceneManager.GetActiveScene().name == SceneName(level) && PlayerReady(), 600));
+        }
+        Assert.Equal(level == 9 || level == 17 ? "boss" : "normal", GameManager.Instance!.GetLevelType());
+        var expected = WinAndClaim(runner, input, level);
+
+        // The stored record is what a fresh start finds: it opens the next level with the reward counted in.
+        runner.Runtime.Quit();
+        Boot(SceneName(level + 1));
+        AssertSameProgress(expected, MainValues.mv!);
+        lock (_log) Assert.Empty(_errors);
+    }
+
+    [Fact]
+    public void ScriptedPlayer_FromTheFirstStart_WinsLevelsOneToTenInOneSitting()
+    {
+        var (runner, input) = Boot();
+        MainValues? expected = null;
+        for (var level = 1; level <= 10; level++) expected = WinAndClaim(runner, input, level);
+
+        runner.Runtime.Quit();
+        Boot(SceneName(11));
+        AssertSameProgress(expected!, MainValues.mv!);
+        lock (_log) Assert.Empty(_errors);
+    }
+
+    // Plays the loaded level to the win, claims it through the win window and waits for the next level's scene; returns
+    // the record as the level flow says it must be after this win.
+    private MainValues WinAndClaim(HeadlessRunner runner, ScriptedInput input, int level)
+    {
+        var mv = MainValues.mv!;
+        Assert.Equal(level, mv.globalLevel);
+        var expected = RecordJson.Read<MainValues>(RecordJson.Write(mv));
+        GameManager.ApplyAdvance(expected);
+        expected.coins = mv.coins + GameManager.Instance!.GetRewardAmountForLevel();
+
+        var player = new ScriptedPlayer(runner, input);
+        var began = Time.time;
+        var outcome = player.PlayUntilWin(maxSeconds: 240f);
+        string Tail() { lock (_log) return string.Join("\n", _log.TakeLast(20)); }
+        Assert.True(outcome == GameManager.GameState.Win, $"level {level}: {player.Report(outcome)}\n{Tail()}");
+        _output.WriteLine($"level {level}: won in {Time.time - began:0.0} s of game time, {player.Report(outcome)}");
+
+        player.Claim();
+        Assert.True(runner.StepUntil(() => SceneManager.GetActiveScene().name == SceneName(level + 1) && PlayerReady(), 900),
+            $"level {level}: the claim did not load {SceneName(level + 1)}; state {GameManager.gameState}, scene {SceneManager.GetActiveScene().name}");
+        AssertSameProgress(expected, MainValues.mv!);
+        return expected;
+    }
+
+    private static void AssertSameProgress(MainValues expected, MainValues actual) => Assert.Equal(
+        (expected.globalLevel, expected.level, expected.level_loop, expected.levelInWorld, expected.levelsInWorldCount, expected.worldId,
+            expected.worldLevelStart, expected.coins),
+        (actual.globalLevel, actual.level, actual.level_loop, actual.levelInWorld, actual.levelsInWorldCount, actual.worldId,
+            actual.worldLevelStart, actual.coins));
+
+    private static string SceneName(int level) => LevelList.Instance!.scenesList[level].name;
+
+    private static bool PlayerReady() =>
+        GameManager.gameState is GameManager.GameState.Lobby or GameManager.GameState.Merge && CameraController.Instance is { } c && c.operatorObj is not null
+        && Hero.Instance is { bulletsMax: > 0 } && GameManager.ListedEnemyCount > 0;
+
+    private (HeadlessRunner Runner, ScriptedInput Input) Boot(string scene = "Level_01")
+    {
+        var runner = new HeadlessRunner();
+        AssetRegistry.Reset();
+        MainValues.mv = null;
+        LoadSave.ls = null;
+        DataFolder.Use(new DataFolder(_dir), runner.Runtime);
+        Settings.Open(Path.Combine(_dir, Settings.FileName), runner.Runtime);
+        var input = new ScriptedInput(runner.Runtime);
+        GameBoot.Start(runner.Runtime);
+        Assert.True(runner.StepUntil(() => SceneManager.GetActiveScene().name == scene && PlayerReady(), 900), $"the start did not reach {scene}");
+        return (runner, input);
+    }
+
+    /// <summary>Plays with finger 0 only, reading the scene to decide where to drag, as a player reads the screen.</summary>
+    private sealed class ScriptedPlayer(HeadlessRunner runner, ScriptedInput input)
+    {
+        private int _shots;
+        private int _misses;
+        private int _targetTurn;
+
+        private static CameraController Cam => CameraController.Instance!;
+        private Vector2 Centre => new(input.ScreenWidth / 2f, input.ScreenHeight / 2f);
+
+        public string Report(GameManager.GameState outcome) =>
+            $"ended in {outcome} after {_shots} shots ({_misses} aborted aims); enemies left {GameManager.ListedEnemyCount}, "
+            + $"enemy health [{string.Join(", ", GameManager.tanks.Select(t => t.GetComponent<Game.Enemies.Ground.EnemyTank>()?.health))}], "
+            + $"hero health {Hero.Instance?.health}, bullets {Hero.Instance?.bullets}, camera {Cam.cameraState}";
+
+        public GameManager.GameState PlayUntilWin(float maxSeconds)
+        {
+            // From the second level on the level opens on the garage; the player leaves it for the fight.
+            if (GameManager.gameState == GameManager.GameState.Merge)
+            {
+                var close = UIManager.Instance!.mergeLayer!.Transform.Find("closeButton");
+                Assert.NotNull(close);
+                Click(close.GameObject);
+                Assert.Equal(GameManager.GameState.Lobby, GameManager.gameState);
+            }
+            var end = Time.time + maxSeconds;
+            while (Time.time < end)
+            {
+                var state = GameManager.gameState;
+                if (state is GameManager.GameState.Win or GameManager.GameState.Lose) return state;
+                if (state is GameManager.GameState.SlowMo or GameManager.GameState.PreWin || GameManager.ListedEnemyCount == 0
+                    || Cam.isReloading || Cam.cameraState != CameraController.CameraStates.idle)
+                {
+                    // Hidden in cover: the magazine reloads, the kill camera runs or the camera is still moving.
+                    runner.Step();
+                    continue;
+                }
+                TakeShot();
+            }
+            return GameManager.gameState;
+        }
+
+        public void Claim()
+        {
+            WinStandart? window = null;
+            Assert.True(runner.StepUntil(() =>
+            {
+                window = EngineObject.FindObjectsOfType<WinStandart>().FirstOrDefault(w => w.GameObject.ActiveInHierarchy);
+                return window?.nextButton is { } b && b.GameObject.ActiveInHierarchy && b.Interactable;
+            }, 300), "no claimable win window is shown");
+            Click(window!.nextButton!.GameObject);
+        }
+
+        private void Click(GameObject element)
+        {
+            input.Press(ScreenCentre(element));
+            runner.Step();
+            input.Release();
+            runner.Step();
+        }
+
+        private static Vector2 ScreenCentre(GameObject element)
+        {
+            var r = RectTransformUtility.ScreenRect(RectTransform.Of(element));
+            return new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        }
+
+        private void TakeShot()
+        {
+            var target = PickTarget();
+            if (target is null)
+            {
+                runner.Step();
+                return;
+            }
+            var rig = Cam.operatorObj!.Transform;
+            var (yaw, pitch) = Needed(rig, target);
+            var start = ToEuler(rig.LocalRotation);
+
+            // The fire button sits in a corner: a long turn starts with a drag in cover from the middle of the screen.
+            var press = FireButtonPoint();
+            if (GameManager.gameState == GameManager.GameState.InGame && !Reachable(press, start, yaw, pitch, 80f))
+            {
+                input.Press(Centre);
+                runner.Step();
+                var from = ToEuler(rig.LocalRotation);
+                input.Move(Centre + Offset(from, yaw, pitch, 120f));
+                runner.Step();
+                input.Release();
+                runner.Step();
+                runner.StepUntil(() => MathUtil.Angle(rig.LocalRotation, Cam.lerpOperator) < 0.2f, 120);
+                if (GameManager.gameState != GameManager.GameState.InGame) return;
+            }
+
+            input.Press(press);
+            runner.Step();
+            var held = 0;
+            var aligned = 0;
+            while (held++ < 240)
+            {
+                if (GameManager.gameState is not (GameManager.GameState.InGame or GameManager.GameState.Lobby)) break;
+                if (target is not { Exists: true } || !GameManager.tanks.Contains(target) && !GameManager.robot.Contains(target))
+                    target = PickTarget();
+                if (target is null) break;
+                var (y, p) = Needed(rig, target);
+                var s = Cam.cameraStartRot;
+                input.Move(Clamp(press + Offset(s, y, p, 80f)));
+                runner.Step();
+                if (Cam.cameraState != CameraController.CameraStates.aiming) continue;
+                aligned = CrossCovers(target) ? aligned + 1 : 0;
+                if (aligned >= 2) break;
+            }
+            if (aligned < 2)
+            {
+                _misses++;
+                _targetTurn++;
+            }
+            else _shots++;
+            input.Release();
+            runner.Step();
+        }
+
+        private GameObject? PickTarget()
+        {
+            var enemies = GameManager.tanks.Concat(GameManager.robot).Where(e => e is { Exists: true } && e.ActiveInHierarchy).ToList();
+            if (enemies.Count == 0) return null;
+            var origin = Cam.operatorObj!.Transform.Position;
+            enemies.Sort((a, b) => Vector3.DistanceSquared(origin, a.Transform.Position).CompareTo(Vector3.DistanceSquared(origin, b.Transform.Position)));
+            return enemies[_targetTurn % enemies.Count];
+        }
+
+        // The cross is the middle of the screen: what the shot's ray from the rig along the camera would hit.
+        private static bool CrossCovers(GameObject target)
+        {
+            var origin = Cam.operatorObj!.Transform.Position;
+            var forward = Cam.mainCamera!.Transform.Forward;
+            if (!Physics.Raycast(origin, forward, out var hit, 700f, CombatLayers.Aim) || hit.GameObject is null) return false;
+            for (var t = hit.GameObject.Transform; t is not null; t = t.Parent)
+                if (t.GameObject == target) return true;
+            return false;
+        }
+
+        private static Vector3 AimPoint(GameObject target)
+        {
+            var colliders = target.GetComponentsInChildren<Collider>();
+            if (colliders.Count == 0) return target.Transform.Position + Vector3.UnitY;
+            var b = colliders[0].Bounds;
+            foreach (var c in colliders) b.Encapsulate(c.Bounds);
+            return b.Center;
+        }
+
+        // Rig angles (pitch, yaw, degrees) that put the target on the cross.
+        private static (float Yaw, float Pitch) Needed(Transform rig, GameObject target)
+        {
+            var world = AimPoint(target) - rig.Position;
+            var d = rig.Parent is { } parent ? parent.InverseTransformDirection(world) : world;
+            d = Vector3.Normalize(d);
+            var yaw = MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
+            var pitch = -MathF.Asin(Math.Clamp(d.Y, -1f, 1f)) * 180f / MathF.PI;
+            return (yaw, pitch);
+        }
+
+        private static Vector3 ToEuler(Quaternion q)
+        {
+            var e = MathUtil.ToEuler(q);
+            return new Vector3(MathUtil.WrapAngle(e.X), MathUtil.WrapAngle(e.Y), 0f);
+        }
+
+        // The drag that turns the rig from its start angles to the wanted ones at the camera's drag speed (degrees per screen).
+        private Vector2 Offset(Vector3 start, float yaw, float pitch, float speed) => new(
+            MathUtil.WrapAngle(yaw - MathUtil.WrapAngle(start.Y)) / speed * input.ScreenWidth,
+            MathUtil.WrapAngle(MathUtil.WrapAngle(start.X) - pitch) / speed * input.ScreenHeight);
+
+        private bool Reachable(Vector2 press, Vector3 start, float yaw, float pitch, float speed)
+        {
+            var to = press + Offset(start, yaw, pitch, speed);
+            return to.X >= 0f && to.X <= input.ScreenWidth - 1 && to.Y >= 0f && to.Y <= input.ScreenHeight - 1;
+        }
+
+        private Vector2 Clamp(Vector2 p) => new(Math.Clamp(p.X, 0f, input.ScreenWidth - 1), Math.Clamp(p.Y, 0f, input.ScreenHeight - 1));
+
+        // In the lobby the whole screen is the start button; in play the fire button is.
+        private Vector2 FireButtonPoint()
+        {
+            var fire = GameObject.Find("FireButton");
+            return fire is { ActiveInHierarchy: true } ? ScreenCentre(fire) : Centre;
+        }
+    }
+}
