@@ -40,16 +40,46 @@ public static class InterfaceTemplates
         return go;
     }
 
-    /// <summary>"UI/Arrow": the off-screen arrow, a triangle under a group whose alpha code drives.</summary>
+    /// <summary>
+    /// "UI/Arrow": the off-screen arrow of an enemy, an interface element: a fading group whose child draws a red triangle
+    /// pointing along +X (the code turns the element toward the enemy).
+    /// </summary>
     public static GameObject Arrow() => Make(() =>
     {
         var go = new GameObject("Arrow");
-        var tri = Parts.Empty(go, "Triangle", Vector3.Zero);
-        var mesh = Parts.Build("Arrow", new Color(1f, 0.25f, 0.2f), b =>
-            b.TriangleFacing(new Vector3(-0.5f, -0.4f, 0), new Vector3(0.5f, -0.4f, 0), new Vector3(0, 0.6f, 0), -Vector3.UnitZ));
-        Parts.Draw(tri, mesh, ContentMaterials.Transparent("Arrow"), castShadows: false);
+        var rt = Engine.UI.RectTransform.Of(go);
+        rt.SizeDelta = new Vector2(56, 56);
+        go.AddComponent<Engine.UI.CanvasGroup>();
+        var tri = new GameObject("Triangle");
+        tri.Transform.SetParent(go.Transform, false);
+        var trt = Engine.UI.RectTransform.Of(tri);
+        trt.AnchorMin = Vector2.Zero;
+        trt.AnchorMax = Vector2.One;
+        trt.SizeDelta = Vector2.Zero;
+        var img = tri.AddComponent<Engine.UI.Image>();
+        img.Sprite = Engine.UI.Sprite.Create(ArrowTexture());
+        img.Color = new Color(1f, 0.25f, 0.2f);
+        img.RaycastTarget = false;
         return go;
     });
+
+    private static Texture2D ArrowTexture()
+    {
+        const int n = 64;
+        var tex = new Texture2D(n, n) { Name = "Arrow" };
+        for (var y = 0; y < n; y++)
+            for (var x = 0; x < n; x++)
+            {
+                // A triangle from the left edge to a point at the right, with a soft one-pixel rim.
+                var u = (x + 0.5f) / n;
+                var half = 0.5f * (1f - u);
+                var d = MathF.Abs((y + 0.5f) / n - 0.5f);
+                var a = Math.Clamp((half - d) * n, 0f, 1f);
+                tex.SetPixel(x, y, new Color(1f, 1f, 1f, a));
+            }
+        tex.Apply();
+        return tex;
+    }
 
     /// <summary>"UI/Perk": one perk icon with its shadow copy behind it.</summary>
     public static GameObject Perk() => Make(() =>

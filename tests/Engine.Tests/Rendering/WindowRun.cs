@@ -3,7 +3,7 @@ using System.IO.Compression;
 
 namespace Engine.Tests.Rendering;
 
-/// <summary>Runs the rendering demo in its own process (one process holds one window) and reads its screenshot.</summary>
+/// <summary>Runs a desktop sample in its own process (one process holds one window) and reads its screenshot.</summary>
 internal static class WindowRun
 {
     /// <summary>The command prefix that gives the demo a display: xvfb-run, or nothing when a display exists.</summary>
@@ -30,8 +30,11 @@ internal static class WindowRun
         return null;
     }
 
-    /// <summary>Runs the demo with the given flags; returns the exit code and the output.</summary>
-    public static (int code, string output) Run(params string[] demoArgs)
+    /// <summary>Runs the rendering demo with the given flags; returns the exit code and the output.</summary>
+    public static (int code, string output) Run(params string[] demoArgs) => RunMode("--demo", demoArgs);
+
+    /// <summary>Runs the desktop build in a mode ("--demo", "--ui-demo") with the given flags.</summary>
+    public static (int code, string output) RunMode(string mode, params string[] demoArgs)
     {
         var launcher = Launcher()!;
         var psi = new ProcessStartInfo(launcher.Length > 0 ? launcher[0] : "dotnet")
@@ -43,7 +46,7 @@ internal static class WindowRun
         foreach (var a in launcher.Skip(1)) psi.ArgumentList.Add(a);
         if (launcher.Length > 0) psi.ArgumentList.Add("dotnet");
         psi.ArgumentList.Add(DemoPath()!);
-        psi.ArgumentList.Add("--demo");
+        psi.ArgumentList.Add(mode);
         foreach (var a in demoArgs) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
@@ -56,12 +59,11 @@ internal static class WindowRun
         return (p.ExitCode, stdout.Result + stderr.Result);
     }
 
-    /// <summary>Reads an 8-bit RGBA PNG with unfiltered rows (what the host writes): width, height, pixels top-down.</summary>
+    /// <summary>Reads an 8-bit RGB(A) PNG with any row filter: width, height, RGBA pixels top-down.</summary>
     public static (int width, int height, byte[] rgba) ReadPng(string path)
     {
         var bytes = File.ReadAllBytes(path);
-        var pos = 8;
-        int width = 0, height = 0;
+        int pos = 8, width = 0, height = 0, channels = 4;
         using var idat = new MemoryStream();
         while (pos + 8 <= bytes.Length)
         {
@@ -71,6 +73,7 @@ internal static class WindowRun
             {
                 width = (bytes[pos + 8] << 24) | (bytes[pos + 9] << 16) | (bytes[pos + 10] << 8) | bytes[pos + 11];
                 height = (bytes[pos + 12] << 24) | (bytes[pos + 13] << 16) | (bytes[pos + 14] << 8) | bytes[pos + 15];
+                channels = bytes[pos + 17] == 2 ? 3 : 4;
             }
             else if (type == "IDAT") idat.Write(bytes, pos + 8, len);
             pos += 12 + len;
@@ -80,8 +83,43 @@ internal static class WindowRun
         using var raw = new MemoryStream();
         z.CopyTo(raw);
         var data = raw.ToArray();
+        var stride = width * channels;
+        var rows = new byte[height * stride];
+        for (var y = 0; y < height; y++)
+        {
+            var filter = data[y * (stride + 1)];
+            for (var x = 0; x < stride; x++)
+            {
+                int v = data[y * (stride + 1) + 1 + x];
+                int a = x >= channels ? rows[y * stride + x - channels] : 0;
+                int b = y > 0 ? rows[(y - 1) * stride + x] : 0;
+                int c = x >= channels && y > 0 ? rows[(y - 1) * stride + x - channels] : 0;
+                v += filter switch { 1 => a, 2 => b, 3 => (a + b) / 2, 4 => Paeth(a, b, c), _ => 0 };
+                rows[y * stride + x] = (byte)v;
+            }
+        }
         var rgba = new byte[width * height * 4];
-        for (var y = 0; y < height; y++) Array.Copy(data, y * (width * 4 + 1) + 1, rgba, y * width * 4, width * 4);
+        for (var i = 0; i < width * height; i++)
+        {
+            rgba[i * 4] = rows[i * channels];
+            rgba[i * 4 + 1] = rows[i * channels + 1];
+            rgba[i * 4 + 2] = rows[i * channels + 2];
+            rgba[i * 4 + 3] = channels == 4 ? rows[i * channels + 3] : (byte)255;
+        }
         return (width, height, rgba);
+    }
+
+    /// <summary>The pixel at (x, y), top-down.</summary>
+    public static (int r, int g, int b) At(byte[] rgba, int width, int x, int y)
+    {
+        var i = (y * width + x) * 4;
+        return (rgba[i], rgba[i + 1], rgba[i + 2]);
+    }
+
+    private static int Paeth(int a, int b, int c)
+    {
+        var p = a + b - c;
+        int pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
+        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
     }
 }
