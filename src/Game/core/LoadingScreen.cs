@@ -27,21 +27,18 @@ public sealed class LoadingScreen : Behaviour
 
     protected override void Awake()
     {
-        var canvas = GameObject.AddComponent<Canvas>();
-        canvas.SortingOrder = 100;
-        var scaler = GameObject.AddComponent<CanvasScaler>();
-        scaler.UiScaleMode = CanvasScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = new Vector2(1280, 720);
-        scaler.MatchWidthOrHeight = 0.5f;
-
-        var bg = Panel("Background", Transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, background);
-        Label("Title", bg.Transform, "TANK SHOOTER", 72, new Vector2(0, 0.55f), new Vector2(1, 0.8f), new Color(0.95f, 0.93f, 0.85f)).FontStyle = FontStyle.Bold;
-        var frame = Panel("Progress", bg.Transform, new Vector2(0.5f, 0.35f), new Vector2(0.5f, 0.35f), Vector2.Zero, new Vector2(640, 28), new Color(0.2f, 0.22f, 0.2f));
-        _fill = Panel("Fill", frame.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-6, -6), barColor);
+        ScreenParts.Canvas(GameObject, 100);
+        var bg = ScreenParts.Image(ScreenParts.Child("Background", Transform, Vector2.Zero, Vector2.One), background);
+        ScreenParts.Label(ScreenParts.Child("Title", bg.Transform, new Vector2(0, 0.55f), new Vector2(1, 0.8f)), "TANK SHOOTER", 72,
+            new Color(0.95f, 0.93f, 0.85f)).FontStyle = FontStyle.Bold;
+        var frame = ScreenParts.Image(ScreenParts.Child("Progress", bg.Transform, new Vector2(0.5f, 0.35f), new Vector2(0.5f, 0.35f),
+            Vector2.Zero, new Vector2(640, 28)), new Color(0.2f, 0.22f, 0.2f));
+        _fill = ScreenParts.Image(ScreenParts.Child("Fill", frame.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-6, -6)), barColor);
         _fill.Type = ImageType.Filled;
         _fill.FillMethod = FillMethod.Horizontal;
         _fill.FillAmount = 0f;
-        _status = Label("Status", bg.Transform, "Loading…", 24, new Vector2(0, 0.2f), new Vector2(1, 0.3f), new Color(0.75f, 0.77f, 0.72f));
+        _status = ScreenParts.Label(ScreenParts.Child("Status", bg.Transform, new Vector2(0, 0.2f), new Vector2(1, 0.3f)), "Loading…", 24,
+            new Color(0.75f, 0.77f, 0.72f));
     }
 
     protected override void Update()
@@ -54,37 +51,5 @@ public sealed class LoadingScreen : Behaviour
             _status.text = error;
             _status.Color = new Color(1f, 0.45f, 0.4f);
         }
-    }
-
-    private static Image Panel(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size, Color color)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, false);
-        var rt = RectTransform.Of(go);
-        rt.AnchorMin = anchorMin;
-        rt.AnchorMax = anchorMax;
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = position;
-        var img = go.AddComponent<Image>();
-        img.Color = color;
-        img.RaycastTarget = false;
-        return img;
-    }
-
-    private static Text Label(string name, Transform parent, string text, int size, Vector2 anchorMin, Vector2 anchorMax, Color color)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, false);
-        var rt = RectTransform.Of(go);
-        rt.AnchorMin = anchorMin;
-        rt.AnchorMax = anchorMax;
-        rt.SizeDelta = Vector2.Zero;
-        var t = go.AddComponent<Text>();
-        t.text = text;
-        t.FontSize = size;
-        t.Alignment = TextAnchor.MiddleCenter;
-        t.Color = color;
-        t.RaycastTarget = false;
-        return t;
     }
 }

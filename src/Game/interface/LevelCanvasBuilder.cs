@@ -139,9 +139,14 @@ public static class LevelCanvasBuilder
     private static Image PanelImg(RectTransform rt, Color color, bool raycast = false) => Img(rt, color, InterfaceTextures.Panel, ImageType.Sliced, raycast);
 
     private static Text Label(string name, Transform parent, string text, int size, TextAnchor align, Color? color = null, bool bold = false)
+        => Styled(Stretch(name, parent).GameObject, text, size, align, color, bold);
+
+    private static Text LabelAt(string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, string text, int fontSize, TextAnchor align, Color? color = null, bool bold = false)
+        => Styled(Rt(name, parent, anchor, pos, size).GameObject, text, fontSize, align, color, bold);
+
+    private static Text Styled(GameObject go, string text, int size, TextAnchor align, Color? color, bool bold)
     {
-        var rt = Stretch(name, parent);
-        var tx = rt.GameObject.AddComponent<Text>();
+        var tx = go.AddComponent<Text>();
         tx.text = text;
         tx.FontSize = size;
         tx.Alignment = align;
@@ -150,23 +155,7 @@ public static class LevelCanvasBuilder
         tx.HorizontalOverflow = HorizontalWrapMode.Overflow;
         tx.VerticalOverflow = VerticalWrapMode.Overflow;
         if (bold) tx.FontStyle = FontStyle.Bold;
-        rt.GameObject.AddComponent<Shadow>().EffectDistance = new Vector2(2, -2);
-        return tx;
-    }
-
-    private static Text LabelAt(string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, string text, int fontSize, TextAnchor align, Color? color = null, bool bold = false)
-    {
-        var box = Rt(name, parent, anchor, pos, size);
-        var tx = box.GameObject.AddComponent<Text>();
-        tx.text = text;
-        tx.FontSize = fontSize;
-        tx.Alignment = align;
-        tx.Color = color ?? Color.White;
-        tx.RaycastTarget = false;
-        tx.HorizontalOverflow = HorizontalWrapMode.Overflow;
-        tx.VerticalOverflow = VerticalWrapMode.Overflow;
-        if (bold) tx.FontStyle = FontStyle.Bold;
-        box.GameObject.AddComponent<Shadow>().EffectDistance = new Vector2(2, -2);
+        go.AddComponent<Shadow>().EffectDistance = new Vector2(2, -2);
         return tx;
     }
 
