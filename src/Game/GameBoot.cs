@@ -8,6 +8,10 @@ public static class GameBoot
     /// <summary>Name of the scene the game starts with.</summary>
     public const string StartScene = "Start";
 
+    /// <summary>True in a developer run (the <c>--dev</c> flag): developer panels, the console and the channel host's menu are
+    /// created only then.</summary>
+    public static bool DevRun { get; set; }
+
     /// <summary>The folder of the game's scene files next to the executable.</summary>
     public static string SceneFolder => Path.Combine(AppContext.BaseDirectory, "content", "scenes");
 

@@ -25,8 +25,8 @@ public sealed record CommandLine
     public int Height { get; init; } = 720;
     /// <summary>Seed of the random source.</summary>
     public int? Seed { get; init; }
-    /// <summary>Developer switch for the debug features.</summary>
-    public bool Debug { get; init; }
+    /// <summary>A developer run: the developer panels, the console and the channel host's menu exist only then.</summary>
+    public bool Dev { get; init; }
     /// <summary>Turns on the channel layer's debug log lines.</summary>
     public bool SdkDebug { get; init; }
     /// <summary>Problems found while reading the flags.</summary>
@@ -57,7 +57,7 @@ public sealed record CommandLine
                 case "--data-dir": c = c with { DataDir = Next() }; break;
                 case "--no-audio": c = c with { NoAudio = true }; break;
                 case "--seed": c = c with { Seed = NextInt() }; break;
-                case "--debug": c = c with { Debug = true }; break;
+                case "--dev": c = c with { Dev = true }; break;
                 case "--sdk-debug": c = c with { SdkDebug = true }; break;
                 case "--size":
                     var s = Next() ?? "";

@@ -8,7 +8,7 @@ namespace TankShooter;
 public static class Program
 {
     private const string Usage =
-        "usage: TankShooter [--headless] [--frames N] [--screenshot FILE [--at-frame N]] [--level N] [--data-dir DIR] [--no-audio] [--size WxH] [--seed N]";
+        "usage: TankShooter [--headless] [--frames N] [--screenshot FILE [--at-frame N]] [--level N] [--data-dir DIR] [--no-audio] [--size WxH] [--seed N] [--dev]";
 
     /// <summary>Starts the game with the given command line; returns the process exit code.</summary>
     public static int Main(string[] args)
@@ -43,6 +43,7 @@ public static class Program
     {
         PlatformStartup.Start(runtime, args, AppName);
         Log.Info($"Tank Shooter starting ({(cl.Headless ? "headless" : $"{cl.Width}x{cl.Height}")})");
+        Game.GameBoot.DevRun = cl.Dev;
         Game.GameBoot.Start(runtime, cl.Level);
     }
 
