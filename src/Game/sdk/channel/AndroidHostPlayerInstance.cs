@@ -7,7 +7,12 @@ namespace Game.Sdk.Channel;
 public sealed class AndroidHostPlayerInstance
 {
     /// <summary>Creates the host this build runs in; the desktop build answers its stand-in host, tests install a scripted one.</summary>
-    public static Func<IAndroidHost> HostFactory { get; set; } = () => Host.DesktopAndroidHost.Create();
+    public static Func<IAndroidHost> HostFactory { get; set; } = DefaultHost;
+
+    private static IAndroidHost DefaultHost() => Host.DesktopAndroidHost.Create();
+
+    /// <summary>Back to the build's own host.</summary>
+    internal static void ResetHostFactory() => HostFactory = DefaultHost;
 
     /// <summary>The handle of the player class.</summary>
     public readonly IAndroidHost AndroidJavaClass;
