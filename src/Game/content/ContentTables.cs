@@ -7,8 +7,8 @@ namespace Game.Content;
 
 /// <summary>
 /// The four asset tables "Assets_SO_1".."Assets_SO_4", registered with the engine's asset registry so that
-/// `AssetsManager.LoadAll` finds them: 1 effects, 2 projectiles and units, 3 interface, 4 tank models, the firing recoil
-/// clip and the shader variants. Each table is built (templates, meshes, textures) when it is first loaded, on the loading thread's runtime.
+/// `AssetsManager.LoadAll` finds them: 1 effects, 2 projectiles and units, 3 interface, 4 tank models, the destructible world's
+/// templates, the firing recoil clip and the shader variants. Each table is built (templates, meshes, textures) when it is first loaded, on the loading thread's runtime.
 /// </summary>
 public static class ContentTables
 {
@@ -115,6 +115,16 @@ public static class ContentTables
         for (var i = 0; i < HeroTankModels.Count; i++) t[HeroTankKey(i)] = HeroTankModels.Build(i);
         for (var i = 0; i < EnemyTankModels.Designs.Length; i++) t[EnemyTankKey(EnemyTankModels.Designs[i].Key)] = EnemyTankModels.Build(i);
         t[TankAnimations.RecoilKey] = TankAnimations.RecoilClip();
+        t[WorldTemplates.DustKey] = WorldTemplates.Dust();
+        t[WorldTemplates.CrateKey] = WorldTemplates.Crate();
+        t[WorldTemplates.SmallCrateKey] = WorldTemplates.SmallCrate();
+        t[WorldTemplates.TowerKey] = WorldTemplates.Tower();
+        t[WorldTemplates.LooseCrateKey] = WorldTemplates.LooseCrate();
+        t[WorldTemplates.FractureCrateKey] = WorldTemplates.FractureCrate();
+        t[WorldTemplates.BarrelKey] = WorldTemplates.Barrel();
+        t[WorldTemplates.JeepKey] = WorldTemplates.ParkedJeep();
+        t[WorldTemplates.HouseKey] = WorldTemplates.House();
+        t[WorldTemplates.MineKey] = WorldTemplates.Mine();
         t["ShaderVariant/NewShaderVariants"] = Shader.All.ToArray();
     });
 

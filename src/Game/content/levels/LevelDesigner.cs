@@ -176,6 +176,9 @@ public static class LevelDesigner
 
         private float Range(float a, float b) => a + (b - a) * Next();
 
+        // Where the first enemy tank's attack route ends and on which side of the field it drives (+1 right, −1 left).
+        private (Vector3 At, int Side) _firstTankStop;
+
         public JsonObject Scene()
         {
             var objects = new JsonArray
@@ -195,6 +198,7 @@ public static class LevelDesigner
             var (enemies, routes) = Enemies();
             objects.Add(routes);
             objects.Add(enemies);
+            if (Destructibles() is { } world) objects.Add(world);
             return new JsonObject { ["name"] = SceneName(_index), ["objects"] = objects };
         }
 
@@ -221,7 +225,7 @@ public static class LevelDesigner
                 Obj("Ground", tag: "Ground", position: V(0, -0.5f, 60),
                     comps: [Comp("BoxCollider", new JsonObject { ["Size"] = V(600, 1, 600) })]),
                 Obj("BiomSelect", comps: [Comp("BiomSelect", new JsonObject { ["selectBiom"] = _world.ToString() }, optional: true)]),
-                Obj("DustParticle", comps: [Comp("DustParticle", optional: true)]),
+                Obj("DustParticle", template: WorldTemplates.DustKey),
             ]);
 
         private const string CameraPath = "CameraRig/Operator/CamShake/CamShake House/Main Camera";
@@ -465,10 +469,72 @@ public static class LevelDesigner
                     fields["fireRateBoss"] = Math.Max(4.5f - _index * 0.03f, 2.5f);
                     fields["healthBoss"] = 2000 + _index * 150;
                 }
+                if (i == 0) _firstTankStop = (attackEnd, side);
                 tanks.Add(Obj(name, template: key, position: Vec(start), rotation: V(0, 180 + Range(-15, 15), 0),
                     comps: [Comp("EnemyTank", fields, optional: true, reuse: true)]));
             }
             return (Obj("Enemies", children: tanks), Obj("Routes", children: routes));
+        }
+
+        /// <summary>Levels whose scenes carry breakable props, barrels and parked jeeps (one tank level of each of the first worlds).</summary>
+        public static readonly int[] PropLevels = { 2, 6, 11 };
+
+        /// <summary>Levels with a house of pre-cut wall pieces.</summary>
+        public static readonly int[] HouseLevels = { 6, 8 };
+
+        // Breakable scenery. Everything stands at z 14 or nearer (the enemies never drive closer than z 16) or beyond the
+        // lanes (|x| > 29), and off the hero's line of fire to the enemy front; the mine waits on the first tank's route.
+        private JsonObject? Destructibles()
+        {
+            var props = Array.IndexOf(PropLevels, _index) >= 0;
+            var houseSide = _index == 6 ? -1 : _index == 8 ? 1 : 0;
+            if (!props && houseSide == 0) return null;
+            var children = new List<JsonObject>();
+            const string root = "Destructibles";
+            JsonObject Place(string name, string key, Vector3 at, float yaw = 0, JsonObject[]? comps = null) =>
+                Obj(name, template: key, position: Vec(at), rotation: V(0, yaw, 0), comps: comps);
+            JsonObject Resting(string name, params (string Support, bool Wait)[] on)
+            {
+                var parts = new JsonArray();
+                foreach (var (support, wait) in on) parts.Add(new JsonObject { ["part"] = Ref(root + "/" + support), ["waitOtherParts"] = wait });
+                return Comp("DestructibleObject", new JsonObject { ["parts"] = parts }, optional: true, reuse: true);
+            }
+            if (props)
+            {
+                children.Add(Place("crate a", WorldTemplates.CrateKey, new Vector3(-9.4f, 0, 9), 8));
+                children.Add(Place("crate b", WorldTemplates.CrateKey, new Vector3(-10.7f, 0, 9.2f), -5));
+                children.Add(Place("crate on a", WorldTemplates.SmallCrateKey, new Vector3(-9.4f, 1.2f, 9), 20, [Resting("crate on a", ("crate a", false))]));
+                children.Add(Place("crate on both", WorldTemplates.SmallCrateKey, new Vector3(-10.05f, 2.0f, 9.1f), -12,
+                    [Resting("crate on both", ("crate on a", true), ("crate b", true))]));
+                children.Add(Place("loose 0", WorldTemplates.LooseCrateKey, new Vector3(-7.6f, 0.3f, 10.6f), 15));
+                children.Add(Place("loose 1", WorldTemplates.LooseCrateKey, new Vector3(-7.0f, 0.3f, 10.1f), -20));
+                children.Add(Place("loose 2", WorldTemplates.LooseCrateKey, new Vector3(-7.3f, 0.9f, 10.35f), 40));
+                children.Add(Place("barrel 0", WorldTemplates.BarrelKey, new Vector3(-8.1f, 0, 11.8f)));
+                children.Add(Place("barrel 1", WorldTemplates.BarrelKey, new Vector3(-9.1f, 0, 12.6f)));
+                children.Add(Place("barrel 2", WorldTemplates.BarrelKey, new Vector3(10.5f, 0, 12.5f)));
+                children.Add(Place("ammo", WorldTemplates.FractureCrateKey, new Vector3(8.5f, 0, 9.5f), -10));
+                children.Add(Place("tower", WorldTemplates.TowerKey, new Vector3(13f, 0, 13.5f), 12));
+                children.Add(Place("jeep 0", WorldTemplates.JeepKey, new Vector3(-14.5f, 0, 7.5f), 70));
+                children.Add(Place("jeep 1", WorldTemplates.JeepKey, new Vector3(16f, 0, 9f), -110));
+            }
+            if (houseSide != 0)
+            {
+                // The house beyond the lanes, its windows toward the hero, two barrels by its inner wall.
+                var at = new Vector3(houseSide * 33f, 0, 24f);
+                children.Add(Place("house", WorldTemplates.HouseKey, at));
+                var wall = at.X - houseSide * (WorldTemplates.HouseWidth / 2 + 0.8f);
+                children.Add(Place("house barrel 0", WorldTemplates.BarrelKey, new Vector3(wall, 0, at.Z - 1.4f)));
+                children.Add(Place("house barrel 1", WorldTemplates.BarrelKey, new Vector3(wall - houseSide * 0.3f, 0, at.Z - 3.8f)));
+            }
+            if (props && _index == 6)
+            {
+                // A mine where the first tank's attack ends; the crate beside it goes up when the tank rolls near.
+                var (stop, side) = _firstTankStop;
+                children.Add(Place("mine", WorldTemplates.MineKey, stop,
+                    comps: [Comp("SenseBomb", new JsonObject { ["tankToCheck"] = Ref("Enemies/tank 0") }, optional: true, reuse: true)]));
+                children.Add(Place("mine crate", WorldTemplates.CrateKey, stop + new Vector3(-side * 2.5f, 0, 0), 30));
+            }
+            return Obj(root, children: new JsonArray(children.Select(c => (JsonNode)c).ToArray()));
         }
 
         private static string BulletFor(string key) => key[(key.LastIndexOf('/') + 1)..] switch
