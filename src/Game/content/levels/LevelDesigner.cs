@@ -187,10 +187,12 @@ public static class LevelDesigner
                 CameraRig(),
                 Targets(),
                 Catalogues(),
+                Obj("HeroTankTemplate", template: TankCatalogue.Key),
                 Interface(),
                 Obj("FpsCheck", comps: [Comp("FpsCheck")]),
                 Cover(),
                 Scenery(),
+                Circles(),
             };
             var (enemies, routes) = Enemies();
             objects.Add(routes);
@@ -220,9 +222,29 @@ public static class LevelDesigner
             [
                 Obj("Ground", tag: "Ground", position: V(0, -0.5f, 60),
                     comps: [Comp("BoxCollider", new JsonObject { ["Size"] = V(600, 1, 600) })]),
-                Obj("BiomSelect", comps: [Comp("BiomSelect", new JsonObject { ["selectBiom"] = _world.ToString() }, optional: true)]),
+                Obj("BiomSelect", comps: [Comp("BiomSelect", BiomFields(), optional: true)]),
                 Obj("DustParticle", comps: [Comp("DustParticle", optional: true)]),
             ]);
+
+        // The biome marker: the world's biome, the shared materials and one texture and sky colour per biome.
+        private JsonObject BiomFields()
+        {
+            JsonArray Textures(string role) => new(Enumerable.Range(0, 3).Select(b => (JsonNode)new JsonObject { ["asset"] = BiomeMaterials.TextureKey(role, b) }).ToArray());
+            JsonObject Material(string role) => new() { ["asset"] = BiomeMaterials.MaterialKey(role) };
+            return new JsonObject
+            {
+                ["selectBiom"] = _world.ToString(),
+                ["mainMat"] = Material("Main"),
+                ["mainMatVehicles"] = Material("Vehicles"),
+                ["mainPeople"] = Material("People"),
+                ["mainMatRobot"] = Material("Robot"),
+                ["biomTexture"] = Textures("Main"),
+                ["biomTextureVehicles"] = Textures("Vehicles"),
+                ["biomTexturePeople"] = Textures("People"),
+                ["biomTextureRobot"] = Textures("Robot"),
+                ["biomCameraColor"] = new JsonArray(Enum.GetValues<WorldKind>().Select(w => (JsonNode)Hex(WorldStage.SkyColor(w))!).ToArray()),
+            };
+        }
 
         private const string CameraPath = "CameraRig/Operator/CamShake/CamShake House/Main Camera";
 
@@ -255,7 +277,12 @@ public static class LevelDesigner
             var camera = Obj("Main Camera", tag: "MainCamera", position: V(0, 0, -6),
                 comps:
                 [
-                    Comp("Camera", new JsonObject { ["FieldOfView"] = 60, ["NearClipPlane"] = 0.3f, ["FarClipPlane"] = 600, ["BackgroundColor"] = Hex(WorldStage.SkyColor(_world)) }),
+                    Comp("Camera", new JsonObject
+                    {
+                        ["FieldOfView"] = 60, ["NearClipPlane"] = 0.3f, ["FarClipPlane"] = 600, ["BackgroundColor"] = Hex(WorldStage.SkyColor(_world)),
+                        // The preview rig's models are for its own camera only.
+                        ["CullingMask"] = ~(1 << ContentLayers.Of(ContentLayers.LobbyPreview)),
+                    }),
                     Comp("AudioListener"),
                 ]);
             var house = Obj("CamShake House", comps: [Comp("CamShake", optional: true)], children: [camera]);
@@ -317,16 +344,7 @@ public static class LevelDesigner
 
         private JsonObject Catalogues()
         {
-            var tanks = new JsonArray();
-            for (var id = 0; id < HeroTankModels.Count; id++)
-                tanks.Add(new JsonObject
-                {
-                    ["name"] = $"Tank_{id} - id {id} - Tank {id}",
-                    ["id"] = id,
-                    ["tankName"] = "Tank " + id,
-                    ["tankPrefab"] = new JsonObject { ["asset"] = ContentTables.HeroTankKey(id) },
-                });
-            return Obj("Catalogues",
+            var catalogue = Obj("Catalogues",
                 comps:
                 [
                     Comp("WeaponTemplates", new JsonObject
@@ -343,8 +361,28 @@ public static class LevelDesigner
                             },
                         },
                     }),
-                    Comp("HeroTankTemplate", new JsonObject { ["templates"] = tanks }),
                 ]);
+            var weapons = catalogue["components"]![0]!["fields"]!["templates"]!.AsArray();
+            foreach (var w in MergeBoardWeapons()) weapons.Add(w);
+            return catalogue;
+        }
+
+        // The weapons the merge board's showcase reads: impact effects and the buckshot pellet.
+        private static IEnumerable<JsonObject> MergeBoardWeapons()
+        {
+            JsonObject Prefab(string key) => new() { ["prefab"] = new JsonObject { ["asset"] = key }, ["scale"] = V(1, 1, 1) };
+            JsonObject Entry(string name, string hit, string bullet) => new()
+            {
+                ["name"] = name, ["templateName"] = name, ["bulletsNumber"] = 1, ["speed"] = 120, ["damageCoefficient"] = 1,
+                ["bulletPrefab"] = Prefab(bullet), ["hitPrefab"] = Prefab(hit), ["hitWaterPrefab"] = Prefab("Vfx/Boom_effect_hit_water"),
+                ["fireVFXPrefab"] = Prefab("Vfx/TankShoot"),
+            };
+            yield return Entry("Standart0", "Vfx/Boom_effect_hit", ContentTables.HeroShots[0].Key);
+            yield return Entry("ChainLaser", "Vfx/Boom_effect_small", ContentTables.HeroShots[2].Key);
+            yield return Entry("SeveralLasers", "Vfx/Boom_effect_small", ContentTables.HeroShots[2].Key);
+            var buck = Entry("BuckShot", "Vfx/Boom_effect_hit", ContentTables.HeroShots[3].Key);
+            buck["bucksPrefab"] = Prefab(ContentTables.BuckPelletKey);
+            yield return buck;
         }
 
         private JsonObject Interface() => Obj("Interface", comps: [Comp("LevelInterface", optional: true)]);
@@ -405,6 +443,18 @@ public static class LevelDesigner
                 children.Add(Piece("prop " + k, kind, V(x, 0, z), V(0, Range(0, 360), 0), k));
             }
             return Obj("Scenery", children: children);
+        }
+
+        // Two scenery variants beside the field: a wreck on odd passes through the level list, a ruin on even ones.
+        private JsonObject Circles()
+        {
+            var fields = new JsonObject { ["circle_1"] = Ref("Circles/circle_1"), ["circle_2"] = Ref("Circles/circle_2") };
+            return Obj("Circles", comps: [Comp("CircleSelect", fields, optional: true)],
+                children:
+                [
+                    Piece("circle_1", SceneryKind.Wreck, V(-36, 0, 24), V(0, 30, 0), 90),
+                    Piece("circle_2", SceneryKind.Ruin, V(-36, 0, 24), V(0, -20, 0), 91),
+                ]);
         }
 
         private (JsonObject Enemies, JsonObject Routes) Enemies()
