@@ -28,9 +28,10 @@ public sealed class HeroCombatLink : ICombatLink
     /// <inheritdoc/>
     public int KilledEnemys => H?.killedEnemys ?? 0;
     /// <inheritdoc/>
-    public int WeaponCharge => H?.accumulatedCharge ?? 0;
+    public int WeaponCharge => H?.currentTank?.weaponCharge ?? 0;
     /// <inheritdoc/>
-    public bool IsReloading => C?.cameraState == CameraController.CameraStates.reloading;
+    // The flag, not the state: the scope fade sets the state to idle before the interface asks.
+    public bool IsReloading => C?.isReloading ?? false;
 
     /// <inheritdoc/>
     public float MainShakePower
