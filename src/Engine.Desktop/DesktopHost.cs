@@ -36,6 +36,19 @@ public sealed class DesktopHost
     /// <summary>True to record <see cref="FrameTimes"/>.</summary>
     public static bool RecordFrameTimes { get; set; }
 
+    private const int DefaultWidth = 1280;
+    private const int DefaultHeight = 720;
+
+    /// <summary>
+    /// The window size, in pixels, for a requested size on a screen of <paramref name="screenW"/> × <paramref name="screenH"/>
+    /// pixels: each side at most the screen's. A screen that reports no size (0) keeps the fallback size.
+    /// </summary>
+    public static (int Width, int Height) ClampToScreen(int width, int height, int screenW, int screenH, int fallbackW, int fallbackH)
+    {
+        if (screenW <= 0 || screenH <= 0) return (Math.Min(width, Math.Max(fallbackW, 1)), Math.Min(height, Math.Max(fallbackH, 1)));
+        return (Math.Clamp(width, 1, screenW), Math.Clamp(height, 1, screenH));
+    }
+
     /// <summary>Opens the window and runs until it closes or the frame budget is spent; returns the exit code.</summary>
     public static int Run(Runtime runtime, DesktopOptions options)
     {
@@ -51,12 +64,22 @@ public sealed class DesktopHost
         RaylibLog.Install();
         NativeMemoryTuning.Apply();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        // A window far larger than the screen can take the display server down, and the screen's size is known only once the
+        // window exists: open at most the default size, then grow to the request clamped to the screen.
+        var (askW, askH) = (Math.Max(1, options.Width), Math.Max(1, options.Height));
+        var (openW, openH) = (Math.Min(askW, DefaultWidth), Math.Min(askH, DefaultHeight));
+        Raylib.InitWindow(openW, openH, options.Title);
         if (!Raylib.IsWindowReady())
         {
             Log.Error("The window could not be opened (no display or no OpenGL 3.3)");
             return 1;
         }
+        var monitor = Raylib.GetCurrentMonitor();
+        var (screenW, screenH) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var (fitW, fitH) = ClampToScreen(askW, askH, screenW, screenH, openW, openH);
+        if (fitW != askW || fitH != askH)
+            Log.Warning($"Window size {askW}x{askH} does not fit the screen ({screenW}x{screenH}); using {fitW}x{fitH}");
+        if (fitW != openW || fitH != openH) Raylib.SetWindowSize(fitW, fitH);
         Raylib.SetExitKey(KeyboardKey.Null);
         var world = runtime.GetSystem<RenderWorld>();
         var fps = options.TargetFps > 0 ? options.TargetFps : 0;

@@ -8,7 +8,7 @@ namespace TankShooter;
 public static class Program
 {
     private const string Usage =
-        "usage: TankShooter [--headless] [--frames N] [--screenshot FILE [--at-frame N]] [--level N] [--data-dir DIR] [--no-audio] [--size WxH] [--seed N] [--dev]";
+        "usage: TankShooter [--headless] [--frames N] [--screenshot FILE [--at-frame N]] [--level N] [--data-dir DIR] [--no-audio] [--size WxH] [--seed N] [--dev] (each value flag also as --flag=value)";
 
     /// <summary>Starts the game with the given command line; returns the process exit code.</summary>
     public static int Main(string[] args)
@@ -16,14 +16,14 @@ public static class Program
         var cl = CommandLine.Parse(args);
         if (cl.Errors.Count > 0)
         {
-            foreach (var e in cl.Errors) Console.Error.WriteLine(e);
+            foreach (var e in cl.Errors) Console.Error.WriteLine("TankShooter: " + e);
             Console.Error.WriteLine(Usage);
             return 2;
         }
         if (cl.Seed is int seed) Rng.Seed(seed);
         try
         {
-            return cl.Headless ? RunHeadless(cl, args) : RunWindow(cl, args);
+            return cl.Headless ? RunHeadless(cl) : RunWindow(cl);
         }
         catch (Exception e)
         {
@@ -39,18 +39,19 @@ public static class Program
 
     private const string AppName = "tank-shooter";
 
-    private static void Boot(Runtime runtime, CommandLine cl, string[] args)
+    private static void Boot(Runtime runtime, CommandLine cl)
     {
-        PlatformStartup.Start(runtime, args, AppName);
+        // The folders follow the parsed flags only, so that what the parser refused can never choose a folder.
+        PlatformStartup.Start(runtime, cl.DataDir is { } dir ? [Engine.Storage.AppFolders.DataDirFlag, dir] : [], AppName);
         Log.Info($"Tank Shooter starting ({(cl.Headless ? "headless" : $"{cl.Width}x{cl.Height}")})");
         Game.GameBoot.DevRun = cl.Dev;
         Game.GameBoot.Start(runtime, cl.Level);
     }
 
-    private static int RunHeadless(CommandLine cl, string[] args)
+    private static int RunHeadless(CommandLine cl)
     {
         var runner = new HeadlessRunner();
-        Boot(runner.Runtime, cl, args);
+        Boot(runner.Runtime, cl);
         var frames = cl.Frames ?? 600;
         for (var i = 0; i < frames && !runner.Runtime.QuitRequested; i++) runner.Step();
         if (!runner.Runtime.QuitRequested) runner.Runtime.Quit();
@@ -58,10 +59,12 @@ public static class Program
         return 0;
     }
 
-    private static int RunWindow(CommandLine cl, string[] args)
+    private static int RunWindow(CommandLine cl)
     {
         var runtime = new Runtime();
-        Boot(runtime, cl, args);
+        // In the window the channel host shows its advert panels; headless runs answer adverts at once.
+        Game.Sdk.Host.DesktopAndroidHost.PanelsOnScreen = true;
+        Boot(runtime, cl);
         using var devices = new DesktopDevices(runtime, audio: !cl.NoAudio);
         return DesktopHost.Run(runtime, new DesktopOptions
         {

@@ -9,6 +9,9 @@ namespace Engine.Audio;
 /// summed into their mixer groups, filtered, scaled and summed to the output. All gain changes ramp per sample.
 /// At most <see cref="MaxVoices"/> voices are rendered, chosen by priority and then loudness; the others go on silently.
 /// Headless the output stays in memory (<see cref="LastBlock"/>, recordings); a device backend drains <see cref="ReadOutput"/>.
+/// While nothing takes the output (no output queue, no recording) the samples are not mixed: voices are still chosen, advance,
+/// ramp and finish exactly as when they are heard, so playback state and every audible decision stay the same, and the
+/// block of such a frame is silent.
 /// </summary>
 public sealed class AudioSystem : EngineSystem
 {
@@ -73,7 +76,13 @@ public sealed class AudioSystem : EngineSystem
     /// <summary>The mixers this engine mixes (every mixer created while this runtime was current, and every one a source routes to).</summary>
     public IReadOnlyList<AudioMixer> Mixers => _mixers;
 
-    /// <summary>The output of the last frame: interleaved stereo, in [-1, 1] (softly limited above <see cref="LimitKnee"/>).</summary>
+    /// <summary>True while something takes the mixed samples (a device's output queue or a recording); only then are they mixed.</summary>
+    public bool OutputTaken => _recording is not null || Volatile.Read(ref _queue) is not null;
+
+    /// <summary>
+    /// The output of the last frame: interleaved stereo, in [-1, 1] (softly limited above <see cref="LimitKnee"/>); silent when
+    /// the frame's output was not taken (<see cref="OutputTaken"/>).
+    /// </summary>
     public ReadOnlySpan<float> LastBlock => _block.AsSpan(0, _blockFrames * Channels);
 
     /// <summary>Starts keeping every rendered sample in memory (tests, measurements); a running recording starts over.</summary>
@@ -236,7 +245,8 @@ public sealed class AudioSystem : EngineSystem
 
         var outTarget = listener is null ? 0f : _volume;
         if (_outGain < 0) _outGain = outTarget;
-        for (var done = 0; done < render; done += ChunkFrames)
+        if (!OutputTaken) SkipMixing(render);
+        else for (var done = 0; done < render; done += ChunkFrames)
         {
             var n = Math.Min(ChunkFrames, render - done);
             var t0 = done / (float)render;
@@ -271,6 +281,20 @@ public sealed class AudioSystem : EngineSystem
         if (skip > 0) foreach (var v in _voices) if (!v.Paused) Advance(v, skip);
         FinishVoices();
         Keep(_block.AsSpan(0, render * Channels));
+    }
+
+    /// <summary>
+    /// The frame's work without its samples: every chosen voice moves on by <paramref name="frames"/> as mixing would move it
+    /// (ending one-offs that run out), released tails are dropped, and group filters restart settled when output resumes.
+    /// </summary>
+    private void SkipMixing(int frames)
+    {
+        Array.Clear(_block, 0, frames * Channels);
+        foreach (var v in _candidates)
+            if (!v.Finished) Advance(v, frames);
+        foreach (var m in _mixers)
+            foreach (var g in m.Groups)
+                if (g.FilterActive) { Array.Clear(g.FilterState); g.FilterActive = false; }
     }
 
     /// <summary>Level where the output's soft limit starts; above it peaks bend toward ±1 instead of being cut off.</summary>

@@ -10,6 +10,8 @@ internal sealed class RoutineScheduler
     private readonly List<Coroutine> _fixed = new();
     private readonly List<Coroutine> _endOfFrame = new();
     private readonly Dictionary<Behaviour, List<Coroutine>> _byOwner = new();
+    private readonly List<Coroutine> _spare = new();
+    private bool _spareInUse;
 
     public RoutineScheduler(Runtime rt) { _rt = rt; }
 
@@ -141,8 +143,23 @@ internal sealed class RoutineScheduler
     private void RunList(List<Coroutine> list, bool ready)
     {
         if (list.Count == 0) return;
-        var snapshot = list.ToArray();
+        // The waiting routines move to a spare list that is walked while the live list refills: routines that wait on, and
+        // routines started or parked during the walk, land in the live list in the order they come, and run from the next pass.
+        var own = !_spareInUse;
+        var snapshot = own ? _spare : new List<Coroutine>(list.Count);
+        _spareInUse = true;
+        snapshot.AddRange(list);
         list.Clear();
+        try { Walk(snapshot, list, ready); }
+        finally
+        {
+            snapshot.Clear();
+            if (own) _spareInUse = false;
+        }
+    }
+
+    private void Walk(List<Coroutine> snapshot, List<Coroutine> list, bool ready)
+    {
         foreach (var co in snapshot)
         {
             if (!co.Running) continue;

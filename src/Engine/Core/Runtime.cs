@@ -17,6 +17,9 @@ public sealed class Runtime
     private readonly List<EngineObject> _destroyQueue = new();
     private readonly List<(EngineObject obj, double due)> _timedDestroys = new();
     private readonly List<EngineSystem> _systems = new();
+    // The systems in order, replaced (never changed) when one is added: a phase walks the array it started with, so a system
+    // created during a phase joins at the next one, without a copy per phase.
+    private EngineSystem[] _systemOrder = Array.Empty<EngineSystem>();
     private readonly Dictionary<Type, EngineSystem> _systemByType = new();
     private readonly Queue<Action> _mainThread = new();
     private readonly object _mainThreadGate = new();
@@ -107,6 +110,7 @@ public sealed class Runtime
         _systemByType[typeof(T)] = sys;
         _systems.Add(sys);
         _systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        _systemOrder = _systems.ToArray();
         return sys;
     }
 
@@ -149,7 +153,7 @@ public sealed class Runtime
         // 1. input and posted work
         try { InputPump?.Invoke(); } catch (Exception e) { Log.Exception(e, "Input"); }
         DrainPosted();
-        foreach (var s in _systems.ToArray()) Guard(s.FrameStart, s);
+        foreach (var s in _systemOrder) Guard(s.FrameStart, s);
 
         // 2. physics steps owed by scaled time
         var steps = 0;
@@ -166,23 +170,23 @@ public sealed class Runtime
 
         // 3. starts, update, routines, delayed calls, systems (animation, tweens)
         RunPendingStarts();
-        foreach (var s in _systems.ToArray()) Guard(s.PreUpdate, s);
+        foreach (var s in _systemOrder) Guard(s.PreUpdate, s);
         RunPendingStarts();
         RunList(_updaters, static b => b.CallUpdate());
         Routines.RunFrame();
         Invokes.Run();
-        foreach (var s in _systems.ToArray()) Guard(s.Update, s);
+        foreach (var s in _systemOrder) Guard(s.Update, s);
 
         // 4. late update
         RunList(_lateUpdaters, static b => b.CallLateUpdate());
-        foreach (var s in _systems.ToArray()) Guard(s.LateUpdate, s);
+        foreach (var s in _systemOrder) Guard(s.LateUpdate, s);
 
         // 5. drawing
         try { Render?.Invoke(); } catch (Exception e) { Log.Exception(e, "Render"); }
 
         // 6. end of frame
         Routines.RunEndOfFrame();
-        foreach (var s in _systems.ToArray()) Guard(s.EndOfFrame, s);
+        foreach (var s in _systemOrder) Guard(s.EndOfFrame, s);
         ProcessDestroys();
         Scenes.ProcessSwitch();
         CompactUpdaters();
@@ -196,7 +200,7 @@ public sealed class Runtime
         {
             RunPendingStarts();
             RunList(_fixedUpdaters, static b => b.CallFixedUpdate());
-            foreach (var s in _systems.ToArray()) Guard(s.FixedStep, s);
+            foreach (var s in _systemOrder) Guard(s.FixedStep, s);
             Routines.RunFixed();
         }
         finally { c._inFixedStep = false; }
@@ -543,7 +547,7 @@ public sealed class Runtime
 
     internal void NotifySceneUnloaded()
     {
-        foreach (var s in _systems.ToArray()) Guard(s.SceneUnloaded, s);
+        foreach (var s in _systemOrder) Guard(s.SceneUnloaded, s);
     }
 
     // ---------------------------------------------------------------- lookups

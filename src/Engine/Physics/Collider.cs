@@ -26,6 +26,9 @@ public abstract class Collider : Behaviour
     [NonSerialized] internal bool _reportedBadInput;
     [NonSerialized] internal Vector3 _relPosition;
     [NonSerialized] internal Quaternion _relRotation = Quaternion.Identity;
+    // Pose of each built shape in this collider's own frame (parallel to _shapes), so that a child collider that moves on its
+    // body moves its shapes in place; null when a shape cannot be moved (baked triangles) and a move rebuilds the body.
+    [NonSerialized] internal List<(Vector3 Position, Quaternion Rotation)>? _partPoses;
 
     /// <summary>A trigger reports overlaps (<c>OnTriggerEnter/Stay/Exit</c>) and never pushes anything.</summary>
     public bool IsTrigger

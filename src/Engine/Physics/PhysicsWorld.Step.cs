@@ -112,7 +112,8 @@ public sealed partial class PhysicsWorld
                 var inv = Quaternion.Inverse(t.Rotation);
                 var rp = Vector3.Transform(ct.Position - t.Position, inv);
                 var rr = inv * ct.Rotation;
-                if (Vector3.DistanceSquared(rp, c._relPosition) > 1e-10f || MathF.Abs(Quaternion.Dot(rr, c._relRotation)) < 0.999999f)
+                if ((Vector3.DistanceSquared(rp, c._relPosition) > 1e-10f || MathF.Abs(Quaternion.Dot(rr, c._relRotation)) < 0.999999f)
+                    && !MoveInPlace(rb, c, rp, rr))
                     MarkRebuild(rb);
             }
             if (t.Version == rb._syncVersion) continue;

@@ -422,12 +422,34 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         c._staticBody = jb;
     }
 
-    private static RigidBodyShape Place(in ShapePart p, Vector3 com)
+    private static RigidBodyShape Place(in ShapePart p, Vector3 com, bool movable = false)
     {
         if (p.Baked) return p.Shape;
         var t = p.Position - com;
-        if (PhysicsMath.IsIdentity(p.Rotation) && t.LengthSquared() < 1e-12f) return p.Shape;
+        if (!movable && PhysicsMath.IsIdentity(p.Rotation) && t.LengthSquared() < 1e-12f) return p.Shape;
         return new PlacedShape(p.Shape, t, p.Rotation);
+    }
+
+    /// <summary>
+    /// Moves the shapes of child collider <paramref name="c"/> to its new pose on its body (<paramref name="relPosition"/>,
+    /// <paramref name="relRotation"/> in the body frame) without rebuilding the body: the body's mass, centre of mass and inertia
+    /// stay as built, contacts and queries follow the shapes from the next step. False when the shapes cannot move in place.
+    /// </summary>
+    private static bool MoveInPlace(Rigidbody rb, Collider c, Vector3 relPosition, Quaternion relRotation)
+    {
+        if (c._partPoses is not { } poses || c._shapes is not { } shapes || poses.Count != shapes.Count) return false;
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            if (shapes[i] is not PlacedShape ps) return false;
+            var (lp, lr) = poses[i];
+            ps.MoveTo(relPosition + Vector3.Transform(lp, relRotation) - rb._com, Quaternion.Normalize(relRotation * lr));
+        }
+        c._relPosition = relPosition;
+        c._relRotation = relRotation;
+        // What rested on the moved shape may have lost its support.
+        WakeTouching(rb._body!);
+        rb._body!.SetActivationState(true);
+        return true;
     }
 
     private readonly List<(Collider collider, int start, int end)> _ranges = new();
@@ -484,13 +506,22 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         var shapeMass = 0f;
         foreach (var (c, s, e) in _ranges)
         {
+            // Shapes of a child collider are always placed, so that the child moving on its body only moves them.
+            var movable = c.Transform != t;
+            var poses = c._partPoses;
+            poses?.Clear();
+            if (movable) poses = c._partPoses ??= new List<(Vector3, Quaternion)>();
+            var invRel = Quaternion.Inverse(c._relRotation);
             for (var i = s; i < e; i++)
             {
-                var shape = Place(_parts[i], com);
+                var part = _parts[i];
+                if (movable && part.Baked) { movable = false; c._partPoses = null; }
+                var shape = Place(part, com, movable);
                 try { jb.AddShape(shape, MassInertiaUpdateMode.Preserve); }
                 catch (Exception ex) { c.ReportBadInput($"the shape was refused ({ex.Message})"); continue; }
                 _byShape[shape.ShapeId] = new ShapeOwner(c, shape);
                 c._shapes!.Add(shape);
+                if (movable) c._partPoses!.Add((Vector3.Transform(part.Position - c._relPosition, invRel), Quaternion.Normalize(invRel * part.Rotation)));
                 if (!dynamic || c.IsTrigger || _parts[i].Baked) continue;
                 try
                 {

@@ -15,8 +15,17 @@ internal sealed class PlacedShape : TransformedShape
     }
 
     /// <summary>Position of the inner shape in the body frame, metres.</summary>
-    public Vector3 Offset { get; }
+    public Vector3 Offset { get; private set; }
 
     /// <summary>Rotation of the inner shape in the body frame.</summary>
-    public Quaternion Rotation { get; }
+    public Quaternion Rotation { get; private set; }
+
+    /// <summary>Moves the inner shape within its body (a child collider that turned or slid), keeping the shape itself.</summary>
+    public void MoveTo(Vector3 offset, Quaternion rotation)
+    {
+        Offset = offset;
+        Rotation = rotation;
+        Translation = offset;
+        Transformation = JMatrix.CreateFromQuaternion(rotation);
+    }
 }

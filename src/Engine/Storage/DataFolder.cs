@@ -178,8 +178,8 @@ public sealed class DataFolder
     }
 
     /// <summary>
-    /// Replaces the file so that a crash cannot leave it torn: writes "name.tmp", flushes it to the disk, copies the current file
-    /// to "name.bak" and renames the new one over it.
+    /// Replaces the file so that a crash cannot leave it torn: writes "name.tmp", flushes it to the disk, replaces "name.bak" with a
+    /// copy of the current file the same way, and renames the new one over it.
     /// </summary>
     public void ReplaceText(string name, string text) => ReplaceBytes(name, Utf8.GetBytes(text ?? ""));
 
@@ -187,25 +187,53 @@ public sealed class DataFolder
     public void ReplaceBytes(string name, byte[] bytes) => AtomicFile.Write(PathOf(name), bytes, keepBackup: true);
 
     /// <summary>
-    /// Moves a rejected or unreadable file to "name.bad" (replacing an older one) with an error line giving
-    /// <paramref name="reason"/>; false when the file did not exist or could not be moved.
+    /// Moves a rejected or unreadable file to a free "name.bad…" name ("name.bad", else "name.bad.2"…, so an older one is never
+    /// replaced) with an error line giving <paramref name="reason"/> and where it went; false when the file did not exist or could
+    /// not be moved.
     /// </summary>
     public bool MoveAside(string name, string reason)
     {
         var path = PathOf(name);
         if (!File.Exists(path)) return false;
+        var aside = AtomicFile.MoveAside(path, out var failure);
+        if (aside is null)
+        {
+            Log.Error($"Data file \"{name}\" could not be set aside ({failure}): {reason}");
+            return false;
+        }
+        Log.Error($"Data file \"{name}\" set aside as \"{aside}\": {reason}");
+        return true;
+    }
+
+    /// <summary>
+    /// Keeps a copy of <paramref name="text"/> (a record that is about to be replaced because it was rejected) in the file
+    /// "<paramref name="name"/>.bad…" under a free name, with an error line saying where and why; the kept file's name relative
+    /// to the folder, or null (logged) when it could not be written.
+    /// </summary>
+    public string? KeepAside(string name, string text, string reason)
+    {
+        var path = PathOf(name);
         try
         {
-            File.Move(path, path + ".bad", overwrite: true);
-            Log.Error($"Data file \"{name}\" set aside as \"{Path.GetFileName(path)}.bad\": {reason}");
-            return true;
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            var aside = AtomicFile.AsideName(path);
+            using (var fs = new FileStream(aside, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(Utf8.GetBytes(text));
+                fs.Flush(flushToDisk: true);
+            }
+            Log.Error($"{reason}: kept as \"{aside}\"");
+            return Path.GetRelativePath(Root, aside).Replace('\\', '/');
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Data file \"{name}\" could not be set aside ({e.Message}): {reason}");
-            return false;
+            Log.Error($"{reason}, and it could not be kept aside in \"{Root}\": {e.Message}");
+            return null;
         }
     }
+
+    /// <summary>Removes what an interrupted <see cref="ReplaceText"/> of <paramref name="name"/> left ("name.tmp", "name.bak.tmp").</summary>
+    public void RemoveStaleTemporaries(string name) => AtomicFile.RemoveStale(PathOf(name));
 
     /// <summary>
     /// Writes the file on a worker thread; writes to this folder happen one after another in call order.

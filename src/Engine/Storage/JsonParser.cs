@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Text.Json;
 
 namespace Engine.Storage;
 
@@ -26,212 +27,122 @@ internal sealed class JsonNumber
 }
 
 /// <summary>
-/// Strict JSON (RFC 8259) into plain objects: Dictionary&lt;string, object?&gt; (members in text order, the last duplicate wins),
-/// List&lt;object?&gt;, string, bool, null and numbers (as <see cref="JsonNumber"/> or already as long/double).
+/// Strict JSON (RFC 8259, read by System.Text.Json's reader) into plain objects: Dictionary&lt;string, object?&gt; (members in
+/// text order; a repeated member keeps its first position and takes the last value), List&lt;object?&gt;, string, bool, null and
+/// numbers (as <see cref="JsonNumber"/> with the number's own text, or already as long/double).
+/// Invalid text, invalid UTF-8 and nesting deeper than 256 throw <see cref="JsonFormatException"/>.
 /// </summary>
-internal ref struct JsonParser
+internal static class JsonParser
 {
     private const int MaxDepth = 256;
-    private readonly ReadOnlySpan<char> _s;
-    private readonly bool _rawNumbers;
-    private int _i;
-    private int _depth;
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    private JsonParser(ReadOnlySpan<char> s, bool rawNumbers)
+    private static readonly JsonReaderOptions Options = new()
     {
-        _s = s;
-        _rawNumbers = rawNumbers;
-        _i = 0;
-        _depth = 0;
-    }
+        CommentHandling = JsonCommentHandling.Disallow,
+        AllowTrailingCommas = false,
+        MaxDepth = MaxDepth,
+    };
 
     public static object? Parse(string text, bool rawNumbers)
     {
         ArgumentNullException.ThrowIfNull(text);
-        var p = new JsonParser(text.AsSpan(), rawNumbers);
-        if (p._s.Length > 0 && p._s[0] == '\uFEFF') p._i = 1;
-        p.SkipWhite();
-        if (p._i >= p._s.Length) throw p.Fail("empty text");
-        var value = p.ReadValue();
-        p.SkipWhite();
-        if (p._i < p._s.Length) throw p.Fail("text after the value");
-        return value;
+        var start = text.Length > 0 && text[0] == '\uFEFF' ? 1 : 0;
+        byte[] bytes;
+        try { bytes = StrictUtf8.GetBytes(text, start, text.Length - start); }
+        catch (EncoderFallbackException) { throw new JsonFormatException("Invalid JSON: the text holds an unpaired surrogate character"); }
+        return Parse(bytes, rawNumbers);
     }
 
-    private JsonFormatException Fail(string what) => new($"Invalid JSON at character {_i}: {what}");
-
-    private void SkipWhite()
+    /// <summary>Parses UTF-8 bytes (a leading byte-order mark is skipped).</summary>
+    public static object? Parse(ReadOnlySpan<byte> utf8, bool rawNumbers)
     {
-        while (_i < _s.Length)
+        if (utf8.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) utf8 = utf8[3..];
+        var reader = new Utf8JsonReader(utf8, isFinalBlock: true, new JsonReaderState(Options));
+        try
         {
-            var c = _s[_i];
-            if (c == ' ' || c == '\t' || c == '\n' || c == '\r') _i++;
-            else break;
+            if (!reader.Read()) throw new JsonFormatException("Invalid JSON: empty text");
+            var value = ReadValue(ref reader, rawNumbers);
+            if (reader.Read()) throw new JsonFormatException($"Invalid JSON at byte {reader.TokenStartIndex}: text after the value");
+            return value;
+        }
+        catch (JsonException e)
+        {
+            throw new JsonFormatException($"Invalid JSON at line {(e.LineNumber ?? 0) + 1}, byte {(e.BytePositionInLine ?? 0) + 1}: {FirstSentence(e.Message)}", e);
         }
     }
 
-    private object? ReadValue()
+    private static string FirstSentence(string message)
     {
-        if (_i >= _s.Length) throw Fail("value expected");
-        var c = _s[_i];
-        switch (c)
-        {
-            case '{': return ReadObject();
-            case '[': return ReadArray();
-            case '"': return ReadString();
-            case 't': Expect("true"); return true;
-            case 'f': Expect("false"); return false;
-            case 'n': Expect("null"); return null;
-            default:
-                if (c == '-' || (c >= '0' && c <= '9')) return ReadNumber();
-                throw Fail($"unexpected '{c}'");
-        }
+        var cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        return (cut > 0 ? message[..cut] : message).TrimEnd();
     }
 
-    private void Expect(string word)
+    private static object? ReadValue(ref Utf8JsonReader r, bool rawNumbers)
     {
-        if (!_s[_i..].StartsWith(word, StringComparison.Ordinal)) throw Fail($"'{word}' expected");
-        _i += word.Length;
-    }
-
-    private Dictionary<string, object?> ReadObject()
-    {
-        if (++_depth > MaxDepth) throw Fail("nesting too deep");
-        _i++;
-        var d = new Dictionary<string, object?>(StringComparer.Ordinal);
-        SkipWhite();
-        if (_i < _s.Length && _s[_i] == '}')
+        switch (r.TokenType)
         {
-            _i++;
-            _depth--;
-            return d;
-        }
-        while (true)
-        {
-            SkipWhite();
-            if (_i >= _s.Length || _s[_i] != '"') throw Fail("member name expected");
-            var name = ReadString();
-            SkipWhite();
-            if (_i >= _s.Length || _s[_i] != ':') throw Fail("':' expected");
-            _i++;
-            SkipWhite();
-            d[name] = ReadValue();
-            SkipWhite();
-            if (_i >= _s.Length) throw Fail("'}' expected");
-            if (_s[_i] == ',') { _i++; continue; }
-            if (_s[_i] == '}') { _i++; break; }
-            throw Fail("',' or '}' expected");
-        }
-        _depth--;
-        return d;
-    }
-
-    private List<object?> ReadArray()
-    {
-        if (++_depth > MaxDepth) throw Fail("nesting too deep");
-        _i++;
-        var list = new List<object?>();
-        SkipWhite();
-        if (_i < _s.Length && _s[_i] == ']')
-        {
-            _i++;
-            _depth--;
-            return list;
-        }
-        while (true)
-        {
-            SkipWhite();
-            list.Add(ReadValue());
-            SkipWhite();
-            if (_i >= _s.Length) throw Fail("']' expected");
-            if (_s[_i] == ',') { _i++; continue; }
-            if (_s[_i] == ']') { _i++; break; }
-            throw Fail("',' or ']' expected");
-        }
-        _depth--;
-        return list;
-    }
-
-    private string ReadString()
-    {
-        _i++;
-        var start = _i;
-        while (_i < _s.Length)
-        {
-            var c = _s[_i];
-            if (c == '"')
+            case JsonTokenType.StartObject:
             {
-                var plain = _s[start.._i].ToString();
-                _i++;
-                return plain;
+                var d = new Dictionary<string, object?>(StringComparer.Ordinal);
+                while (r.Read() && r.TokenType != JsonTokenType.EndObject)
+                {
+                    var name = ReadString(ref r);
+                    r.Read();
+                    d[name] = ReadValue(ref r, rawNumbers);
+                }
+                return d;
             }
-            if (c == '\\') break;
-            if (c < 0x20) throw Fail("control character in a string");
-            _i++;
-        }
-        var sb = new StringBuilder();
-        sb.Append(_s[start.._i]);
-        while (_i < _s.Length)
-        {
-            var c = _s[_i++];
-            if (c == '"') return sb.ToString();
-            if (c < 0x20) { _i--; throw Fail("control character in a string"); }
-            if (c != '\\')
+            case JsonTokenType.StartArray:
             {
-                sb.Append(c);
-                continue;
+                var list = new List<object?>();
+                while (r.Read() && r.TokenType != JsonTokenType.EndArray) list.Add(ReadValue(ref r, rawNumbers));
+                return list;
             }
-            if (_i >= _s.Length) break;
-            var e = _s[_i++];
+            case JsonTokenType.String: return ReadString(ref r);
+            case JsonTokenType.True: return true;
+            case JsonTokenType.False: return false;
+            case JsonTokenType.Null: return null;
+            case JsonTokenType.Number:
+            {
+                // The whole text is one span, so a value is never split over segments.
+                var text = Encoding.ASCII.GetString(r.ValueSpan);
+                var n = new JsonNumber(text, text.AsSpan().IndexOfAny('.', 'e', 'E') < 0);
+                return rawNumbers ? n : n.ToPlain();
+            }
+            default: throw new JsonFormatException($"Invalid JSON at byte {r.TokenStartIndex}: unexpected {r.TokenType}");
+        }
+    }
+
+    // The reader checks the escapes' form; the text is decoded here because an escaped lone surrogate ("\ud800") is valid JSON
+    // that the reader's own decoding refuses, and the writer produces it for such strings.
+    private static string ReadString(ref Utf8JsonReader r)
+    {
+        var raw = r.ValueSpan;
+        string text;
+        try { text = StrictUtf8.GetString(raw); }
+        catch (DecoderFallbackException) { throw new JsonFormatException($"Invalid JSON at byte {r.TokenStartIndex}: a string holds invalid UTF-8"); }
+        if (!r.ValueIsEscaped) return text;
+        var sb = new StringBuilder(text.Length);
+        for (var i = 0; i < text.Length; i++)
+        {
+            var c = text[i];
+            if (c != '\\') { sb.Append(c); continue; }
+            var e = text[++i];
             switch (e)
             {
-                case '"': sb.Append('"'); break;
-                case '\\': sb.Append('\\'); break;
-                case '/': sb.Append('/'); break;
                 case 'b': sb.Append('\b'); break;
                 case 'f': sb.Append('\f'); break;
                 case 'n': sb.Append('\n'); break;
                 case 'r': sb.Append('\r'); break;
                 case 't': sb.Append('\t'); break;
                 case 'u':
-                    if (_i + 4 > _s.Length || !int.TryParse(_s.Slice(_i, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var code))
-                        throw Fail("bad \\u escape");
-                    _i += 4;
-                    sb.Append((char)code);
+                    sb.Append((char)int.Parse(text.AsSpan(i + 1, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture));
+                    i += 4;
                     break;
-                default:
-                    _i--;
-                    throw Fail($"bad escape '\\{e}'");
+                default: sb.Append(e); break;
             }
         }
-        throw Fail("unterminated string");
-    }
-
-    private object ReadNumber()
-    {
-        var start = _i;
-        var isInteger = true;
-        if (_s[_i] == '-') _i++;
-        if (_i >= _s.Length) throw Fail("digit expected");
-        if (_s[_i] == '0') _i++;
-        else if (_s[_i] >= '1' && _s[_i] <= '9') while (_i < _s.Length && char.IsAsciiDigit(_s[_i])) _i++;
-        else throw Fail("digit expected");
-        if (_i < _s.Length && _s[_i] == '.')
-        {
-            isInteger = false;
-            _i++;
-            if (_i >= _s.Length || !char.IsAsciiDigit(_s[_i])) throw Fail("digit expected after '.'");
-            while (_i < _s.Length && char.IsAsciiDigit(_s[_i])) _i++;
-        }
-        if (_i < _s.Length && (_s[_i] == 'e' || _s[_i] == 'E'))
-        {
-            isInteger = false;
-            _i++;
-            if (_i < _s.Length && (_s[_i] == '+' || _s[_i] == '-')) _i++;
-            if (_i >= _s.Length || !char.IsAsciiDigit(_s[_i])) throw Fail("digit expected in the exponent");
-            while (_i < _s.Length && char.IsAsciiDigit(_s[_i])) _i++;
-        }
-        var n = new JsonNumber(_s[start.._i].ToString(), isInteger);
-        return _rawNumbers ? n : n.ToPlain();
+        return sb.ToString();
     }
 }

@@ -50,7 +50,7 @@ public static class RecordJson
         if (type == typeof(object)) return Plain(node);
         if (node is null)
         {
-            if (type.IsValueType) throw Mismatch(path, type, "null");
+            if (type.IsValueType) throw Mismatch(path, type, null);
             return null;
         }
         if (type == typeof(string))

@@ -9,7 +9,7 @@ namespace Engine.Storage;
 /// Backed by one JSON file when opened with <see cref="Open"/>, or memory only. Thread-safe.
 /// File form: {"int":{key:n,...},"float":{key:x,...},"string":{key:"s",...}}, keys sorted; non-finite floats as "NaN",
 /// "Infinity", "-Infinity". <see cref="Save"/> writes a temporary file, flushes it to the disk and renames it over the file,
-/// so a crash leaves either the old or the new file, never a torn one.
+/// so a crash leaves either the old or the new file, never a torn one; the file it replaces becomes the backup "name.bak".
 /// </summary>
 public sealed class SettingsStore
 {
@@ -30,8 +30,18 @@ public sealed class SettingsStore
     public bool IsDirty { get { lock (_gate) return _dirty; } }
 
     /// <summary>
-    /// Opens the settings file at <paramref name="path"/>: a missing file gives empty settings; a damaged one is moved aside to
-    /// "<paramref name="path"/>.bad" with an error line and the settings start empty. Never throws for file content.
+    /// True when the settings file existed but could not be read (no permission, a folder in its place): <see cref="Save"/> then
+    /// never writes over it, and the values come from the backup when it could be read.
+    /// </summary>
+    public bool FileUnreadable { get; private set; }
+
+    /// <summary>
+    /// Opens the settings file at <paramref name="path"/>. Leftovers of an interrupted save are removed first. A missing file gives
+    /// empty settings (or the backup's, when only the backup is there). A file that is not a JSON object of the three sections is
+    /// moved aside to a free "<paramref name="path"/>.bad…" name with an error line, and the backup
+    /// "<paramref name="path"/>.bak" is used when it reads. A single setting of the wrong type (or an unknown section) is dropped
+    /// with an error line, the rest loads, and the file as it was is kept aside. A file that cannot be read is never written over
+    /// (see <see cref="FileUnreadable"/>). Never throws for file content.
     /// </summary>
     public static SettingsStore Open(string path)
     {
@@ -43,58 +53,144 @@ public sealed class SettingsStore
     private void Load()
     {
         var path = FilePath!;
-        TryDelete(path + ".tmp");
-        if (!File.Exists(path)) return;
-        string text;
+        AtomicFile.RemoveStale(path);
+        var backup = AtomicFile.BackupOf(path);
+        if (Directory.Exists(path))
+        {
+            FileUnreadable = true;
+            Log.Error($"Settings file \"{path}\" cannot be read: a folder is in its place; it will not be written over");
+            LoadBackup(backup);
+            return;
+        }
+        if (!File.Exists(path))
+        {
+            if (File.Exists(backup))
+            {
+                Log.Warning($"Settings file \"{path}\" is missing; reading its backup");
+                LoadBackup(backup);
+            }
+            return;
+        }
+        byte[] bytes;
         try
         {
-            text = File.ReadAllText(path, Encoding.UTF8);
+            bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Settings file \"{path}\" cannot be read ({e.Message}); starting with empty settings");
+            FileUnreadable = true;
+            Log.Error($"Settings file \"{path}\" cannot be read ({e.Message}); it will not be written over");
+            LoadBackup(backup);
+            return;
+        }
+        if (TryLoad(path, bytes, out var reason)) return;
+        var aside = AtomicFile.MoveAside(path, out var failure);
+        Log.Error(aside is not null
+            ? $"Settings file \"{path}\" is damaged ({reason}); moved to \"{aside}\""
+            : $"Settings file \"{path}\" is damaged ({reason}) and could not be moved aside ({failure})");
+        LoadBackup(backup);
+    }
+
+    // The backup is the file as it was before the last save: whole, and good when it was written.
+    private void LoadBackup(string backup)
+    {
+        if (!File.Exists(backup))
+        {
+            Log.Error($"Settings file \"{FilePath}\": no backup; starting with empty settings");
             return;
         }
         try
         {
-            Parse(text);
+            if (TryLoad(backup, File.ReadAllBytes(backup), out var reason))
+            {
+                Log.Warning($"Settings restored from the backup \"{backup}\" ({_values.Count} values)");
+                // The values must reach the file at the next save even if nothing changes.
+                _dirty = true;
+                return;
+            }
+            var aside = AtomicFile.MoveAside(backup, out _);
+            Log.Error($"Settings backup \"{backup}\" is damaged too ({reason}){(aside is null ? "" : $"; moved to \"{aside}\"")}; starting with empty settings");
         }
-        catch (JsonFormatException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _values.Clear();
-            var bad = path + ".bad";
-            try
-            {
-                File.Move(path, bad, overwrite: true);
-                Log.Error($"Settings file \"{path}\" is damaged ({e.Message}); moved to \"{bad}\", starting with empty settings");
-            }
-            catch (Exception me) when (me is IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"Settings file \"{path}\" is damaged ({e.Message}) and could not be moved aside ({me.Message}); starting with empty settings");
-            }
+            Log.Error($"Settings backup \"{backup}\" cannot be read ({e.Message}); starting with empty settings");
         }
     }
 
-    private void Parse(string text)
+    // False (values left empty) when the text as a whole is damage; single bad settings are dropped and the file kept aside.
+    private bool TryLoad(string file, byte[] bytes, out string reason)
     {
-        if (JsonParser.Parse(text, rawNumbers: true) is not Dictionary<string, object?> root) throw new JsonFormatException("the settings file is not a JSON object");
+        _values.Clear();
+        reason = "";
+        Dictionary<string, object?> root;
+        try
+        {
+            if (JsonParser.Parse(bytes, rawNumbers: true) is not Dictionary<string, object?> r) { reason = "not a JSON object"; return false; }
+            root = r;
+        }
+        catch (JsonFormatException e)
+        {
+            reason = e.Message;
+            return false;
+        }
+        var dropped = 0;
         foreach (var (section, content) in root)
         {
-            if (section is not ("int" or "float" or "string")) throw new JsonFormatException($"unknown section \"{section}\"");
-            if (content is not Dictionary<string, object?> entries) throw new JsonFormatException($"section \"{section}\" is not an object");
+            if (section is not ("int" or "float" or "string") || content is not Dictionary<string, object?> entries)
+            {
+                Log.Error($"Settings file \"{file}\": {(section is "int" or "float" or "string" ? $"section \"{section}\" is not an object" : $"unknown section \"{section}\"")}; dropped");
+                dropped++;
+                continue;
+            }
             foreach (var (key, v) in entries)
             {
-                object value = section switch
+                if (TryValue(section, v, out var value)) _values[key] = value;
+                else
                 {
-                    "int" when v is JsonNumber { IsInteger: true } n && int.TryParse(n.Text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var i) => i,
-                    // Parsed from its own digits: going through double first could round twice.
-                    "float" when v is JsonNumber n => float.Parse(n.Text, NumberStyles.Float, CultureInfo.InvariantCulture),
-                    "float" when v is string s && TryNonFinite(s, out var f) => f,
-                    "string" when v is string s => s,
-                    _ => throw new JsonFormatException($"\"{section}\".\"{key}\" has a value of the wrong type"),
-                };
-                _values[key] = value;
+                    Log.Error($"Settings file \"{file}\": \"{section}\".\"{key}\" holds {Describe(v)}, not {(section == "string" ? "a string" : "an " + section)}; the setting is dropped");
+                    dropped++;
+                }
             }
+        }
+        if (dropped > 0)
+        {
+            try
+            {
+                var kept = AtomicFile.AsideName(file);
+                File.Copy(file, kept);
+                Log.Error($"Settings file \"{file}\" had {dropped} bad entries; the file as it was is kept as \"{kept}\"");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Settings file \"{file}\" had {dropped} bad entries and could not be kept aside: {e.Message}");
+            }
+            _dirty = true;
+        }
+        return true;
+    }
+
+    private static bool TryValue(string section, object? v, out object value)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        value = 0;
+        switch (section)
+        {
+            case "int" when v is JsonNumber { IsInteger: true } n && int.TryParse(n.Text, NumberStyles.AllowLeadingSign, inv, out var i):
+                value = i;
+                return true;
+            // Parsed from its own digits: going through double first could round twice. A number beyond the float range is
+            // damage (the file writes infinities as text).
+            case "float" when v is JsonNumber n && float.Parse(n.Text, NumberStyles.Float, inv) is var f && float.IsFinite(f):
+                value = f;
+                return true;
+            case "float" when v is string s && TryNonFinite(s, out var nf):
+                value = nf;
+                return true;
+            case "string" when v is string s:
+                value = s;
+                return true;
+            default:
+                return false;
         }
     }
 
@@ -103,6 +199,16 @@ public sealed class SettingsStore
         f = s switch { "NaN" => float.NaN, "Infinity" => float.PositiveInfinity, "-Infinity" => float.NegativeInfinity, _ => 0f };
         return s is "NaN" or "Infinity" or "-Infinity";
     }
+
+    private static string Describe(object? v) => v switch
+    {
+        null => "null",
+        string => "a string",
+        bool => "a bool",
+        JsonNumber n => "the number " + (n.Text.Length > 40 ? n.Text[..40] + "…" : n.Text),
+        List<object?> => "an array",
+        _ => "an object",
+    };
 
     /// <summary>True when the key is stored (of any type).</summary>
     public bool HasKey(string key) { lock (_gate) return _values.ContainsKey(key); }
@@ -203,6 +309,11 @@ public sealed class SettingsStore
             lock (_gate) _dirty = false;
             return true;
         }
+        if (FileUnreadable)
+        {
+            Log.Error($"Settings not written: \"{FilePath}\" could not be read at start, and a file that could not be read is never written over");
+            return false;
+        }
         lock (_saveGate)
         {
             string text;
@@ -214,7 +325,7 @@ public sealed class SettingsStore
             }
             try
             {
-                AtomicFile.Write(FilePath, new UTF8Encoding(false).GetBytes(text), keepBackup: false);
+                AtomicFile.Write(FilePath, new UTF8Encoding(false).GetBytes(text), keepBackup: true);
                 return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -224,11 +335,5 @@ public sealed class SettingsStore
                 return false;
             }
         }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

@@ -56,6 +56,7 @@ public sealed class BulletCamera : Behaviour
     [NonSerialized] public WeaponTemplates.Weapon? weaponTemplate;
 
     [NonSerialized] private float _flown;
+    [NonSerialized] private float _aspect;
 
     /// <summary>The weapon of the shot.</summary>
     public WeaponTemplates.Weapon? WeaponTemplate { get => weaponTemplate; set => weaponTemplate = value; }
@@ -72,6 +73,7 @@ public sealed class BulletCamera : Behaviour
     protected override void Start()
     {
         DynamicFOV.AdjustFOV(GetComponentInChildren<Camera>(), true);
+        _aspect = DynamicFOV.ScreenAspect;
         var main = CameraController.Instance?.mainCamera;
         if (main is not null) Transform.SetPositionAndRotation(main.Transform.Position, main.Transform.Rotation);
         cameraMain = Transform.ChildCount > 0 ? Transform.GetChild(0).GameObject : null;
@@ -84,6 +86,15 @@ public sealed class BulletCamera : Behaviour
         Time.timeScale = SlowTimeScale;
         Time.fixedDeltaTime = SlowTimeScale * 0.02f;
         if (laserStart is not null && LevelContainer.Instance is { } container) laserStart.Transform.SetParent(container.Transform, true);
+    }
+
+    protected override void Update()
+    {
+        // The window may change shape during the ride.
+        var aspect = DynamicFOV.ScreenAspect;
+        if (MathF.Abs(aspect - _aspect) < 1e-3f) return;
+        _aspect = aspect;
+        DynamicFOV.AdjustFOV(GetComponentInChildren<Camera>(), true);
     }
 
     protected override void FixedUpdate()

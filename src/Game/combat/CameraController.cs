@@ -86,6 +86,8 @@ public sealed class CameraController : Behaviour
     /// <summary>Running move, zoom and shot-zoom tweens.</summary>
     [NonSerialized] public Tween? cameraMoveSequence, fovSequence, shootFovSequence;
     [NonSerialized] private Tween? _recoil, _coverFade;
+    // Screen aspect (width over height) the field-of-view angles were last computed for.
+    [NonSerialized] private float _aspect;
     /// <summary>Aim sounds on the hero object.</summary>
     [NonSerialized] public AudioSource? startAimSound, endAimSound;
     /// <summary>Cyclic counters into the weapon's fire points and hit points, shared by both weapons.</summary>
@@ -148,6 +150,7 @@ public sealed class CameraController : Behaviour
         }
         else Log.Warning("CameraController has no aiming rig (child 0); the drag turns nothing");
         DynamicFOV.AdjustFOV(mainCamera, true);
+        _aspect = DynamicFOV.ScreenAspect;
         fovOut = mainCamera?.FieldOfView ?? DynamicFOV.fovPortrait;
         fovHelper = GameObject.Find("FovHelper");
         if (fovHelper is not null && mainCamera is not null)
@@ -166,9 +169,9 @@ public sealed class CameraController : Behaviour
     protected override void Update()
     {
         var mode = Mode;
+        if (mode == Hero.GameTypes.Tank) FollowWindowShape();
         if (mode is Hero.GameTypes.Helicopter or Hero.GameTypes.Plane) return;
         if (mode == Hero.GameTypes.FPVDrone && !DroneIdle()) return;
-        DesktopFireKey(mode);
         var ui = UIManager.Instance;
         if (!AimPointer.Down || (ui?.isOptionsOn ?? false) || isSlowMo) touch = false;
         else if (State is GameManager.GameState.InGame or GameManager.GameState.Lobby or GameManager.GameState.PreWin) Drag(mode);
@@ -184,13 +187,20 @@ public sealed class CameraController : Behaviour
     // The drone controller is a later part; until it exists the camera turns as if no drone flew.
     private static bool DroneIdle() => true;
 
-    // On the desktop Space is the fire button (its pointer-down), as the left button is the finger. The interface's fire
-    // button answers Space as well; a second press in the same frame finds the camera no longer idle and does nothing.
-    private void DesktopFireKey(Hero.GameTypes mode)
+    // A desktop window changes shape while the level runs: the field-of-view rule is applied again, keeping the scope's
+    // zoom ratio. A move or a shot's zoom kick under way finishes first; the new angles apply on the first steady frame.
+    private void FollowWindowShape()
     {
-        if (mode != Hero.GameTypes.Tank || !Input.GetKeyDown(KeyCode.Space)) return;
-        var options = UIManager.Instance?.isOptionsOn ?? false;
-        if (State == GameManager.GameState.InGame || (State == GameManager.GameState.Lobby && !options)) MoveToShootPos();
+        var aspect = DynamicFOV.ScreenAspect;
+        if (MathF.Abs(aspect - _aspect) < 1e-3f || mainCamera is null) return;
+        var moving = cameraState is CameraStates.runningToAim or CameraStates.runningToCover or CameraStates.shoot
+            || fovSequence is { IsPlaying: true } || shootFovSequence is { IsPlaying: true };
+        if (moving || State == GameManager.GameState.SlowMo) return;
+        _aspect = aspect;
+        var zoom = fovOut > 1e-4f ? fovIn / fovOut : 1f;
+        fovOut = DynamicFOV.AdjustFOV(mainCamera, false);
+        fovIn = fovOut * zoom;
+        mainCamera.FieldOfView = cameraState == CameraStates.aiming && State != GameManager.GameState.Win ? fovIn : fovOut;
     }
 
     private void Drag(Hero.GameTypes mode)
@@ -411,9 +421,11 @@ public sealed class CameraController : Behaviour
         if (target is null || tank is null) return;
         var tower = hit.Collider?.GameObject.Name == "Tank tower" && !tank.IsBoss;
         if (!tank.CheckIfHit(weapon) && !tower) return;
-        if (weapon.slowMoPrefab is null && bulletCamera is null)
+        // The template is checked before the level enters slow motion: a kill camera that cannot fly would leave the
+        // level slowed with the touches off.
+        if (bulletCamera is null && !HasKillCamera(weapon.slowMoPrefab))
         {
-            Log.Warning($"Weapon {weapon.templateName} has no kill-camera template; the last shot flies as a normal shot");
+            Log.Warning($"Weapon {weapon.templateName} has no usable kill-camera template (a BulletCamera); the last shot flies as a normal shot");
             return;
         }
         if (MainValues.mv is { } mv)
@@ -428,16 +440,16 @@ public sealed class CameraController : Behaviour
         isSlowMo = true;
         hitTank = target;
         bulletCamera ??= Instantiate(weapon.slowMoPrefab!, LevelContainer.Instance?.Transform);
-        var kill = bulletCamera.GetComponent<BulletCamera>() ?? bulletCamera.GetComponentInChildren<BulletCamera>();
-        if (kill is null)
-        {
-            Log.Error("The kill-camera template has no BulletCamera");
-            return;
-        }
+        var kill = KillCameraOf(bulletCamera)!;
         kill.HitTank = target.Transform.Position;
         kill.WeaponTemplate = weapon;
         kill.EnemyTank = tank;
     }
+
+    private static BulletCamera? KillCameraOf(GameObject root) =>
+        root.GetComponent<BulletCamera>() ?? root.GetComponentInChildren<BulletCamera>(true);
+
+    private static bool HasKillCamera(GameObject? template) => template is { Exists: true } && KillCameraOf(template) is not null;
 
     /// <summary>The burst: <c>bulletsNumber</c> projectiles <c>fireRate</c> seconds apart, then one magazine entry spent.</summary>
     public IEnumerator HeroShootTypes(Vector3 cameraDirection, WeaponTemplates.Weapon weaponTemplate, RaycastHit raycastHit)

@@ -405,6 +405,8 @@ public sealed class Hero : Behaviour
             else GameManager.gameState = GameManager.GameState.Lose;
             if (gameType == GameTypes.Tank) CameraController.Instance?.MoveToCover();
         }
+        // The vehicle modes pause their hit box after every hit, the fatal one included.
+        if (gameType == GameTypes.Helicopter) HelicopterController.Instance?.HeroHit();
     }
 
     /// <summary>Tank death effects: the big blast, vibration, the explosion sound and the big smoke.</summary>

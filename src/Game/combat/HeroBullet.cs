@@ -4,6 +4,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Tweening;
 using Game.Core;
+using Game.World;
 
 namespace Game.Combat;
 
@@ -113,7 +114,8 @@ public sealed class HeroBullet : Behaviour
         else if (!tracer) Destroy(Root, 3f);
         if (laser || tracer)
         {
-            lineRenderer = GameObject.GetComponentInParent<LineRenderer>();
+            // The beam's line is the one on the beam component's object; a trail line on the way up belongs to the parent.
+            lineRenderer = GameObject.GetComponentInParent<Custom_Laser>(true)?.GameObject.GetComponent<LineRenderer>();
             if (lineRenderer?.SharedMaterial is { } shared)
             {
                 lineMat = new Material(shared);

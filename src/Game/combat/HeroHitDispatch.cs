@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Destruction;
 using Engine.Physics;
 using Game.Core;
+using Game.World;
 
 namespace Game.Combat;
 
@@ -91,117 +92,34 @@ public static class HeroHitDispatch
         if (wall is not null) HandleWall(rules, wall, hit, hit.Point);
     }
 
-    /// <summary>The splash of one impact, right after <see cref="Direct"/>.</summary>
+    /// <summary>The splash of one impact, right after <see cref="Direct"/>: the shared blast, at half damage unless the rules say otherwise.</summary>
     public static void Splash(HitRules rules, RaycastHit hit, Vector3 point, float radius)
     {
         var colliders = Physics.OverlapSphere(point, radius, Physics.AllLayers);
         if (rules.HalveSplash) rules.damage = (int)(rules.damage * 0.5f);
-        var damage = rules.damage;
-        foreach (var collider in colliders)
+        ExplosionHelper.Blast(colliders, point, hit, rules.damage, rules.damage, rules.tanksHit, rules.forward, wall =>
         {
-            if (!EngineObject.Alive(collider)) continue;
-            var obj = collider.GameObject;
-            if (CombatLayers.IsOn(obj, ExplosionLayer))
-            {
-                obj.GetComponentInParent<IExplosiveBarrel>()?.startExolosiv();
-                FreeKinematic(obj);
-                Push(obj, point);
-            }
-            obj.GetComponentInParent<IDestructibleHit>()?.HitObject(damage, true, 200f);
-            obj.GetComponentInParent<IExplosion>()?.HitByBullet(hit, damage);
-            var fracture = obj.GetComponentInParent<IFractureTarget>();
-            var fractureOwner = (fracture as Component)?.GameObject;
-            if (fracture is not null && fractureOwner is not null && !CombatLayers.IsOn(fractureOwner, "BrknParts") && !fracture.IsHit
-                && fractureOwner.CompareTag(FractureTag))
-            {
-                fracture.IsHit = true;
-                fracture.Fracture(point, rules.forward);
-            }
-            var tank = obj.GetComponentInParent<IEnemyTankHit>();
-            if (tank is not null && !rules.tanksHit.Contains(tank))
-            {
-                rules.tanksHit.Add(tank);
-                tank.Hit(damage, default);
-            }
-            obj.GetComponentInParent<ISoldierTarget>()?.HitByBullet(hit, damage);
-            if (!rules.shattered)
-            {
-                var wall = DemolitionBodyOf(collider);
-                if (wall is not null) HandleWall(rules, wall, hit, point);
-            }
-        }
+            if (!rules.shattered) HandleWall(rules, wall, hit, point);
+            return rules.shattered;
+        });
     }
 
     private static void HandleWall(HitRules rules, IDemolitionBody wall, RaycastHit hit, Vector3 impactPoint)
     {
         if (rules.WallHitFirst && HelicopterMode && wall.HitWall(rules.damage) > 0f) return;
-        ImpactHit(rules, hit, impactPoint);
+        ImpactHit(rules, wall, hit, impactPoint);
     }
 
     /// <summary>
-    /// The demolition shatter: every wall piece within 1 unit of the impact that may break is fractured, with the house shake.
-    /// Marks the shot so that it shatters at most once.
+    /// The hero's wall shatter: every wall piece within 1 m of the impact that may break is fractured, pushed along the shot,
+    /// with the house shake and rumble. Marks the shot so that it shatters at most once.
     /// </summary>
-    public static void ImpactHit(HitRules rules, RaycastHit hit, Vector3 impactPoint)
+    public static void ImpactHit(HitRules rules, IDemolitionBody wall, RaycastHit hit, Vector3 impactPoint)
     {
         rules.shattered = true;
-        var colliders = Physics.OverlapSphere(impactPoint, 1f, Physics.AllLayers);
-        if (DemolitionBodyOf(hit.Collider) is EngineWallPiece { Body.IsConnectedCluster: true } cluster) cluster.Body.DemolishCluster(colliders);
-        var seen = new List<IDemolitionBody>();
-        foreach (var c in colliders)
-        {
-            var body = DemolitionBodyOf(c);
-            if (body is null || seen.Contains(body)) continue;
-            seen.Add(body);
-        }
-        foreach (var body in seen) (body as EngineWallPiece)?.ActivateOnImpact();
-        foreach (var body in seen)
-        {
-            var owner = (body as Component)?.GameObject ?? (body as EngineWallPiece)?.Body.GameObject;
-            if (body.Unyielding || owner is null || owner.Name.Contains("Windows", StringComparison.Ordinal)) continue;
-            CamShake.InstanceHouse?.ShakeHouse(Vector3.Zero, Vector3.Zero, Vector3.Zero, new Vector3(0.7f), new Vector3(10f), new Vector3(1.5f));
-            body.Shatter(hit.Point, rules.forward);
-        }
+        ExplosionHelper.Shatter(wall, hit.Point, impactPoint, 1f, rules.forward);
     }
 
-    /// <summary>
-    /// The demolition body of a collider: on its attached body's object when it has one, else on its own object. A game-side
-    /// wall body wins; a plain engine body is seen through its adapter.
-    /// </summary>
-    public static IDemolitionBody? DemolitionBodyOf(Collider? collider)
-    {
-        if (collider is null || !EngineObject.Alive(collider)) return null;
-        var rb = collider.AttachedRigidbody;
-        var obj = rb is not null ? rb.GameObject : collider.GameObject;
-        var game = obj.GetComponent<IDemolitionBody>();
-        if (game is not null) return game;
-        var engine = obj.GetComponent<DemolitionBody>();
-        return engine is not null ? EngineWallPiece.Of(engine) : null;
-    }
-
-    private static void FreeKinematic(GameObject obj)
-    {
-        var rb = obj.GetComponent<Rigidbody>();
-        if (rb is null || !rb.IsKinematic) return;
-        var mesh = obj.GetComponent<MeshCollider>();
-        if (mesh is not null) mesh.Convex = true;
-        if (obj.CompareTag(BrokenPartsTag))
-        {
-            LevelContainer.AddPart(obj);
-            rb.Mass = 30f;
-            rb.Drag = 0.1f;
-            var parts = LevelContainer.Instance?.PartsContainer;
-            if (parts is not null) obj.Transform.SetParent(parts.Transform, true);
-        }
-        rb.IsKinematic = false;
-    }
-
-    private static void Push(GameObject obj, Vector3 point)
-    {
-        var rb = obj.GetComponentInParent<Rigidbody>();
-        if (rb is null) return;
-        var soldier = rb.GameObject.GetComponentInParent<ISoldierTarget>();
-        if (soldier is not null && !(Time.time > soldier.TimeOfDeath + 0.1f)) return;
-        rb.AddExplosionForce(PushForce, point, PushRadius, PushUpward, ForceMode.Impulse);
-    }
+    /// <summary>The demolition body of a collider (see <see cref="ExplosionHelper.DemolitionBodyOf"/>).</summary>
+    public static IDemolitionBody? DemolitionBodyOf(Collider? collider) => ExplosionHelper.DemolitionBodyOf(collider);
 }

@@ -87,6 +87,10 @@ public static class ContentTables
         t["prebaf/SoldierBulletEffects/BulletVFXRocket"] = ProjectileTemplates.SoldierRocket();
         t["prebaf/HelicopterRocket/VFXRocket"] = ProjectileTemplates.HelicopterRocket();
         t["prebaf/HeroDrone/Drone"] = UnitTemplates.Drone();
+        t[VehicleTemplates.HelicopterKey] = VehicleTemplates.Helicopter();
+        t[VehicleTemplates.WreckKey] = VehicleTemplates.Wreck();
+        t[VehicleTemplates.HelicopterTracerKey] = VehicleTemplates.Tracer("HelicopterTracer", new Color(1f, 0.75f, 0.3f), 0.07f);
+        t[VehicleTemplates.PlaneTracerKey] = VehicleTemplates.Tracer("PlaneTracer", new Color(1f, 0.9f, 0.5f), 0.05f);
         t["prebaf/RagDoll/Enemy unit ragdoll"] = UnitTemplates.Ragdoll();
         foreach (var (key, kind) in HeroShots) t[key] = WithHeroBullet(ProjectileTemplates.Shot(kind, key[(key.LastIndexOf('/') + 1)..]));
         t[BuckPelletKey] = ProjectileTemplates.BuckPellet(EffectTemplates.BoomEffectSmall());

@@ -29,9 +29,21 @@ public sealed partial class GameManager
     /// <summary>Called just before the record is stored, with the record as it is stored (tests watch it).</summary>
     internal static Action<MainValues>? SaveRequested;
 
-    /// <summary>The end of a won level: the counters advance, the record is stored and the next scene loads (maybe after an advert).</summary>
+    // Set by an advance until its level scene has loaded (or could not), so that one won level advances once.
+    private bool _advancing;
+
+    /// <summary>
+    /// The end of a won level: the counters advance, the record is stored and the next scene loads (maybe after an advert).
+    /// A call while an advance is under way (until the next level scene has loaded) is ignored with a warning.
+    /// </summary>
     public void GoToNextLevel()
     {
+        if (_advancing)
+        {
+            Log.Warning("GoToNextLevel ignored: the level is already advancing");
+            return;
+        }
+        _advancing = true;
         maxEnemysOnLevel = 0;
         isFirst = false;
         TweenEngine.Current.KillGroup(TweenGroup.Second);
@@ -70,6 +82,7 @@ public sealed partial class GameManager
         if (mv is null)
         {
             Log.Error("No save record is loaded; the level cannot advance");
+            _advancing = false;
             yield break;
         }
         ApplyAdvance(mv);
@@ -270,17 +283,21 @@ public sealed partial class GameManager
         gameStartTime = Time.time;
         gameState = GameState.Lobby;
         var mv = MainValues.mv;
-        if (mv is null) return;
         var list = LevelList.Instance;
-        if (!Alive(list))
+        if (mv is not null && !Alive(list)) Log.Error($"No level list; level {mv.level} cannot load");
+        var scene = mv is not null && Alive(list) ? list!.SceneName(mv.level) : null;
+        if (scene is null)
         {
-            Log.Error($"No level list; level {mv.level} cannot load");
+            _advancing = false;
             return;
         }
-        var scene = list!.SceneName(mv.level);
-        if (scene is null) return;
         var op = Engine.Core.SceneManager.LoadSceneAsync(scene);
         op.Priority = 100;
+        op.Completed += _ =>
+        {
+            _advancing = false;
+            if (op.Failed && LoadSave.ls is { } ls && Alive(ls)) ls.ReportSceneFailure(scene, op);
+        };
     }
 
     private static int TankCatalogueCount(MainValues mv)

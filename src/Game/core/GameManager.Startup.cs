@@ -36,6 +36,8 @@ public sealed partial class GameManager
             Instance = this;
             _instanceRuntime = Runtime.Current;
             DontDestroyOnLoad(GameObject);
+            // The facility's pool is persistent; hiding below it at every level change clears the old level's fragments.
+            FragmentPool = Engine.Destruction.Fracture.Instance.Pool;
             if (Device.SystemMemorySize < LowMemoryMb) SwitchShadowsOffForGood();
             if (GetSDKLevel() <= 27) SwitchShadowsOffForGood();
         }

@@ -23,6 +23,12 @@ public sealed class LoadSave : Behaviour
     /// <summary>Name of the local save file inside the data folder.</summary>
     public const string SaveFileName = "/SavedData.sav";
 
+    /// <summary>
+    /// Where an archived record that was rejected is kept before anything can overwrite it: "SavedData.archive.json.bad", then
+    /// ".bad.2"… (plain JSON, never scrambled).
+    /// </summary>
+    public const string ArchiveAsideName = "/SavedData.archive.json";
+
     /// <summary>Name of the optional balance-sheet override inside the data folder.</summary>
     public const string ConfigFileName = "/GameConfig.sav";
 
@@ -56,6 +62,10 @@ public sealed class LoadSave : Behaviour
     /// <summary>The message shown when start-up cannot go on (a table that never loaded), or null.</summary>
     public string? StartupError { get; private set; }
 
+    // The global level of the last record this loader stored; a save never writes a record behind it (the level flow stores
+    // the advanced record before an advert and winds the live one back until the advert ends).
+    private int _storedGlobalLevel;
+
     protected override void Awake()
     {
         if (Alive(ls)) return;
@@ -83,17 +93,31 @@ public sealed class LoadSave : Behaviour
         if (ls == this) SaveGame();
     }
 
-    /// <summary>Stores the live record in exactly one place.</summary>
+    /// <summary>
+    /// Stores the live record in exactly one place. A record behind the one stored last in this run (a lower global level) is
+    /// not written, with a warning: the stored one is newer.
+    /// </summary>
     public void SaveGame()
     {
-        if (MainValues.mv is null) return;
+        var mv = MainValues.mv;
+        if (mv is null) return;
+        if (mv.globalLevel < _storedGlobalLevel)
+        {
+            Log.Warning($"Save skipped: the live record (global level {mv.globalLevel}) is behind the stored one (global level {_storedGlobalLevel})");
+            return;
+        }
         var bridge = KDSDKManager.Instance;
         if (bridge is not null && bridge.isScuess)
         {
             bridge.Sending();
+            _storedGlobalLevel = mv.globalLevel;
             return;
         }
-        try { DataFolder.Current.ReplaceText(SaveFileName, EncryptDecrypt(GetJson())); }
+        try
+        {
+            DataFolder.Current.ReplaceText(SaveFileName, EncryptDecrypt(GetJson()));
+            _storedGlobalLevel = mv.globalLevel;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"The save could not be written: {e.Message}");
@@ -117,6 +141,7 @@ public sealed class LoadSave : Behaviour
     /// <summary>The archive load used at start-up; falls back to the local load.</summary>
     public void LoadYx()
     {
+        TidyLocalFiles();
         var bridge = KDSDKManager.Instance;
         var data = bridge?.GetData();
         Log.Info("数据是？" + data);
@@ -127,48 +152,82 @@ public sealed class LoadSave : Behaviour
             return;
         }
         Log.Info("数据不为空！" + data);
-        var record = Parse(data, "the archive");
-        if (record is not null)
+        var record = Parse(data, "the archive", out var why);
+        // The archive holds the only copy: before anything can store over a record that is not used, it is kept aside.
+        if (record is null || !Accepts(record, data, out why))
         {
-            var wasElevenWithMerge = record.saveVer == 11 && record.firstMergeStart;
-            if (record.AcceptVersion())
-            {
-                MainValues.mv = record;
-                Complete();
-                return;
-            }
-            if (wasElevenWithMerge && MainValues.mv is not null) bridge?.Sending();
-        }
-        // A rejected archive record is not used: the local copy (or a new game) takes over, and the load ends.
-        Log.Warning("The archived save was rejected; loading the local save");
-        Load2();
-    }
-
-    /// <summary>The local load used when the archive has no data.</summary>
-    public void Load2()
-    {
-        var record = ReadLocal();
-        if (record is null)
-        {
-            Log.Info("本地也为空！");
-            MainValues.mv = MainValues.NewGame();
+            DataFolder.Current.KeepAside(ArchiveAsideName, data, $"The archived save is not used ({why})");
+            if (record is not null && record.saveVer == 11 && record.firstMergeStart && MainValues.mv is not null) bridge?.Sending();
+            // A rejected archive record is not used: the local copy (or a new game) takes over, and the load ends.
+            Log.Warning("The archived save was rejected; loading the local save");
+            Load2("the archived save was rejected: " + why);
             return;
         }
         MainValues.mv = record;
         Complete();
     }
 
+    /// <summary>The local load used when the archive has no data.</summary>
+    public void Load2() => Load2(null);
+
+    // Why the archive gave nothing usable, when it did not simply hold nothing.
+    private void Load2(string? archiveProblem)
+    {
+        var record = ReadLocal(out var localProblem);
+        if (record is null)
+        {
+            Log.Info("本地也为空！");
+            StartNewGame(archiveProblem, localProblem);
+            return;
+        }
+        MainValues.mv = record;
+        Complete();
+    }
+
+    // Every fallback to a new game says why; a first start (nothing stored anywhere) is not an error.
+    private static void StartNewGame(string? archiveProblem, string? localProblem)
+    {
+        var why = string.Join("; ", new[] { archiveProblem, localProblem }.Where(p => p is not null));
+        if (why.Length == 0) Log.Info("No saved game; starting a new game");
+        else Log.Error($"Starting a new game: {why}");
+        MainValues.mv = MainValues.NewGame();
+    }
+
+    // Accepts (and upgrades) a record of a version this build reads; otherwise false with the reason.
+    private static bool Accepts(MainValues record, string text, out string why)
+    {
+        var version = record.saveVer;
+        why = "";
+        if (record.AcceptVersion()) return true;
+        why = !HasMember(text, "saveVer") ? "the record has no saveVer"
+            : version > MainValues.CurrentVersion ? $"version {version} is newer than this build's {MainValues.CurrentVersion}"
+            : $"version {version} cannot be used";
+        return false;
+    }
+
+    private static bool HasMember(string json, string name)
+        => Json.TryParse(json, out var tree) && tree is Dictionary<string, object?> d && d.ContainsKey(name);
+
+    // What an interrupted save left behind is never needed: the file and its backup are whole at every moment.
+    private static void TidyLocalFiles()
+    {
+        var folder = DataFolder.Current;
+        folder.RemoveStaleTemporaries(SaveFileName);
+        folder.RemoveStaleTemporaries(SaveFileName + ".bak");
+    }
+
     /// <summary>The local load of the authoring mode and the developer reset.</summary>
     public void Load()
     {
-        var record = ReadLocal();
+        TidyLocalFiles();
+        var record = ReadLocal(out var problem);
         if (record is not null)
         {
             MainValues.mv = record;
         }
         else
         {
-            MainValues.mv = MainValues.NewGame();
+            StartNewGame(null, problem);
             SaveGame();
         }
         Complete();
@@ -177,10 +236,11 @@ public sealed class LoadSave : Behaviour
 
     /// <summary>
     /// Reads the local file, then its backup copy: an unreadable or rejected copy is moved aside (never deleted) and the
-    /// next one is tried. Null when neither gives an accepted record.
+    /// next one is tried. Null when neither gives an accepted record, with what was wrong (null when there was no file at all).
     /// </summary>
-    private static MainValues? ReadLocal()
+    private static MainValues? ReadLocal(out string? problem)
     {
+        problem = null;
         var folder = DataFolder.Current;
         foreach (var name in new[] { SaveFileName, SaveFileName + ".bak" })
         {
@@ -191,22 +251,35 @@ public sealed class LoadSave : Behaviour
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Error($"The save file {name} cannot be read: {e.Message}");
+                problem = $"the save file {name} cannot be read";
                 continue;
             }
-            var record = Parse(text, name);
-            if (record is not null && record.AcceptVersion()) return record;
-            if (record is not null) Log.Warning($"The save file {name} has version {record.saveVer}, which cannot be used");
-            folder.MoveAside(name, "rejected");
+            var record = Parse(text, name, out var why);
+            if (record is not null && Accepts(record, text, out why)) return record;
+            if (record is not null) Log.Warning($"The save file {name} cannot be used: {why}");
+            problem = $"the save file {name} was rejected ({why})";
+            folder.MoveAside(name, why);
         }
         return null;
     }
 
-    private static MainValues? Parse(string text, string source)
+    private static MainValues? Parse(string text, string source, out string why)
     {
-        try { return RecordJson.Read<MainValues>(text); }
+        why = "";
+        try
+        {
+            var record = RecordJson.Read<MainValues>(text);
+            if (record is null)
+            {
+                Log.Error($"The save from {source} is null");
+                why = "the record is null";
+            }
+            return record;
+        }
         catch (JsonFormatException e)
         {
             Log.Error($"The save from {source} does not parse: {e.Message}");
+            why = "it does not parse: " + e.Message;
             return null;
         }
     }
@@ -231,6 +304,18 @@ public sealed class LoadSave : Behaviour
         if (!folder.Exists(ConfigFileName)) return;
         try { gameConfig = RecordJson.Read<GameConfig>("{\"levels\":" + folder.ReadText(ConfigFileName) + "}"); }
         catch (Exception e) when (e is JsonFormatException or IOException) { Log.Error($"GameConfig.sav: {e.Message}"); }
+    }
+
+    /// <summary>
+    /// A level scene that could not be loaded: the game stays up on a loading screen that shows the error line, the record is
+    /// left as it is (the next start tries the same level again), and the log has already named the scene file.
+    /// </summary>
+    public void ReportSceneFailure(string scene, SceneLoadOperation op)
+    {
+        StartupError = $"The level \"{scene}\" could not be loaded{(op.Error is null ? "" : " (its scene file is damaged)")}. Please restart or reinstall the game.";
+        Log.Error(StartupError);
+        // The switch already removed the start scene's objects, its loading screen included.
+        if (!FindObjectsOfType<LoadingScreen>().Any()) new GameObject("Loading screen").AddComponent<LoadingScreen>();
     }
 
     /// <summary>Asset tables, then the first level scene, the scene-loaded hook and the progress bar.</summary>
@@ -268,6 +353,7 @@ public sealed class LoadSave : Behaviour
         {
             if (op.IsDone)
             {
+                if (op.Failed) ReportSceneFailure(scene, op);
                 AdsUnit.Instance?.CheckGDPR();
                 yield break;
             }

@@ -60,6 +60,7 @@ public static partial class LevelCanvasBuilder
         ui.moneyBar!.Transform.SetAsLastSibling();
         BuildCoins(t);
         BuildFishEye(t);
+        ChannelPanelsBuilder.Build(t, ui.lobby!.Transform);
 
         var hub = root.AddComponent<UIManager>();
         ui.CopyTo(hub);
@@ -98,7 +99,7 @@ public static partial class LevelCanvasBuilder
         }
     }
 
-    private static RectTransform Rt(string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, Vector2? pivot = null)
+    internal static RectTransform Rt(string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, Vector2? pivot = null)
     {
         var go = new GameObject(name);
         go.Transform.SetParent(parent, false);
@@ -111,7 +112,7 @@ public static partial class LevelCanvasBuilder
         return rt;
     }
 
-    private static RectTransform Stretch(string name, Transform parent, float inset = 0f)
+    internal static RectTransform Stretch(string name, Transform parent, float inset = 0f)
     {
         var go = new GameObject(name);
         go.Transform.SetParent(parent, false);
@@ -123,7 +124,7 @@ public static partial class LevelCanvasBuilder
         return rt;
     }
 
-    private static Image Img(RectTransform rt, Color color, Sprite? sprite = null, ImageType type = ImageType.Simple, bool raycast = false)
+    internal static Image Img(RectTransform rt, Color color, Sprite? sprite = null, ImageType type = ImageType.Simple, bool raycast = false)
     {
         var img = rt.GameObject.AddComponent<Image>();
         img.Color = color;
@@ -133,12 +134,12 @@ public static partial class LevelCanvasBuilder
         return img;
     }
 
-    private static Image PanelImg(RectTransform rt, Color color, bool raycast = false) => Img(rt, color, InterfaceTextures.Panel, ImageType.Sliced, raycast);
+    internal static Image PanelImg(RectTransform rt, Color color, bool raycast = false) => Img(rt, color, InterfaceTextures.Panel, ImageType.Sliced, raycast);
 
-    private static Text Label(string name, Transform parent, string text, int size, TextAnchor align, Color? color = null, bool bold = false)
+    internal static Text Label(string name, Transform parent, string text, int size, TextAnchor align, Color? color = null, bool bold = false)
         => Styled(Stretch(name, parent).GameObject, text, size, align, color, bold);
 
-    private static Text LabelAt(string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, string text, int fontSize, TextAnchor align, Color? color = null, bool bold = false)
+    internal static Text LabelAt(string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, string text, int fontSize, TextAnchor align, Color? color = null, bool bold = false)
         => Styled(Rt(name, parent, anchor, pos, size).GameObject, text, fontSize, align, color, bold);
 
     private static Text Styled(GameObject go, string text, int size, TextAnchor align, Color? color, bool bold)
@@ -156,7 +157,7 @@ public static partial class LevelCanvasBuilder
         return tx;
     }
 
-    private static Button Btn(string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, Color color, string text, int fontSize = 30)
+    internal static Button Btn(string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, Color color, string text, int fontSize = 30)
     {
         var rt = Rt(name, parent, anchor, pos, size);
         PanelImg(rt, color, raycast: true);

@@ -33,7 +33,10 @@ public sealed class TweenSequence : Behaviour
         ResumeSequence();
     }
 
-    /// <summary>The member with the greatest duration (the earlier on ties); a fresh 0.4-s tween when none is longer.</summary>
+    /// <summary>
+    /// The member with the greatest duration (the earlier on ties); when none is longer than 0.4 s, an idle 0.4-s tween of
+    /// this sequence, made at the first such call and reused by the later ones.
+    /// </summary>
     public TweenBase GetLongestTween()
     {
         TweenBase? longest = null;
@@ -44,8 +47,17 @@ public sealed class TweenSequence : Behaviour
             best = t.duration;
             longest = t;
         }
-        return longest ?? new GameObject("default tween").AddComponent<TweenValue>();
+        if (longest is not null) return longest;
+        if (_defaultTween is not { Exists: true })
+        {
+            var holder = new GameObject("default tween");
+            holder.Transform.SetParent(Transform, false);
+            _defaultTween = holder.AddComponent<TweenValue>();
+        }
+        return _defaultTween;
     }
+
+    [NonSerialized] private TweenValue? _defaultTween;
 
     private IEnumerable<TweenBase> Members() => tweenSequence.Where(t => t is { Exists: true });
 }

@@ -123,8 +123,14 @@ public sealed partial class UIManager : Behaviour
     /// <summary>The canvas buttons and the hub operations they run.</summary>
     public List<ButtonBinding> buttonBindings = new();
 
-    /// <summary>Every call received from gameplay, by member name with its arguments ("SetBulletNumberUI(3)"), in order.</summary>
+    /// <summary>
+    /// Every call received from gameplay while <see cref="recordCalls"/> is on, by member name with its arguments
+    /// ("SetBulletNumberUI(3)"), in order. A test harness switches the recording on; the game never does, so a long level
+    /// keeps no log of its HUD.
+    /// </summary>
     [NonSerialized] public List<string> Calls = new();
+    /// <summary>Records the calls into <see cref="Calls"/>; off in the game.</summary>
+    [NonSerialized] public bool recordCalls;
 
     /// <summary>The hint layer.</summary>
     public GameObject? HelperLayer => helperLayer;
@@ -151,7 +157,10 @@ public sealed partial class UIManager : Behaviour
     private static GameObject? Child(GameObject? go, int index)
         => go is { Exists: true } && go.Transform.ChildCount > index ? go.Transform.GetChild(index).GameObject : null;
 
-    private void Record(string call) => Calls.Add(call);
+    private void Record(string call)
+    {
+        if (recordCalls) Calls.Add(call);
+    }
 
     protected override void Awake()
     {

@@ -95,6 +95,76 @@ public sealed class RoutineAndInvokeTests
     }
 
     [Fact]
+    public void RoutinesChangedDuringAPass_TakeEffectAtTheDefinedPoints()
+    {
+        var runner = new HeadlessRunner();
+        var h = new GameObject("h").AddComponent<Host>();
+        var victimOwner = new GameObject("v").AddComponent<Host>();
+        Coroutine? victim = null, later = null;
+        IEnumerator Tick(string name)
+        {
+            while (true) { h.Marks.Add($"{name}@{Time.frameCount}"); yield return null; }
+        }
+        IEnumerator Spawner()
+        {
+            yield return null;
+            // Within one pass: a routine started here runs to its first wait at once and its next step only next frame;
+            // one stopped here, later in the same pass, does not step again; the routine of an owner destroyed here steps no more.
+            h.Marks.Add($"spawn@{Time.frameCount}");
+            h.StartCoroutine(Tick("child"));
+            h.StopCoroutine(later!);
+            EngineObject.Destroy(victimOwner.GameObject);
+            yield return null;
+            h.Marks.Add($"spawner@{Time.frameCount}");
+        }
+        h.StartCoroutine(Spawner());
+        victim = victimOwner.StartCoroutine(Tick("victim"));
+        later = h.StartCoroutine(Tick("later"));
+        h.Marks.Clear();
+        runner.Step(3);
+        Assert.Equal(new[] { "spawn@1", "child@1", "child@2", "spawner@2", "child@3" }, h.Marks);
+        Assert.False(victim.IsRunning);
+        Assert.False(later.IsRunning);
+        Assert.Equal(1, runner.Runtime.RoutineCount);
+    }
+
+    private sealed class Spawning : Behaviour
+    {
+        public readonly List<string> Marks = new();
+        public int SpawnAt = -1;
+        protected override void Update()
+        {
+            Marks.Add($"{Name}@{Time.frameCount}");
+            if (Time.frameCount != SpawnAt) return;
+            var child = new GameObject("late").AddComponent<Spawning>();
+            child.Marks.Clear();
+            EngineObject.Destroy(Others![0].GameObject);
+            Others[1].Enabled = false;
+        }
+        public Spawning[]? Others;
+    }
+
+    [Fact]
+    public void BehavioursAddedOrRemovedDuringUpdate_JoinOrLeaveAtTheDefinedPoints()
+    {
+        var runner = new HeadlessRunner();
+        var first = new GameObject("first").AddComponent<Spawning>();
+        var doomed = new GameObject("doomed").AddComponent<Spawning>();
+        var disabled = new GameObject("disabled").AddComponent<Spawning>();
+        first.SpawnAt = 2;
+        first.Others = new[] { doomed, disabled };
+        runner.Step(3);
+        // Destroyed this frame: no further Update, even later in the same pass; disabled: left out at once; the new one
+        // starts and updates from the next frame.
+        Assert.Equal(new[] { "first@1", "first@2", "first@3" }, first.Marks);
+        Assert.Equal(new[] { "doomed@1" }, doomed.Marks);
+        Assert.Equal(new[] { "disabled@1" }, disabled.Marks);
+        Assert.False(doomed.Exists);
+        var late = runner.Runtime.Objects.Single(o => o.Name == "late").GetComponent<Spawning>()!;
+        Assert.Equal(new[] { "late@3" }, late.Marks);
+    }
+
+    [Fact]
     public void Invoke_ZeroDelayRunsNextFrame_AndStackedCallsAllRun()
     {
         var runner = new HeadlessRunner();

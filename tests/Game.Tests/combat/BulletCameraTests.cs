@@ -129,4 +129,31 @@ public sealed class BulletCameraTests
         }
         if (what == "survives") Assert.Equal(new[] { 9250, 100000 - 9250 }, tank.Hits.Select(h => h.Damage));
     }
+
+    [Theory]
+    [InlineData("no template")]
+    [InlineData("template without a BulletCamera")]
+    public void AnUnusableTemplate_FallsBackToAnOrdinaryShell_WithOneLogLine(string what)
+    {
+        using var s = new CombatScope();
+        if (what == "no template") s.Weapon.slowMoPrefab = null;
+        else
+        {
+            var plain = new GameObject("KillCamera");
+            plain.AddComponent<Engine.Rendering.Camera>();
+            plain.MakeTemplate();
+            s.Weapon.slowMoPrefab = plain;
+        }
+        var tank = s.AddTank(new Vector3(0f, 0f, 40f), 1000f);
+        s.Runner.Step();
+        AimAndRelease(s);
+
+        Assert.False(s.Controller.isSlowMo);
+        Assert.Equal(GameManager.GameState.InGame, GameManager.gameState);
+        Assert.Single(s.Bullets());
+        Assert.Single(s.Logs, l => l.Contains("kill-camera template"));
+        s.Runner.StepSeconds(3f);
+        Assert.True(tank.Dead);
+        Assert.Equal(1f, Time.timeScale);
+    }
 }

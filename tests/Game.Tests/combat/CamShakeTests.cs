@@ -119,10 +119,10 @@ public sealed class CamShakeTests
     }
 
     [Theory]
-    [InlineData(1080, 1920, 26f)]
+    [InlineData(1080, 1920, 85f)]
     [InlineData(1920, 1080, 77f)]
-    [InlineData(1000, 1000, 44.36f)]
-    [InlineData(720, 2400, 26f)]
+    [InlineData(1000, 1000, 82.12f)]
+    [InlineData(720, 2400, 85f)]
     public void AdjustFOV_FollowsTheAspect(int width, int height, float fov)
     {
         using var s = new CombatScope(build: false);

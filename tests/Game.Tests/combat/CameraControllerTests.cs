@@ -120,6 +120,79 @@ public sealed class CameraControllerTests
         Assert.Empty(s.Bullets());
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void SpaceKey_InAFight_AimsOnlyWithoutAModalWindow(bool optionsOpen, bool aims)
+    {
+        using var s = Level();
+        PressFire(s);
+        s.Input.Release(0);
+        s.Runner.StepSeconds(1f);
+        Assert.Equal((GameManager.GameState.InGame, States.idle), (GameManager.gameState, s.Controller.cameraState));
+        s.Ui.isOptionsOn = optionsOpen;
+
+        s.Input.SetKey(Engine.Input.KeyCode.Space, true);
+        s.Runner.Step();
+        Assert.Equal(aims ? States.runningToAim : States.idle, s.Controller.cameraState);
+        s.Runner.StepSeconds(0.5f);
+        s.Input.SetKey(Engine.Input.KeyCode.Space, false);
+        s.Runner.StepSeconds(1f);
+        Assert.Equal(aims ? 4 : 5, s.Hero.bullets);
+        Assert.Equal(States.idle, s.Controller.cameraState);
+    }
+
+    [Fact]
+    public void ScopeFadeDuringTheReload_KeepsTheFireHintHidden_AndTheLinkReportsTheReload()
+    {
+        using var s = Level(bullets: 1);
+        var hint = new GameObject("helperLayer");
+        s.Ui.helperLayer = hint;
+        PressFire(s);
+        s.Runner.StepSeconds(0.4f);
+        s.Input.Release(0);
+        s.Runner.StepSeconds(1f);
+
+        Assert.True(s.Controller.isReloading);
+        Assert.Equal(States.idle, s.Controller.cameraState);
+        Assert.True(HeroCombatLink.Shared.IsReloading);
+        Assert.False(hint.ActiveSelf);
+        s.Controller.ReloadEnd();
+        Assert.False(HeroCombatLink.Shared.IsReloading);
+        Assert.True(hint.ActiveSelf);
+    }
+
+    [Fact]
+    public void CombatLink_WeaponCharge_IsTheChargeSize_NotTheChargeSoFar()
+    {
+        using var s = Level();
+        s.Hero.currentTank!.weaponCharge = 3;
+        s.Hero.accumulatedCharge = 1;
+        Assert.Equal(3, HeroCombatLink.Shared.WeaponCharge);
+    }
+
+    [Fact]
+    public void PortraitStart_IsWide_AndAReshapedWindowGetsTheRuleAgain_KeepingTheScopeZoom()
+    {
+        using var s = new CombatScope();
+        Engine.Rendering.Screen.SetSize(720, 1280);
+        s.AddTank(new Vector3(60f, 0f, 0f), 1e6f);
+        s.Runner.Step();
+        Assert.Equal(85f, s.Controller.fovOut, 2);
+        Assert.Equal(85f, s.MainCamera.FieldOfView, 2);
+        var zoom = s.Controller.fovIn / s.Controller.fovOut;
+
+        Engine.Rendering.Screen.SetSize(1280, 720);
+        s.Runner.Step();
+        Assert.Equal((77f, 77f), (s.Controller.fovOut, s.MainCamera.FieldOfView));
+        PressFire(s);
+        Engine.Rendering.Screen.SetSize(720, 1280);
+        s.Runner.StepSeconds(0.5f);
+        Assert.Equal(States.aiming, s.Controller.cameraState);
+        Assert.Equal(85f, s.Controller.fovOut, 2);
+        Assert.Equal(85f * zoom, s.MainCamera.FieldOfView, 2);
+    }
+
     [Fact]
     public void EmptyMagazine_ReloadsInCover_AndLocksTheFireButtonUntilTheReloadEnds()
     {

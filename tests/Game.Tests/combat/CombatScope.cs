@@ -42,6 +42,9 @@ internal sealed class CombatScope : IDisposable
         if (!build) return;
         Manager = new GameObject("GameManager").AddComponent<GameManager>();
         Ui = new GameObject("UIManager").AddComponent<UIManager>();
+        Ui.recordCalls = true;
+        // The fire button of the fight HUD: it answers Space, the desktop's fire key.
+        new GameObject("FireButton").AddComponent<ButtonToShotUI>();
         Container = new GameObject("LevelContainer").AddComponent<LevelContainer>();
         Weapon.bulletPrefab.prefab = BulletTemplate();
         Weapon.bulletPrefab.scale = Vector3.One;
@@ -138,6 +141,7 @@ internal sealed class CombatScope : IDisposable
     {
         GameManager.ResetStatics();
         FpsCheck.ResetStatics();
+        ButtonToShotUI.ResetStatics();
         UIManager.Instance = null;
         WeaponTemplates.Instance = null;
         HeroTankTemplate.Instance = null;
@@ -149,6 +153,8 @@ internal sealed class CombatScope : IDisposable
         CameraController.Instance = null;
         CamShake.Instance = null;
         CamShake.InstanceHouse = null;
+        AssetsManager.Instance = null;
+        Game.World.DustParticle.Instance = null;
     }
 
     private static GameObject BulletTemplate()

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
+using Engine.Rendering;
 using Game.Combat;
 using Game.Core;
+using Game.World;
 
 namespace Game.Tests.Combat;
 
@@ -179,6 +181,36 @@ public sealed class HeroBulletTests
         s.Runner.StepSeconds(2f);
         HeroBullet.ImpactShake(s.Hero.Transform.Position + new Vector3(0f, 0f, 250f));
         Assert.Equal(0.5f, CamShake.Instance._rotate[2].power, 3);
+    }
+
+    [Fact]
+    public void Laser_TakesTheBeamLineOfItsBeamComponent_NotTheTrailLineOfItsParent()
+    {
+        using var s = Scope();
+        s.Weapon.templateName = WeaponTemplates.TemplateName.Laser;
+        var beamMaterial = new Material("Unlit/Color");
+        var trailMaterial = new Material("Unlit/Color");
+        var root = new GameObject("LaserShot");
+        var beam = root.AddComponent<LineRenderer>();
+        beam.SharedMaterial = beamMaterial;
+        root.AddComponent<Custom_Laser>();
+        var parent = new GameObject("Parent");
+        parent.Transform.SetParent(root.Transform, false);
+        parent.AddComponent<LineRenderer>().SharedMaterial = trailMaterial;
+        var projectile = new GameObject("Projectile");
+        projectile.Transform.SetParent(parent.Transform, false);
+        new GameObject("Body").Transform.SetParent(projectile.Transform, false);
+        projectile.AddComponent<HeroBullet>();
+        root.MakeTemplate();
+        s.Weapon.bulletPrefab.prefab = root;
+
+        var bullet = Fire(s, Vector3.Zero, Vector3.UnitZ);
+        s.Runner.Step();
+
+        var beamLine = bullet.Transform.Parent!.Parent!.GameObject.GetComponent<LineRenderer>()!;
+        Assert.Same(beamLine, bullet.lineRenderer);
+        Assert.NotSame(beamMaterial, beamLine.SharedMaterial);
+        Assert.Same(trailMaterial, bullet.Transform.Parent!.GameObject.GetComponent<LineRenderer>()!.SharedMaterial);
     }
 
     [Fact]

@@ -80,12 +80,12 @@ public sealed class HitDispatchTests
     [Theory]
     [InlineData(Hero.GameTypes.Tank, 1850f, 3)]
     [InlineData(Hero.GameTypes.Helicopter, 100f, 0)]
-    public void EngineWallPieces_NearTheImpact_AreFreedAndBroken(Hero.GameTypes mode, float heroDamage, int broken)
+    public void WallPieces_NearTheImpact_AreFreedAndBroken(Hero.GameTypes mode, float heroDamage, int broken)
     {
         using var s = Scope(mode, heroDamage);
         var fractured = new List<string>();
         Engine.Destruction.Fracture.Instance.Exploded += r => fractured.Add(r.Source.Name);
-        var pieces = new List<Engine.Destruction.DemolitionBody>();
+        var pieces = new List<Game.World.HouseWallPiece>();
         for (var x = -2; x <= 2; x++)
         {
             var go = new GameObject($"piece {x}");
@@ -95,7 +95,7 @@ public sealed class HitDispatchTests
             mesh.Size = new Vector3(1f, 1f, 0.3f);
             go.SetActive(true);
             go.AddComponent<BoxCollider>().Size = new Vector3(1f, 1f, 0.3f);
-            pieces.Add(go.AddComponent<Engine.Destruction.DemolitionBody>());
+            pieces.Add(go.AddComponent<Game.World.HouseWallPiece>());
         }
         s.Runner.Step();
         Fire(s, new Vector3(0f, 1f, 0f), Vector3.UnitZ);

@@ -167,6 +167,7 @@ public sealed class PlaythroughTests : IDisposable
         public GameManager.GameState PlayUntilWin(float maxSeconds)
         {
             var end = Time.time + maxSeconds;
+            if (Hero.Instance?.gameType == Hero.GameTypes.Helicopter) return FlyHelicopter(end);
             while (Time.time < end)
             {
                 var state = GameManager.gameState;
@@ -230,6 +231,47 @@ public sealed class PlaythroughTests : IDisposable
             runner.StepSeconds(0.3f);
             input.Release();
             runner.Step();
+        }
+
+        // The door gunner: one press starts the flight, then a held finger drags the crosshair onto the nearest enemy and fires.
+        private GameManager.GameState FlyHelicopter(float end)
+        {
+            Click(GameObject.Find("FireButton") is { ActiveInHierarchy: true } fire ? fire : UIManager.Instance!.lobby!);
+            var heli = HelicopterController.Instance!;
+            var finger = Centre;
+            input.Press(finger);
+            while (Time.time < end)
+            {
+                var state = GameManager.gameState;
+                if (state is GameManager.GameState.Win or GameManager.GameState.Lose) break;
+                var target = GameManager.tanks.Where(t => t is { Exists: true } && t.ActiveInHierarchy)
+                    .OrderBy(t => Vector3.DistanceSquared(t.Transform.Position, heli.Transform.Position)).FirstOrDefault();
+                var cam = heli.mainCamera!;
+                if (target is not null)
+                {
+                    var v = cam.WorldToViewportPoint(AimPoint(target));
+                    if (v.Z > 0f)
+                    {
+                        var want = new Vector2(Math.Clamp(v.X, 0.1f, 0.9f), Math.Clamp(v.Y, 0.1f, 0.9f));
+                        var d = want - heli.touchPositionLerp;
+                        finger += new Vector2(d.X * input.ScreenWidth, d.Y * input.ScreenHeight);
+                    }
+                }
+                if (finger.X < 1 || finger.Y < 1 || finger.X > input.ScreenWidth - 2 || finger.Y > input.ScreenHeight - 2)
+                {
+                    // Out of room: lift the finger and put it down again in the middle.
+                    input.Release();
+                    runner.Step();
+                    finger = Centre;
+                    input.Press(finger);
+                }
+                else input.Move(finger);
+                runner.Step();
+                _shots++;
+            }
+            input.Release();
+            runner.Step();
+            return GameManager.gameState;
         }
 
         public void Claim()

@@ -36,7 +36,11 @@ internal sealed class CoreScope : IDisposable
         _capture = (message, _, _) => Logs.Add(message);
         Log.MessageLogged += _capture;
         if (withManager) Manager = new GameObject("GameManager").AddComponent<GameManager>();
-        if (withInterface) Ui = new GameObject("UIManager").AddComponent<UIManager>();
+        if (withInterface)
+        {
+            Ui = new GameObject("UIManager").AddComponent<UIManager>();
+            Ui.recordCalls = true;
+        }
     }
 
     public HeadlessRunner Runner { get; }

@@ -52,6 +52,21 @@ public sealed class LevelProgressionTests
         Assert.Equal(new[] { "ad_type", "placement", "result", "connection" }, ad.Params.Select(p => p.Key));
     }
 
+    [Fact]
+    public void GoToNextLevel_TwiceInOneFrame_AdvancesOnce()
+    {
+        using var s = new CoreScope();
+        s.Runner.Step();
+
+        s.Manager.GoToNextLevel();
+        s.Manager.GoToNextLevel();
+        s.Runner.Step();
+
+        Assert.Equal((2, 2), (s.Mv.globalLevel, s.Mv.level));
+        Assert.Single(s.Saves);
+        Assert.Contains(s.Logs, l => l.StartsWith("GoToNextLevel ignored", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(1, 550)]
     [InlineData(10, 1900)]

@@ -132,4 +132,82 @@ public sealed class LoadSaveTests
         if (text.Length > 0) Assert.NotEqual(text, once);
         Assert.Equal(text, LoadSave.EncryptDecrypt(once));
     }
+
+    public static TheoryData<string, string> RejectedArchiveRecords => new()
+    {
+        { Record(12, 999)[..60], "does not parse" },
+        { "{\"saveVer\":12,\"coins\":\"many\"}", "$.coins: a string cannot be read as Int32" },
+        { "{\"saveVer\":12,\"coins\":2147483648}", "$.coins: 2147483648 does not fit Int32" },
+        { "{\"saveVer\":12,\"globalTimer\":1e308}", "$.globalTimer: 1e308 does not fit Single" },
+        { "{\"saveVer\":12,\"coins\":NaN}", "does not parse" },
+        { "{\"saveVer\":null,\"coins\":5}", "$.saveVer: null cannot be read as Int32" },
+        { "null", "the record is null" },
+        { "{\"coins\":5}", "the record has no saveVer" },
+        { "{\"saveVer\":10,\"coins\":5}", "version 10 cannot be used" },
+        { Record(13, 5), "version 13 is newer than this build's 12" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RejectedArchiveRecords))]
+    public void RejectedArchiveRecord_IsKeptAsideBeforeTheFirstSave_AndTheNewGameSaysWhy(string content, string why)
+    {
+        using var scope = new SdkTestScope(AppChannel.Test);
+        var folder = DataFolder.Current;
+        // An older kept record is never replaced: several coexist.
+        folder.WriteText(LoadSave.ArchiveAsideName + ".bad", "older");
+        Settings.SetString(ArchiveKey, ArchiveText(content));
+
+        var loader = Boot(scope);
+        loader.SaveGame();
+
+        Assert.Equal(210, MainValues.mv!.coins);
+        Assert.DoesNotContain(content, Settings.GetString(ArchiveKey), StringComparison.Ordinal);
+        Assert.Equal("older", folder.ReadText(LoadSave.ArchiveAsideName + ".bad"));
+        Assert.Equal(content, folder.ReadText(LoadSave.ArchiveAsideName + ".bad.2"));
+        Assert.True(scope.Logged("SavedData.archive.json.bad.2"));
+        Assert.Contains(scope.Lines, l => l.StartsWith("Starting a new game: the archived save was rejected", StringComparison.Ordinal) && l.Contains(why, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void UnreadableArchiveText_IsKeptInTheDataFolder()
+    {
+        using var scope = new SdkTestScope(AppChannel.Test);
+        Settings.SetString(ArchiveKey, "{\"Tanks\":{\"Key\":\"Tanks\",\"Vers");
+        Boot(scope);
+        Assert.Equal("{\"Tanks\":{\"Key\":\"Tanks\",\"Vers", DataFolder.Current.ReadText(LocalHostCloudArchiveServer.UnreadableArchiveName + ".bad"));
+    }
+
+    [Fact]
+    public void StaleTemporaries_AreRemovedAtStart_AndTheLocalBackupIsWhole()
+    {
+        using var scope = new SdkTestScope(AppChannel.Test);
+        var folder = DataFolder.Current;
+        folder.WriteText(LoadSave.SaveFileName, LoadSave.EncryptDecrypt(Record(12, 300)));
+        folder.WriteText(LoadSave.SaveFileName + ".tmp", "torn");
+        folder.WriteText(LoadSave.SaveFileName + ".bak.tmp", "torn");
+        var loader = Boot(scope);
+        Assert.False(folder.Exists(LoadSave.SaveFileName + ".tmp"));
+        Assert.False(folder.Exists(LoadSave.SaveFileName + ".bak.tmp"));
+
+        KDSDKManager.Instance!.isScuess = false;
+        MainValues.mv!.coins = 301;
+        loader.SaveGame();
+        Assert.Contains("\"coins\":300", LoadSave.EncryptDecrypt(folder.ReadText(LoadSave.SaveFileName + ".bak")));
+        Assert.Contains("\"coins\":301", LoadSave.EncryptDecrypt(folder.ReadText(LoadSave.SaveFileName)));
+    }
+
+    [Fact]
+    public void QuitSave_NeverWritesARecordBehindTheStoredOne()
+    {
+        using var scope = new SdkTestScope(AppChannel.Test);
+        var loader = Boot(scope);
+        var mv = MainValues.mv!;
+        mv.globalLevel = 5;
+        loader.SaveGame();
+        // The level flow stores the advanced record before an advert and winds the live one back meanwhile.
+        mv.globalLevel = 4;
+        scope.Runner.Runtime.Quit();
+        Assert.Contains("\\\"globalLevel\\\":5", Settings.GetString(ArchiveKey));
+        Assert.True(scope.Logged("Save skipped"));
+    }
 }

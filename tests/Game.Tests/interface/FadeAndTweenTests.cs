@@ -167,7 +167,10 @@ public sealed class TweenFamilyTests
         var seq = go.AddComponent<TweenSequence>();
         seq.tweenSequence = [a, b];
         a.duration = b.duration = 0.3f;
-        Assert.Equal(0.4f, seq.GetLongestTween().duration);
+        var fallback = seq.GetLongestTween();
+        Assert.Equal(0.4f, fallback.duration);
+        Assert.Same(fallback, seq.GetLongestTween());
+        Assert.Equal(1, go.Transform.ChildCount);
         a.duration = b.duration = 1f;
         Assert.Same(a, seq.GetLongestTween());
     }

@@ -91,6 +91,7 @@ internal sealed class InterfaceScope : IDisposable
         GameManager.EventSent = (name, _) => Events.Add(name);
         Manager = new GameObject("GameManager").AddComponent<GameManager>();
         Ui = LevelCanvasBuilder.Build();
+        Ui.recordCalls = true;
         if (start) Runner.Step();
     }
 

@@ -21,6 +21,19 @@ public sealed class ChannelHelpersTests
         Assert.True(((object)true).ToQBool());
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void Device_ReportsTheWindowsSize_AndAWholeWindowSafeArea(int width, int height)
+    {
+        _ = new Engine.Core.HeadlessRunner();
+        SdkDevice.ForceScreen(null, null);
+        Engine.Rendering.Screen.SetSize(width, height);
+        Assert.Equal((width, height), (SdkDevice.ScreenWidth, SdkDevice.ScreenHeight));
+        var safe = SdkDevice.SafeArea;
+        Assert.Equal(new SdkRect(0, 0, width, height), safe);
+    }
+
     private sealed class FullListener : PayResultListener
     {
         public PayResult? Got;

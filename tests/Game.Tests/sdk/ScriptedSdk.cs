@@ -56,6 +56,7 @@ internal sealed class ScriptedSdk : BaseSdk
         success?.Invoke(new[] { new GameClubDataByType { dataType = 4, value = 9 }, new GameClubDataByType { dataType = 1, value = 77 } });
     }
     public override void ShowBigNative(string scene) => Calls.Add("ShowBigNative(" + scene + ")");
+    public override void ShowBanner(BannerType type) => Calls.Add("ShowBanner(" + type + ")");
     public override IWXGameClubBtn CreateWXGameClubButton(int left, int top, int width, int height, string imageUrl) { Calls.Add("CreateWXGameClubButton"); return null!; }
     public override void ShareApp(string title, string imageUrl, string? imageUrlId, Action? result) => Calls.Add($"ShareApp({title},{imageUrl},{imageUrlId ?? "null"})");
     public override void Track(string eventName, KVItems items, EventLevel level) => Calls.Add($"Track({eventName},{QJson.ToJson(items)},{(int)level})");

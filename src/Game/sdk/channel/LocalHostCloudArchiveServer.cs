@@ -5,8 +5,9 @@ namespace Game.Sdk.Channel;
 
 /// <summary>
 /// Serves the cloud-archive operations from one stored setting, for channels without an archive of their own.
-/// Every write goes straight to the setting and the settings file. A stored text that cannot be read is kept once under
-/// <see cref="BACKUP_KEY"/> before the archive starts empty, so a damaged save is not silently lost.
+/// Every write goes straight to the setting and the settings file. A stored text that cannot be read is kept under
+/// <see cref="BACKUP_KEY"/> and in the data folder (<see cref="UnreadableArchiveName"/>) before the archive starts empty, so a
+/// damaged save is not silently lost.
 /// </summary>
 public sealed class LocalHostCloudArchiveServer : Behaviour
 {
@@ -15,6 +16,9 @@ public sealed class LocalHostCloudArchiveServer : Behaviour
 
     /// <summary>Stored-settings key that keeps an unreadable archive text.</summary>
     public const string BACKUP_KEY = KEY_LOCAL_HOST_CLOUD_ARCHIVE_SERVER_PLAYER_PREFS_KEY + "_UNREADABLE_BACKUP";
+
+    /// <summary>Data-folder name under which unreadable stored archive texts are kept ("….bad", "….bad.2"…).</summary>
+    public const string UnreadableArchiveName = "/LocalCloudArchive.json";
 
     // A singleton belongs to one runtime, and a runtime lives on one thread.
     [ThreadStatic] private static LocalHostCloudArchiveServer? _instance;
@@ -60,6 +64,8 @@ public sealed class LocalHostCloudArchiveServer : Behaviour
         if (!Cloud.TryFromJson(text))
         {
             Log.Error($"[LocalHostCloudArchiveServer] stored archive is unreadable ({text.Length} characters); kept under {BACKUP_KEY}, starting empty");
+            // The setting keeps one copy; the data folder keeps every one, since the next archive write replaces the setting.
+            DataFolder.Current.KeepAside(UnreadableArchiveName, text, "[LocalHostCloudArchiveServer] unreadable stored archive");
             if (Settings.GetString(BACKUP_KEY) != text)
             {
                 Settings.SetString(BACKUP_KEY, text);

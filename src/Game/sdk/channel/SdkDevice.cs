@@ -1,11 +1,12 @@
 using Engine.Core;
 using Engine.Platform;
+using Engine.Rendering;
 
 namespace Game.Sdk.Channel;
 
 /// <summary>
-/// Device facts the channel layer asks for, answered by the engine's platform services; the screen size can be forced on the
-/// calling thread until the window's size is reachable from the game layer.
+/// Device facts the channel layer asks for, answered by the engine's platform services; the screen is the window's drawable
+/// area, which a test can force on the calling thread.
 /// </summary>
 public static class SdkDevice
 {
@@ -31,19 +32,19 @@ public static class SdkDevice
         _ => SdkReachability.NotReachable,
     };
 
-    /// <summary>Forces the screen size on this thread (null: the default window size).</summary>
+    /// <summary>Forces the screen size on this thread (null: the window's own size).</summary>
     public static void ForceScreen(int? width, int? height) => _forcedScreen = width is { } w && height is { } h ? (w, h) : null;
 
-    /// <summary>Screen width, pixels.</summary>
-    public static int ScreenWidth => _forcedScreen?.w ?? 1280;
+    /// <summary>Screen width: the window's drawable width this frame, pixels.</summary>
+    public static int ScreenWidth => _forcedScreen?.w ?? Screen.width;
 
-    /// <summary>Screen height, pixels.</summary>
-    public static int ScreenHeight => _forcedScreen?.h ?? 720;
+    /// <summary>Screen height: the window's drawable height this frame, pixels.</summary>
+    public static int ScreenHeight => _forcedScreen?.h ?? Screen.height;
 
     /// <summary>Screen dots per inch; the desktop answers 0 (unknown).</summary>
     public static float ScreenDpi => Device.Dpi;
 
-    /// <summary>The area free of notches and rounded corners; the whole window on the desktop.</summary>
+    /// <summary>The area free of notches and rounded corners, pixels from the bottom-left: a desktop window has none, so the whole window.</summary>
     public static SdkRect SafeArea => new(0, 0, ScreenWidth, ScreenHeight);
 
     /// <summary>True on Android builds.</summary>

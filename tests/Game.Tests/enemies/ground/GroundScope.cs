@@ -31,6 +31,7 @@ internal sealed class GroundScope : IDisposable
 
         if (withManager) Manager = new GameObject("GameManager").AddComponent<GameManager>();
         Ui = new GameObject("UIManager").AddComponent<UIManager>();
+        Ui.recordCalls = true;
         Ui.arrowContainer = new GameObject("Arrows");
         Level = new GameObject("Level").AddComponent<LevelContainer>();
         Level.partsContainer = new GameObject("Parts");

@@ -1,0 +1,56 @@
+using System.Diagnostics;
+using Engine.Core;
+using Engine.Storage;
+using Game.Core;
+
+namespace Bench;
+
+/// <summary>
+/// Headless real-time factor: a level (default 76) played without a window, every enemy alarmed once the level runs, then
+/// 30 s of game time stepped at a fixed 1/60 s as fast as the machine allows. Prints "real-time factor X" (game seconds per
+/// wall second). <c>dotnet run -c Release --project bench/Bench -- rtf [LEVEL] [SECONDS]</c>.
+/// </summary>
+public sealed class RealTimeFactorBench : IBenchmark
+{
+    /// <inheritdoc/>
+    public string Name => "rtf";
+
+    /// <inheritdoc/>
+    public void Run(string[] args)
+    {
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        var level = args.Length > 0 && int.TryParse(args[0], inv, out var l) ? l : 76;
+        var seconds = args.Length > 1 && float.TryParse(args[1], inv, out var s) ? s : 30f;
+        var dir = Path.Combine(Path.GetTempPath(), "rtf-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        Log.ConsoleInfo = false;
+        try
+        {
+            var runner = new HeadlessRunner();
+            var runtime = runner.Runtime;
+            DataFolder.Use(new DataFolder(dir), runtime);
+            Settings.Open(Path.Combine(dir, Settings.FileName), runtime);
+            Game.GameBoot.Start(runtime, level);
+            if (!runner.StepUntil(() => LevelContainer.Instance is not null && GameManager.Instance is not null, 3000))
+            {
+                Console.WriteLine($"level {level} did not load");
+                return;
+            }
+            // A second of the level settling, then the fight: the same entry the window benchmark uses.
+            runner.Step(60);
+            GameManager.gameState = GameManager.GameState.InGame;
+            GameManager.Instance!.FirstPlayerShoot();
+            runner.Step(60);
+            var frames = (int)MathF.Round(seconds * 60f);
+            var tanksBefore = GameManager.tanks.Count;
+            var sw = Stopwatch.StartNew();
+            runner.Step(frames);
+            sw.Stop();
+            var game = frames / 60.0;
+            Console.WriteLine($"level {level} headless fight, {game:0} s of game time in {sw.Elapsed.TotalSeconds:0.000} s: " +
+                              $"real-time factor {game / sw.Elapsed.TotalSeconds:0.0} ({sw.Elapsed.TotalMilliseconds / frames:0.000} ms per frame; " +
+                              $"{tanksBefore} tanks at the start, {GameManager.tanks.Count} left)");
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+}
