@@ -39,6 +39,19 @@ public static class ContentTables
         ("prebaf/HeroBullets/Buck", ProjectileTemplates.ShotKind.Buck),
     };
 
+    /// <summary>Key of the slow-motion kill camera (`slowMoPrefab`) that rides the hero projectile of <paramref name="kind"/>.</summary>
+    public static string KillCameraKey(ProjectileTemplates.ShotKind kind) => "prebaf/HeroBullets/KillCamera_" + kind;
+
+    /// <summary>The kill camera key of the weapon whose projectile template is <paramref name="bulletKey"/>; the shell's for other keys.</summary>
+    public static string KillCameraKeyFor(string bulletKey)
+    {
+        foreach (var (key, kind) in HeroShots)
+            if (key == bulletKey) return KillCameraKey(kind);
+        foreach (var (key, kind) in MergeShots)
+            if (key == bulletKey) return KillCameraKey(kind);
+        return KillCameraKey(ProjectileTemplates.ShotKind.Shell);
+    }
+
     /// <summary>Keys that hold named stand-ins until the canvas facility builds the real pieces.</summary>
     public static readonly string[] StandIns =
     {
@@ -85,6 +98,8 @@ public static class ContentTables
         t["prebaf/HeroDrone/Drone"] = UnitTemplates.Drone();
         t["prebaf/RagDoll/Enemy unit ragdoll"] = UnitTemplates.Ragdoll();
         foreach (var (key, kind) in HeroShots) t[key] = WithHeroBullet(ProjectileTemplates.Shot(kind, key[(key.LastIndexOf('/') + 1)..]));
+        foreach (var kind in Enum.GetValues<ProjectileTemplates.ShotKind>())
+            t[KillCameraKey(kind)] = WithBulletCamera(ProjectileTemplates.KillCamera(kind, "KillCamera_" + kind));
         foreach (var (key, kind) in MergeShots) t[key] = ProjectileTemplates.Shot(kind, key[(key.LastIndexOf('/') + 1)..]);
     });
 
@@ -123,6 +138,16 @@ public static class ContentTables
     {
         var bullet = root.Transform.Find(ProjectileTemplates.ShotPath);
         if (bullet is not null && bullet.GetComponent<Combat.HeroBullet>() is null) bullet.GameObject.AddComponent<Combat.HeroBullet>();
+        return root;
+    }
+
+    // The aiming camera makes the kill camera from this template and hands the shot to its BulletCamera.
+    private static GameObject WithBulletCamera(GameObject root)
+    {
+        var kill = root.GetComponent<Combat.BulletCamera>() ?? root.AddComponent<Combat.BulletCamera>();
+        kill.lookPoints = root.Transform.Find(ProjectileTemplates.KillCameraLookPointsPath)?.GameObject;
+        kill.bullet = root.Transform.Find(ProjectileTemplates.KillCameraBulletPath)?.GameObject;
+        kill.rocket = root.Transform.Find(ProjectileTemplates.KillCameraRocketPath)?.GameObject;
         return root;
     }
 

@@ -113,6 +113,7 @@ public sealed class PlaythroughTests : IDisposable
         string Tail() { lock (_log) return string.Join("\n", _log.TakeLast(20)); }
         Assert.True(outcome == GameManager.GameState.Win, $"level {level}: {player.Report(outcome)}\n{Tail()}");
         _output.WriteLine($"level {level}: won in {Time.time - began:0.0} s of game time, {player.Report(outcome)}");
+        Assert.True(player.SawKillCamera, $"level {level}: the last kill flew no kill camera");
 
         player.Claim();
         Assert.True(runner.StepUntil(() => SceneManager.GetActiveScene().name == SceneName(level + 1) && PlayerReady(), 900),
@@ -151,6 +152,9 @@ public sealed class PlaythroughTests : IDisposable
     private sealed class ScriptedPlayer(HeadlessRunner runner, ScriptedInput input)
     {
         private int _shots;
+
+        /// <summary>The last kill rode a kill camera in slow motion.</summary>
+        public bool SawKillCamera { get; private set; }
         private int _misses;
         private int _targetTurn;
 
@@ -177,6 +181,8 @@ public sealed class PlaythroughTests : IDisposable
             {
                 var state = GameManager.gameState;
                 if (state is GameManager.GameState.Win or GameManager.GameState.Lose) return state;
+                if (state == GameManager.GameState.SlowMo && EngineObject.FindObjectsOfType<BulletCamera>().Any(k => k.GameObject.ActiveInHierarchy))
+                    SawKillCamera = true;
                 if (state is GameManager.GameState.SlowMo or GameManager.GameState.PreWin || GameManager.ListedEnemyCount == 0
                     || Cam.isReloading || Cam.cameraState != CameraController.CameraStates.idle)
                 {
