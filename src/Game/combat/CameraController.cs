@@ -517,7 +517,7 @@ public sealed class CameraController : Behaviour
     private static void MuzzleFlash(WeaponTemplates.Weapon weapon, Vector3 origin, Vector3 direction)
     {
         if (weapon.fireVFXPrefab.prefab is not { Exists: true } template) return;
-        var flash = Instantiate(template, origin + direction * 1.2f, MathUtil.LookRotation(direction), LevelContainer.Instance?.Transform);
+        var flash = Instantiate(template, origin + direction * 3f, MathUtil.LookRotation(direction), LevelContainer.Instance?.Transform);
         if (weapon.fireVFXPrefab.scale != Vector3.Zero) flash.Transform.LocalScale = weapon.fireVFXPrefab.scale;
         Destroy(flash, 1.5f);
     }
