@@ -83,6 +83,7 @@ public static class ContentTables
         t["prebaf/SoldierBulletEffects/BulletVFXRocket"] = ProjectileTemplates.SoldierRocket();
         t["prebaf/HelicopterRocket/VFXRocket"] = ProjectileTemplates.HelicopterRocket();
         t["prebaf/HeroDrone/Drone"] = UnitTemplates.Drone();
+        t[VehicleTemplates.DroneOperatorKey] = VehicleTemplates.DroneOperator();
         t[VehicleTemplates.HelicopterKey] = VehicleTemplates.Helicopter();
         t[VehicleTemplates.WreckKey] = VehicleTemplates.Wreck();
         t[VehicleTemplates.HelicopterTracerKey] = VehicleTemplates.Tracer("HelicopterTracer", new Color(1f, 0.75f, 0.3f), 0.07f);

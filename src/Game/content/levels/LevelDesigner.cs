@@ -63,6 +63,7 @@ public static class LevelDesigner
     public static Combat.Hero.GameTypes ModeOf(int index) => index switch
     {
         5 => Combat.Hero.GameTypes.Helicopter,
+        7 => Combat.Hero.GameTypes.FPVDrone,
         _ => Combat.Hero.GameTypes.Tank,
     };
 
@@ -192,16 +193,22 @@ public static class LevelDesigner
                 case Combat.Hero.GameTypes.Helicopter:
                     objects.Add(HelicopterHero());
                     break;
+                case Combat.Hero.GameTypes.FPVDrone:
+                    objects.Add(Hero(mode));
+                    objects.Add(CameraRig(withDroneOperator: true));
+                    objects.Add(Targets("", TankTargets(HitBoxDrop(mode))));
+                    objects.Add(Obj("DroneZone", position: V(0, 0, 40), comps: [Comp("DroneZone", new JsonObject { ["zoneSize"] = 110 })]));
+                    break;
                 default:
-                    objects.Add(Hero());
+                    objects.Add(Hero(mode));
                     objects.Add(CameraRig());
-                    objects.Add(Targets("", TankTargets()));
+                    objects.Add(Targets("", TankTargets(0f)));
                     break;
             }
             objects.Add(Catalogues(mode));
             objects.Add(Interface());
             objects.Add(Obj("FpsCheck", comps: [Comp("FpsCheck")]));
-            if (mode == Combat.Hero.GameTypes.Tank) objects.Add(Cover());
+            if (mode is Combat.Hero.GameTypes.Tank or Combat.Hero.GameTypes.FPVDrone) objects.Add(Cover());
             objects.Add(Scenery());
             var (enemies, routes) = mode == Combat.Hero.GameTypes.Helicopter ? HelicopterEnemies() : Enemies();
             objects.Add(routes);
@@ -244,24 +251,27 @@ public static class LevelDesigner
             _ => CameraPath,
         };
 
-        private JsonObject Hero()
+        private JsonObject Hero(Combat.Hero.GameTypes mode)
         {
-            var hero = Comp("Hero", new JsonObject
+            var fields = new JsonObject
             {
-                ["gameType"] = "Tank",
+                ["gameType"] = mode.ToString(),
                 ["tankContainer"] = Ref("Hero/Tank container"),
-            }, optional: true);
+            };
+            // The drones' cruise speed, metres per second.
+            if (mode == Combat.Hero.GameTypes.FPVDrone) fields["speed"] = 16;
+            var hero = Comp("Hero", fields, optional: true);
             return Obj("Hero", tag: "Hero tank", position: Vec(HeroPos), comps: [hero],
                 children:
                 [
                     Obj("Tank container"),
                     // Tall enough to stand above the cover, so enemy fire aimed at the target points meets it first.
-                    Obj("Hit box", tag: "Hero tank", position: V(0, 2.0f, 0),
+                    Obj("Hit box", tag: "Hero tank", position: V(0, 2.0f + HitBoxDrop(mode), 0),
                         comps: [Comp("BoxCollider", new JsonObject { ["Size"] = V(3.2f, 2.6f, 4.4f) })]),
                 ]);
         }
 
-        private JsonObject CameraRig()
+        private JsonObject CameraRig(bool withDroneOperator = false)
         {
             var curves = new JsonObject
             {
@@ -276,7 +286,11 @@ public static class LevelDesigner
                     Comp("Camera", new JsonObject { ["FieldOfView"] = 60, ["NearClipPlane"] = 0.3f, ["FarClipPlane"] = 600, ["BackgroundColor"] = Hex(WorldStage.SkyColor(_world)) }),
                     Comp("AudioListener"),
                 ]);
-            var house = Obj("CamShake House", comps: [Comp("CamShake", optional: true)], children: [camera]);
+            // The drone operator sits beside the camera, so that the drone in hand turns with the view.
+            JsonObject[] inHouse = withDroneOperator
+                ? [camera, Obj("Drone operator", template: VehicleTemplates.DroneOperatorKey, position: V(0, 0, -6))]
+                : [camera];
+            var house = Obj("CamShake House", comps: [Comp("CamShake", optional: true)], children: new JsonArray(inHouse.Select(o => (JsonNode)o).ToArray()));
             var shake = Obj("CamShake", comps: [Comp("CamShake", optional: true)], children: [house]);
             var fov = Obj("FovHelper", position: V(0, 0, 16), comps: [Comp("FovHelper", optional: true)]);
             var op = Obj("Operator", position: Vec(OperatorPos), rotation: V(6, 0, 0), children: [shake, fov]);
@@ -297,13 +311,16 @@ public static class LevelDesigner
         // Where enemies aim: target points on the hero's hit box, miss points around it, and the other aim groups.
         private sealed record AimLayout(Vector3[] Targets, Vector3[] Misses, Vector3[] RobotPoints, Vector3 RobotTarget, Vector3 HelicopterTarget, Vector3 LaserPoint);
 
-        private static AimLayout TankTargets()
+        // The drones leave from the camera over the hero: there the hero's hit box sits lower, clear of their first metres.
+        private static float HitBoxDrop(Combat.Hero.GameTypes mode) => mode == Combat.Hero.GameTypes.FPVDrone ? -1.2f : 0f;
+
+        private static AimLayout TankTargets(float drop)
         {
             var front = HeroPos.Z + 2.2f - 0.1f;
             return new AimLayout(
-                [new(-1, 2.9f, front), new(1, 2.9f, front), new(0, 3.1f, front), new(0, 2.5f, front)],
+                [new(-1, 2.9f + drop, front), new(1, 2.9f + drop, front), new(0, 3.1f + drop, front), new(0, 2.5f + drop, front)],
                 [new(-3.2f, 1.2f, 1.5f), new(3.2f, 1.2f, 1.5f), new(-1.5f, 4.6f, 1.0f), new(1.8f, 4.4f, 1.0f), new(0, 0.6f, 2.5f)],
-                [new(-4, 0.5f, 3), new(4, 0.5f, 3), new(0, 2.5f, -1)], new(0, 1.5f, 2), HeroPos + new Vector3(0, 2.5f, 0), new(0, 2.8f, front));
+                [new(-4, 0.5f, 3), new(4, 0.5f, 3), new(0, 2.5f, -1)], new(0, 1.5f, 2), HeroPos + new Vector3(0, 2.5f, 0), new(0, 2.8f + drop, front));
         }
 
         // The aim groups; <paramref name="prefix"/> is the path of the object the container sits under ("" at the root).
