@@ -68,5 +68,7 @@ internal sealed class SdkTestScope : IDisposable
         HttpApi.ResetCache();
         KDSDKManager.SaveJsonSource = null;
         AdsUnit.LoaderPauseClear = null;
+        AndroidHostPlayerInstance.ResetHostFactory();
+        Time.timeScale = 1f;
     }
 }
