@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Engine.Audio;
 using Engine.Core;
-using Engine.Destruction;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Tweening;
@@ -515,13 +514,8 @@ public sealed class HelicopterController : Behaviour
         }
         if (body is not null)
         {
-            // The facility breaks only what is active: the fuselage breaks first and is hidden with it. The fragments get no
-            // push of their own; the late blast and gravity move them.
-            var option = body.GameObject.AddComponent<GameFractureOption>();
-            option.noForce = true;
-            option.mass = 20f;
-            option.CrossSectionUV = new Vector4(0.98f, 0.98f, 0.981f, 0.981f);
-            Fracture.Instance.Explode(body.GameObject);
+            // The facility breaks only what is active: the fuselage breaks first and is hidden with it.
+            GameFractureOption.Wreck(body.GameObject, 20f, new Vector4(0.98f, 0.98f, 0.981f, 0.981f));
             body.GameObject.SetActive(false);
         }
     }

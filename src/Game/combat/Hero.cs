@@ -79,7 +79,7 @@ public sealed class Hero : Behaviour
     public int dronesMax;
     /// <summary>Holder of the tank model.</summary>
     public GameObject? tankContainer;
-    /// <summary>Pattern material of the tank skin.</summary>
+    /// <summary>Pattern material of the tank skin (the run's shared one unless the scene sets another).</summary>
     public Material? patternMat;
     /// <summary>Decal material of the tank skin.</summary>
     public Material? decalMat;
@@ -129,6 +129,9 @@ public sealed class Hero : Behaviour
     {
         Instance = this;
         Game.Interface.CombatLink.Current = HeroCombatLink.Shared;
+        // The run's one skin pair, shared with every hero model, the merge board's pedestal and the shop preview.
+        patternMat ??= HeroSkin.Pattern;
+        decalMat ??= HeroSkin.Decal;
     }
 
     protected override void OnDestroy()

@@ -184,6 +184,9 @@ public static class LevelDesigner
 
         private float Range(float a, float b) => a + (b - a) * Next();
 
+        // Where the first enemy tank's attack route ends and on which side of the field it drives (+1 right, −1 left).
+        private (Vector3 At, int Side) _firstTankStop;
+
         public JsonObject Scene()
         {
             var mode = ModeOf(_index);
@@ -206,13 +209,16 @@ public static class LevelDesigner
                     break;
             }
             objects.Add(Catalogues(mode));
+            objects.Add(Obj("HeroTankTemplate", template: TankCatalogue.Key));
             objects.Add(Interface());
             objects.Add(Obj("FpsCheck", comps: [Comp("FpsCheck")]));
             if (mode is Combat.Hero.GameTypes.Tank or Combat.Hero.GameTypes.FPVDrone) objects.Add(Cover());
             objects.Add(Scenery());
+            objects.Add(Circles());
             var (enemies, routes) = mode == Combat.Hero.GameTypes.Helicopter ? HelicopterEnemies() : Enemies();
             objects.Add(routes);
             objects.Add(enemies);
+            if (Destructibles() is { } world) objects.Add(world);
             return new JsonObject { ["name"] = SceneName(_index), ["objects"] = objects };
         }
 
@@ -238,9 +244,29 @@ public static class LevelDesigner
             [
                 Obj("Ground", tag: "Ground", position: V(0, -0.5f, 60),
                     comps: [Comp("BoxCollider", new JsonObject { ["Size"] = V(600, 1, 600) })]),
-                Obj("BiomSelect", comps: [Comp("BiomSelect", new JsonObject { ["selectBiom"] = _world.ToString() }, optional: true)]),
-                Obj("DustParticle", comps: [Comp("DustParticle", optional: true)]),
+                Obj("BiomSelect", comps: [Comp("BiomSelect", BiomFields(), optional: true)]),
+                Obj("DustParticle", template: WorldTemplates.DustKey),
             ]);
+
+        // The biome marker: the world's biome, the shared materials and one texture and sky colour per biome.
+        private JsonObject BiomFields()
+        {
+            JsonArray Textures(string role) => new(Enumerable.Range(0, 3).Select(b => (JsonNode)new JsonObject { ["asset"] = BiomeMaterials.TextureKey(role, b) }).ToArray());
+            JsonObject Material(string role) => new() { ["asset"] = BiomeMaterials.MaterialKey(role) };
+            return new JsonObject
+            {
+                ["selectBiom"] = _world.ToString(),
+                ["mainMat"] = Material("Main"),
+                ["mainMatVehicles"] = Material("Vehicles"),
+                ["mainPeople"] = Material("People"),
+                ["mainMatRobot"] = Material("Robot"),
+                ["biomTexture"] = Textures("Main"),
+                ["biomTextureVehicles"] = Textures("Vehicles"),
+                ["biomTexturePeople"] = Textures("People"),
+                ["biomTextureRobot"] = Textures("Robot"),
+                ["biomCameraColor"] = new JsonArray(Enum.GetValues<WorldKind>().Select(w => (JsonNode)Hex(WorldStage.SkyColor(w))!).ToArray()),
+            };
+        }
 
         private const string CameraPath = "CameraRig/Operator/CamShake/CamShake House/Main Camera";
 
@@ -283,7 +309,12 @@ public static class LevelDesigner
             var camera = Obj("Main Camera", tag: "MainCamera", position: V(0, 0, -6),
                 comps:
                 [
-                    Comp("Camera", new JsonObject { ["FieldOfView"] = 60, ["NearClipPlane"] = 0.3f, ["FarClipPlane"] = 600, ["BackgroundColor"] = Hex(WorldStage.SkyColor(_world)) }),
+                    Comp("Camera", new JsonObject
+                    {
+                        ["FieldOfView"] = 60, ["NearClipPlane"] = 0.3f, ["FarClipPlane"] = 600, ["BackgroundColor"] = Hex(WorldStage.SkyColor(_world)),
+                        // The preview rig's models are for its own camera only.
+                        ["CullingMask"] = ~(1 << ContentLayers.Of(ContentLayers.LobbyPreview)),
+                    }),
                     Comp("AudioListener"),
                 ]);
             // The drone operator sits beside the camera, so that the drone in hand turns with the view.
@@ -357,21 +388,31 @@ public static class LevelDesigner
 
         private JsonObject Catalogues(Combat.Hero.GameTypes mode)
         {
-            var tanks = new JsonArray();
-            for (var id = 0; id < HeroTankModels.Count; id++)
-                tanks.Add(new JsonObject
-                {
-                    ["name"] = $"Tank_{id} - id {id} - Tank {id}",
-                    ["id"] = id,
-                    ["tankName"] = "Tank " + id,
-                    ["tankPrefab"] = new JsonObject { ["asset"] = ContentTables.HeroTankKey(id) },
-                });
-            return Obj("Catalogues",
+            var catalogue = Obj("Catalogues",
                 comps:
                 [
                     Comp("WeaponTemplates", new JsonObject { ["templates"] = Weapons(mode) }),
-                    Comp("HeroTankTemplate", new JsonObject { ["templates"] = tanks }),
                 ]);
+            var weapons = catalogue["components"]![0]!["fields"]!["templates"]!.AsArray();
+            foreach (var w in MergeBoardWeapons()) weapons.Add(w);
+            return catalogue;
+        }
+
+        // The weapons the merge board's showcase reads: impact effects and the buckshot pellet.
+        private static IEnumerable<JsonObject> MergeBoardWeapons()
+        {
+            JsonObject Entry(string name, string hit, string bullet) => new()
+            {
+                ["name"] = name, ["templateName"] = name, ["bulletsNumber"] = 1, ["speed"] = 120, ["damageCoefficient"] = 1,
+                ["bulletPrefab"] = Prefab(bullet), ["hitPrefab"] = Prefab(hit), ["hitWaterPrefab"] = Prefab("Vfx/Boom_effect_hit_water"),
+                ["fireVFXPrefab"] = Prefab("Vfx/TankShoot"),
+            };
+            yield return Entry("Standart0", "Vfx/Boom_effect_hit", ContentTables.HeroShots[0].Key);
+            yield return Entry("ChainLaser", "Vfx/Boom_effect_small", ContentTables.HeroShots[2].Key);
+            yield return Entry("SeveralLasers", "Vfx/Boom_effect_small", ContentTables.HeroShots[2].Key);
+            var buck = Entry("BuckShot", "Vfx/Boom_effect_hit", ContentTables.HeroShots[3].Key);
+            buck["bucksPrefab"] = Prefab(ContentTables.BuckPelletKey);
+            yield return buck;
         }
 
         private static JsonObject Prefab(string key, float scale = 1f) => new() { ["prefab"] = new JsonObject { ["asset"] = key }, ["scale"] = V(scale, scale, scale) };
@@ -472,6 +513,18 @@ public static class LevelDesigner
             return Obj("Scenery", children: children);
         }
 
+        // Two scenery variants beside the field: a wreck on odd passes through the level list, a ruin on even ones.
+        private JsonObject Circles()
+        {
+            var fields = new JsonObject { ["circle_1"] = Ref("Circles/circle_1"), ["circle_2"] = Ref("Circles/circle_2") };
+            return Obj("Circles", comps: [Comp("CircleSelect", fields, optional: true)],
+                children:
+                [
+                    Piece("circle_1", SceneryKind.Wreck, V(-36, 0, 24), V(0, 30, 0), 90),
+                    Piece("circle_2", SceneryKind.Ruin, V(-36, 0, 24), V(0, -20, 0), 91),
+                ]);
+        }
+
         private (JsonObject Enemies, JsonObject Routes) Enemies()
         {
             var keys = EnemyKeys(_index);
@@ -513,6 +566,7 @@ public static class LevelDesigner
             var advance = Math.Min(4 + _index / 8f, 12);
             var attackEnd = start + new Vector3(-side * 2, 0, -advance);
             attackEnd.Z = Math.Max(attackEnd.Z, 16);
+            if (i == 0) _firstTankStop = (attackEnd, side);
             var attack = new[]
             {
                 ("p0", start + new Vector3(side * 4, 0, -advance * 0.4f)),
@@ -637,6 +691,67 @@ public static class LevelDesigner
                 items.Add(Ref("Routes/" + HelicopterRoutes + "/" + name + "/p" + k));
             }
             return Obj(name, comps: [Comp("WaypointCircuit", new JsonObject { ["waypointList"] = new JsonObject { ["items"] = items } })], children: children);
+        }
+
+        /// <summary>Levels whose scenes carry breakable props, barrels and parked jeeps (one tank level of each of the first worlds).</summary>
+        public static readonly int[] PropLevels = { 2, 6, 11 };
+
+        /// <summary>Levels with a house of pre-cut wall pieces.</summary>
+        public static readonly int[] HouseLevels = { 6, 8 };
+
+        // Breakable scenery. Everything stands at z 14 or nearer (the enemies never drive closer than z 16) or beyond the
+        // lanes (|x| > 29), and off the hero's line of fire to the enemy front; the mine waits on the first tank's route.
+        private JsonObject? Destructibles()
+        {
+            var props = Array.IndexOf(PropLevels, _index) >= 0;
+            var houseSide = _index == 6 ? -1 : _index == 8 ? 1 : 0;
+            if (!props && houseSide == 0) return null;
+            var children = new List<JsonObject>();
+            const string root = "Destructibles";
+            JsonObject Place(string name, string key, Vector3 at, float yaw = 0, JsonObject[]? comps = null) =>
+                Obj(name, template: key, position: Vec(at), rotation: V(0, yaw, 0), comps: comps);
+            JsonObject Resting(string name, params (string Support, bool Wait)[] on)
+            {
+                var parts = new JsonArray();
+                foreach (var (support, wait) in on) parts.Add(new JsonObject { ["part"] = Ref(root + "/" + support), ["waitOtherParts"] = wait });
+                return Comp("DestructibleObject", new JsonObject { ["parts"] = parts }, optional: true, reuse: true);
+            }
+            if (props)
+            {
+                children.Add(Place("crate a", WorldTemplates.CrateKey, new Vector3(-9.4f, 0, 9), 8));
+                children.Add(Place("crate b", WorldTemplates.CrateKey, new Vector3(-10.7f, 0, 9.2f), -5));
+                children.Add(Place("crate on a", WorldTemplates.SmallCrateKey, new Vector3(-9.4f, 1.2f, 9), 20, [Resting("crate on a", ("crate a", false))]));
+                children.Add(Place("crate on both", WorldTemplates.SmallCrateKey, new Vector3(-10.05f, 2.0f, 9.1f), -12,
+                    [Resting("crate on both", ("crate on a", true), ("crate b", true))]));
+                children.Add(Place("loose 0", WorldTemplates.LooseCrateKey, new Vector3(-7.6f, 0.3f, 10.6f), 15));
+                children.Add(Place("loose 1", WorldTemplates.LooseCrateKey, new Vector3(-7.0f, 0.3f, 10.1f), -20));
+                children.Add(Place("loose 2", WorldTemplates.LooseCrateKey, new Vector3(-7.3f, 0.9f, 10.35f), 40));
+                children.Add(Place("barrel 0", WorldTemplates.BarrelKey, new Vector3(-8.1f, 0, 11.8f)));
+                children.Add(Place("barrel 1", WorldTemplates.BarrelKey, new Vector3(-9.1f, 0, 12.6f)));
+                children.Add(Place("barrel 2", WorldTemplates.BarrelKey, new Vector3(10.5f, 0, 12.5f)));
+                children.Add(Place("ammo", WorldTemplates.FractureCrateKey, new Vector3(8.5f, 0, 9.5f), -10));
+                children.Add(Place("tower", WorldTemplates.TowerKey, new Vector3(13f, 0, 13.5f), 12));
+                children.Add(Place("jeep 0", WorldTemplates.JeepKey, new Vector3(-14.5f, 0, 7.5f), 70));
+                children.Add(Place("jeep 1", WorldTemplates.JeepKey, new Vector3(16f, 0, 9f), -110));
+            }
+            if (houseSide != 0)
+            {
+                // The house beyond the lanes, its windows toward the hero, two barrels by its inner wall.
+                var at = new Vector3(houseSide * 34f, 0, 36f);
+                children.Add(Place("house", WorldTemplates.HouseKey, at));
+                var wall = at.X - houseSide * (WorldTemplates.HouseWidth / 2 + 0.8f);
+                children.Add(Place("house barrel 0", WorldTemplates.BarrelKey, new Vector3(wall, 0, at.Z - 1.4f)));
+                children.Add(Place("house barrel 1", WorldTemplates.BarrelKey, new Vector3(wall - houseSide * 0.3f, 0, at.Z - 3.8f)));
+            }
+            if (props && _index == 6)
+            {
+                // A mine where the first tank's attack ends; the crate beside it goes up when the tank rolls near.
+                var (stop, side) = _firstTankStop;
+                children.Add(Place("mine", WorldTemplates.MineKey, stop,
+                    comps: [Comp("SenseBomb", new JsonObject { ["tankToCheck"] = Ref("Enemies/tank 0") }, optional: true, reuse: true)]));
+                children.Add(Place("mine crate", WorldTemplates.CrateKey, stop + new Vector3(-side * 2.5f, 0, 0), 30));
+            }
+            return Obj(root, children: new JsonArray(children.Select(c => (JsonNode)c).ToArray()));
         }
 
         private static string BulletFor(string key) => key[(key.LastIndexOf('/') + 1)..] switch
