@@ -184,8 +184,8 @@ public sealed class CameraController : Behaviour
         }
     }
 
-    // The drone controller is a later part; until it exists the camera turns as if no drone flew.
-    private static bool DroneIdle() => true;
+    // The rig turns only while a drone waits in the hands: none is ready while one flies in or is in flight.
+    private static bool DroneIdle() => FPVDroneController.Instance is not { Exists: true, controllerStates: FPVDroneController.DroneControllerStates.Wait };
 
     // A desktop window changes shape while the level runs: the field-of-view rule is applied again, keeping the scope's
     // zoom ratio. A move or a shot's zoom kick under way finishes first; the new angles apply on the first steady frame.

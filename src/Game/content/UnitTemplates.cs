@@ -59,7 +59,22 @@ public static class UnitTemplates
         cam.FieldOfView = 80;
         cam.NearClipPlane = 0.05f;
         cam.Depth = 2;
-        Parts.Empty(root, "HUD", Vector3.Zero);
+        var noise = camGo.AddComponent<Combat.PostprocessingBehSingleCamera>();
+        noise.material = new Material(ShaderNames.PostProcess) { Name = "Drone camera noise" };
+        noise.material.SetFloat("_Pow", 0.12f);
+        camGo.AddComponent<Engine.Audio.AudioListener>();
+        // The drone's view renders only once the drone has taken it over at the launch.
+        camGo.SetActive(false);
+        var hud = Parts.Empty(root, "HUD", Vector3.Zero);
+        hud.AddComponent<Engine.UI.Canvas>();
+        hud.AddComponent<Engine.UI.CanvasScaler>().ReferenceResolution = new Vector2(1280, 720);
+        var drone = root.AddComponent<Combat.FPVDrone>();
+        drone.camContainer = camContainer;
+        drone.acceleration = 10f;
+        drone.tiltPower = 60f;
+        drone.tiltReturnPower = 3f;
+        drone.noiseMaxLevel = 1f;
+        for (var b = 0; b < 4; b++) drone.blades.Add(frame.Transform.Find("Blade_" + b)!.GameObject);
         return root;
     });
 
@@ -68,9 +83,12 @@ public static class UnitTemplates
     /// bone hierarchy: every bone (<see cref="SoldierBones"/>) has a body, a capsule, box or sphere collider and, below the
     /// hips, a ball-socket joint with a cone limit to its parent bone, and draws its own limb.
     /// </summary>
-    public static GameObject Ragdoll() => Templates.Build(() =>
+    public static GameObject Ragdoll() => Templates.Build(() => RagdollFigure("Enemy unit ragdoll"));
+
+    /// <summary>The rag doll's hierarchy built as a live object named <paramref name="name"/> (for templates that carry a figure).</summary>
+    internal static GameObject RagdollFigure(string name)
     {
-        var root = new GameObject("Enemy unit ragdoll");
+        var root = new GameObject(name);
         var sa = Parts.Empty(root, "SA_Character", Vector3.Zero);
         var body = Parts.Empty(sa, "Body", Vector3.Zero);
         var mat = ContentMaterials.Lit("Soldier");
@@ -125,5 +143,5 @@ public static class UnitTemplates
             Bone("LowerLeg" + side, thigh, new Vector3(0, -0.44f, 0), Limb("Lower leg", 0.07f, 0.42f, uniform, boots), go => Capsule(go, 0.07f, 0.42f));
         }
         return root;
-    });
+    }
 }

@@ -158,6 +158,15 @@ public sealed class LoadSave : Behaviour
         {
             DataFolder.Current.KeepAside(ArchiveAsideName, data, $"The archived save is not used ({why})");
             if (record is not null && record.saveVer == 11 && record.firstMergeStart && MainValues.mv is not null) bridge?.Sending();
+            // The archive that lives in the settings file has the copy before the last save in the file's backup.
+            if (KDSDKManager.PreviousData() is { } previous && previous != data
+                && Parse(previous, "the settings backup's archive", out _) is { } earlier && Accepts(earlier, previous, out _))
+            {
+                Log.Warning("The archived save was rejected; using its copy from before the last save (the settings file's backup)");
+                MainValues.mv = earlier;
+                Complete();
+                return;
+            }
             // A rejected archive record is not used: the local copy (or a new game) takes over, and the load ends.
             Log.Warning("The archived save was rejected; loading the local save");
             Load2("the archived save was rejected: " + why);
@@ -306,6 +315,18 @@ public sealed class LoadSave : Behaviour
         catch (Exception e) when (e is JsonFormatException or IOException) { Log.Error($"GameConfig.sav: {e.Message}"); }
     }
 
+    /// <summary>
+    /// A level scene that could not be loaded: the game stays up on a loading screen that shows the error line, the record is
+    /// left as it is (the next start tries the same level again), and the log has already named the scene file.
+    /// </summary>
+    public void ReportSceneFailure(string scene, SceneLoadOperation op)
+    {
+        StartupError = $"The level \"{scene}\" could not be loaded{(op.Error is null ? "" : " (its scene file is damaged)")}. Please restart or reinstall the game.";
+        Log.Error(StartupError);
+        // The switch already removed the start scene's objects, its loading screen included.
+        if (!FindObjectsOfType<LoadingScreen>().Any()) new GameObject("Loading screen").AddComponent<LoadingScreen>();
+    }
+
     /// <summary>Asset tables, then the first level scene, the scene-loaded hook and the progress bar.</summary>
     public IEnumerator LoadAsync()
     {
@@ -341,6 +362,7 @@ public sealed class LoadSave : Behaviour
         {
             if (op.IsDone)
             {
+                if (op.Failed) ReportSceneFailure(scene, op);
                 AdsUnit.Instance?.CheckGDPR();
                 yield break;
             }

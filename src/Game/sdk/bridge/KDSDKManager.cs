@@ -243,11 +243,16 @@ public sealed class KDSDKManager : Behaviour
         }
     }
 
-    /// <summary>Requests an interstitial when allowed (warm-up over, adverts on, the channel has one); otherwise nothing.</summary>
+    /// <summary>
+    /// Requests an interstitial when allowed (warm-up over, adverts on, no interstitial within the last <see cref="AdsTime.ivTime"/>
+    /// seconds of game time, the channel has one); otherwise nothing. A request arms that cool-down.
+    /// </summary>
     public void ShowInterstitial(string position)
     {
-        if (NoAd || !AutoInterstitalAdShow || !PeltoSdk.Instance.GetIntersFlag()) return;
+        if (NoAd || !AutoInterstitalAdShow || InterstitalAdShow || !PeltoSdk.Instance.GetIntersFlag()) return;
         Log.Info("展示插屏");
+        InterstitalAdShow = true;
+        InterstitalAdShowCurrentTime = 0f;
         PeltoSdk.Instance.ShowInters(position, null);
     }
 
@@ -355,6 +360,12 @@ public sealed class KDSDKManager : Behaviour
         if (_startupExpired && serial <= _expiredUpTo) { Log.Warning("[KDSDKManager] archive answer after the start-up deadline ignored"); return false; }
         return true;
     }
+
+    /// <summary>
+    /// The save-record text as the archive held it before the last settings save (the local archive's copy in the settings
+    /// file's backup), or null: the fallback when the current archived record is rejected.
+    /// </summary>
+    public static string? PreviousData() => LocalHostCloudArchiveServer.BackupContent(ArchiveKey);
 
     /// <summary>Asks the archive to synchronise (upload) its items.</summary>
     public void PullData() => PeltoSdk.Instance.CloudArchive_UploadSync();
