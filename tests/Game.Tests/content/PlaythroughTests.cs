@@ -115,6 +115,8 @@ public sealed class PlaythroughTests : IDisposable
         string Tail() { lock (_log) return string.Join("\n", _log.TakeLast(20)); }
         Assert.True(outcome == GameManager.GameState.Win, $"level {level}: {player.Report(outcome)}\n{Tail()}");
         _output.WriteLine($"level {level}: won in {Time.time - began:0.0} s of game time, {player.Report(outcome)}");
+        // The kill camera is the tank gun's. On boss levels the escorts crowd round the boss, and the last of them may fall to
+        // the splash of a shot at another tank, which no kill shot foresees.
         if (Game.Content.Levels.LevelDesigner.ModeOf(level) == Hero.GameTypes.Tank && !Game.Content.Levels.LevelDesigner.IsBoss(level))
             Assert.True(player.SawKillCamera, $"level {level}: the last kill flew no kill camera");
 
