@@ -1,7 +1,5 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Input;
-using Engine.Storage;
 using Game.Combat;
 using Game.Core;
 using Game.Enemies.Ground;
@@ -26,14 +24,7 @@ public sealed class EnemyMotionTests : IDisposable
     [Fact]
     public void TanksOfTheFirstLevel_MoveEveryFrameByTheirSpeed_WithoutJumpsInTheScope()
     {
-        var runner = new HeadlessRunner();
-        AssetRegistry.Reset();
-        MainValues.mv = null;
-        LoadSave.ls = null;
-        DataFolder.Use(new DataFolder(_dir), runner.Runtime);
-        Settings.Open(Path.Combine(_dir, Settings.FileName), runner.Runtime);
-        _ = new ScriptedInput(runner.Runtime);
-        GameBoot.Start(runner.Runtime);
+        var (runner, _) = RealGame.Start(_dir);
         Assert.True(runner.StepUntil(() => CameraController.Instance?.operatorObj is not null && GameManager.ListedEnemyCount > 0
             && GameManager.gameState == GameManager.GameState.Lobby, 900));
         CameraController.Instance!.MoveToShootPos();

@@ -141,14 +141,7 @@ public sealed class PlaythroughTests : IDisposable
 
     private (HeadlessRunner Runner, ScriptedInput Input) Boot(string scene = "Level_01")
     {
-        var runner = new HeadlessRunner();
-        AssetRegistry.Reset();
-        MainValues.mv = null;
-        LoadSave.ls = null;
-        DataFolder.Use(new DataFolder(_dir), runner.Runtime);
-        Settings.Open(Path.Combine(_dir, Settings.FileName), runner.Runtime);
-        var input = new ScriptedInput(runner.Runtime);
-        GameBoot.Start(runner.Runtime);
+        var (runner, input) = RealGame.Start(_dir);
         Assert.True(runner.StepUntil(() => SceneManager.GetActiveScene().name == scene && PlayerReady(), 900), $"the start did not reach {scene}");
         return (runner, input);
     }
