@@ -45,8 +45,7 @@ public static class ContentTables
     /// <summary>Keys that hold named stand-ins until the canvas facility builds the real pieces.</summary>
     public static readonly string[] StandIns =
     {
-        "UI/Arrow", "UI/Perk", "UI/Plasements/Tank_merge_slot", "UI/Plasements/Tanks_slot", "UI/Plasements/Small_slot_pattern",
-        "UI/Plasements/Small_slot_decal", "UI/Plasements/Hero_slot", "UI/Plasements/Tanks_inventory",
+        "UI/Perk",
     };
 
     /// <summary>Registers the four table factories (idempotent; a later call replaces the factories).</summary>
