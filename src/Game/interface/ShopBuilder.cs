@@ -70,6 +70,7 @@ public static class ShopBuilder
 
         var preview = Rt("Preview panel", holder.Transform, new Vector2(0, 0.5f), new Vector2(310, -30), new Vector2(560, 600));
         PanelImg(preview, Cell);
+        PanelImg(Stretch("frame", preview.Transform, 8), PanelDark.WithAlpha(0.5f));
         var picture = Rt("preview", preview.Transform, new Vector2(0.5f), new Vector2(0, 20), new Vector2(500, 420));
         picture.GameObject.AddComponent<RawImage>().RaycastTarget = true;
         picture.GameObject.AddComponent<PreviewPicture>();
