@@ -41,9 +41,12 @@ public static class InterfaceTemplates
         return go;
     }
 
+    /// <summary>Distance of the enemy arrow's triangle from the screen centre, canvas units (the scope's ring has radius 260).</summary>
+    public const float ArrowRadius = 300f;
+
     /// <summary>
-    /// "UI/Arrow": the off-screen arrow of an enemy, an interface element: a fading group whose child draws a red triangle
-    /// pointing along +X (the code turns the element toward the enemy).
+    /// "UI/Arrow": the off-screen arrow of an enemy, an interface element at the screen centre: a fading group whose child
+    /// draws a red triangle <see cref="ArrowRadius"/> out along +X, pointing along +X (the code turns the element toward the enemy).
     /// </summary>
     public static GameObject Arrow() => Make(() =>
     {
@@ -54,9 +57,11 @@ public static class InterfaceTemplates
         var tri = new GameObject("Triangle");
         tri.Transform.SetParent(go.Transform, false);
         var trt = Engine.UI.RectTransform.Of(tri);
-        trt.AnchorMin = Vector2.Zero;
-        trt.AnchorMax = Vector2.One;
-        trt.SizeDelta = Vector2.Zero;
+        // The arrow turns about the screen centre; the triangle rides out on its +x axis, beyond the scope's ring, so that
+        // it shows the direction without covering the aim.
+        trt.AnchorMin = trt.AnchorMax = new Vector2(0.5f, 0.5f);
+        trt.SizeDelta = new Vector2(56, 56);
+        trt.AnchoredPosition = new Vector2(ArrowRadius, 0);
         var img = tri.AddComponent<Engine.UI.Image>();
         img.Sprite = Engine.UI.Sprite.Create(ArrowTexture());
         img.Color = new Color(1f, 0.25f, 0.2f);

@@ -154,7 +154,16 @@ public static partial class LevelCanvasBuilder
         tx.VerticalOverflow = VerticalWrapMode.Overflow;
         if (bold) tx.FontStyle = FontStyle.Bold;
         go.AddComponent<Shadow>().EffectDistance = new Vector2(2, -2);
+        Outlined(go);
         return tx;
+    }
+
+    // A dark rim around white text and marks, so that they read over snow as well as over sand and grass.
+    private static void Outlined(GameObject go)
+    {
+        var o = go.AddComponent<Outline>();
+        o.EffectColor = new Color(0.05f, 0.05f, 0.08f, 0.75f);
+        o.EffectDistance = new Vector2(1.5f, 1.5f);
     }
 
     internal static Button Btn(string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, Color color, string text, int fontSize = 30)
@@ -291,7 +300,10 @@ public static partial class LevelCanvasBuilder
         // Centre: crosshair, helicopter aim, hints, reload bar.
         var cross = Rt("cross", t, new Vector2(0.5f), Vector2.Zero, new Vector2(64, 64));
         Img(cross, Color.White.WithAlpha(0.9f), InterfaceTextures.Ring);
-        Img(Rt("dot", cross.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(8, 8)), Color.White, InterfaceTextures.Disc);
+        Outlined(cross.GameObject);
+        var dot = Rt("dot", cross.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(8, 8));
+        Img(dot, Color.White, InterfaceTextures.Disc);
+        Outlined(dot.GameObject);
         ui.cross = cross.GameObject;
         var aim = Rt("helicopterAim", t, new Vector2(0, 0), new Vector2(640, 360), new Vector2(90, 90));
         Img(aim, new Color(0.4f, 1f, 0.4f, 0.9f), InterfaceTextures.Ring);
