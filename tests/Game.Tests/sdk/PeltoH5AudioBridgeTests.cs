@@ -178,11 +178,11 @@ public sealed class PeltoH5AudioBridgeTests
     }
 
     [Theory]
-    [InlineData("OnPreDownloadAudioFilesCallBack", "{\"success\":tru", "OnPreDownloadAudioFilesCallBack reply dropped")]
-    [InlineData("OnPreDownloadAudioFilesCallBack", "[1,2]", "OnPreDownloadAudioFilesCallBack reply dropped")]
-    [InlineData("OnPreDownloadAudioFilesCallBack", "{\"success\":\"yes\"}", "OnPreDownloadAudioFilesCallBack reply dropped")]
+    [InlineData("OnPreDownloadAudioFilesCallBack", "{\"success\":tru", "OnPreDownloadAudioFilesCallBack answer dropped")]
+    [InlineData("OnPreDownloadAudioFilesCallBack", "[1,2]", "OnPreDownloadAudioFilesCallBack answer dropped")]
+    [InlineData("OnPreDownloadAudioFilesCallBack", "{\"success\":\"yes\"}", "OnPreDownloadAudioFilesCallBack answer dropped")]
     [InlineData("OnPreDownloadAudioFilesCallBack", "{\"success\":true}", "no request is waiting")]
-    [InlineData("OnGetCacheSizeCallBack", "{\"size\":\"big\"}", "OnGetCacheSizeCallBack reply dropped")]
+    [InlineData("OnGetCacheSizeCallBack", "{\"size\":\"big\"}", "OnGetCacheSizeCallBack answer dropped")]
     [InlineData("OnGetCacheSizeCallBack", "{\"size\":3}", "no request is waiting")]
     public void UnreadableOrUnexpectedReplies_AreLoggedAndDropped(string method, string json, string logged)
     {
