@@ -7,6 +7,7 @@ using Engine.Rendering;
 using Engine.Tweening;
 using Game.Core;
 using Game.Interface;
+using Game.World;
 
 namespace Game.Combat;
 
@@ -514,7 +515,7 @@ public sealed class HelicopterController : Behaviour
         if (body is not null)
         {
             // The facility breaks only what is active: the fuselage breaks first and is hidden with it.
-            Game.World.GameFractureOption.Wreck(body.GameObject, 20f, new Vector4(0.98f, 0.98f, 0.981f, 0.981f));
+            GameFractureOption.Wreck(body.GameObject, 20f, new Vector4(0.98f, 0.98f, 0.981f, 0.981f));
             body.GameObject.SetActive(false);
         }
     }

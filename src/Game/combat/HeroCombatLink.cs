@@ -16,6 +16,7 @@ public sealed class HeroCombatLink : ICombatLink
     private static Hero? H => Hero.Instance is { Exists: true } h ? h : null;
     private static CameraController? C => CameraController.Instance is { Exists: true } c ? c : null;
     private static HelicopterController? Heli => HelicopterController.Instance is { Exists: true } h ? h : null;
+    private static FPVDroneController? Drones => FPVDroneController.Instance is { Exists: true } d ? d : null;
 
     /// <inheritdoc/>
     public PlayMode GameType => (PlayMode)(int)(H?.gameType ?? Hero.GameTypes.Tank);
@@ -49,9 +50,9 @@ public sealed class HeroCombatLink : ICombatLink
     /// <inheritdoc/>
     public void RestartHelicopter() => Heli?.RestartHelicopter();
     /// <inheritdoc/>
-    public void AddDronesRestart() => Log.Info("The drone mode is not built yet");
+    public void AddDronesRestart() => Drones?.AddDronesRestart();
     /// <inheritdoc/>
-    public void UpdateDroneCountText() { }
+    public void UpdateDroneCountText() => Drones?.UpdateDroneCountText();
     /// <inheritdoc/>
     public void MoveToShootPos() => C?.MoveToShootPos();
     /// <inheritdoc/>
@@ -73,6 +74,7 @@ public sealed class HeroCombatLink : ICombatLink
         switch (mode)
         {
             case PlayMode.Helicopter: Heli?.AimPressed(); break;
+            case PlayMode.FPVDrone: Drones?.AimPressed(); break;
             default: Log.Info($"The {mode} mode is not built yet"); break;
         }
     }

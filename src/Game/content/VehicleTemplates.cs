@@ -194,6 +194,52 @@ public static class VehicleTemplates
     private static Mesh GlassMesh() => Parts.Build("Cockpit glass", Glass, b =>
         b.Part(new Vector3(0, 1.25f, 1.7f), Parts.YToZ, new Vector3(1.15f, 1f, 0.85f), Glass, p => p.Sphere(Vector3.Zero, 0.72f, 12, 8)));
 
+    /// <summary>Key of the drone mode's operator: the controller, the drone's hand and start points and the crew figures.</summary>
+    public const string DroneOperatorKey = "prebaf/HeroDrone/Operator";
+
+    /// <summary>
+    /// "prebaf/HeroDrone/Operator": placed under the aiming rig, in front of the camera. Root (<see cref="FPVDroneController"/>
+    /// and its audio listener) → "Drone container" (where the drone in hand hovers), "Start pos" (below the view, where a new
+    /// drone comes from), "Hero container" (the eight crew figures, each with "FPV_pult", "FPV_glasses" and "glasses").
+    /// </summary>
+    public static GameObject DroneOperator() => Templates.Build(() =>
+    {
+        var root = new GameObject("Drone operator");
+        root.AddComponent<AudioListener>();
+        var hand = Parts.Empty(root, "Drone container", new Vector3(0.34f, -0.32f, 1.0f));
+        var start = Parts.Empty(root, "Start pos", new Vector3(0.6f, -1.3f, 0.6f));
+        var crew = Parts.Empty(root, "Hero container", new Vector3(-0.95f, -1.05f, 1.7f), MathUtil.Euler(0, 150, 0));
+        var mat = ContentMaterials.Lit("Drone crew");
+        var gear = ContentMaterials.Lit("Drone gear");
+        var goggles = Parts.Build("FPV goggles", Gunmetal, b =>
+        {
+            b.Box(new Vector3(0, 0.49f, 0.15f), new Vector3(0.26f, 0.09f, 0.08f));
+            b.At(Vector3.Zero, new Color(0.2f, 0.5f, 0.9f), p => p.Box(new Vector3(0, 0.49f, 0.19f), new Vector3(0.22f, 0.06f, 0.01f)));
+            b.At(Vector3.Zero, Gunmetal, p => p.Torus(new Vector3(0, 0.5f, 0), 0.145f, 0.015f, 12, 4));
+        });
+        var remote = Parts.Build("FPV remote", Gunmetal, b =>
+        {
+            b.Box(new Vector3(0, 0.02f, 0.3f), new Vector3(0.24f, 0.05f, 0.14f));
+            foreach (var side in new[] { -1f, 1f })
+                b.At(Vector3.Zero, new Color(0.6f, 0.6f, 0.62f), p => p.Cylinder(new Vector3(side * 0.06f, 0.06f, 0.3f), 0.012f, 0.05f, 6));
+            b.At(Vector3.Zero, new Color(0.6f, 0.6f, 0.62f), p => p.Cylinder(new Vector3(0.1f, 0.14f, 0.24f), 0.006f, 0.2f, 4));
+        });
+        var plain = Parts.Build("Glasses", Gunmetal, b => b.Box(new Vector3(0, 0.49f, 0.14f), new Vector3(0.2f, 0.03f, 0.02f)));
+        for (var i = 0; i < CrewFigures.Count; i++)
+        {
+            var figure = CrewFigures.Build(crew, i, mat);
+            Parts.Mesh(figure, "FPV_pult", remote, gear, Vector3.Zero).SetActive(false);
+            Parts.Mesh(figure, "FPV_glasses", goggles, gear, Vector3.Zero).SetActive(false);
+            Parts.Mesh(figure, "glasses", plain, gear, Vector3.Zero);
+            figure.SetActive(i == 0);
+        }
+        var controller = root.AddComponent<FPVDroneController>();
+        controller.droneContainer = hand;
+        controller.startPos = start;
+        controller.heroContainer = crew;
+        return root;
+    });
+
     /// <summary>
     /// A rotary gun: child 0 the body, 1 and 2 the left and right hand (arms reaching back toward the hand targets, or mounts
     /// on a plane), 3 the barrel cluster spinning about +Z, 4 "ShootPoint" (child 0 the muzzle flash), 5–8 fittings, 9 the
