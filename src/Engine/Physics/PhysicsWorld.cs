@@ -15,7 +15,7 @@ namespace Engine.Physics;
 /// poses back to their transforms and then raises contact and trigger callbacks. Nothing changes the Jitter2 world from
 /// inside its own callbacks: contacts are read after the step.
 /// </summary>
-public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
+public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter, ITransformWatcher
 {
     private static long _serialCounter;
 
@@ -183,6 +183,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         c._registered = true;
         c._shapes ??= new List<RigidBodyShape>();
         _colliders.Add(c);
+        c.Transform._watcher = this;
+        _triggersDirty = true;
         MarkAttach(c);
     }
 
@@ -192,6 +194,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         c._registered = false;
         _colliders.Remove(c);
         _attachPending.Remove(c);
+        _triggersDirty = true;
         DetachShapes(c);
         if (c._attached is { } rb)
         {
@@ -241,7 +244,9 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         rb._syncVersion = t.Version;
         rb._hasTarget = false;
         rb._interpHasPoses = false;
-        rb._wasActive = true;
+        // Bodies awake after a step are found in Jitter's active set; this one joins there after its first step.
+        rb._wasActive = false;
+        t._watcher = this;
         _bodies.Add(rb);
         foreach (var c in rb.GetComponentsInChildren<Collider>()) MarkAttach(c);
         MarkRebuild(rb);
@@ -265,6 +270,9 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         rb._body = null;
         _bodies.Remove(rb);
         _rebuildPending.Remove(rb);
+        _sleepingContacts.Remove(rb);
+        rb._wasActive = false;
+        rb._kinematicMoving = false;
     }
 
     internal void Register(Joint j)
@@ -324,6 +332,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         _dirty = false;
         if (_attachPending.Count > 0)
         {
+            _triggersDirty = true;
             var list = _attachPending.ToArray();
             _attachPending.Clear();
             Array.Sort(list, static (a, b) => a._serial.CompareTo(b._serial));
