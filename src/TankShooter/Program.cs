@@ -62,6 +62,8 @@ public static class Program
     private static int RunWindow(CommandLine cl)
     {
         var runtime = new Runtime();
+        // In the window the channel host shows its advert panels; headless runs answer adverts at once.
+        Game.Sdk.Host.DesktopAndroidHost.PanelsOnScreen = true;
         Boot(runtime, cl);
         using var devices = new DesktopDevices(runtime, audio: !cl.NoAudio);
         return DesktopHost.Run(runtime, new DesktopOptions

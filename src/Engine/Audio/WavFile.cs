@@ -125,7 +125,8 @@ public static class WavFile
         };
     }
 
-    private static float[] Resample(float[] src, int channels, int rate)
+    /// <summary>Linear resampling of interleaved samples from <paramref name="rate"/> to 44.1 kHz (shared with the MP3 reader).</summary>
+    internal static float[] Resample(float[] src, int channels, int rate)
     {
         var inFrames = src.Length / channels;
         var outFrames = (int)((long)inFrames * AudioClip.SampleRate / rate);

@@ -32,6 +32,16 @@ public struct Color : IEquatable<Color>
     /// <summary>From 8-bit channels.</summary>
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
+    /// <summary>From "#RRGGBB" or "#RRGGBBAA" (the "#" optional); false (and white) for any other text.</summary>
+    public static bool TryFromHex(string hex, out Color color)
+    {
+        color = White;
+        var h = hex.StartsWith('#') ? hex[1..] : hex;
+        if ((h.Length != 6 && h.Length != 8) || !h.All(char.IsAsciiHexDigit)) return false;
+        color = FromHex(hex);
+        return true;
+    }
+
     /// <summary>From "#RRGGBB" or "#RRGGBBAA"; white when unreadable.</summary>
     public static Color FromHex(string hex)
     {

@@ -36,7 +36,11 @@ public static class SceneFileLoader
         return LoadText(rt, path, text, templates, assets);
     }
 
-    /// <summary>As <see cref="Load"/>, from text (the file name is used in errors).</summary>
+    /// <summary>
+    /// As <see cref="Load"/>, from text (the file name is used in errors). Every fault of the text (a member of the wrong kind,
+    /// an unknown member, a value out of range) throws <see cref="SceneLoadException"/> naming the file, the object path and the
+    /// member, and nothing of the file is left behind.
+    /// </summary>
     public static List<GameObject> LoadText(Runtime rt, string file, string text, Func<string, GameObject?>? templates, Func<Type, string, object?>? assets)
     {
         JsonDocument doc;
@@ -48,10 +52,16 @@ public static class SceneFileLoader
         {
             using (doc)
             {
-                if (!doc.RootElement.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
+                var root = doc.RootElement;
+                if (root.ValueKind != JsonValueKind.Object)
+                    throw new SceneLoadException(file, "", "", $"the file must hold one JSON object, not {Kind(root)}");
+                CheckMembers(ctx, root, "", RootMembers);
+                if (root.TryGetProperty("name", out var sceneName)) _ = Str(ctx, sceneName, "", "name");
+                if (!root.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
                     throw new SceneLoadException(file, "", "objects", "missing array of objects");
+                var i = 0;
                 foreach (var o in objects.EnumerateArray())
-                    ctx.Roots.Add(BuildObject(ctx, o, null, ""));
+                    ctx.Roots.Add(BuildObject(ctx, o, null, "", i++));
                 foreach (var d in ctx.Deferred) d();
             }
         }
@@ -65,14 +75,49 @@ public static class SceneFileLoader
         return ctx.Roots;
     }
 
-    private static GameObject BuildObject(Context ctx, JsonElement o, Transform? parent, string parentPath)
+    private static readonly string[] RootMembers = ["name", "objects"];
+    private static readonly string[] ObjectMembers = ["name", "template", "active", "tag", "layer", "persistent", "position", "rotation", "scale", "components", "overrides", "children"];
+    private static readonly string[] ComponentMembers = ["type", "enabled", "reuse", "fields"];
+    private static readonly string[] OverrideMembers = ["path", "component", "fields"];
+
+    private static void CheckMembers(Context ctx, JsonElement o, string path, string[] known)
     {
-        var name = o.TryGetProperty("name", out var n) ? n.GetString() ?? "GameObject" : "GameObject";
+        foreach (var p in o.EnumerateObject())
+            if (Array.IndexOf(known, p.Name) < 0) throw new SceneLoadException(ctx.File, path, p.Name, "unknown member");
+    }
+
+    private static string Kind(JsonElement v) => v.ValueKind switch
+    {
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "an array",
+        JsonValueKind.String => "a string",
+        JsonValueKind.Number => "the number " + v.GetRawText(),
+        JsonValueKind.True or JsonValueKind.False => "a bool",
+        JsonValueKind.Null => "null",
+        _ => "nothing",
+    };
+
+    private static string Str(Context ctx, JsonElement v, string path, string member)
+        => v.ValueKind == JsonValueKind.String ? v.GetString()! : throw new SceneLoadException(ctx.File, path, member, $"must be a string, not {Kind(v)}");
+
+    private static bool Bool(Context ctx, JsonElement v, string path, string member)
+        => v.ValueKind is JsonValueKind.True or JsonValueKind.False ? v.GetBoolean() : throw new SceneLoadException(ctx.File, path, member, $"must be true or false, not {Kind(v)}");
+
+    private static JsonElement Of(Context ctx, JsonElement v, JsonValueKind kind, string path, string member)
+        => v.ValueKind == kind ? v : throw new SceneLoadException(ctx.File, path, member, $"must be {(kind == JsonValueKind.Array ? "an array" : "an object")}, not {Kind(v)}");
+
+    private static GameObject BuildObject(Context ctx, JsonElement o, Transform? parent, string parentPath, int index)
+    {
+        var where = parentPath.Length == 0 ? $"#{index}" : $"{parentPath}/#{index}";
+        if (o.ValueKind != JsonValueKind.Object)
+            throw new SceneLoadException(ctx.File, where, "", $"an object must be a JSON object, not {Kind(o)}");
+        var name = o.TryGetProperty("name", out var n) ? Str(ctx, n, where, "name") : "GameObject";
         var path = parentPath.Length == 0 ? name : parentPath + "/" + name;
+        CheckMembers(ctx, o, path, ObjectMembers);
         GameObject go;
         if (o.TryGetProperty("template", out var tk))
         {
-            var key = tk.GetString() ?? "";
+            var key = Str(ctx, tk, path, "template");
             var template = ctx.Templates?.Invoke(key)
                 ?? throw new SceneLoadException(ctx.File, path, "template", $"unknown template \"{key}\"");
             go = EngineObject.Instantiate(template);
@@ -81,55 +126,82 @@ public static class SceneFileLoader
         else go = new GameObject(name, ctx.Runtime);
         if (parent is not null) go.Transform.SetParent(parent, false);
         else ctx.Created.Add(go);
-        if (o.TryGetProperty("tag", out var tag)) go.Tag = tag.GetString() ?? "";
-        if (o.TryGetProperty("layer", out var layer))
-        {
-            var l = layer.ValueKind == JsonValueKind.Number ? layer.GetInt32() : Layers.NameToLayer(layer.GetString() ?? "");
-            if (l < 0) throw new SceneLoadException(ctx.File, path, "layer", $"unknown layer \"{layer}\"");
-            go.Layer = l;
-        }
-        if (o.TryGetProperty("active", out var active)) go._activeSelf = active.GetBoolean();
-        if (o.TryGetProperty("persistent", out var pers) && pers.GetBoolean()) go.IsPersistent = true;
-        try
-        {
-            if (o.TryGetProperty("position", out var p)) go.Transform.LocalPosition = ToVector3(p);
-            if (o.TryGetProperty("rotation", out var r)) go.Transform.LocalRotation = ToRotation(r);
-            if (o.TryGetProperty("scale", out var s)) go.Transform.LocalScale = s.ValueKind == JsonValueKind.Number ? new Vector3(s.GetSingle()) : ToVector3(s);
-        }
-        catch (Exception e) when (e is not SceneLoadException)
-        {
-            throw new SceneLoadException(ctx.File, path, "transform", e.Message);
-        }
+        if (o.TryGetProperty("tag", out var tag)) go.Tag = Str(ctx, tag, path, "tag");
+        if (o.TryGetProperty("layer", out var layer)) go.Layer = ToLayer(ctx, layer, path);
+        if (o.TryGetProperty("active", out var active)) go._activeSelf = Bool(ctx, active, path, "active");
+        if (o.TryGetProperty("persistent", out var pers) && Bool(ctx, pers, path, "persistent")) go.IsPersistent = true;
+        if (o.TryGetProperty("position", out var p)) go.Transform.LocalPosition = Transformed(ctx, p, path, "position", ToVector3);
+        if (o.TryGetProperty("rotation", out var r)) go.Transform.LocalRotation = Transformed(ctx, r, path, "rotation", ToRotation);
+        if (o.TryGetProperty("scale", out var s))
+            go.Transform.LocalScale = Transformed(ctx, s, path, "scale", v => v.ValueKind == JsonValueKind.Number ? new Vector3(Finite(v)) : ToVector3(v));
         if (o.TryGetProperty("components", out var comps))
         {
-            foreach (var c in comps.EnumerateArray())
+            var ci = 0;
+            foreach (var c in Of(ctx, comps, JsonValueKind.Array, path, "components").EnumerateArray())
             {
-                var typeName = c.GetProperty("type").GetString() ?? "";
+                var slot = $"components[{ci++}]";
+                Of(ctx, c, JsonValueKind.Object, path, slot);
+                CheckMembers(ctx, c, path, ComponentMembers);
+                if (!c.TryGetProperty("type", out var typeElement)) throw new SceneLoadException(ctx.File, path, slot + ".type", "a component needs a type");
+                var typeName = Str(ctx, typeElement, path, slot + ".type");
                 var type = ComponentTypes.Resolve(typeName)
                     ?? throw new SceneLoadException(ctx.File, path, typeName, "unknown component");
-                var comp = type == typeof(Transform) ? go.Transform : go.GetComponent(type) is { } existing && c.TryGetProperty("reuse", out var ru) && ru.GetBoolean() ? existing : go.AddComponent(type);
-                if (c.TryGetProperty("enabled", out var en) && comp is Behaviour b) b._enabled = en.GetBoolean();
-                if (c.TryGetProperty("fields", out var fields)) ApplyFields(ctx, comp, fields, path, typeName);
+                var reuse = c.TryGetProperty("reuse", out var ru) && Bool(ctx, ru, path, typeName + ".reuse");
+                var comp = type == typeof(Transform) ? go.Transform : go.GetComponent(type) is { } existing && reuse ? existing : go.AddComponent(type);
+                if (c.TryGetProperty("enabled", out var en))
+                {
+                    var enabled = Bool(ctx, en, path, typeName + ".enabled");
+                    if (comp is Behaviour b) b._enabled = enabled;
+                }
+                if (c.TryGetProperty("fields", out var fields)) ApplyFields(ctx, comp, Of(ctx, fields, JsonValueKind.Object, path, typeName + ".fields"), path, typeName);
             }
         }
         if (o.TryGetProperty("children", out var children))
-            foreach (var ch in children.EnumerateArray()) BuildObject(ctx, ch, go.Transform, path);
+        {
+            var k = 0;
+            foreach (var ch in Of(ctx, children, JsonValueKind.Array, path, "children").EnumerateArray()) BuildObject(ctx, ch, go.Transform, path, k++);
+        }
         if (o.TryGetProperty("overrides", out var overrides))
         {
-            foreach (var ov in overrides.EnumerateArray())
+            var oi = 0;
+            foreach (var ov in Of(ctx, overrides, JsonValueKind.Array, path, "overrides").EnumerateArray())
             {
-                var sub = ov.TryGetProperty("path", out var sp) ? sp.GetString() ?? "" : "";
+                var slot = $"overrides[{oi++}]";
+                Of(ctx, ov, JsonValueKind.Object, path, slot);
+                CheckMembers(ctx, ov, path, OverrideMembers);
+                var sub = ov.TryGetProperty("path", out var sp) ? Str(ctx, sp, path, slot + ".path") : "";
                 var target = sub.Length == 0 ? go.Transform : go.Transform.Find(sub)
                     ?? throw new SceneLoadException(ctx.File, path + "/" + sub, "", "override path not found");
-                var typeName = ov.GetProperty("component").GetString() ?? "";
+                if (!ov.TryGetProperty("component", out var ce)) throw new SceneLoadException(ctx.File, path, slot + ".component", "an override needs a component");
+                var typeName = Str(ctx, ce, path, slot + ".component");
                 var type = ComponentTypes.Resolve(typeName)
                     ?? throw new SceneLoadException(ctx.File, path, typeName, "unknown component");
                 var comp = target.GameObject.GetComponent(type)
                     ?? throw new SceneLoadException(ctx.File, path + (sub.Length > 0 ? "/" + sub : ""), typeName, "component not on the object");
-                if (ov.TryGetProperty("fields", out var fields)) ApplyFields(ctx, comp, fields, path, typeName);
+                if (ov.TryGetProperty("fields", out var fields)) ApplyFields(ctx, comp, Of(ctx, fields, JsonValueKind.Object, path, typeName + ".fields"), path, typeName);
             }
         }
         return go;
+    }
+
+    private static int ToLayer(Context ctx, JsonElement layer, string path)
+    {
+        if (layer.ValueKind == JsonValueKind.Number)
+        {
+            if (layer.TryGetInt32(out var n) && n is >= 0 and < 32) return n;
+            throw new SceneLoadException(ctx.File, path, "layer", $"layer {layer.GetRawText()} is outside 0 to 31");
+        }
+        var l = Layers.NameToLayer(Str(ctx, layer, path, "layer"));
+        return l >= 0 ? l : throw new SceneLoadException(ctx.File, path, "layer", $"unknown layer \"{layer.GetString()}\"");
+    }
+
+    private static T Transformed<T>(Context ctx, JsonElement v, string path, string member, Func<JsonElement, T> read)
+    {
+        try { return read(v); }
+        catch (Exception e) when (e is FormatException or InvalidOperationException)
+        {
+            throw new SceneLoadException(ctx.File, path, member, $"bad value {v.GetRawText()}: {e.Message}");
+        }
     }
 
     private static void ApplyFields(Context ctx, object target, JsonElement fields, string path, string compName)
@@ -178,23 +250,28 @@ public static class SceneFileLoader
     {
         var under = Nullable.GetUnderlyingType(type);
         if (under is not null) return v.ValueKind == JsonValueKind.Null ? null : ConvertValue(ctx, v, under, path, member);
-        if (v.ValueKind == JsonValueKind.Null) return null;
-        if (type == typeof(string)) return v.ValueKind == JsonValueKind.String ? v.GetString() : v.GetRawText();
+        if (v.ValueKind == JsonValueKind.Null)
+        {
+            if (type.IsValueType) throw new SceneLoadException(ctx.File, path, member, $"null cannot be a {type.Name}");
+            return null;
+        }
+        if (type == typeof(string)) return v.ValueKind == JsonValueKind.String ? v.GetString() : throw new FormatException($"a string is expected, not {Kind(v)}");
         if (type == typeof(bool)) return v.GetBoolean();
         if (type == typeof(int)) return v.GetInt32();
         if (type == typeof(long)) return v.GetInt64();
-        if (type == typeof(float)) return v.GetSingle();
-        if (type == typeof(double)) return v.GetDouble();
-        if (type.IsEnum)
-            return v.ValueKind == JsonValueKind.Number ? Enum.ToObject(type, v.GetInt32()) : Enum.Parse(type, v.GetString()!, ignoreCase: false);
+        if (type == typeof(float)) return Finite(v);
+        if (type == typeof(double))
+            return v.GetDouble() is var d && double.IsFinite(d) ? d : throw new FormatException($"{v.GetRawText()} is beyond the range of a double");
+        if (type.IsEnum) return ToEnum(v, type);
         if (type == typeof(Vector3)) return ToVector3(v);
-        if (type == typeof(Vector2)) { var a = Floats(v); return new Vector2(a[0], a[1]); }
-        if (type == typeof(Vector4)) { var a = Floats(v); return new Vector4(a[0], a[1], a[2], a[3]); }
+        if (type == typeof(Vector2)) { var a = Floats(v, 2); return new Vector2(a[0], a[1]); }
+        if (type == typeof(Vector4)) { var a = Floats(v, 4); return new Vector4(a[0], a[1], a[2], a[3]); }
         if (type == typeof(Quaternion)) return ToRotation(v);
         if (type == typeof(Color))
         {
-            if (v.ValueKind == JsonValueKind.String) return Color.FromHex(v.GetString()!);
-            var a = Floats(v);
+            if (v.ValueKind == JsonValueKind.String)
+                return Color.TryFromHex(v.GetString()!, out var hex) ? hex : throw new FormatException($"\"{v.GetString()}\" is not a colour (#RRGGBB or #RRGGBBAA)");
+            var a = Floats(v, 3, 4);
             return new Color(a[0], a[1], a[2], a.Length > 3 ? a[3] : 1f);
         }
         if (v.ValueKind == JsonValueKind.Object && v.TryGetProperty("ref", out var r))
@@ -262,7 +339,32 @@ public static class SceneFileLoader
         return found.GetComponent(type) ?? throw new SceneLoadException(ctx.File, path, member, $"\"{refPath}\" has no {type.Name}");
     }
 
-    private static float[] Floats(JsonElement v) => v.EnumerateArray().Select(e => e.GetSingle()).ToArray();
+    // JSON has no infinities: a number too large for a float is damage, not a value.
+    private static float Finite(JsonElement v)
+        => v.GetSingle() is var f && float.IsFinite(f) ? f : throw new FormatException($"{v.GetRawText()} is beyond the range of a float");
+
+    private static object ToEnum(JsonElement v, Type type)
+    {
+        var flags = type.IsDefined(typeof(FlagsAttribute), false);
+        if (v.ValueKind == JsonValueKind.Number)
+        {
+            var e = Enum.ToObject(type, v.GetInt64());
+            return flags || Enum.IsDefined(type, e) ? e : throw new FormatException($"{v.GetRawText()} is not a value of {type.Name}");
+        }
+        var name = v.GetString()!;
+        // Only a declared name: Enum.Parse would also take digits and comma lists.
+        if (Enum.GetNames(type).Contains(name, StringComparer.Ordinal)) return Enum.Parse(type, name);
+        throw new FormatException($"\"{name}\" is not a value of {type.Name}");
+    }
+
+    private static float[] Floats(JsonElement v, int min = 0, int max = int.MaxValue)
+    {
+        if (v.ValueKind != JsonValueKind.Array) throw new FormatException($"an array of numbers is expected, not {Kind(v)}");
+        var a = v.EnumerateArray().Select(Finite).ToArray();
+        if (a.Length < min || a.Length > max)
+            throw new FormatException(min == max ? $"{min} numbers are expected, not {a.Length}" : $"{min} to {max} numbers are expected, not {a.Length}");
+        return a;
+    }
 
     private static Vector3 ToVector3(JsonElement v)
     {

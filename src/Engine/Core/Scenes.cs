@@ -15,7 +15,8 @@ public readonly record struct Scene(string Name, int BuildIndex)
 /// <summary>
 /// Scene loading for one runtime. A load (synchronous or asynchronous) takes effect at the end of a frame:
 /// every non-persistent object is disabled and destroyed, then the new objects are created and woken in file order,
-/// then <see cref="SceneLoaded"/> is raised; their <c>Start</c> runs at the next start pass.
+/// then <see cref="SceneLoaded"/> is raised; their <c>Start</c> runs at the next start pass. A scene file that fails to load
+/// ends the switch with an error line and a failed operation (nothing of the file stays); only <see cref="LoadNow"/> throws.
 /// </summary>
 public sealed class Scenes
 {
@@ -111,7 +112,15 @@ public sealed class Scenes
         }
         _pending = null;
         p.Operation.Progress = 0.9f;
-        SwitchTo(p.Scene, p.Operation);
+        try { SwitchTo(p.Scene, p.Operation); }
+        catch (SceneLoadException e)
+        {
+            // A damaged scene file must not end the game: the objects that survive loads (the loader, its error line) go on.
+            Log.Error($"Scene \"{p.Scene.Name}\" could not be loaded from \"{p.Scene.Path}\": {e.Message}");
+            p.Operation.Failed = true;
+            p.Operation.Error = e.Message;
+            p.Operation.Finish();
+        }
     }
 
     /// <summary>Loads a scene file at once (tests and tools); the normal path is <see cref="LoadScene(string)"/>.</summary>
@@ -140,8 +149,11 @@ public sealed class Scenes
 /// <summary>A running scene load.</summary>
 public sealed class SceneLoadOperation : AsyncOperation
 {
-    /// <summary>True when the scene was not found.</summary>
+    /// <summary>True when the scene was not found or its file could not be loaded (the old scene's objects are gone then).</summary>
     public bool Failed { get; internal set; }
+
+    /// <summary>Why the scene file could not be loaded (file, object and member), or null.</summary>
+    public string? Error { get; internal set; }
 
     /// <summary>Kept for callers that set it; loads always activate when ready.</summary>
     public bool AllowSceneActivation { get; set; } = true;

@@ -15,6 +15,12 @@ public static class Input
     /// <summary>Installs the source polled at each frame start (the desktop backend or a test script).</summary>
     public static void SetSource(IInputSource? source) => S.Source = source;
 
+    /// <summary>Hides the input from the game and the canvases until the result is disposed (see <see cref="InputSystem.Block"/>).</summary>
+    public static IDisposable Block() => S.Block();
+
+    /// <summary>True while an overlay blocks the input.</summary>
+    public static bool IsBlocked => S.IsBlocked;
+
     /// <summary>Number of touches this frame (fingers down plus those that lifted this frame).</summary>
     public static int TouchCount => S.Touches.Count;
 

@@ -43,11 +43,12 @@ internal sealed class GuiPass
         Input = input;
         var m = input.MousePosition;
         Mouse = new Vector2(m.X, h - m.Y);
-        Down = input.ButtonDown(0);
-        Up = input.ButtonUp(0);
-        Held = input.Button(0);
-        Scroll = input.ScrollDelta;
-        Typed = input.TypedText;
+        // The immediate-mode panel draws above everything, so an input block (held by an overlay drawn here) does not hide it.
+        Down = input.RawButtonDown(0);
+        Up = input.RawButtonUp(0);
+        Held = input.RawButton(0);
+        Scroll = input.RawScrollDelta;
+        Typed = input.RawTypedText;
     }
 
     internal void ResetForDrawer()

@@ -67,7 +67,7 @@ public sealed class ImmediateGui : EngineSystem
             }
         }
         finally { Gui.End(); }
-        if (input.ButtonUp(0)) _hot = 0;
+        if (input.RawButtonUp(0)) _hot = 0;
         Tooltip = pass.Tooltip;
         pass.Emit(DrawList);
         return DrawList;

@@ -79,7 +79,7 @@ public sealed class Hero : Behaviour
     public int dronesMax;
     /// <summary>Holder of the tank model.</summary>
     public GameObject? tankContainer;
-    /// <summary>Pattern material of the tank skin.</summary>
+    /// <summary>Pattern material of the tank skin (the run's shared one unless the scene sets another).</summary>
     public Material? patternMat;
     /// <summary>Decal material of the tank skin.</summary>
     public Material? decalMat;
@@ -129,6 +129,9 @@ public sealed class Hero : Behaviour
     {
         Instance = this;
         Game.Interface.CombatLink.Current = HeroCombatLink.Shared;
+        // The run's one skin pair, shared with every hero model, the merge board's pedestal and the shop preview.
+        patternMat ??= HeroSkin.Pattern;
+        decalMat ??= HeroSkin.Decal;
     }
 
     protected override void OnDestroy()
@@ -402,6 +405,8 @@ public sealed class Hero : Behaviour
             else GameManager.gameState = GameManager.GameState.Lose;
             if (gameType == GameTypes.Tank) CameraController.Instance?.MoveToCover();
         }
+        // The vehicle modes pause their hit box after every hit, the fatal one included.
+        if (gameType == GameTypes.Helicopter) HelicopterController.Instance?.HeroHit();
     }
 
     /// <summary>Tank death effects: the big blast, vibration, the explosion sound and the big smoke.</summary>

@@ -5,8 +5,8 @@ using Game.Interface;
 namespace Game.Combat;
 
 /// <summary>
-/// What the interface asks of player combat, answered by the live hero and aiming camera. Vehicle modes that later work
-/// brings (helicopter, plane, drone) answer with nothing until they exist.
+/// What the interface asks of player combat, answered by the live hero, the aiming camera and the vehicle controllers of the
+/// helicopter, plane and drone modes.
 /// </summary>
 public sealed class HeroCombatLink : ICombatLink
 {
@@ -15,6 +15,7 @@ public sealed class HeroCombatLink : ICombatLink
 
     private static Hero? H => Hero.Instance is { Exists: true } h ? h : null;
     private static CameraController? C => CameraController.Instance is { Exists: true } c ? c : null;
+    private static HelicopterController? Heli => HelicopterController.Instance is { Exists: true } h ? h : null;
 
     /// <inheritdoc/>
     public PlayMode GameType => (PlayMode)(int)(H?.gameType ?? Hero.GameTypes.Tank);
@@ -44,9 +45,9 @@ public sealed class HeroCombatLink : ICombatLink
     /// <inheritdoc/>
     public void UpdateCurrentTank() => H?.UpdateCurrentTank();
     /// <inheritdoc/>
-    public void DestroyHeroHelicopter() => Log.Info("The helicopter mode is not built yet");
+    public void DestroyHeroHelicopter() => Heli?.DestroyHeroHelicopter();
     /// <inheritdoc/>
-    public void RestartHelicopter() => Log.Info("The helicopter mode is not built yet");
+    public void RestartHelicopter() => Heli?.RestartHelicopter();
     /// <inheritdoc/>
     public void AddDronesRestart() => Log.Info("The drone mode is not built yet");
     /// <inheritdoc/>
@@ -67,7 +68,14 @@ public sealed class HeroCombatLink : ICombatLink
     }
 
     /// <inheritdoc/>
-    public void AimPressed(PlayMode mode) => Log.Info($"The {mode} mode is not built yet");
+    public void AimPressed(PlayMode mode)
+    {
+        switch (mode)
+        {
+            case PlayMode.Helicopter: Heli?.AimPressed(); break;
+            default: Log.Info($"The {mode} mode is not built yet"); break;
+        }
+    }
 
     /// <inheritdoc/>
     public Vector3? WorldToViewport(Vector3 world) => C?.mainCamera?.WorldToViewportPoint(world);

@@ -7,8 +7,8 @@ namespace Game.Content;
 
 /// <summary>
 /// The four asset tables "Assets_SO_1".."Assets_SO_4", registered with the engine's asset registry so that
-/// `AssetsManager.LoadAll` finds them: 1 effects, 2 projectiles and units, 3 interface, 4 tank models, the firing recoil
-/// clip and the shader variants. Each table is built (templates, meshes, textures) when it is first loaded, on the loading thread's runtime.
+/// `AssetsManager.LoadAll` finds them: 1 effects, 2 projectiles and units, 3 interface, 4 tank models, the tank catalogue,
+/// the firing recoil clips and the shader variants. Each table is built (templates, meshes, textures) when it is first loaded, on the loading thread's runtime.
 /// </summary>
 public static class ContentTables
 {
@@ -29,6 +29,9 @@ public static class ContentTables
         ("prebaf/MergeBullets/Laser", ProjectileTemplates.ShotKind.Laser),
         ("prebaf/MergeBullets/BuckShot", ProjectileTemplates.ShotKind.Buck),
     };
+
+    /// <summary>Key of the buckshot pellet template (the buckshot weapon's pellet).</summary>
+    public const string BuckPelletKey = "prebaf/HeroBullets/Buck pellet";
 
     /// <summary>Keys of the hero's projectile templates for the weapon catalogue, by kind.</summary>
     public static readonly (string Key, ProjectileTemplates.ShotKind Kind)[] HeroShots =
@@ -68,6 +71,7 @@ public static class ContentTables
         t["Vfx/Robot_armor_explo"] = EffectTemplates.RobotArmorExplo();
         t["Vfx/Build_exp"] = EffectTemplates.BuildExp();
         t["Vfx/LvlUp Variant"] = EffectTemplates.LvlUp();
+        BiomeMaterials.AddTo(t);
     });
 
     /// <summary>Table 2: projectiles, the drone and the rag doll.</summary>
@@ -83,9 +87,14 @@ public static class ContentTables
         t["prebaf/SoldierBulletEffects/BulletVFXRocket"] = ProjectileTemplates.SoldierRocket();
         t["prebaf/HelicopterRocket/VFXRocket"] = ProjectileTemplates.HelicopterRocket();
         t["prebaf/HeroDrone/Drone"] = UnitTemplates.Drone();
+        t[VehicleTemplates.HelicopterKey] = VehicleTemplates.Helicopter();
+        t[VehicleTemplates.WreckKey] = VehicleTemplates.Wreck();
+        t[VehicleTemplates.HelicopterTracerKey] = VehicleTemplates.Tracer("HelicopterTracer", new Color(1f, 0.75f, 0.3f), 0.07f);
+        t[VehicleTemplates.PlaneTracerKey] = VehicleTemplates.Tracer("PlaneTracer", new Color(1f, 0.9f, 0.5f), 0.05f);
         t["prebaf/RagDoll/Enemy unit ragdoll"] = UnitTemplates.Ragdoll();
         foreach (var (key, kind) in HeroShots) t[key] = WithHeroBullet(ProjectileTemplates.Shot(kind, key[(key.LastIndexOf('/') + 1)..]));
-        foreach (var (key, kind) in MergeShots) t[key] = ProjectileTemplates.Shot(kind, key[(key.LastIndexOf('/') + 1)..]);
+        t[BuckPelletKey] = ProjectileTemplates.BuckPellet(EffectTemplates.BoomEffectSmall());
+        foreach (var (key, kind) in MergeShots) t[key] = WithMergeBullet(ProjectileTemplates.Shot(kind, key[(key.LastIndexOf('/') + 1)..]), kind);
     });
 
     /// <summary>Table 3: interface templates and images.</summary>
@@ -112,7 +121,10 @@ public static class ContentTables
     /// <summary>Table 4: hero, enemy and boss tank models, and the shaders to warm up after a scene load.</summary>
     public static Assets_SO BuildModels() => Table("prebaf", t =>
     {
-        for (var i = 0; i < HeroTankModels.Count; i++) t[HeroTankKey(i)] = HeroTankModels.Build(i);
+        var heroModels = new List<GameObject>();
+        for (var i = 0; i < HeroTankModels.Count; i++) heroModels.Add((GameObject)(t[HeroTankKey(i)] = HeroTankModels.Build(i)));
+        t[TankCatalogue.Key] = TankCatalogue.Build(heroModels);
+        t[TankCatalogue.MergeRecoilKey] = TankCatalogue.MergeRecoilClip();
         for (var i = 0; i < EnemyTankModels.Designs.Length; i++) t[EnemyTankKey(EnemyTankModels.Designs[i].Key)] = EnemyTankModels.Build(i);
         t[TankAnimations.RecoilKey] = TankAnimations.RecoilClip();
         t["ShaderVariant/NewShaderVariants"] = Shader.All.ToArray();
@@ -123,6 +135,25 @@ public static class ContentTables
     {
         var bullet = root.Transform.Find(ProjectileTemplates.ShotPath);
         if (bullet is not null && bullet.GetComponent<Combat.HeroBullet>() is null) bullet.GameObject.AddComponent<Combat.HeroBullet>();
+        return root;
+    }
+
+    // The merge board's showcase shots: a MergeBullet on the bullet object (two levels below the root) and, on lasers, the
+    // beam component with the line the bullet fades.
+    private static GameObject WithMergeBullet(GameObject root, ProjectileTemplates.ShotKind kind)
+    {
+        var bullet = root.Transform.Find(ProjectileTemplates.ShotPath);
+        if (bullet is null) return root;
+        var mb = bullet.GameObject.GetComponent<Interface.MergeBullet>() ?? bullet.GameObject.AddComponent<Interface.MergeBullet>();
+        mb.speed = kind switch { ProjectileTemplates.ShotKind.Rocket => 14f, ProjectileTemplates.ShotKind.Laser => 40f, _ => 28f };
+        // The beam runs from where the shot left (the middle object stays there) to the flying bolt or the jumping chain link.
+        if (kind == ProjectileTemplates.ShotKind.Laser && bullet.Parent is { } middle && middle.GetComponent<World.Custom_Laser>() is null)
+        {
+            var beam = middle.GameObject.AddComponent<World.Custom_Laser>();
+            beam._oldLaserSystem = false;
+            beam.startPointPos = middle.GameObject;
+            beam.HitEffect = bullet.GameObject;
+        }
         return root;
     }
 

@@ -27,6 +27,13 @@ public static class CrewFigures
         (new(0.15f, 0.2f, 0.15f), new(0.88f, 0.7f, 0.56f), Headgear.Officer, new(0.15f, 0.2f, 0.15f)),
     };
 
+    /// <summary>Uniform, skin and headgear colours of crew <paramref name="index"/> (portraits use them).</summary>
+    public static (Color Uniform, Color Skin, Color Hat) Colours(int index)
+    {
+        var l = Looks[Math.Clamp(index, 0, Count - 1)];
+        return (l.Uniform, l.Skin, l.HatColor);
+    }
+
     /// <summary>Builds crew <paramref name="index"/> (0..7) under <paramref name="parent"/> as child "Tankman_" + index.</summary>
     public static GameObject Build(GameObject parent, int index, Material material)
     {

@@ -110,6 +110,14 @@ public static class EffectTemplates
         Fx.Glitter(go, 1.6f, 0.9f);
     });
 
+    /// <summary>The merge burst on the board: sparkles rising around the new tank and a golden flash (played by code).</summary>
+    public static void MergeBurst(GameObject parent)
+    {
+        Fx.Glitter(parent, 2.2f, 1.2f);
+        Fx.Flash(parent, 3f, new Color(1f, 0.85f, 0.35f), 0.25f, 5);
+        foreach (var ps in parent.GetComponentsInChildren<ParticleSystem>(true)) ps.Main.PlayOnAwake = false;
+    }
+
     /// <summary>Damage smoke of a tank: <paramref name="big"/> for heavy damage. Loops while its object is active.</summary>
     public static void DamageSmoke(GameObject parent, string name, bool big)
     {

@@ -32,6 +32,11 @@ public static class HeroTankModels
         new() { Name = "Goliath", Length = 6.4f, Width = 3.6f, HullHeight = 0.7f, TrackHeight = 1f, Wheels = 7, Skirts = true, Turret = TurretShape.Box, TurretWidth = 2.8f, TurretLength = 3.2f, TurretHeight = 1.05f, TurretOffset = -0.4f, BarrelLength = 4.6f, BarrelRadius = 0.16f, MuzzleBrake = true, Evacuator = true, RoofGun = true, Paint = new(0.46f, 0.4f, 0.3f), Seed = 12 },
     };
 
+    private static readonly Lazy<Texture2D>[] PaintTextures = Designs.Select(d => new Lazy<Texture2D>(() => ContentTextures.TankPaint(d.Paint, d.Seed, d.Name + " paint"))).ToArray();
+
+    /// <summary>The own paint of hero tank <paramref name="id"/> (the catalogue's <c>mainTexture</c>, pattern 0).</summary>
+    public static Texture2D Paint(int id) => PaintTextures[Math.Clamp(id, 0, Designs.Length - 1)].Value;
+
     /// <summary>Number of hero tank models (the catalogue has exactly 12).</summary>
     public static int Count => Designs.Length;
 
@@ -67,7 +72,11 @@ public static class HeroTankModels
     {
         ContentLayers.EnsureNamed();
         var root = new GameObject(d.Name);
-        var parts = TankModelBuilder.Build(root, d);
+        // Every hero model paints with the run's one skin pair, so the hero, the pedestal and the preview change together;
+        // until a tank is chosen the pair shows the starter's paint and the first decal.
+        Game.Core.HeroSkin.Pattern.MainTexture ??= Paint(0);
+        Game.Core.HeroSkin.Decal.MainTexture ??= ContentTextures.Decals()[0];
+        var parts = TankModelBuilder.Build(root, d, paintMaterial: Game.Core.HeroSkin.Pattern);
         parts.Tower.Layer = ContentLayers.Of(ContentLayers.ForNotBullet);
 
         var hatch = parts.HatchPosition;
@@ -83,7 +92,7 @@ public static class HeroTankModels
         for (var i = 0; i < CrewFigures.Count; i++)
             CrewFigures.Build(container, i, crewMat).SetActive(i == 0);
 
-        var decalMat = ContentMaterials.Decal(d.Name, ContentTextures.Decals()[0]);
+        var decalMat = Game.Core.HeroSkin.Decal;
         var plateSize = Math.Min(0.6f, d.TurretHeight * 0.72f);
         var plate = new MeshBuilder().Plane(Vector3.Zero, plateSize, plateSize).ToMesh("Decal plate");
         var (cheekX, cheekY, cheekZ) = Cheek(d);

@@ -245,6 +245,26 @@ public static class ProjectileTemplates
         return root;
     }
 
+    /// <summary>
+    /// A buckshot pellet (the weapon's `bucksPrefab`): a small dynamic body with a sphere collider on the layer shots ignore,
+    /// child 0 its glow and child 1 the visible ball; `Buck` bursts it with its explosion effect.
+    /// </summary>
+    public static GameObject BuckPellet(GameObject? burst) => Templates.Build(() =>
+    {
+        ContentLayers.EnsureNamed();
+        var root = new GameObject("Buck pellet") { Layer = ContentLayers.Of(ContentLayers.ForNotBullet) };
+        var rb = root.AddComponent<Rigidbody>();
+        rb.Mass = 0.2f;
+        root.AddComponent<SphereCollider>().Radius = 0.12f;
+        Glow(root, "Glow", 0.18f, new Color(1f, 0.8f, 0.45f), Vector3.One);
+        Parts.Mesh(root, "Ball", Parts.Build("Pellet", new Color(0.45f, 0.45f, 0.47f), b => b.Sphere(Vector3.Zero, 0.1f, 8, 6)), ContentMaterials.Lit("Pellet"), Vector3.Zero);
+        Trail(root, 0.2f, 0.12f, new Color(1f, 0.85f, 0.5f));
+        var buck = root.AddComponent<Combat.Buck>();
+        buck.explosionPrefab = burst;
+        buck.noShake = true;
+        return root;
+    });
+
     /// <summary>Kinds of the hero's and the merge board's projectiles.</summary>
     public enum ShotKind
     {

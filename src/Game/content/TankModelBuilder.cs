@@ -39,10 +39,10 @@ public static class TankModelBuilder
     private static readonly Color WheelColor = new(0.3f, 0.3f, 0.28f);
     private static readonly Color HubColor = new(0.55f, 0.55f, 0.5f);
 
-    /// <summary>Builds the model under <paramref name="root"/> (child 0 "Model"); <paramref name="paint"/> colours it.</summary>
-    public static TankModelParts Build(GameObject root, TankDesign d, Texture2D? paint = null, Material? gearMaterial = null)
+    /// <summary>Builds the model under <paramref name="root"/> (child 0 "Model"); <paramref name="paint"/> colours it, or <paramref name="paintMaterial"/> is its paint.</summary>
+    public static TankModelParts Build(GameObject root, TankDesign d, Texture2D? paint = null, Material? gearMaterial = null, Material? paintMaterial = null)
     {
-        var paintMat = ContentMaterials.TankPaint(d.Name, paint ?? ContentTextures.TankPaint(d.Paint, d.Seed, d.Name + " paint"));
+        var paintMat = paintMaterial ?? ContentMaterials.TankPaint(d.Name, paint ?? ContentTextures.TankPaint(d.Paint, d.Seed, d.Name + " paint"));
         var gear = gearMaterial ?? ContentMaterials.Lit(d.Name + " Running gear");
         var model = Parts.Empty(root, "Model", Vector3.Zero);
 

@@ -68,9 +68,12 @@ public static class UnitTemplates
     /// bone hierarchy: every bone (<see cref="SoldierBones"/>) has a body, a capsule, box or sphere collider and, below the
     /// hips, a ball-socket joint with a cone limit to its parent bone, and draws its own limb.
     /// </summary>
-    public static GameObject Ragdoll() => Templates.Build(() =>
+    public static GameObject Ragdoll() => Templates.Build(() => RagdollFigure("Enemy unit ragdoll"));
+
+    /// <summary>The rag doll's hierarchy built as a live object named <paramref name="name"/> (for templates that carry a figure).</summary>
+    internal static GameObject RagdollFigure(string name)
     {
-        var root = new GameObject("Enemy unit ragdoll");
+        var root = new GameObject(name);
         var sa = Parts.Empty(root, "SA_Character", Vector3.Zero);
         var body = Parts.Empty(sa, "Body", Vector3.Zero);
         var mat = ContentMaterials.Lit("Soldier");
@@ -125,5 +128,5 @@ public static class UnitTemplates
             Bone("LowerLeg" + side, thigh, new Vector3(0, -0.44f, 0), Limb("Lower leg", 0.07f, 0.42f, uniform, boots), go => Capsule(go, 0.07f, 0.42f));
         }
         return root;
-    });
+    }
 }

@@ -293,7 +293,11 @@ public sealed partial class GameManager
         }
         var op = Engine.Core.SceneManager.LoadSceneAsync(scene);
         op.Priority = 100;
-        op.Completed += _ => _advancing = false;
+        op.Completed += _ =>
+        {
+            _advancing = false;
+            if (op.Failed && LoadSave.ls is { } ls && Alive(ls)) ls.ReportSceneFailure(scene, op);
+        };
     }
 
     private static int TankCatalogueCount(MainValues mv)

@@ -92,6 +92,8 @@ public sealed partial class GameManager : Behaviour
     public float gameStartTime;
     /// <summary>The global level at which the lobby last opened the merge board by itself.</summary>
     public int mergeOpenOnLevel;
+    /// <summary>The biome of the current level, written by the level's biome marker; kept when a level has none.</summary>
+    public Game.World.BiomSelect.Bioms biom;
 
     // The play timer runs in double precision; the record holds its float.
     private double _playTimer;

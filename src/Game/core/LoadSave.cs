@@ -306,6 +306,18 @@ public sealed class LoadSave : Behaviour
         catch (Exception e) when (e is JsonFormatException or IOException) { Log.Error($"GameConfig.sav: {e.Message}"); }
     }
 
+    /// <summary>
+    /// A level scene that could not be loaded: the game stays up on a loading screen that shows the error line, the record is
+    /// left as it is (the next start tries the same level again), and the log has already named the scene file.
+    /// </summary>
+    public void ReportSceneFailure(string scene, SceneLoadOperation op)
+    {
+        StartupError = $"The level \"{scene}\" could not be loaded{(op.Error is null ? "" : " (its scene file is damaged)")}. Please restart or reinstall the game.";
+        Log.Error(StartupError);
+        // The switch already removed the start scene's objects, its loading screen included.
+        if (!FindObjectsOfType<LoadingScreen>().Any()) new GameObject("Loading screen").AddComponent<LoadingScreen>();
+    }
+
     /// <summary>Asset tables, then the first level scene, the scene-loaded hook and the progress bar.</summary>
     public IEnumerator LoadAsync()
     {
@@ -341,6 +353,7 @@ public sealed class LoadSave : Behaviour
         {
             if (op.IsDone)
             {
+                if (op.Failed) ReportSceneFailure(scene, op);
                 AdsUnit.Instance?.CheckGDPR();
                 yield break;
             }

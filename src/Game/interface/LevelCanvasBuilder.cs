@@ -11,7 +11,7 @@ namespace Game.Interface;
 /// for a 1280 x 720 reference (scaled so that the reference always fits, see <see cref="CanvasAspectMatch"/>) with corner
 /// and edge anchors, so it holds in portrait too. Names and child indices are the ones the interface code looks up.
 /// </summary>
-public static class LevelCanvasBuilder
+public static partial class LevelCanvasBuilder
 {
     /// <summary>Reference resolution of the level canvas, interface units.</summary>
     public static readonly Vector2 ReferenceResolution = new(1280, 720);
@@ -54,11 +54,8 @@ public static class LevelCanvasBuilder
         ui.winBonus = Placeholder("winBonus", t);
         ui.winDecalLayer = Placeholder("winDecalLayer", t);
         ui.winHero = Placeholder("winHero", t);
-        ui.mergeLayer = Placeholder("mergeLayer", t);
-        // Until the merge board exists the screen that opens in its place needs a way back to the lobby, or no level starts.
-        var closeMerge = Btn("closeButton", ui.mergeLayer.Transform, new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(300, 100), Green, "TO BATTLE");
-        ui.wiring.Add((closeMerge, nameof(UIManager.CloseMergeUI)));
-        ui.mergeNewTankLayer = Placeholder("mergeNewTankLayer", t);
+        ui.mergeLayer = BuildMergeLayer(t);
+        ui.mergeNewTankLayer = BuildMergeNewTankLayer(t);
         // The coin counter stays above the win and lose windows: the claim counts into it and the coins fly onto it.
         ui.moneyBar!.Transform.SetAsLastSibling();
         BuildCoins(t);

@@ -474,7 +474,7 @@ public sealed partial class UIManager : Behaviour
             Show(cross, true);
             return;
         }
-        if (mergeLayer is not null) Show(mergeLayer.Transform.Find("block")?.GameObject, false);
+        Show(MergeScreen?.block, false);
         UpdateMergeUI();
     }
 
@@ -493,7 +493,10 @@ public sealed partial class UIManager : Behaviour
     }
 
     /// <summary>Refreshes the merge screen.</summary>
-    public void UpdateMergeUI() => CallMethod(mergeLayer, "MergeUI", "UpdateUI");
+    public void UpdateMergeUI() => MergeScreen?.UpdateUI();
+
+    /// <summary>The merge screen's panel component on <see cref="mergeLayer"/>.</summary>
+    public MergeUI? MergeScreen => mergeLayer is { Exists: true } ? mergeLayer.GetComponent<MergeUI>() : null;
 
     /// <summary>Shows the window of a newly merged tank with the preview camera.</summary>
     public void ShowMergeNewTank()
@@ -532,6 +535,7 @@ public sealed partial class UIManager : Behaviour
         if (isMergeOpen)
         {
             CombatLink.Current?.UpdateCurrentTank();
+            Merge.Instance?.UpdateMainTank(false);
             UpdateMergeUI();
             GameManager.gameState = GameManager.GameState.Merge;
             Show(lobby, true);

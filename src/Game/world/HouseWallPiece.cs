@@ -43,7 +43,8 @@ public sealed class HouseWallPiece : DemolitionBody, IDemolitionBody
         if (Name.Contains("cls", StringComparison.Ordinal) || Name.Contains("Windows", StringComparison.Ordinal)) return;
         var option = GameObject.AddComponent<GameFractureOption>();
         option.noForce = true;
-        option.CrossSectionUV = colorUV;
+        // A piece of no house still shows a plain wall colour on its cut faces rather than the atlas corner.
+        option.CrossSectionUV = house is null ? ExplosionHelper.NoHouseCrossSectionUV : colorUV;
         option.dust = true;
         Fracture.Instance.Explode(GameObject);
         ExplosionHelper.ShakeHouse();

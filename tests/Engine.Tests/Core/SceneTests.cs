@@ -11,6 +11,8 @@ public sealed class SceneTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, true);
 
+    public enum Mode { Idle, Run }
+
     public sealed class Marker : Behaviour
     {
         public static List<string> Events = new();
@@ -20,6 +22,9 @@ public sealed class SceneTests : IDisposable
         public Marker? Buddy;
         public Vector3 Offset;
         public List<int> Numbers = new();
+        public Color Tint = Color.White;
+        public Mode Kind;
+        public double Range;
         protected override void Awake() => Events.Add($"Awake:{Id}");
         protected override void Start() => Events.Add($"Start:{Id}");
         protected override void OnDestroy() => Events.Add($"Destroy:{Id}");
@@ -127,6 +132,92 @@ public sealed class SceneTests : IDisposable
         Assert.Contains("Bad.json", e.Message);
         Assert.Contains(member, e.Message);
         Assert.DoesNotContain(runner.Runtime.Objects, o => o.Name == "X");
+    }
+
+    private const string Good = """{ "name": "X", "components": [ { "type": "Marker", "fields": { "Id": "x" } } ] }""";
+
+    /// <summary>Damaged variants of a scene: each names the object's path in the file and the member at fault.</summary>
+    public static TheoryData<string, string, string> DamagedScenes => new()
+    {
+        { "[]", "", "" },
+        { "null", "", "" },
+        { """{ "objects": {} }""", "", "objects" },
+        { """{ "objects": [], "extra": 1 }""", "", "extra" },
+        { """{ "objects": [ 5 ] }""", "#0", "" },
+        { $$"""{ "objects": [ {{Good}}, { "name": 7 } ] }""", "#1", "name" },
+        { """{ "objects": [ { "name": "X", "components": { "type": "Marker" } } ] }""", "X", "components" },
+        { """{ "objects": [ { "name": "X", "components": [ { "fields": {} } ] } ] }""", "X", "components[0].type" },
+        { """{ "objects": [ { "name": "X", "components": [ { "type": 3 } ] } ] }""", "X", "components[0].type" },
+        { """{ "objects": [ { "name": "X", "components": [ "Marker" ] } ] }""", "X", "components[0]" },
+        { """{ "objects": [ { "name": "X", "components": [ { "type": "Marker", "fields": [ 1 ] } ] } ] }""", "X", "Marker.fields" },
+        { """{ "objects": [ { "name": "X", "components": [ { "type": "Marker", "enabled": "no" } ] } ] }""", "X", "Marker.enabled" },
+        { """{ "objects": [ { "name": "X", "children": { "name": "Y" } } ] }""", "X", "children" },
+        { """{ "objects": [ { "name": "X", "children": [ { "name": "Y", "tag": 1 } ] } ] }""", "X/Y", "tag" },
+        { """{ "objects": [ { "name": "X", "overrides": [ { "component": "Marker", "fields": {} } ] } ] }""", "X", "Marker" },
+        { """{ "objects": [ { "name": "X", "compnents": [] } ] }""", "X", "compnents" },
+        { """{ "objects": [ { "name": "X", "layer": 99 } ] }""", "X", "layer" },
+        { """{ "objects": [ { "name": "X", "layer": 2.5 } ] }""", "X", "layer" },
+        { """{ "objects": [ { "name": "X", "active": 1 } ] }""", "X", "active" },
+        { """{ "objects": [ { "name": "X", "position": [1, 2] } ] }""", "X", "position" },
+        { """{ "objects": [ { "name": "X", "position": "up" } ] }""", "X", "position" },
+        { """{ "objects": [ { "name": "X", "scale": 1e39 } ] }""", "X", "scale" },
+        { """{ "objects": [ { "name": "X", "template": 12 } ] }""", "X", "template" },
+        { """{ "objects": [ { "name": "X", "components": [ { "type": "Marker", "fields": { "Tint": "#GG0000" } } ] } ] }""", "X", "Marker.Tint" },
+        { """{ "objects": [ { "name": "X", "components": [ { "type": "Marker", "fields": { "Tint": [1, 0] } } ] } ] }""", "X", "Marker.Tint" },
+        { """{ "objects": [ { "name": "X", "components": [ { "type": "Marker", "fields": { "Kind": 999 } } ] } ] }""", "X", "Marker.Kind" },
+        { """{ "objects": [ { "name": "X", "components": [ { "type": "Marker", "fields": { "Kind": "7" } } ] } ] }""", "X", "Marker.Kind" },
+        { """{ "objects": [ { "name": "X", "components": [ { "type": "Marker", "fields": { "Speed": 1e39 } } ] } ] }""", "X", "Marker.Speed" },
+        { """{ "objects": [ { "name": "X", "components": [ { "type": "Marker", "fields": { "Range": 1e999 } } ] } ] }""", "X", "Marker.Range" },
+        { """{ "objects": [ { "name": "X", "components": [ { "type": "Marker", "fields": { "Speed": null } } ] } ] }""", "X", "Marker.Speed" },
+        { """{ "objects": [ { "name": "X", "components": [ { "type": "Marker", "fields": { "Id": 5 } } ] } ] }""", "X", "Marker.Id" },
+        { """{ "objects": [ { "name": "X", "components": [ { "type": "Marker", "fields": { "Offset": [0, "a", 0] } } ] } ] }""", "X", "Marker.Offset" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedScenes))]
+    public void DamagedScene_FailsWithTheLoadersError_NamingObjectAndMember_AndLeavesNothing(string json, string objectPath, string member)
+    {
+        var runner = new HeadlessRunner();
+        var path = Write("Damaged", json);
+        var e = Assert.Throws<SceneLoadException>(() => SceneFileLoader.Load(runner.Runtime, path, null, null));
+        Assert.Equal(path, e.File);
+        Assert.Equal(objectPath, e.ObjectPath);
+        Assert.Equal(member, e.Member);
+        Assert.DoesNotContain(runner.Runtime.Objects, o => o.Name is "X" or "Y");
+    }
+
+    [Fact]
+    public void StrictValues_StillReadEveryGoodForm()
+    {
+        var runner = new HeadlessRunner();
+        var path = Write("Good", """
+        { "objects": [ { "name": "X", "layer": 31, "scale": 2, "components": [ { "type": "Marker", "fields":
+          { "Tint": "#FF000080", "Kind": "Run", "Range": 1e300, "Speed": 3 } } ] },
+          { "name": "Y", "components": [ { "type": "Marker", "fields": { "Tint": [0, 1, 0], "Kind": 1 } } ] } ] }
+        """);
+        var roots = SceneFileLoader.Load(runner.Runtime, path, null, null);
+        var x = roots[0].GetComponent<Marker>()!;
+        Assert.Equal((31, Mode.Run, 1e300), (roots[0].Layer, x.Kind, x.Range));
+        Assert.Equal(Color.FromBytes(255, 0, 0, 128), x.Tint);
+        Assert.Equal(new Color(0, 1, 0, 1), roots[1].GetComponent<Marker>()!.Tint);
+    }
+
+    [Fact]
+    public void DamagedSceneFile_FailsTheSwitch_WithoutEndingTheFrameLoop()
+    {
+        var runner = new HeadlessRunner();
+        var keeper = new GameObject("Keeper") { IsPersistent = true };
+        runner.Runtime.Scenes.AddToBuild(Write("Broken", """{ "objects": [ { "name": "X", "layer": 99 } ] }"""));
+        using var log = new Engine.Tests.Storage.LogCapture("Broken.json");
+
+        var op = runner.Runtime.Scenes.LoadSceneAsync("Broken");
+        for (var i = 0; i < 3; i++) runner.Step();
+
+        Assert.True(op.IsDone && op.Failed);
+        Assert.Contains("member \"layer\"", op.Error);
+        Assert.True(keeper.Exists);
+        Assert.DoesNotContain(runner.Runtime.Objects, o => o.Name == "X");
+        Assert.Contains(log.Lines, l => l.type == LogType.Error && l.message.Contains("Scene \"Broken\" could not be loaded", StringComparison.Ordinal));
     }
 
     [Fact]

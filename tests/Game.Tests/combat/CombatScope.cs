@@ -153,6 +153,8 @@ internal sealed class CombatScope : IDisposable
         CameraController.Instance = null;
         CamShake.Instance = null;
         CamShake.InstanceHouse = null;
+        AssetsManager.Instance = null;
+        Game.World.DustParticle.Instance = null;
     }
 
     private static GameObject BulletTemplate()

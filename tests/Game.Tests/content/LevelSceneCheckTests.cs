@@ -105,13 +105,16 @@ public sealed class LevelSceneCheckTests
                 yield return $"target point {tp.Name} is not on the hero's collider";
         if (!all.Any(t => t.Tag == "Ground" && t.GetComponent<Collider>() is not null)) yield return "no ground collider";
 
-        if (!all.Any(t => t.Name == "FovHelper")) yield return "no \"FovHelper\"";
+        var mode = LevelDesigner.ModeOf(index);
+        if (mode == Game.Combat.Hero.GameTypes.Tank && !all.Any(t => t.Name == "FovHelper")) yield return "no \"FovHelper\"";
         var shakes = all.Where(t => t.Name.StartsWith("CamShake", StringComparison.Ordinal)).ToList();
         if (shakes.Count != 2 || !shakes.Any(t => t.Name.Contains("House", StringComparison.Ordinal))) yield return "camera shake objects missing";
         if (shakes.Any(t => t.LocalPosition != System.Numerics.Vector3.Zero || t.LocalRotation != System.Numerics.Quaternion.Identity))
             yield return "camera shake objects off their rest pose";
         if (Engine.Rendering.Camera.main is null) yield return "no main camera";
-        if (Game.Combat.Hero.Instance is not { gameType: Game.Combat.Hero.GameTypes.Tank } hero || hero.tankContainer is null) yield return "no tank-mode hero";
+        if (Game.Combat.Hero.Instance is not { } hero || hero.gameType != mode) yield return $"no {mode} hero";
+        else if (mode == Game.Combat.Hero.GameTypes.Tank && hero.tankContainer is null) yield return "the tank hero has no tank container";
+        foreach (var fault in ModeFaults(mode)) yield return fault;
         if (Game.Combat.CameraController.Instance is null) yield return "no camera controller";
         if (Game.Combat.CamShake.Instance is null || Game.Combat.CamShake.InstanceHouse is null) yield return "camera shakes not registered";
         if (WeaponTemplates.Instance is null || HeroTankTemplate.Instance is null) yield return "catalogues missing";
@@ -122,14 +125,17 @@ public sealed class LevelSceneCheckTests
 
         var routes = EngineObject.FindObjectsOfType<WaypointCircuit>(includeInactive: true);
         var enemies = Root("Enemies");
-        if (enemies is null || enemies.Transform.ChildCount == 0) yield return "no enemies";
+        // The helicopter holds over groups of enemies: there the enemies are the groups' children.
+        var enemyList = enemies is null ? new List<Transform>()
+            : mode == Game.Combat.Hero.GameTypes.Helicopter ? enemies.Transform.Children.SelectMany(g => g.Children).ToList() : enemies.Transform.Children.ToList();
+        if (enemies is null || enemyList.Count == 0) yield return "no enemies";
         else
         {
-            foreach (var e in enemies.Transform.Children)
+            foreach (var e in enemyList)
                 foreach (var part in new[] { "Tank tower", "Cannon", "FirePoint", "Health bar Gradual" })
                     if (!Descendants(e).Any(d => d.Name == part)) yield return $"{e.Name} has no \"{part}\"";
-            if (routes.Count < 2 * enemies.Transform.ChildCount) yield return "an enemy lacks its routes";
-            if (GameManager.tanks.Count(t => t.Exists) != enemies.Transform.ChildCount) yield return $"{GameManager.tanks.Count} tanks registered of {enemies.Transform.ChildCount}";
+            if (routes.Count < 2 * enemyList.Count) yield return "an enemy lacks its routes";
+            if (GameManager.tanks.Count(t => t.Exists) != enemyList.Count) yield return $"{GameManager.tanks.Count} tanks registered of {enemyList.Count}";
             if (GameManager.Instance is not { maxEnemysOnLevel: >= 1 }) yield return "no enemy counted for the level";
             var file = File.ReadAllText(Path.Combine(LevelDesignerTests.SourceSceneFolder(), name + ".json"));
             var boss = file.Contains("\"template\": \"" + ContentTables.EnemyTankKey("BossTank"), StringComparison.Ordinal);
@@ -145,6 +151,37 @@ public sealed class LevelSceneCheckTests
                 if (p.ChildCount > 0) yield return $"waypoint \"{p.Name}\" of {route.Name} has children";
             }
         }
+    }
+
+    // What each vehicle mode needs of its scene beyond the common contract.
+    private static IEnumerable<string> ModeFaults(Game.Combat.Hero.GameTypes mode)
+    {
+        if (mode != Game.Combat.Hero.GameTypes.Helicopter) yield break;
+        var heli = Game.Combat.HelicopterController.Instance;
+        var mover = heli?.GetComponent<Game.Combat.WaypointsMove>();
+        if (heli is null || mover is null) { yield return "no helicopter with its mover"; yield break; }
+        if (heli.partsHelicopter is not { gun: not null, shootPoint: not null, hitBox: not null, crashMaterial: not null, helicopterPrefab: not null })
+            yield return "helicopter parts incomplete";
+        if (heli.Wreck?.GetComponentInChildren<Game.Combat.IdleSoldier>(true) is not { } crew || crew.Transform.GetChild(0).Name != "SA_Character")
+            yield return "the wreck has no crew figure with \"SA_Character\"";
+        if (heli.partsHelicopter.hitBox is { } box && (box.Tag != "Hero tank" || box.GameObject.Layer != Layers.IgnoreRaycast))
+            yield return "the hit box must be tagged \"Hero tank\" and kept out of the aim ray";
+        var circuits = new[] { mover.circuitIdle, mover.circuitMid, mover.circuitAtack };
+        if (circuits.Any(c => c is null) || circuits.Distinct().Count() != 3) { yield return "the helicopter needs three routes"; yield break; }
+        foreach (var c in circuits)
+            for (var k = 0; k < c!.Waypoints.Length; k++)
+            {
+                var p = c.Waypoints[k].GetComponent<WaypointParams>();
+                if (p is null) yield return $"waypoint {k} of {c.Name} has no WaypointParams";
+                else if (p.enemyContainer is { } g && (g.Transform.ChildCount == 0 || g.Transform.Children.Any(e => !GameManager.tanks.Contains(e.GameObject))))
+                    yield return $"the group of waypoint {k} of {c.Name} holds something other than enemies";
+            }
+        if (mover.circuitIdle!.Waypoints[0].GetComponent<WaypointParams>()?.lookPoint is null) yield return "the first idle waypoint has no look point";
+        if (!mover.circuitMid!.WaypointsParams.Any(p => p?.moveType == WaypointParams.MoveTypes.TransitOut)
+            || !mover.circuitAtack!.WaypointsParams.Any(p => p?.moveType == WaypointParams.MoveTypes.TransitIn))
+            yield return "the middle route's transit-out has no transit-in on the attack route";
+        var targets = TargetsContainer.Instance?.targetPoints?.Transform;
+        if (targets is not null && !targets.IsChildOf(heli.Transform)) yield return "the aim points do not ride with the helicopter";
     }
 
     private static IEnumerable<Transform> Descendants(Transform t)

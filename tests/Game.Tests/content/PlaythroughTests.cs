@@ -103,11 +103,13 @@ public sealed class PlaythroughTests : IDisposable
     {
         var mv = MainValues.mv!;
         Assert.Equal(level, mv.globalLevel);
+        var player = new ScriptedPlayer(runner, input);
+        // From the second level on the level opens on the garage: the player merges there (the tutorial at level 2) and fights.
+        player.LeaveGarage();
         var expected = RecordJson.Read<MainValues>(RecordJson.Write(mv));
         GameManager.ApplyAdvance(expected);
         expected.coins = mv.coins + GameManager.Instance!.GetRewardAmountForLevel();
 
-        var player = new ScriptedPlayer(runner, input);
         var began = Time.time;
         var outcome = player.PlayUntilWin(maxSeconds: 240f);
         string Tail() { lock (_log) return string.Join("\n", _log.TakeLast(20)); }
@@ -164,15 +166,8 @@ public sealed class PlaythroughTests : IDisposable
 
         public GameManager.GameState PlayUntilWin(float maxSeconds)
         {
-            // From the second level on the level opens on the garage; the player leaves it for the fight.
-            if (GameManager.gameState == GameManager.GameState.Merge)
-            {
-                var close = UIManager.Instance!.mergeLayer!.Transform.Find("closeButton");
-                Assert.NotNull(close);
-                Click(close.GameObject);
-                Assert.Equal(GameManager.GameState.Lobby, GameManager.gameState);
-            }
             var end = Time.time + maxSeconds;
+            if (Hero.Instance?.gameType == Hero.GameTypes.Helicopter) return FlyHelicopter(end);
             while (Time.time < end)
             {
                 var state = GameManager.gameState;
@@ -186,6 +181,96 @@ public sealed class PlaythroughTests : IDisposable
                 }
                 TakeShot();
             }
+            return GameManager.gameState;
+        }
+
+        /// <summary>
+        /// On the merge screen: the tutorial's purchase and merge by mouse when it is pending (the new tank becomes the hero's),
+        /// then the fight button, which goes straight into the fight.
+        /// </summary>
+        public void LeaveGarage()
+        {
+            if (GameManager.gameState != GameManager.GameState.Merge) return;
+            var screen = UIManager.Instance!.MergeScreen!;
+            Assert.True(runner.StepUntil(() => Merge.Instance is { Slots.Length: 9 }, 120), "the merge board did not start");
+            var mv = MainValues.mv!;
+            if (mv.showMergeTutorial && mv.mergeTutorSteps == 0)
+            {
+                var coins = mv.coins;
+                Click(screen.tutorialLayer!.Transform.GetChild(0).GetChild(1).GameObject);
+                runner.StepSeconds(0.5f);
+                Assert.Equal(coins - 500, mv.coins);
+                Assert.Equal((1, 0), (mv.mergeTutorSteps, mv.slotsState[4]!.tankID));
+                var board = Merge.Instance!;
+                Drag(SlotOnScreen(board, 1), SlotOnScreen(board, 4));
+                Assert.True(runner.StepUntil(() => mv.mergeTutorSteps == 2, 120), "the tutorial merge did not happen");
+                Assert.Equal(1, mv.currentTank!.id);
+                runner.StepSeconds(1.5f);
+                Click(screen.tutorialLayer!.Transform.GetChild(2).Find("okButton")!.GameObject);
+            }
+            Click(screen.fightButton!.GameObject);
+            Assert.Equal(GameManager.GameState.InGame, GameManager.gameState);
+            runner.StepSeconds(0.5f);
+        }
+
+        private static Vector2 SlotOnScreen(Merge board, int slot)
+        {
+            var p = board.MergeCam!.WorldToScreenPoint(board.mergeSlots[slot]!.Position);
+            return new Vector2(p.X, p.Y);
+        }
+
+        private void Drag(Vector2 from, Vector2 to)
+        {
+            input.Press(from);
+            runner.Step();
+            for (var i = 1; i <= 20; i++)
+            {
+                input.Move(Vector2.Lerp(from, to, i / 20f));
+                runner.Step();
+            }
+            runner.StepSeconds(0.3f);
+            input.Release();
+            runner.Step();
+        }
+
+        // The door gunner: one press starts the flight, then a held finger drags the crosshair onto the nearest enemy and fires.
+        private GameManager.GameState FlyHelicopter(float end)
+        {
+            Click(GameObject.Find("FireButton") is { ActiveInHierarchy: true } fire ? fire : UIManager.Instance!.lobby!);
+            var heli = HelicopterController.Instance!;
+            var finger = Centre;
+            input.Press(finger);
+            while (Time.time < end)
+            {
+                var state = GameManager.gameState;
+                if (state is GameManager.GameState.Win or GameManager.GameState.Lose) break;
+                var target = GameManager.tanks.Where(t => t is { Exists: true } && t.ActiveInHierarchy)
+                    .OrderBy(t => Vector3.DistanceSquared(t.Transform.Position, heli.Transform.Position)).FirstOrDefault();
+                var cam = heli.mainCamera!;
+                if (target is not null)
+                {
+                    var v = cam.WorldToViewportPoint(AimPoint(target));
+                    if (v.Z > 0f)
+                    {
+                        var want = new Vector2(Math.Clamp(v.X, 0.1f, 0.9f), Math.Clamp(v.Y, 0.1f, 0.9f));
+                        var d = want - heli.touchPositionLerp;
+                        finger += new Vector2(d.X * input.ScreenWidth, d.Y * input.ScreenHeight);
+                    }
+                }
+                if (finger.X < 1 || finger.Y < 1 || finger.X > input.ScreenWidth - 2 || finger.Y > input.ScreenHeight - 2)
+                {
+                    // Out of room: lift the finger and put it down again in the middle.
+                    input.Release();
+                    runner.Step();
+                    finger = Centre;
+                    input.Press(finger);
+                }
+                else input.Move(finger);
+                runner.Step();
+                _shots++;
+            }
+            input.Release();
+            runner.Step();
             return GameManager.gameState;
         }
 

@@ -96,8 +96,11 @@ public sealed class ScreenSwitchTests
         using var s = new InterfaceScope(level: 2, setup: mv => mv.showMergeTutorial = false);
         Assert.Equal(GameState.Merge, gameState);
 
-        s.Click(s.Ui.mergeLayer!.Transform.Find("closeButton")!.GameObject);
-        Assert.Equal(GameState.Lobby, gameState);
+        s.Click(s.Ui.MergeScreen!.fightButton!.GameObject);
+        // The fight button goes straight into the fight: no second start is asked for.
+        Assert.Equal(GameState.InGame, gameState);
+        Assert.True(InterfaceScope.Shown(s.Ui.shootHeader));
+        Assert.False(InterfaceScope.Shown(s.Ui.lobby));
         Assert.Contains("UpdateCurrentTank", s.Combat.Calls);
         gameState = GameState.Lobby;
         s.Ui.UpdateUIForGameState();

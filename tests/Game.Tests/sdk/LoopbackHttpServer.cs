@@ -5,8 +5,8 @@ using System.Text;
 
 namespace Game.Tests.Sdk;
 
-/// <summary>One scripted answer: status, raw header lines, body; <c>Hang</c> never answers.</summary>
-internal sealed record Reply(int Status, string Body, string[]? Headers = null, bool Hang = false);
+/// <summary>One scripted answer: status, raw header lines, body (<c>Raw</c> bytes instead of the text when given); <c>Hang</c> never answers, <c>DelayMs</c> answers late.</summary>
+internal sealed record Reply(int Status, string Body, string[]? Headers = null, bool Hang = false, byte[]? Raw = null, int DelayMs = 0);
 
 /// <summary>
 /// A minimal HTTP/1.1 server on a loopback ephemeral port that answers each path as scripted and writes only the headers it is
@@ -30,6 +30,9 @@ internal sealed class LoopbackHttpServer : IDisposable
     public string Base { get; }
 
     public ConcurrentQueue<string> Paths { get; } = new();
+
+    /// <summary>How many requests asked for <paramref name="path"/>.</summary>
+    public int Hits(string path) => Paths.Count(p => p == path);
 
     private async Task AcceptLoop()
     {
@@ -65,7 +68,8 @@ internal sealed class LoopbackHttpServer : IDisposable
                     await Task.Delay(Timeout.Infinite, _stop.Token);
                     return;
                 }
-                var body = Encoding.UTF8.GetBytes(reply.Body);
+                if (reply.DelayMs > 0) await Task.Delay(reply.DelayMs, _stop.Token);
+                var body = reply.Raw ?? Encoding.UTF8.GetBytes(reply.Body);
                 var head = new StringBuilder($"HTTP/1.1 {reply.Status} {(reply.Status < 400 ? "OK" : "Error")}\r\n");
                 foreach (var h in reply.Headers ?? Array.Empty<string>()) head.Append(h).Append("\r\n");
                 head.Append("Content-Length: ").Append(body.Length).Append("\r\nConnection: close\r\n\r\n");

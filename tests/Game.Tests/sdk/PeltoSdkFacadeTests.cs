@@ -63,7 +63,7 @@ public sealed class PeltoSdkFacadeTests
     [Theory]
     [InlineData(AppChannel.Test, "DemoSdk", true, "1.0.0.230830_unknown_release")]
     [InlineData(AppChannel.Google, "DemoSdk", true, "1.0.0.230830_unknown_release")]
-    [InlineData(AppChannel.Bel, null, true, "1.0.0.230830_a_release")]
+    [InlineData(AppChannel.Bel, "BelSdk", true, "1.0.0.230830_a_release")]
     [InlineData(AppChannel.WeChat_QSDK, null, false, "1.0.0.230830_w3_release")]
     public void ChannelTable_BindsRowOrDemo_AndChoosesTheArchive(AppChannel channel, string? boundType, bool localArchive, string versionCode)
     {
@@ -203,7 +203,7 @@ public sealed class PeltoSdkFacadeTests
         var fresh = new AppConfigAsset();
         Assert.Equal((AppChannel.Bel, "1.0.0", "230830", BuildType.Release), (fresh.CHANNEL, fresh.VERSION, fresh.BUILD_DATE_TIME, fresh.BUILD_TYPE));
         var shipped = AppConfigAsset.Load(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "config", AppConfigAsset.ResourceName + ".json")));
-        Assert.Equal(AppChannel.Test, shipped.CHANNEL);
+        Assert.Equal(AppChannel.Bel, shipped.CHANNEL);
         Assert.Equal(-1, shipped.WX_QSDK_CHANNEL_ID);
         Assert.Equal("", shipped.BYTE_DANCE_GE_ACCESS_TOKEN);
         Assert.Equal(AppChannel.Test, AppConfigAsset.Load("{not json").CHANNEL);

@@ -21,6 +21,7 @@ internal sealed class SdkTestScope : IDisposable
     {
         HttpApi.ResetCache();
         PeltoSdk.SetInstanceNull();
+        PeltoH5Audio.SetInstanceNull();
         AppConfigAsset.SetOverride(new AppConfigAsset { CHANNEL = channel });
         SdkDevice.ForceScreen(null, null);
         KDSDKManager.SaveJsonSource = null;
@@ -63,8 +64,11 @@ internal sealed class SdkTestScope : IDisposable
         AppConfigAsset.SetOverride(null);
         SdkDevice.ForceReachability(null);
         PeltoSdk.SetInstanceNull();
+        PeltoH5Audio.SetInstanceNull();
         HttpApi.ResetCache();
         KDSDKManager.SaveJsonSource = null;
         AdsUnit.LoaderPauseClear = null;
+        AndroidHostPlayerInstance.ResetHostFactory();
+        Time.timeScale = 1f;
     }
 }

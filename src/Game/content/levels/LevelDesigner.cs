@@ -59,6 +59,13 @@ public static class LevelDesigner
         _ => (WorldKind)((index - 18) / 10 % 3),
     };
 
+    /// <summary>The play mode of a level index: the vehicle modes at their levels, the tank everywhere else.</summary>
+    public static Combat.Hero.GameTypes ModeOf(int index) => index switch
+    {
+        5 => Combat.Hero.GameTypes.Helicopter,
+        _ => Combat.Hero.GameTypes.Tank,
+    };
+
     /// <summary>True at the indices that end a world.</summary>
     public static bool IsBoss(int index) => Array.IndexOf(BossIndices, index) >= 0;
 
@@ -178,21 +185,27 @@ public static class LevelDesigner
 
         public JsonObject Scene()
         {
-            var objects = new JsonArray
+            var mode = ModeOf(_index);
+            var objects = new JsonArray { LevelContainer(), Light(), World() };
+            switch (mode)
             {
-                LevelContainer(),
-                Light(),
-                World(),
-                Hero(),
-                CameraRig(),
-                Targets(),
-                Catalogues(),
-                Interface(),
-                Obj("FpsCheck", comps: [Comp("FpsCheck")]),
-                Cover(),
-                Scenery(),
-            };
-            var (enemies, routes) = Enemies();
+                case Combat.Hero.GameTypes.Helicopter:
+                    objects.Add(HelicopterHero());
+                    break;
+                default:
+                    objects.Add(Hero());
+                    objects.Add(CameraRig());
+                    objects.Add(Targets("", TankTargets()));
+                    break;
+            }
+            objects.Add(Catalogues(mode));
+            objects.Add(Obj("HeroTankTemplate", template: TankCatalogue.Key));
+            objects.Add(Interface());
+            objects.Add(Obj("FpsCheck", comps: [Comp("FpsCheck")]));
+            if (mode == Combat.Hero.GameTypes.Tank) objects.Add(Cover());
+            objects.Add(Scenery());
+            objects.Add(Circles());
+            var (enemies, routes) = mode == Combat.Hero.GameTypes.Helicopter ? HelicopterEnemies() : Enemies();
             objects.Add(routes);
             objects.Add(enemies);
             return new JsonObject { ["name"] = SceneName(_index), ["objects"] = objects };
@@ -215,16 +228,43 @@ public static class LevelDesigner
         }
 
         private JsonObject World() => Obj("World",
-            comps: [Comp("WorldStage", new JsonObject { ["world"] = _world.ToString(), ["seed"] = _index, ["mainCamera"] = Ref(CameraPath) })],
+            comps: [Comp("WorldStage", new JsonObject { ["world"] = _world.ToString(), ["seed"] = _index, ["mainCamera"] = Ref(MainCameraPath) })],
             children:
             [
                 Obj("Ground", tag: "Ground", position: V(0, -0.5f, 60),
                     comps: [Comp("BoxCollider", new JsonObject { ["Size"] = V(600, 1, 600) })]),
-                Obj("BiomSelect", comps: [Comp("BiomSelect", new JsonObject { ["selectBiom"] = _world.ToString() }, optional: true)]),
+                Obj("BiomSelect", comps: [Comp("BiomSelect", BiomFields(), optional: true)]),
                 Obj("DustParticle", comps: [Comp("DustParticle", optional: true)]),
             ]);
 
+        // The biome marker: the world's biome, the shared materials and one texture and sky colour per biome.
+        private JsonObject BiomFields()
+        {
+            JsonArray Textures(string role) => new(Enumerable.Range(0, 3).Select(b => (JsonNode)new JsonObject { ["asset"] = BiomeMaterials.TextureKey(role, b) }).ToArray());
+            JsonObject Material(string role) => new() { ["asset"] = BiomeMaterials.MaterialKey(role) };
+            return new JsonObject
+            {
+                ["selectBiom"] = _world.ToString(),
+                ["mainMat"] = Material("Main"),
+                ["mainMatVehicles"] = Material("Vehicles"),
+                ["mainPeople"] = Material("People"),
+                ["mainMatRobot"] = Material("Robot"),
+                ["biomTexture"] = Textures("Main"),
+                ["biomTextureVehicles"] = Textures("Vehicles"),
+                ["biomTexturePeople"] = Textures("People"),
+                ["biomTextureRobot"] = Textures("Robot"),
+                ["biomCameraColor"] = new JsonArray(Enum.GetValues<WorldKind>().Select(w => (JsonNode)Hex(WorldStage.SkyColor(w))!).ToArray()),
+            };
+        }
+
         private const string CameraPath = "CameraRig/Operator/CamShake/CamShake House/Main Camera";
+
+        // The level's main camera: the tank rig's, or the one inside the vehicle template.
+        private string MainCameraPath => ModeOf(_index) switch
+        {
+            Combat.Hero.GameTypes.Helicopter => "Helicopter/" + VehicleTemplates.HelicopterCameraPath,
+            _ => CameraPath,
+        };
 
         private JsonObject Hero()
         {
@@ -255,7 +295,12 @@ public static class LevelDesigner
             var camera = Obj("Main Camera", tag: "MainCamera", position: V(0, 0, -6),
                 comps:
                 [
-                    Comp("Camera", new JsonObject { ["FieldOfView"] = 60, ["NearClipPlane"] = 0.3f, ["FarClipPlane"] = 600, ["BackgroundColor"] = Hex(WorldStage.SkyColor(_world)) }),
+                    Comp("Camera", new JsonObject
+                    {
+                        ["FieldOfView"] = 60, ["NearClipPlane"] = 0.3f, ["FarClipPlane"] = 600, ["BackgroundColor"] = Hex(WorldStage.SkyColor(_world)),
+                        // The preview rig's models are for its own camera only.
+                        ["CullingMask"] = ~(1 << ContentLayers.Of(ContentLayers.LobbyPreview)),
+                    }),
                     Comp("AudioListener"),
                 ]);
             var house = Obj("CamShake House", comps: [Comp("CamShake", optional: true)], children: [camera]);
@@ -276,76 +321,116 @@ public static class LevelDesigner
             },
         };
 
-        private JsonObject Targets()
+        // Where enemies aim: target points on the hero's hit box, miss points around it, and the other aim groups.
+        private sealed record AimLayout(Vector3[] Targets, Vector3[] Misses, Vector3[] RobotPoints, Vector3 RobotTarget, Vector3 HelicopterTarget, Vector3 LaserPoint);
+
+        private static AimLayout TankTargets()
         {
             var front = HeroPos.Z + 2.2f - 0.1f;
-            var targetPoints = new JsonArray
-            {
-                Obj("t0", position: V(-1, 2.9f, front)), Obj("t1", position: V(1, 2.9f, front)),
-                Obj("t2", position: V(0, 3.1f, front)), Obj("t3", position: V(0, 2.5f, front)),
-            };
+            return new AimLayout(
+                [new(-1, 2.9f, front), new(1, 2.9f, front), new(0, 3.1f, front), new(0, 2.5f, front)],
+                [new(-3.2f, 1.2f, 1.5f), new(3.2f, 1.2f, 1.5f), new(-1.5f, 4.6f, 1.0f), new(1.8f, 4.4f, 1.0f), new(0, 0.6f, 2.5f)],
+                [new(-4, 0.5f, 3), new(4, 0.5f, 3), new(0, 2.5f, -1)], new(0, 1.5f, 2), HeroPos + new Vector3(0, 2.5f, 0), new(0, 2.8f, front));
+        }
+
+        // The aim groups; <paramref name="prefix"/> is the path of the object the container sits under ("" at the root).
+        private JsonObject Targets(string prefix, AimLayout at)
+        {
+            var targetPoints = new JsonArray(at.Targets.Select((p, k) => (JsonNode)Obj("t" + k, position: Vec(p))).ToArray());
             var missLayer = ContentLayers.MissCollider;
-            JsonObject Miss(string n, float x, float y, float z) => Obj(n, tag: "MissPoint", layer: missLayer, position: V(x, y, z),
-                comps: [Comp("BoxCollider", new JsonObject { ["Size"] = V(0.6f, 0.6f, 0.6f) })]);
-            var missPoints = new JsonArray
-            {
-                Miss("m0", -3.2f, 1.2f, 1.5f), Miss("m1", 3.2f, 1.2f, 1.5f), Miss("m2", -1.5f, 4.6f, 1.0f),
-                Miss("m3", 1.8f, 4.4f, 1.0f), Miss("m4", 0, 0.6f, 2.5f),
-            };
+            var missPoints = new JsonArray(at.Misses.Select((p, k) => (JsonNode)Obj("m" + k, tag: "MissPoint", layer: missLayer, position: Vec(p),
+                comps: [Comp("BoxCollider", new JsonObject { ["Size"] = V(0.6f, 0.6f, 0.6f) })])).ToArray());
+            var robotPoints = new JsonArray(at.RobotPoints.Select((p, k) => (JsonNode)Obj("r" + k, position: Vec(p))).ToArray());
+            var path = prefix + "TargetsContainer/";
             var fields = new JsonObject
             {
-                ["targetPoints"] = Ref("TargetsContainer/Target points"),
-                ["missPoints"] = Ref("TargetsContainer/Miss points"),
-                ["robotPoints"] = Ref("TargetsContainer/Robot points"),
-                ["targetForRobot"] = Ref("TargetsContainer/Target for robot"),
-                ["targetForHelicopter"] = Ref("TargetsContainer/Target for helicopter"),
-                ["hitLaserPoint"] = Ref("TargetsContainer/Hit laser point"),
-                ["blockContainer"] = Ref("TargetsContainer/Block container"),
+                ["targetPoints"] = Ref(path + "Target points"),
+                ["missPoints"] = Ref(path + "Miss points"),
+                ["robotPoints"] = Ref(path + "Robot points"),
+                ["targetForRobot"] = Ref(path + "Target for robot"),
+                ["targetForHelicopter"] = Ref(path + "Target for helicopter"),
+                ["hitLaserPoint"] = Ref(path + "Hit laser point"),
+                ["blockContainer"] = Ref(path + "Block container"),
             };
             return Obj("TargetsContainer", comps: [Comp("TargetsContainer", fields)],
                 children:
                 [
                     Obj("Target points", children: targetPoints),
                     Obj("Miss points", children: missPoints),
-                    Obj("Robot points", children: [Obj("r0", position: V(-4, 0.5f, 3)), Obj("r1", position: V(4, 0.5f, 3)), Obj("r2", position: V(0, 2.5f, -1))]),
-                    Obj("Target for robot", position: V(0, 1.5f, 2), comps: [Comp("RobotTargetMovement", optional: true)]),
-                    Obj("Target for helicopter", position: Vec(HeroPos + new Vector3(0, 2.5f, 0)), children: [Obj("h0", position: V(0, 0.5f, 1))]),
-                    Obj("Hit laser point", position: V(0, 2.8f, front)),
+                    Obj("Robot points", children: robotPoints),
+                    Obj("Target for robot", position: Vec(at.RobotTarget), comps: [Comp("RobotTargetMovement", optional: true)]),
+                    Obj("Target for helicopter", position: Vec(at.HelicopterTarget), children: [Obj("h0", position: V(0, 0.5f, 1))]),
+                    Obj("Hit laser point", position: Vec(at.LaserPoint)),
                     Obj("Block container", active: false),
                 ]);
         }
 
-        private JsonObject Catalogues()
+        private JsonObject Catalogues(Combat.Hero.GameTypes mode)
         {
-            var tanks = new JsonArray();
-            for (var id = 0; id < HeroTankModels.Count; id++)
-                tanks.Add(new JsonObject
-                {
-                    ["name"] = $"Tank_{id} - id {id} - Tank {id}",
-                    ["id"] = id,
-                    ["tankName"] = "Tank " + id,
-                    ["tankPrefab"] = new JsonObject { ["asset"] = ContentTables.HeroTankKey(id) },
-                });
-            return Obj("Catalogues",
+            var catalogue = Obj("Catalogues",
                 comps:
                 [
-                    Comp("WeaponTemplates", new JsonObject
-                    {
-                        ["templates"] = new JsonArray
-                        {
-                            new JsonObject
-                            {
-                                ["name"] = "Standart", ["templateName"] = "Standart", ["bulletsNumber"] = 1, ["speed"] = 120, ["damageCoefficient"] = 1,
-                                ["bulletPrefab"] = new JsonObject { ["prefab"] = new JsonObject { ["asset"] = ContentTables.HeroShots[0].Key }, ["scale"] = V(1, 1, 1) },
-                                ["hitPrefab"] = new JsonObject { ["prefab"] = new JsonObject { ["asset"] = "Vfx/Boom_effect_hit" }, ["scale"] = V(1, 1, 1) },
-                                ["hitWaterPrefab"] = new JsonObject { ["prefab"] = new JsonObject { ["asset"] = "Vfx/Boom_effect_hit_water" }, ["scale"] = V(1, 1, 1) },
-                                ["fireVFXPrefab"] = new JsonObject { ["prefab"] = new JsonObject { ["asset"] = "Vfx/TankShoot" }, ["scale"] = V(1, 1, 1) },
-                            },
-                        },
-                    }),
-                    Comp("HeroTankTemplate", new JsonObject { ["templates"] = tanks }),
+                    Comp("WeaponTemplates", new JsonObject { ["templates"] = Weapons(mode) }),
                 ]);
+            var weapons = catalogue["components"]![0]!["fields"]!["templates"]!.AsArray();
+            foreach (var w in MergeBoardWeapons()) weapons.Add(w);
+            return catalogue;
         }
+
+        // The weapons the merge board's showcase reads: impact effects and the buckshot pellet.
+        private static IEnumerable<JsonObject> MergeBoardWeapons()
+        {
+            JsonObject Entry(string name, string hit, string bullet) => new()
+            {
+                ["name"] = name, ["templateName"] = name, ["bulletsNumber"] = 1, ["speed"] = 120, ["damageCoefficient"] = 1,
+                ["bulletPrefab"] = Prefab(bullet), ["hitPrefab"] = Prefab(hit), ["hitWaterPrefab"] = Prefab("Vfx/Boom_effect_hit_water"),
+                ["fireVFXPrefab"] = Prefab("Vfx/TankShoot"),
+            };
+            yield return Entry("Standart0", "Vfx/Boom_effect_hit", ContentTables.HeroShots[0].Key);
+            yield return Entry("ChainLaser", "Vfx/Boom_effect_small", ContentTables.HeroShots[2].Key);
+            yield return Entry("SeveralLasers", "Vfx/Boom_effect_small", ContentTables.HeroShots[2].Key);
+            var buck = Entry("BuckShot", "Vfx/Boom_effect_hit", ContentTables.HeroShots[3].Key);
+            buck["bucksPrefab"] = Prefab(ContentTables.BuckPelletKey);
+            yield return buck;
+        }
+
+        private static JsonObject Prefab(string key, float scale = 1f) => new() { ["prefab"] = new JsonObject { ["asset"] = key }, ["scale"] = V(scale, scale, scale) };
+
+        // The tank's shell in every level; the vehicle modes add their guns' tracers.
+        private static JsonArray Weapons(Combat.Hero.GameTypes mode)
+        {
+            var list = new JsonArray
+            {
+                new JsonObject
+                {
+                    ["name"] = "Standart", ["templateName"] = "Standart", ["bulletsNumber"] = 1, ["speed"] = 120, ["damageCoefficient"] = 1,
+                    ["bulletPrefab"] = Prefab(ContentTables.HeroShots[0].Key),
+                    ["hitPrefab"] = Prefab("Vfx/Boom_effect_hit"),
+                    ["hitWaterPrefab"] = Prefab("Vfx/Boom_effect_hit_water"),
+                    ["fireVFXPrefab"] = Prefab("Vfx/TankShoot"),
+                },
+            };
+            if (mode == Combat.Hero.GameTypes.Helicopter)
+                list.Add(Tracer("HeroHelicopter", VehicleTemplates.HelicopterTracerKey, 0.1f, 0.1f, 0.8f));
+            return list;
+        }
+
+        // A gun firing tracers: a fast round with a short tail, a small hit and a light shake per round.
+        private static JsonObject Tracer(string template, string key, float fireRate, float damageCoefficient, float spread) => new()
+        {
+            ["name"] = template, ["templateName"] = template, ["bulletsNumber"] = 1, ["fireRate"] = fireRate, ["speed"] = 160,
+            ["damageCoefficient"] = damageCoefficient, ["explosionRadius"] = 1.5f, ["hideTime"] = 0.25f, ["distanceEndPoint"] = 25,
+            ["shootSound"] = "HelicopterGunFire", ["rndAngle"] = V(spread, spread, 0),
+            ["bulletPrefab"] = Prefab(key),
+            ["hitPrefab"] = Prefab("Vfx/Boom_effect_small", 0.6f),
+            ["hitWaterPrefab"] = Prefab("Vfx/Boom_effect_hit_water", 0.5f),
+            ["fireVFXPrefab"] = Prefab("Vfx/HelicopterShoot"),
+            ["shakeParams"] = new JsonObject
+            {
+                ["power"] = V(0.02f, 0.02f, 0), ["speed"] = V(20, 20, 0), ["time"] = V(0.1f, 0.1f, 0),
+                ["powerRot"] = V(0.3f, 0.3f, 0.4f), ["speedRot"] = V(25, 25, 25), ["timeRot"] = V(0.12f, 0.12f, 0.12f),
+            },
+        };
 
         private JsonObject Interface() => Obj("Interface", comps: [Comp("LevelInterface", optional: true)]);
 
@@ -407,6 +492,18 @@ public static class LevelDesigner
             return Obj("Scenery", children: children);
         }
 
+        // Two scenery variants beside the field: a wreck on odd passes through the level list, a ruin on even ones.
+        private JsonObject Circles()
+        {
+            var fields = new JsonObject { ["circle_1"] = Ref("Circles/circle_1"), ["circle_2"] = Ref("Circles/circle_2") };
+            return Obj("Circles", comps: [Comp("CircleSelect", fields, optional: true)],
+                children:
+                [
+                    Piece("circle_1", SceneryKind.Wreck, V(-36, 0, 24), V(0, 30, 0), 90),
+                    Piece("circle_2", SceneryKind.Ruin, V(-36, 0, 24), V(0, -20, 0), 91),
+                ]);
+        }
+
         private (JsonObject Enemies, JsonObject Routes) Enemies()
         {
             var keys = EnemyKeys(_index);
@@ -427,48 +524,151 @@ public static class LevelDesigner
                     var width = Math.Clamp(ranks * 6.5f, 30, 56);
                     start = new Vector3(width * (slot - 0.5f) + Range(-1.5f, 1.5f), 0, 26 + (i % 3) * 9 + Range(-2, 2));
                 }
-                var side = start.X >= 0 ? 1 : -1;
-                var name = "tank " + i;
-                var idleName = name + " idle";
-                var attackName = name + " attack";
-                var patrol = i % 2 == 1 || _index >= 18;
-                var idle = new[]
-                {
-                    ("p0", start), ("p1", start + new Vector3(-side * 5, 0, 3)), ("p2", start + new Vector3(-side * 3, 0, -4)),
-                };
-                var advance = Math.Min(4 + _index / 8f, 12);
-                var attackEnd = start + new Vector3(-side * 2, 0, -advance);
-                attackEnd.Z = Math.Max(attackEnd.Z, 16);
-                var attack = new[]
-                {
-                    ("p0", start + new Vector3(side * 4, 0, -advance * 0.4f)),
-                    ("W1", start + new Vector3(side * 6, 0, -advance * 0.7f)),
-                    ("p2", attackEnd),
-                    ("W3", start + new Vector3(-side * 3, 0, -advance * 0.5f)),
-                };
-                routes.Add(Route(idleName, idle));
-                routes.Add(Route(attackName, attack));
-                var fields = new JsonObject
-                {
-                    ["idleLogic"] = patrol ? "IdleWayPoints" : "Idle",
-                    ["waypointsContainer"] = Ref("Routes/" + idleName),
-                    ["atackLogic"] = "AtackWayPoints",
-                    ["atackWaypointsContainer"] = Ref("Routes/" + attackName),
-                    ["tankMaxSpeed"] = boss ? 1.2f : Math.Min(1.7f + _index * 0.01f, 2.4f),
-                    ["enemyBulletType"] = BulletFor(key),
-                    ["boss"] = boss,
-                };
-                if (boss)
-                {
-                    fields["showSkull"] = true;
-                    fields["firePowerBoss"] = 60 + _index * 4;
-                    fields["fireRateBoss"] = Math.Max(4.5f - _index * 0.03f, 2.5f);
-                    fields["healthBoss"] = 2000 + _index * 150;
-                }
-                tanks.Add(Obj(name, template: key, position: Vec(start), rotation: V(0, 180 + Range(-15, 15), 0),
-                    comps: [Comp("EnemyTank", fields, optional: true, reuse: true)]));
+                tanks.Add(Tank(i, key, start, routes));
             }
             return (Obj("Enemies", children: tanks), Obj("Routes", children: routes));
+        }
+
+        // One enemy tank at its start with its idle and attack routes (added to <paramref name="routes"/>).
+        private JsonObject Tank(int i, string key, Vector3 start, JsonArray routes)
+        {
+            var boss = key.Contains("Boss", StringComparison.Ordinal);
+            var side = start.X >= 0 ? 1 : -1;
+            var name = "tank " + i;
+            var idleName = name + " idle";
+            var attackName = name + " attack";
+            var patrol = i % 2 == 1 || _index >= 18;
+            var idle = new[]
+            {
+                ("p0", start), ("p1", start + new Vector3(-side * 5, 0, 3)), ("p2", start + new Vector3(-side * 3, 0, -4)),
+            };
+            var advance = Math.Min(4 + _index / 8f, 12);
+            var attackEnd = start + new Vector3(-side * 2, 0, -advance);
+            attackEnd.Z = Math.Max(attackEnd.Z, 16);
+            var attack = new[]
+            {
+                ("p0", start + new Vector3(side * 4, 0, -advance * 0.4f)),
+                ("W1", start + new Vector3(side * 6, 0, -advance * 0.7f)),
+                ("p2", attackEnd),
+                ("W3", start + new Vector3(-side * 3, 0, -advance * 0.5f)),
+            };
+            routes.Add(Route(idleName, idle));
+            routes.Add(Route(attackName, attack));
+            var fields = new JsonObject
+            {
+                ["idleLogic"] = patrol ? "IdleWayPoints" : "Idle",
+                ["waypointsContainer"] = Ref("Routes/" + idleName),
+                ["atackLogic"] = "AtackWayPoints",
+                ["atackWaypointsContainer"] = Ref("Routes/" + attackName),
+                ["tankMaxSpeed"] = boss ? 1.2f : Math.Min(1.7f + _index * 0.01f, 2.4f),
+                ["enemyBulletType"] = BulletFor(key),
+                ["boss"] = boss,
+            };
+            if (boss)
+            {
+                fields["showSkull"] = true;
+                fields["firePowerBoss"] = 60 + _index * 4;
+                fields["fireRateBoss"] = Math.Max(4.5f - _index * 0.03f, 2.5f);
+                fields["healthBoss"] = 2000 + _index * 150;
+            }
+            return Obj(name, template: key, position: Vec(start), rotation: V(0, 180 + Range(-15, 15), 0),
+                comps: [Comp("EnemyTank", fields, optional: true, reuse: true)]);
+        }
+
+        private const string HelicopterRoutes = "Helicopter routes";
+
+        // The hero helicopter over the battlefield, with the aim groups riding along, and its three routes.
+        private JsonObject HelicopterHero()
+        {
+            var hero = Comp("Hero", new JsonObject { ["gameType"] = "Helicopter" }, optional: true);
+            var mover = new JsonObject
+            {
+                ["moveLogic"] = "Idle1",
+                ["speedIdle"] = 6,
+                ["speedAtack"] = 7,
+                ["stopDistance"] = 4,
+                ["circuitIdle"] = Ref("Routes/" + HelicopterRoutes + "/heli idle"),
+                ["circuitMid"] = Ref("Routes/" + HelicopterRoutes + "/heli mid"),
+                ["circuitAtack"] = Ref("Routes/" + HelicopterRoutes + "/heli attack"),
+            };
+            // On the hit box (shake container local (0, 1.2, −0.6), 2 × 2 × 6.5) and around it.
+            var aim = new AimLayout(
+                [new(0, 1.2f, -0.6f), new(0, 1.6f, 0.6f), new(0, 1.0f, -1.8f)],
+                [new(-3.5f, 1.5f, 2.5f), new(3.5f, 1.5f, 2.5f), new(0, 4.5f, 1.5f), new(0, -1.5f, 3f)],
+                [new(-4, 0.5f, 3), new(4, 0.5f, 3)], new(0, 1.2f, 2), new(0, 1.2f, 0), new(0, 1.4f, 0.5f));
+            var o = Obj("Helicopter", template: VehicleTemplates.HelicopterKey, tag: "Hero tank", position: V(0, 14, -34), comps: [hero],
+                children: [Targets("Helicopter/", aim)]);
+            o["overrides"] = new JsonArray
+            {
+                new JsonObject { ["component"] = typeof(Combat.WaypointsMove).FullName, ["fields"] = mover },
+                new JsonObject
+                {
+                    ["component"] = typeof(Combat.HelicopterController).FullName,
+                    ["fields"] = new JsonObject { ["limitXMax"] = 0, ["limitXMin"] = 25, ["limitXMaxGun"] = -10, ["limitXMinGun"] = 40 },
+                },
+            };
+            return o;
+        }
+
+        // Enemy tanks in three groups the helicopter holds over in turn; look points; the helicopter's routes beside the tanks'.
+        private (JsonObject Enemies, JsonObject Routes) HelicopterEnemies()
+        {
+            var centres = new[] { new Vector3(30, 0, 46), new Vector3(-6, 0, 66), new Vector3(-34, 0, 40) };
+            var keys = EnemyKeys(_index);
+            var routes = new JsonArray();
+            var groups = new JsonArray();
+            var perGroup = new List<JsonObject>[centres.Length];
+            for (var g = 0; g < centres.Length; g++) perGroup[g] = new List<JsonObject>();
+            for (var i = 0; i < keys.Count; i++)
+            {
+                var g = i % centres.Length;
+                var k = i / centres.Length;
+                var start = centres[g] + new Vector3((k - 0.5f) * 9f + Range(-1, 1), 0, Range(-3, 3));
+                perGroup[g].Add(Tank(i, keys[i], start, routes));
+            }
+            for (var g = 0; g < centres.Length; g++) groups.Add(Obj("Group " + g, children: new JsonArray(perGroup[g].Select(t => (JsonNode)t).ToArray())));
+
+            var looks = new JsonArray { Obj("centre", position: V(0, 0, 45)) };
+            for (var g = 0; g < centres.Length; g++) looks.Add(Obj("group " + g, position: Vec(centres[g])));
+            string Look(string n) => "Look points/" + n;
+            string Group(int g) => "Enemies/Group " + g;
+            var heli = new JsonArray
+            {
+                HeliRoute("heli idle",
+                    (new Vector3(0, 14, -34), "Skip", Look("centre"), null), (new Vector3(0, 14.5f, -32), "Skip", null, null)),
+                HeliRoute("heli mid",
+                    (new Vector3(0, 14, -34), "Skip", Look("centre"), null), (new Vector3(5, 16, -16), "Skip", null, null),
+                    (new Vector3(14, 18, -2), "TransitOut", null, null), (new Vector3(-8, 15, -38), "Skip", null, null)),
+                HeliRoute("heli attack",
+                    (new Vector3(16, 18, 2), "TransitIn", Look("group 0"), null),
+                    (new Vector3(30, 17, 20), "Skip", Look("group 0"), Group(0)),
+                    (new Vector3(22, 19, 52), "Skip", Look("group 1"), null),
+                    (new Vector3(-2, 18, 40), "Skip", Look("group 1"), Group(1)),
+                    (new Vector3(-26, 18, 58), "Skip", Look("group 2"), null),
+                    (new Vector3(-30, 17, 18), "Skip", Look("group 2"), Group(2)),
+                    (new Vector3(-8, 18, 0), "Skip", Look("centre"), null)),
+            };
+            routes.Add(Obj(HelicopterRoutes, children: heli));
+            var enemies = Obj("Enemies", children: groups);
+            routes.Add(Obj("Look points", children: looks));
+            return (enemies, Obj("Routes", children: routes));
+        }
+
+        // A helicopter route: every waypoint carries its parameters (kind, look point, group to clear).
+        private JsonObject HeliRoute(string name, params (Vector3 Pos, string Kind, string? Look, string? Group)[] points)
+        {
+            var items = new JsonArray();
+            var children = new JsonArray();
+            for (var k = 0; k < points.Length; k++)
+            {
+                var (pos, kind, look, group) = points[k];
+                var wp = new JsonObject { ["moveType"] = kind };
+                if (look is not null) wp["lookPoint"] = Ref("Routes/" + look);
+                if (group is not null) wp["enemyContainer"] = Ref(group);
+                children.Add(Obj("p" + k, position: Vec(pos), comps: [Comp("WaypointParams", wp)]));
+                items.Add(Ref("Routes/" + HelicopterRoutes + "/" + name + "/p" + k));
+            }
+            return Obj(name, comps: [Comp("WaypointCircuit", new JsonObject { ["waypointList"] = new JsonObject { ["items"] = items } })], children: children);
         }
 
         private static string BulletFor(string key) => key[(key.LastIndexOf('/') + 1)..] switch

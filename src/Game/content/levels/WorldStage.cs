@@ -41,8 +41,9 @@ public sealed class WorldStage : Behaviour
         };
         if (mainCamera is not null && mainCamera.Exists) mainCamera.BackgroundColor = sky;
 
-        var ground = new Material(ShaderNames.Lit) { Name = "Ground " + world };
-        ground.MainTexture = TextureGenerator.Camouflage(128, 11 + (int)world, GroundPalette(world), "Ground " + world);
+        // The terrain material is shared with the biome marker, which re-skins it per biome.
+        var ground = BiomeMaterials.Material("Main");
+        ground.MainTexture = BiomeMaterials.Texture("Main", (int)world);
         ground.MainTextureScale = new Vector2(24, 24);
         var g = new MeshBuilder();
         g.Plane(new Vector3(0, 0, 60), 600, 600, 8);

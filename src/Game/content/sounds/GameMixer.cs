@@ -2,7 +2,10 @@ using Engine.Audio;
 
 namespace Game.Content.Sounds;
 
-/// <summary>The game's mixer: master, music, effects and "other" groups, the exposed volumes and the two snapshots.</summary>
+/// <summary>
+/// The game's mixer: master, music, effects, "other" and merge groups, the exposed volumes and the two snapshots. The merge
+/// group carries the merge screen's own sounds, which stay audible while "volumeOther" mutes the level behind the board.
+/// </summary>
 public sealed record GameMixer(AudioMixer Mixer, AudioMixerGroup Music, AudioMixerGroup Effects, AudioMixerGroup Other,
     AudioMixerSnapshot Standart, AudioMixerSnapshot Drone)
 {
@@ -13,6 +16,7 @@ public sealed record GameMixer(AudioMixer Mixer, AudioMixerGroup Music, AudioMix
         var music = mixer.CreateGroup("Music");
         var effects = mixer.CreateGroup("Effects");
         var other = mixer.CreateGroup("Other");
+        mixer.CreateGroup("Merge");
         mixer.ExposeParameter("volumeMaster", mixer.Master);
         mixer.ExposeParameter("volumeOther", other);
         var standart = mixer.CreateSnapshot("Standart");

@@ -65,10 +65,10 @@ public static class SoundCatalog
         L(SoundTypes.HouseFall, "Effects", 0.8f, 0.7f, s => SoundRecipes.Crumble(s)),
         S(SoundTypes.MechLeftStep, "Effects", 0.8f, 0.8f, s => SoundRecipes.Step(s, 45f, 0.6f)),
         S(SoundTypes.MechRightStep, "Effects", 0.8f, 0.8f, s => SoundRecipes.Step(s + 1, 43f, 0.6f)),
-        S(SoundTypes.MergeSound, "Other", 0.7f, 0f, _ => SoundRecipes.Chime(72, 76, 79)),
-        S(SoundTypes.MergeBuy, "Other", 0.7f, 0f, _ => SoundRecipes.Chime(79, 84)),
-        S(SoundTypes.MergeNewTank, "Other", 0.8f, 0f, _ => SoundRecipes.Chime(72, 76, 79, 84, 88)),
-        S(SoundTypes.MergeTankShootBase, "Other", 0.7f, 0f, s => SoundRecipes.Cannon(s, 1.2f, 0.5f)),
+        S(SoundTypes.MergeSound, "Merge", 0.7f, 0f, _ => SoundRecipes.Chime(72, 76, 79)),
+        S(SoundTypes.MergeBuy, "Merge", 0.7f, 0f, _ => SoundRecipes.Chime(79, 84)),
+        S(SoundTypes.MergeNewTank, "Merge", 0.8f, 0f, _ => SoundRecipes.Chime(72, 76, 79, 84, 88)),
+        S(SoundTypes.MergeTankShootBase, "Merge", 0.7f, 0f, s => SoundRecipes.Cannon(s, 1.2f, 0.5f)),
         L(SoundTypes.HeroHelicopterEngine, "Effects", 0.45f, 0f, s => SoundRecipes.Rotor(s, 15f, 450f)),
     };
 

@@ -243,11 +243,16 @@ public sealed class KDSDKManager : Behaviour
         }
     }
 
-    /// <summary>Requests an interstitial when allowed (warm-up over, adverts on, the channel has one); otherwise nothing.</summary>
+    /// <summary>
+    /// Requests an interstitial when allowed (warm-up over, adverts on, no interstitial within the last <see cref="AdsTime.ivTime"/>
+    /// seconds of game time, the channel has one); otherwise nothing. A request arms that cool-down.
+    /// </summary>
     public void ShowInterstitial(string position)
     {
-        if (NoAd || !AutoInterstitalAdShow || !PeltoSdk.Instance.GetIntersFlag()) return;
+        if (NoAd || !AutoInterstitalAdShow || InterstitalAdShow || !PeltoSdk.Instance.GetIntersFlag()) return;
         Log.Info("展示插屏");
+        InterstitalAdShow = true;
+        InterstitalAdShowCurrentTime = 0f;
         PeltoSdk.Instance.ShowInters(position, null);
     }
 

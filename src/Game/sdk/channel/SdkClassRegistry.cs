@@ -22,6 +22,7 @@ public static class SdkClassRegistry
             r.Register<PeltoSdkGiftResult>("Pelto.PeltoSdkGiftResult");
             r.Register<DemoSdk>("Pelto.DemoSdk");
             r.Register<PeltoTestSdk>("Pelto.PeltoTestSdk");
+            r.Register<Bel.BelSdk>("Pelto.BelSdk");
             _registered = true;
         }
     }
