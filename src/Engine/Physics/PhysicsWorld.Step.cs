@@ -23,6 +23,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Rigidbody> _kinematicTargets = new();
     private readonly List<Rigidbody> _movingKinematic = new();
     private readonly List<Rigidbody> _awakeBodies = new();
+    private readonly List<Rigidbody> _writeOrder = new();
     private readonly List<Rigidbody> _interpolating = new();
     private readonly List<Collider> _triggerColliders = new();
     private bool _triggersDirty;
@@ -142,7 +143,8 @@ public sealed partial class PhysicsWorld
         {
             var rb = _movingKinematic[i];
             if (rb._kinematicStamp == _syncStamp && rb._body is not null && rb.IsKinematic) continue;
-            if (rb._body is { } jb && rb._kinematicMoving)
+            // A body made dynamic meanwhile keeps what it was given (a ragdoll thrown as it goes limp).
+            if (rb._body is { } jb && rb._kinematicMoving && rb.IsKinematic)
             {
                 jb.Velocity = JVector.Zero;
                 jb.AngularVelocity = JVector.Zero;
@@ -233,9 +235,14 @@ public sealed partial class PhysicsWorld
     {
         _writeStamp++;
         var active = Jitter.RigidBodies.Active;
+        _writeOrder.Clear();
         for (var i = 0; i < active.Length; i++)
+            if (active[i].Tag is Rigidbody body && body._body == active[i]) _writeOrder.Add(body);
+        // In the order the bodies joined the world, as a full scan would go: a body nested under another is written after
+        // its parent, so that moving the parent does not leave the child's transform off its body.
+        if (_writeOrder.Count > 1) _writeOrder.Sort(static (a, b) => a._registration.CompareTo(b._registration));
+        foreach (var rb in _writeOrder)
         {
-            if (active[i].Tag is not Rigidbody rb || rb._body != active[i]) continue;
             rb._awakeStamp = _writeStamp;
             if (!rb._wasActive)
             {

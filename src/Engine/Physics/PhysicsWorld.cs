@@ -32,6 +32,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter, ITra
     private readonly List<ShapePart> _parts = new();
     private bool _dirty;
     private int _threadCount = 1;
+    private long _registrations;
 
     static PhysicsWorld()
     {
@@ -246,6 +247,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter, ITra
         rb._interpHasPoses = false;
         // Bodies awake after a step are found in Jitter's active set; this one joins there after its first step.
         rb._wasActive = false;
+        rb._registration = ++_registrations;
         t._watcher = this;
         _bodies.Add(rb);
         foreach (var c in rb.GetComponentsInChildren<Collider>()) MarkAttach(c);

@@ -37,6 +37,7 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal bool _interpHasPoses;
     [NonSerialized] internal (float, float) _damping;
     [NonSerialized] internal int _kinematicStamp, _awakeStamp;
+    [NonSerialized] internal long _registration;
 
     internal List<Collider> Colliders => _colliders ??= new List<Collider>();
 

@@ -101,4 +101,22 @@ public sealed class SleepingWorldTests
         runner.Step(120);
         Assert.Equal(0.5f, box.Transform.Position.Y, 1);
     }
+
+    [Fact]
+    public void KinematicBodyMadeDynamic_KeepsTheImpulseItWasGiven()
+    {
+        var runner = new HeadlessRunner();
+        var rb = PhysicsScene.DynamicBox(new Vector3(0, 5, 0));
+        rb.IsKinematic = true;
+        for (var i = 0; i < 5; i++)
+        {
+            rb.Transform.Position += new Vector3(0.1f, 0, 0);
+            runner.Step(1);
+        }
+        // Carried along by its transform, then let go and thrown, as a figure goes limp in a blast.
+        rb.IsKinematic = false;
+        rb.AddForce(new Vector3(0, 0, 20f), ForceMode.VelocityChange);
+        runner.Step(2);
+        Assert.True(rb.Velocity.Z > 15f, $"velocity {rb.Velocity}");
+    }
 }
