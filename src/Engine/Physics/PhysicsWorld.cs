@@ -383,6 +383,19 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter, ITra
         }
     }
 
+    private void WakeTouchingShapesOf(Collider c, JBody body)
+    {
+        foreach (var arbiter in body.Contacts)
+        {
+            ref var cd = ref arbiter.Handle.Data;
+            if (!Owns(cd.Key.Key1) && !Owns(cd.Key.Key2)) continue;
+            if (arbiter.Body1.MotionType != MotionType.Static) arbiter.Body1.SetActivationState(true);
+            if (arbiter.Body2.MotionType != MotionType.Static) arbiter.Body2.SetActivationState(true);
+        }
+
+        bool Owns(ulong shape) => _byShape.TryGetValue(shape, out var o) && o.Collider == c;
+    }
+
     private void DetachShapes(Collider c)
     {
         if (c._staticBody is not null) WakeTouching(c._staticBody);
@@ -446,7 +459,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter, ITra
     /// <paramref name="relRotation"/> in the body frame) without rebuilding the body: the body's mass, centre of mass and inertia
     /// stay as built, contacts and queries follow the shapes from the next step. False when the shapes cannot move in place.
     /// </summary>
-    private static bool MoveInPlace(Rigidbody rb, Collider c, Vector3 relPosition, Quaternion relRotation)
+    private bool MoveInPlace(Rigidbody rb, Collider c, Vector3 relPosition, Quaternion relRotation)
     {
         if (c._partPoses is not { } poses || c._shapes is not { } shapes || poses.Count != shapes.Count) return false;
         for (var i = 0; i < shapes.Count; i++)
@@ -457,8 +470,9 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter, ITra
         }
         c._relPosition = relPosition;
         c._relRotation = relRotation;
-        // What rested on the moved shape may have lost its support.
-        WakeTouching(rb._body!);
+        // What rested on the moved shape may have lost its support; what touches the body's other shapes, or a moved trigger,
+        // sleeps on.
+        if (!c.IsTrigger) WakeTouchingShapesOf(c, rb._body!);
         rb._body!.SetActivationState(true);
         return true;
     }
