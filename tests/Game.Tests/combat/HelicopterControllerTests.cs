@@ -250,12 +250,20 @@ public sealed class HelicopterControllerTests
         var c = h.Controller;
         c.AimPressed();
         h.Runner.Step();
+        // A small landing pad under the helicopter instead of the wide ground, so that the crates can float below it.
+        EngineObject.DestroyImmediate(GameObject.Find("Ground"));
+        var pad = new GameObject("Pad");
+        pad.Transform.Position = new Vector3(h.Root.Transform.Position.X, -0.1f, h.Root.Transform.Position.Z);
+        pad.AddComponent<BoxCollider>().Size = new Vector3(10, 0.2f, 10);
         var pushed = new GameObject("pushed crate");
         var free = new GameObject("free crate");
         foreach (var crate in new[] { pushed, free })
         {
+            crate.Transform.Position = new Vector3(0, -50, 0);
             crate.AddComponent<BoxCollider>().Size = Vector3.One;
-            crate.AddComponent<Rigidbody>().Mass = 1f;
+            var rb = crate.AddComponent<Rigidbody>();
+            rb.Mass = 1f;
+            rb.UseGravity = false;
         }
         var wreck = c.Wreck!;
         GameManager.gameState = GameManager.GameState.Lose;
