@@ -115,6 +115,8 @@ public sealed class PlaythroughTests : IDisposable
         string Tail() { lock (_log) return string.Join("\n", _log.TakeLast(20)); }
         Assert.True(outcome == GameManager.GameState.Win, $"level {level}: {player.Report(outcome)}\n{Tail()}");
         _output.WriteLine($"level {level}: won in {Time.time - began:0.0} s of game time, {player.Report(outcome)}");
+        if (Game.Content.Levels.LevelDesigner.ModeOf(level) == Hero.GameTypes.Tank && !Game.Content.Levels.LevelDesigner.IsBoss(level))
+            Assert.True(player.SawKillCamera, $"level {level}: the last kill flew no kill camera");
 
         player.Claim();
         Assert.True(runner.StepUntil(() => SceneManager.GetActiveScene().name == SceneName(level + 1) && PlayerReady(), 900),
@@ -153,6 +155,9 @@ public sealed class PlaythroughTests : IDisposable
     private sealed class ScriptedPlayer(HeadlessRunner runner, ScriptedInput input)
     {
         private int _shots;
+
+        /// <summary>The last kill rode a kill camera in slow motion.</summary>
+        public bool SawKillCamera { get; private set; }
         private int _misses;
         private int _targetTurn;
 
@@ -176,6 +181,8 @@ public sealed class PlaythroughTests : IDisposable
             {
                 var state = GameManager.gameState;
                 if (state is GameManager.GameState.Win or GameManager.GameState.Lose) return state;
+                if (state == GameManager.GameState.SlowMo && EngineObject.FindObjectsOfType<BulletCamera>().Any(k => k.GameObject.ActiveInHierarchy))
+                    SawKillCamera = true;
                 if (state is GameManager.GameState.SlowMo or GameManager.GameState.PreWin || GameManager.ListedEnemyCount == 0
                     || Cam.isReloading || Cam.cameraState != CameraController.CameraStates.idle)
                 {
@@ -212,9 +219,38 @@ public sealed class PlaythroughTests : IDisposable
                 runner.StepSeconds(1.5f);
                 Click(screen.tutorialLayer!.Transform.GetChild(2).Find("okButton")!.GameObject);
             }
+            if (mv.globalLevel == 4) PickAPatternInTheShop();
             Click(screen.fightButton!.GameObject);
             Assert.Equal(GameManager.GameState.InGame, GameManager.gameState);
             runner.StepSeconds(0.5f);
+        }
+
+        // From level 4 the garage has the shop: the camouflage tab, the cheapest priced pattern, back; the hero wears it.
+        private void PickAPatternInTheShop()
+        {
+            var ui = UIManager.Instance!;
+            Assert.True(ui.shopButton!.ActiveInHierarchy, "the garage of level 4 has no shop button");
+            Click(ui.shopButton);
+            runner.Step();
+            var shop = EngineObject.FindObjectsOfType<ShopUI>().Single(s => s.GameObject.ActiveInHierarchy);
+            Click(shop.patternTab.closeState!.Transform.Parent!.GameObject);
+            runner.Step();
+            var mv = MainValues.mv!;
+            var catalogue = HeroTankTemplate.Instance!;
+            var pattern = Enumerable.Range(1, catalogue.patternsTexture.Count - 1)
+                .First(i => !catalogue.patternsTexture[i].hide && catalogue.patternsTexture[i].price > 0);
+            Assert.True(mv.coins >= catalogue.patternsTexture[pattern].price, $"{mv.coins} coins at level 4");
+            Click(shop.patternTab.slots!.GetChild(pattern).GetChild(6).GameObject);
+            Assert.Equal(pattern, mv.currentTank!.patternTextureId);
+            runner.StepSeconds(0.4f);
+            Click(shop.closeShop!.GameObject);
+            Assert.Equal(GameManager.GameState.Merge, GameManager.gameState);
+            var paint = catalogue.patternsTexture[pattern].texture;
+            var hero = Hero.Instance!;
+            Assert.Same(paint, hero.patternMat!.MainTexture);
+            var tower = hero.tankContainer!.GetComponentsInChildren<Engine.Rendering.MeshRenderer>()
+                .First(r => r.SharedMaterial?.Name.Contains("Pattern") == true);
+            Assert.Same(paint, tower.SharedMaterial!.MainTexture);
         }
 
         private static Vector2 SlotOnScreen(Merge board, int slot)

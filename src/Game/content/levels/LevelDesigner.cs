@@ -220,7 +220,7 @@ public static class LevelDesigner
                     objects.Add(Targets("", TankTargets(0f)));
                     break;
             }
-            objects.Add(Catalogues(mode));
+            objects.Add(WithKillCameras(Catalogues(mode)));
             objects.Add(Obj("HeroTankTemplate", template: TankCatalogue.Key));
             objects.Add(Interface());
             objects.Add(Obj("FpsCheck", comps: [Comp("FpsCheck")]));
@@ -416,6 +416,25 @@ public static class LevelDesigner
             return catalogue;
         }
 
+        // Every weapon of the catalogue gets the slow-motion ride of the last kill and the blast that ends it (an entry that
+        // names its own keeps them): without them the last kill is an ordinary shell under the win window.
+        private static JsonObject WithKillCameras(JsonObject catalogues)
+        {
+            foreach (var comp in catalogues["components"]!.AsArray())
+                if (comp?["fields"]?["templates"] is JsonArray weapons && (comp["type"]?.GetValue<string>() ?? "").EndsWith("WeaponTemplates", StringComparison.Ordinal))
+                    foreach (var w in weapons)
+                        if (w is JsonObject weapon) WithKillCamera(weapon);
+            return catalogues;
+        }
+
+        // The kill camera follows the kind of projectile the entry fires.
+        private static void WithKillCamera(JsonObject weapon)
+        {
+            var bullet = weapon["bulletPrefab"]?["prefab"]?["asset"]?.GetValue<string>() ?? "";
+            weapon["slowMoPrefab"] ??= new JsonObject { ["asset"] = ContentTables.KillCameraKeyFor(bullet) };
+            weapon["slowMoHitPrefab"] ??= new JsonObject { ["asset"] = "Vfx/Boom_effect" };
+        }
+
         // The weapons the merge board's showcase reads: impact effects and the buckshot pellet.
         private static IEnumerable<JsonObject> MergeBoardWeapons()
         {
@@ -447,6 +466,15 @@ public static class LevelDesigner
                     ["hitPrefab"] = Prefab("Vfx/Boom_effect_hit"),
                     ["hitWaterPrefab"] = Prefab("Vfx/Boom_effect_hit_water"),
                     ["fireVFXPrefab"] = Prefab("Vfx/TankShoot"),
+                    // A tank gun: a splash of a few metres, a kick up and a widening of the scope, a slight spread
+                    // and a short jolt of the camera; the shell leaves below the sight so its trail shows.
+                    ["explosionRadius"] = Num(2.5f), ["upPower"] = Num(3.5f), ["upTime"] = Num(0.35f), ["fovChange"] = 6, ["rndAngle"] = V(0.2f, 0.2f, 0),
+                    ["firePoints"] = new JsonArray { V(0, -0.55f, 0) },
+                    ["shakeParams"] = new JsonObject
+                    {
+                        ["power"] = V(0.06f, 0.08f, 0.12f), ["speed"] = V(18, 18, 14), ["time"] = V(0.3f, 0.3f, 0.25f),
+                        ["powerRot"] = V(1.6f, 0.6f, 1f), ["speedRot"] = V(14, 12, 15), ["timeRot"] = V(0.4f, 0.3f, 0.45f),
+                    },
                 },
             };
             if (mode == Combat.Hero.GameTypes.Helicopter)
