@@ -331,4 +331,63 @@ public static class ProjectileTemplates
         }
         return root;
     });
+
+    /// <summary>Kill camera: the camera holder, child 0 of the root.</summary>
+    public const string KillCameraPath = "Camera";
+    /// <summary>Kill camera: the view points, child 0 the approach behind the projectile, child 1 the final view beside the target.</summary>
+    public const string KillCameraLookPointsPath = "LookPoints";
+    /// <summary>Kill camera: the projectile model the camera rides behind (a shell or a beam glow, or a rocket under <see cref="KillCameraRocketPath"/>).</summary>
+    public const string KillCameraBulletPath = "Bullet";
+    /// <summary>Kill camera of a rocket weapon: the rocket model.</summary>
+    public const string KillCameraRocketPath = "Rocket";
+
+    /// <summary>
+    /// The slow-motion kill camera of a weapon kind, flying along its local +Z: child 0 "Camera" with its own camera (a little
+    /// behind and above the shot, so that the projectile reads large at the bottom of the view), "LookPoints" with the approach
+    /// point (behind, to the right) and the final point (beside and above the target, where the camera swings round the
+    /// blast), and the projectile model, larger than the fired one and with a long bright trail. The `BulletCamera` behaviour
+    /// is added by the content tables.
+    /// </summary>
+    public static GameObject KillCamera(ShotKind kind, string name) => Templates.Build(() =>
+    {
+        var root = new GameObject(name);
+        var holder = Parts.Empty(root, KillCameraPath, new Vector3(0, 0.45f, -2.2f));
+        var camera = holder.AddComponent<Camera>();
+        camera.NearClipPlane = 0.05f;
+        camera.FarClipPlane = 600f;
+        camera.FieldOfView = 60f;
+        camera.CullingMask = ~(1 << ContentLayers.Of(ContentLayers.LobbyPreview));
+        var look = Parts.Empty(root, KillCameraLookPointsPath, Vector3.Zero);
+        Parts.Empty(look, "Approach", new Vector3(0.9f, 0.6f, -3.2f));
+        Parts.Empty(look, "Final", new Vector3(6.5f, 3.2f, -5.5f));
+        switch (kind)
+        {
+            case ShotKind.Rocket:
+            {
+                var rocket = Parts.Empty(root, KillCameraRocketPath, Vector3.Zero);
+                Parts.Mesh(rocket, "Body", RocketMesh(0.16f, 1.4f, OliveBody, alongY: false), ContentMaterials.Lit(name), Vector3.Zero);
+                Glow(rocket, "Exhaust", 0.22f, new Color(1f, 0.7f, 0.3f), new Vector3(1, 1, 2.5f)).Transform.LocalPosition = new Vector3(0, 0, -0.8f);
+                var trail = Parts.Empty(rocket, "trail", new Vector3(0, 0, -0.75f));
+                Fx.TrailSmoke(trail, "Smoke", 1.3f, MathUtil.Euler(0, 180, 0));
+                Trail(trail, 0.25f, 0.35f, new Color(1f, 0.7f, 0.35f));
+                break;
+            }
+            case ShotKind.Laser:
+            {
+                var color = new Color(0.3f, 0.85f, 1f);
+                var bolt = Parts.Empty(root, KillCameraBulletPath, Vector3.Zero);
+                Glow(bolt, "Body", 0.2f, color, new Vector3(1, 1, 5));
+                Trail(bolt, 0.2f, 0.3f, color);
+                break;
+            }
+            default:
+            {
+                var shell = Parts.Mesh(root, KillCameraBulletPath, ShellMesh(0.13f, 0.75f, Brass), ContentMaterials.Lit(name), Vector3.Zero);
+                Glow(shell, "Tracer glow", 0.15f, new Color(1f, 0.8f, 0.4f), new Vector3(1, 1, 2.5f)).Transform.LocalPosition = new Vector3(0, 0, -0.45f);
+                Trail(shell, 0.2f, 0.24f, new Color(1f, 0.8f, 0.45f));
+                break;
+            }
+        }
+        return root;
+    });
 }

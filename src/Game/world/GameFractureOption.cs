@@ -45,6 +45,19 @@ public sealed class GameFractureOption : FractureOption, IFractureTarget
         Engine.Destruction.Fracture.Instance.Explode(GameObject);
     }
 
+    /// <summary>
+    /// The fracture of a wreck (aircraft, planes, the hero's helicopter): fragments of <paramref name="fragmentMass"/> kilograms
+    /// with no push of their own (the late blast and gravity move them) and cut faces mapped to <paramref name="crossSectionUV"/>.
+    /// </summary>
+    public static void Wreck(GameObject body, float fragmentMass, Vector4 crossSectionUV)
+    {
+        var option = body.AddComponent<GameFractureOption>();
+        option.noForce = true;
+        option.mass = fragmentMass;
+        option.CrossSectionUV = crossSectionUV;
+        Engine.Destruction.Fracture.Instance.Explode(body);
+    }
+
     /// <summary>Tag, mass, push and dust of one fragment, by this option's fields.</summary>
     protected override void OnFragmentSetUp(FragmentSetUp fragment)
     {

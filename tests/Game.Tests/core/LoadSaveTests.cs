@@ -169,6 +169,24 @@ public sealed class LoadSaveTests
     }
 
     [Fact]
+    public void RejectedArchiveRecord_FallsBackToTheCopyInTheSettingsBackup()
+    {
+        using var scope = new SdkTestScope(AppChannel.Test);
+        var store = SettingsStore.Open(Path.Combine(DataFolder.Current.Root, Settings.FileName));
+        Settings.Use(store, scope.Runner.Runtime);
+        Settings.SetString(ArchiveKey, ArchiveText(Record(12, 111)));
+        Settings.Save();
+        Settings.SetString(ArchiveKey, ArchiveText(Record(12, 222)[..40]));
+        Settings.Save();
+
+        Boot(scope);
+
+        Assert.Equal(111, MainValues.mv!.coins);
+        Assert.Equal(Record(12, 222)[..40], DataFolder.Current.ReadText(LoadSave.ArchiveAsideName + ".bad"));
+        Assert.True(scope.Logged("using its copy from before the last save"));
+    }
+
+    [Fact]
     public void UnreadableArchiveText_IsKeptInTheDataFolder()
     {
         using var scope = new SdkTestScope(AppChannel.Test);

@@ -63,6 +63,8 @@ public static class LevelDesigner
     public static Combat.Hero.GameTypes ModeOf(int index) => index switch
     {
         5 => Combat.Hero.GameTypes.Helicopter,
+        7 => Combat.Hero.GameTypes.FPVDrone,
+        10 => Combat.Hero.GameTypes.Plane,
         _ => Combat.Hero.GameTypes.Tank,
     };
 
@@ -183,6 +185,9 @@ public static class LevelDesigner
 
         private float Range(float a, float b) => a + (b - a) * Next();
 
+        // Where the first enemy tank's attack route ends and on which side of the field it drives (+1 right, −1 left).
+        private (Vector3 At, int Side) _firstTankStop;
+
         public JsonObject Scene()
         {
             var mode = ModeOf(_index);
@@ -192,22 +197,45 @@ public static class LevelDesigner
                 case Combat.Hero.GameTypes.Helicopter:
                     objects.Add(HelicopterHero());
                     break;
+                case Combat.Hero.GameTypes.Plane:
+                    objects.Add(PlaneHero());
+                    objects.Add(Obj("WaveGenerator", comps: [Comp("WaveGenerator", new JsonObject
+                    {
+                        ["enemyContainer"] = Ref("Enemies"),
+                        ["spawnTimeOut"] = 2,
+                        ["enemiesOnStage"] = 3,
+                        // The enemy planes of the wave come with the air enemies; until then it releases none.
+                        ["enemiesPrefabs"] = new JsonObject { ["count"] = 0 },
+                    })]));
+                    break;
+                case Combat.Hero.GameTypes.FPVDrone:
+                    objects.Add(Hero(mode));
+                    objects.Add(CameraRig(withDroneOperator: true));
+                    objects.Add(Targets("", TankTargets(HitBoxDrop(mode))));
+                    objects.Add(Obj("DroneZone", position: V(0, 0, 40), comps: [Comp("DroneZone", new JsonObject { ["zoneSize"] = 110 })]));
+                    break;
                 default:
-                    objects.Add(Hero());
+                    objects.Add(Hero(mode));
                     objects.Add(CameraRig());
-                    objects.Add(Targets("", TankTargets()));
+                    objects.Add(Targets("", TankTargets(0f)));
                     break;
             }
-            objects.Add(Catalogues(mode));
+            objects.Add(WithKillCameras(Catalogues(mode)));
             objects.Add(Obj("HeroTankTemplate", template: TankCatalogue.Key));
             objects.Add(Interface());
             objects.Add(Obj("FpsCheck", comps: [Comp("FpsCheck")]));
-            if (mode == Combat.Hero.GameTypes.Tank) objects.Add(Cover());
+            if (mode is Combat.Hero.GameTypes.Tank or Combat.Hero.GameTypes.FPVDrone) objects.Add(Cover());
             objects.Add(Scenery());
             objects.Add(Circles());
-            var (enemies, routes) = mode == Combat.Hero.GameTypes.Helicopter ? HelicopterEnemies() : Enemies();
+            var (enemies, routes) = mode switch
+            {
+                Combat.Hero.GameTypes.Helicopter => HelicopterEnemies(),
+                Combat.Hero.GameTypes.Plane => PlaneEnemies(),
+                _ => Enemies(),
+            };
             objects.Add(routes);
             objects.Add(enemies);
+            if (Destructibles() is { } world) objects.Add(world);
             return new JsonObject { ["name"] = SceneName(_index), ["objects"] = objects };
         }
 
@@ -234,7 +262,7 @@ public static class LevelDesigner
                 Obj("Ground", tag: "Ground", position: V(0, -0.5f, 60),
                     comps: [Comp("BoxCollider", new JsonObject { ["Size"] = V(600, 1, 600) })]),
                 Obj("BiomSelect", comps: [Comp("BiomSelect", BiomFields(), optional: true)]),
-                Obj("DustParticle", comps: [Comp("DustParticle", optional: true)]),
+                Obj("DustParticle", template: WorldTemplates.DustKey),
             ]);
 
         // The biome marker: the world's biome, the shared materials and one texture and sky colour per biome.
@@ -263,27 +291,31 @@ public static class LevelDesigner
         private string MainCameraPath => ModeOf(_index) switch
         {
             Combat.Hero.GameTypes.Helicopter => "Helicopter/" + VehicleTemplates.HelicopterCameraPath,
+            Combat.Hero.GameTypes.Plane => "Plane/" + VehicleTemplates.PlaneCameraPath,
             _ => CameraPath,
         };
 
-        private JsonObject Hero()
+        private JsonObject Hero(Combat.Hero.GameTypes mode)
         {
-            var hero = Comp("Hero", new JsonObject
+            var fields = new JsonObject
             {
-                ["gameType"] = "Tank",
+                ["gameType"] = mode.ToString(),
                 ["tankContainer"] = Ref("Hero/Tank container"),
-            }, optional: true);
+            };
+            // The drones' cruise speed, metres per second.
+            if (mode == Combat.Hero.GameTypes.FPVDrone) fields["speed"] = 16;
+            var hero = Comp("Hero", fields, optional: true);
             return Obj("Hero", tag: "Hero tank", position: Vec(HeroPos), comps: [hero],
                 children:
                 [
                     Obj("Tank container"),
                     // Tall enough to stand above the cover, so enemy fire aimed at the target points meets it first.
-                    Obj("Hit box", tag: "Hero tank", position: V(0, 2.0f, 0),
+                    Obj("Hit box", tag: "Hero tank", position: V(0, 2.0f + HitBoxDrop(mode), 0),
                         comps: [Comp("BoxCollider", new JsonObject { ["Size"] = V(3.2f, 2.6f, 4.4f) })]),
                 ]);
         }
 
-        private JsonObject CameraRig()
+        private JsonObject CameraRig(bool withDroneOperator = false)
         {
             var curves = new JsonObject
             {
@@ -303,7 +335,11 @@ public static class LevelDesigner
                     }),
                     Comp("AudioListener"),
                 ]);
-            var house = Obj("CamShake House", comps: [Comp("CamShake", optional: true)], children: [camera]);
+            // The drone operator sits beside the camera, so that the drone in hand turns with the view.
+            JsonObject[] inHouse = withDroneOperator
+                ? [camera, Obj("Drone operator", template: VehicleTemplates.DroneOperatorKey, position: V(0, 0, -6))]
+                : [camera];
+            var house = Obj("CamShake House", comps: [Comp("CamShake", optional: true)], children: new JsonArray(inHouse.Select(o => (JsonNode)o).ToArray()));
             var shake = Obj("CamShake", comps: [Comp("CamShake", optional: true)], children: [house]);
             var fov = Obj("FovHelper", position: V(0, 0, 16), comps: [Comp("FovHelper", optional: true)]);
             var op = Obj("Operator", position: Vec(OperatorPos), rotation: V(6, 0, 0), children: [shake, fov]);
@@ -324,13 +360,16 @@ public static class LevelDesigner
         // Where enemies aim: target points on the hero's hit box, miss points around it, and the other aim groups.
         private sealed record AimLayout(Vector3[] Targets, Vector3[] Misses, Vector3[] RobotPoints, Vector3 RobotTarget, Vector3 HelicopterTarget, Vector3 LaserPoint);
 
-        private static AimLayout TankTargets()
+        // The drones leave from the camera over the hero: there the hero's hit box sits lower, clear of their first metres.
+        private static float HitBoxDrop(Combat.Hero.GameTypes mode) => mode == Combat.Hero.GameTypes.FPVDrone ? -1.2f : 0f;
+
+        private static AimLayout TankTargets(float drop)
         {
             var front = HeroPos.Z + 2.2f - 0.1f;
             return new AimLayout(
-                [new(-1, 2.9f, front), new(1, 2.9f, front), new(0, 3.1f, front), new(0, 2.5f, front)],
+                [new(-1, 2.9f + drop, front), new(1, 2.9f + drop, front), new(0, 3.1f + drop, front), new(0, 2.5f + drop, front)],
                 [new(-3.2f, 1.2f, 1.5f), new(3.2f, 1.2f, 1.5f), new(-1.5f, 4.6f, 1.0f), new(1.8f, 4.4f, 1.0f), new(0, 0.6f, 2.5f)],
-                [new(-4, 0.5f, 3), new(4, 0.5f, 3), new(0, 2.5f, -1)], new(0, 1.5f, 2), HeroPos + new Vector3(0, 2.5f, 0), new(0, 2.8f, front));
+                [new(-4, 0.5f, 3), new(4, 0.5f, 3), new(0, 2.5f, -1)], new(0, 1.5f, 2), HeroPos + new Vector3(0, 2.5f, 0), new(0, 2.8f + drop, front));
         }
 
         // The aim groups; <paramref name="prefix"/> is the path of the object the container sits under ("" at the root).
@@ -377,6 +416,25 @@ public static class LevelDesigner
             return catalogue;
         }
 
+        // Every weapon of the catalogue gets the slow-motion ride of the last kill and the blast that ends it (an entry that
+        // names its own keeps them): without them the last kill is an ordinary shell under the win window.
+        private static JsonObject WithKillCameras(JsonObject catalogues)
+        {
+            foreach (var comp in catalogues["components"]!.AsArray())
+                if (comp?["fields"]?["templates"] is JsonArray weapons && (comp["type"]?.GetValue<string>() ?? "").EndsWith("WeaponTemplates", StringComparison.Ordinal))
+                    foreach (var w in weapons)
+                        if (w is JsonObject weapon) WithKillCamera(weapon);
+            return catalogues;
+        }
+
+        // The kill camera follows the kind of projectile the entry fires.
+        private static void WithKillCamera(JsonObject weapon)
+        {
+            var bullet = weapon["bulletPrefab"]?["prefab"]?["asset"]?.GetValue<string>() ?? "";
+            weapon["slowMoPrefab"] ??= new JsonObject { ["asset"] = ContentTables.KillCameraKeyFor(bullet) };
+            weapon["slowMoHitPrefab"] ??= new JsonObject { ["asset"] = "Vfx/Boom_effect" };
+        }
+
         // The weapons the merge board's showcase reads: impact effects and the buckshot pellet.
         private static IEnumerable<JsonObject> MergeBoardWeapons()
         {
@@ -408,10 +466,21 @@ public static class LevelDesigner
                     ["hitPrefab"] = Prefab("Vfx/Boom_effect_hit"),
                     ["hitWaterPrefab"] = Prefab("Vfx/Boom_effect_hit_water"),
                     ["fireVFXPrefab"] = Prefab("Vfx/TankShoot"),
+                    // A tank gun: a splash of a few metres, a kick up and a widening of the scope, a slight spread
+                    // and a short jolt of the camera; the shell leaves below the sight so its trail shows.
+                    ["explosionRadius"] = Num(2.5f), ["upPower"] = Num(3.5f), ["upTime"] = Num(0.35f), ["fovChange"] = 6, ["rndAngle"] = V(0.2f, 0.2f, 0),
+                    ["firePoints"] = new JsonArray { V(0, -0.55f, 0) },
+                    ["shakeParams"] = new JsonObject
+                    {
+                        ["power"] = V(0.06f, 0.08f, 0.12f), ["speed"] = V(18, 18, 14), ["time"] = V(0.3f, 0.3f, 0.25f),
+                        ["powerRot"] = V(1.6f, 0.6f, 1f), ["speedRot"] = V(14, 12, 15), ["timeRot"] = V(0.4f, 0.3f, 0.45f),
+                    },
                 },
             };
             if (mode == Combat.Hero.GameTypes.Helicopter)
                 list.Add(Tracer("HeroHelicopter", VehicleTemplates.HelicopterTracerKey, 0.1f, 0.1f, 0.8f));
+            if (mode == Combat.Hero.GameTypes.Plane)
+                list.Add(Tracer("HeroHelicopterFast", VehicleTemplates.PlaneTracerKey, 0.08f, 0.1f, 0.5f));
             return list;
         }
 
@@ -545,6 +614,7 @@ public static class LevelDesigner
             var advance = Math.Min(4 + _index / 8f, 12);
             var attackEnd = start + new Vector3(-side * 2, 0, -advance);
             attackEnd.Z = Math.Max(attackEnd.Z, 16);
+            if (i == 0) _firstTankStop = (attackEnd, side);
             var attack = new[]
             {
                 ("p0", start + new Vector3(side * 4, 0, -advance * 0.4f)),
@@ -654,6 +724,34 @@ public static class LevelDesigner
             return (enemies, Obj("Routes", children: routes));
         }
 
+        // The hero plane high behind the battlefield, flying toward it (+z), with the aim groups riding along.
+        private JsonObject PlaneHero()
+        {
+            var hero = Comp("Hero", new JsonObject { ["gameType"] = "Plane", ["health"] = 3000 + _index * 100, ["damage"] = 3000 }, optional: true);
+            // On the fuselage's hit box (1.5 × 1.6 × 9 at the root) and around it.
+            var aim = new AimLayout(
+                [new(0, 0, 0), new(0, 0.3f, 2f), new(0, -0.2f, -2f)],
+                [new(-4.5f, 0.5f, 0), new(4.5f, 0.5f, 0), new(0, 3.5f, 1f), new(0, -3f, -1f)],
+                [new(-4, 0, 3), new(4, 0, 3)], new(0, 0, 2), new(0, 0, 0), new(0, 0.2f, -1f));
+            return Obj("Plane", template: VehicleTemplates.PlaneKey, tag: "Hero tank", position: V(0, 24, -40), rotation: V(0, 180, 0),
+                comps: [hero], children: [Targets("Plane/", aim)]);
+        }
+
+        // Enemy tanks along the flight line, far enough ahead to be seen and fought before the plane is over them.
+        private (JsonObject Enemies, JsonObject Routes) PlaneEnemies()
+        {
+            var keys = EnemyKeys(_index);
+            var tanks = new JsonArray();
+            var routes = new JsonArray();
+            for (var i = 0; i < keys.Count; i++)
+            {
+                var side = i % 2 == 0 ? -1 : 1;
+                var start = new Vector3(side * Range(8, 16), 0, 120 + i * 18 + Range(-3, 3));
+                tanks.Add(Tank(i, keys[i], start, routes));
+            }
+            return (Obj("Enemies", children: tanks), Obj("Routes", children: routes));
+        }
+
         // A helicopter route: every waypoint carries its parameters (kind, look point, group to clear).
         private JsonObject HeliRoute(string name, params (Vector3 Pos, string Kind, string? Look, string? Group)[] points)
         {
@@ -669,6 +767,67 @@ public static class LevelDesigner
                 items.Add(Ref("Routes/" + HelicopterRoutes + "/" + name + "/p" + k));
             }
             return Obj(name, comps: [Comp("WaypointCircuit", new JsonObject { ["waypointList"] = new JsonObject { ["items"] = items } })], children: children);
+        }
+
+        /// <summary>Levels whose scenes carry breakable props, barrels and parked jeeps (one tank level of each of the first worlds).</summary>
+        public static readonly int[] PropLevels = { 2, 6, 11 };
+
+        /// <summary>Levels with a house of pre-cut wall pieces.</summary>
+        public static readonly int[] HouseLevels = { 6, 8 };
+
+        // Breakable scenery. Everything stands at z 14 or nearer (the enemies never drive closer than z 16) or beyond the
+        // lanes (|x| > 29), and off the hero's line of fire to the enemy front; the mine waits on the first tank's route.
+        private JsonObject? Destructibles()
+        {
+            var props = Array.IndexOf(PropLevels, _index) >= 0;
+            var houseSide = _index == 6 ? -1 : _index == 8 ? 1 : 0;
+            if (!props && houseSide == 0) return null;
+            var children = new List<JsonObject>();
+            const string root = "Destructibles";
+            JsonObject Place(string name, string key, Vector3 at, float yaw = 0, JsonObject[]? comps = null) =>
+                Obj(name, template: key, position: Vec(at), rotation: V(0, yaw, 0), comps: comps);
+            JsonObject Resting(string name, params (string Support, bool Wait)[] on)
+            {
+                var parts = new JsonArray();
+                foreach (var (support, wait) in on) parts.Add(new JsonObject { ["part"] = Ref(root + "/" + support), ["waitOtherParts"] = wait });
+                return Comp("DestructibleObject", new JsonObject { ["parts"] = parts }, optional: true, reuse: true);
+            }
+            if (props)
+            {
+                children.Add(Place("crate a", WorldTemplates.CrateKey, new Vector3(-9.4f, 0, 9), 8));
+                children.Add(Place("crate b", WorldTemplates.CrateKey, new Vector3(-10.7f, 0, 9.2f), -5));
+                children.Add(Place("crate on a", WorldTemplates.SmallCrateKey, new Vector3(-9.4f, 1.2f, 9), 20, [Resting("crate on a", ("crate a", false))]));
+                children.Add(Place("crate on both", WorldTemplates.SmallCrateKey, new Vector3(-10.05f, 2.0f, 9.1f), -12,
+                    [Resting("crate on both", ("crate on a", true), ("crate b", true))]));
+                children.Add(Place("loose 0", WorldTemplates.LooseCrateKey, new Vector3(-7.6f, 0.3f, 10.6f), 15));
+                children.Add(Place("loose 1", WorldTemplates.LooseCrateKey, new Vector3(-7.0f, 0.3f, 10.1f), -20));
+                children.Add(Place("loose 2", WorldTemplates.LooseCrateKey, new Vector3(-7.3f, 0.9f, 10.35f), 40));
+                children.Add(Place("barrel 0", WorldTemplates.BarrelKey, new Vector3(-8.1f, 0, 11.8f)));
+                children.Add(Place("barrel 1", WorldTemplates.BarrelKey, new Vector3(-9.1f, 0, 12.6f)));
+                children.Add(Place("barrel 2", WorldTemplates.BarrelKey, new Vector3(10.5f, 0, 12.5f)));
+                children.Add(Place("ammo", WorldTemplates.FractureCrateKey, new Vector3(8.5f, 0, 9.5f), -10));
+                children.Add(Place("tower", WorldTemplates.TowerKey, new Vector3(13f, 0, 13.5f), 12));
+                children.Add(Place("jeep 0", WorldTemplates.JeepKey, new Vector3(-14.5f, 0, 7.5f), 70));
+                children.Add(Place("jeep 1", WorldTemplates.JeepKey, new Vector3(16f, 0, 9f), -110));
+            }
+            if (houseSide != 0)
+            {
+                // The house beyond the lanes, its windows toward the hero, two barrels by its inner wall.
+                var at = new Vector3(houseSide * 34f, 0, 36f);
+                children.Add(Place("house", WorldTemplates.HouseKey, at));
+                var wall = at.X - houseSide * (WorldTemplates.HouseWidth / 2 + 0.8f);
+                children.Add(Place("house barrel 0", WorldTemplates.BarrelKey, new Vector3(wall, 0, at.Z - 1.4f)));
+                children.Add(Place("house barrel 1", WorldTemplates.BarrelKey, new Vector3(wall - houseSide * 0.3f, 0, at.Z - 3.8f)));
+            }
+            if (props && _index == 6)
+            {
+                // A mine where the first tank's attack ends; the crate beside it goes up when the tank rolls near.
+                var (stop, side) = _firstTankStop;
+                children.Add(Place("mine", WorldTemplates.MineKey, stop,
+                    comps: [Comp("SenseBomb", new JsonObject { ["tankToCheck"] = Ref("Enemies/tank 0") }, optional: true, reuse: true)]));
+                children.Add(Place("mine crate", WorldTemplates.CrateKey, stop + new Vector3(-side * 2.5f, 0, 0), 30));
+            }
+            return Obj(root, children: new JsonArray(children.Select(c => (JsonNode)c).ToArray()));
         }
 
         private static string BulletFor(string key) => key[(key.LastIndexOf('/') + 1)..] switch
