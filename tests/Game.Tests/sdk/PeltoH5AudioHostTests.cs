@@ -46,7 +46,7 @@ public sealed class PeltoH5AudioHostTests
         Assert.Equal("H5AudioInstance-a.wav", sound.GameObject.Name);
         Assert.Same(Host().Transform, sound.Transform.Parent);
         Assert.True(File.Exists(PeltoH5AudioHost.GetCacheFilePath(url)));
-        Assert.Empty(Directory.GetFiles(PeltoH5AudioHost.GetCacheFolderPath(), "*.part"));
+        Assert.Equal([Md5.Hex(url)], Directory.GetFiles(PeltoH5AudioHost.GetCacheFolderPath()).Select(Path.GetFileName));
     }
 
     [Fact]
@@ -236,6 +236,22 @@ public sealed class PeltoH5AudioHostTests
         Assert.Equal("下载失败：url:" + server.Base + "/nc.wav  responseCode：204", e204);
         Assert.Contains("404", e404);
         Assert.Empty(DataFolder.Current.Enumerate("_pelto_h5_audio", recursive: true));
+    }
+
+    [Fact]
+    public void ACacheWriteThatFails_EndsTheDownloadWithFailure()
+    {
+        using var scope = new SdkTestScope(AppChannel.Test);
+        using var server = Server(("/w.wav", Wav()));
+        var url = server.Base + "/w.wav";
+        Directory.CreateDirectory(PeltoH5AudioHost.GetCacheFilePath(url));
+        string? error = null;
+
+        PeltoH5Audio.Instance.PreDownloadAudioFiles([url], () => error = "success?", e => error = e);
+        Assert.True(scope.PumpUntil(() => error is not null));
+
+        Assert.Equal("下载失败：url:" + url + "  error:缓存到本地失败：" + PeltoH5AudioHost.GetCacheFilePath(url), error);
+        Assert.Empty(Host().DownloadTasks);
     }
 
     [Theory]

@@ -297,10 +297,9 @@ public sealed class PeltoH5AudioHost : Behaviour, IPeltoH5Audio
             EndTask(task, false, text);
             yield break;
         }
-        var path = GetCacheFilePath(url);
-        WriteByteToFileAsync(path, r.Bytes, () => EndTask(task, true, ""), () =>
+        WriteByteToFileAsync(GetCacheFileName(url), r.Bytes, () => EndTask(task, true, ""), () =>
         {
-            var text = "下载失败：url:" + SecretMask.Url(url) + "  error:缓存到本地失败：" + path;
+            var text = "下载失败：url:" + SecretMask.Url(url) + "  error:缓存到本地失败：" + GetCacheFilePath(url);
             Log.Error(text);
             EndTask(task, false, text);
         });
@@ -313,35 +312,10 @@ public sealed class PeltoH5AudioHost : Behaviour, IPeltoH5Audio
     }
 
     /// <summary>
-    /// Writes the bytes on a worker thread under a temporary name in the file's folder (created when missing) and renames it over
-    /// <paramref name="fileName"/> once complete, so a crash never leaves a torn file under the final name. <paramref name="success"/>
-    /// or <paramref name="fail"/> runs on the main thread of the calling runtime in a later frame.
+    /// Writes the bytes to the data-folder file <paramref name="fileName"/> on a worker thread, through a temporary file renamed
+    /// over it once complete (so a crash never leaves a torn file under the final name); the folder is created when missing.
+    /// <paramref name="success"/> or <paramref name="fail"/> runs on the main thread of the calling runtime in a later frame.
     /// </summary>
     public static void WriteByteToFileAsync(string fileName, byte[] bytes, Action? success, Action? fail)
-    {
-        var runtime = Runtime.Current;
-        var temp = fileName + "." + Guid.NewGuid().ToString("N") + ".part";
-        _ = Task.Run(async () =>
-        {
-            var ok = false;
-            try
-            {
-                Directory.CreateDirectory(Path.GetDirectoryName(fileName)!);
-                await using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 81920, useAsync: true))
-                {
-                    await stream.WriteAsync(bytes).ConfigureAwait(false);
-                    await stream.FlushAsync().ConfigureAwait(false);
-                }
-                File.Move(temp, fileName, overwrite: true);
-                ok = true;
-            }
-            catch (Exception e)
-            {
-                Log.Error($"##PeltoH5Audio: writing \"{fileName}\" failed: {e.Message}");
-                try { File.Delete(temp); }
-                catch (Exception) { /* nothing more can be done about a temporary file that cannot be removed */ }
-            }
-            runtime.Post(() => (ok ? success : fail)?.Invoke());
-        });
-    }
+        => DataFolder.Current.WriteBytesAsync(fileName, bytes, error => (error is null ? success : fail)?.Invoke(), atomic: true);
 }
