@@ -58,8 +58,7 @@ public static class ContentTables
     /// <summary>Keys that hold named stand-ins until the canvas facility builds the real pieces.</summary>
     public static readonly string[] StandIns =
     {
-        "UI/Arrow", "UI/Perk", "UI/Plasements/Tank_merge_slot", "UI/Plasements/Tanks_slot", "UI/Plasements/Small_slot_pattern",
-        "UI/Plasements/Small_slot_decal", "UI/Plasements/Hero_slot", "UI/Plasements/Tanks_inventory",
+        "UI/Perk",
     };
 
     /// <summary>Registers the four table factories (idempotent; a later call replaces the factories).</summary>
@@ -103,6 +102,7 @@ public static class ContentTables
         t[VehicleTemplates.DroneOperatorKey] = VehicleTemplates.DroneOperator();
         t[VehicleTemplates.HelicopterKey] = VehicleTemplates.Helicopter();
         t[VehicleTemplates.WreckKey] = VehicleTemplates.Wreck();
+        t[VehicleTemplates.PlaneKey] = VehicleTemplates.Plane();
         t[VehicleTemplates.HelicopterTracerKey] = VehicleTemplates.Tracer("HelicopterTracer", new Color(1f, 0.75f, 0.3f), 0.07f);
         t[VehicleTemplates.PlaneTracerKey] = VehicleTemplates.Tracer("PlaneTracer", new Color(1f, 0.9f, 0.5f), 0.05f);
         t["prebaf/RagDoll/Enemy unit ragdoll"] = UnitTemplates.Ragdoll();

@@ -16,12 +16,12 @@ public static partial class LevelCanvasBuilder
     /// <summary>Reference resolution of the level canvas, interface units.</summary>
     public static readonly Vector2 ReferenceResolution = new(1280, 720);
 
-    private static readonly Color PanelDark = new(0.08f, 0.1f, 0.13f, 0.88f);
-    private static readonly Color Gold = new(1f, 0.8f, 0.2f, 1f);
-    private static readonly Color Green = new(0.3f, 0.75f, 0.35f, 1f);
-    private static readonly Color Orange = new(0.95f, 0.55f, 0.15f, 1f);
-    private static readonly Color Blue = new(0.25f, 0.55f, 0.9f, 1f);
-    private static readonly Color Grey = new(0.35f, 0.38f, 0.44f, 1f);
+    internal static readonly Color PanelDark = new(0.08f, 0.1f, 0.13f, 0.88f);
+    internal static readonly Color Gold = new(1f, 0.8f, 0.2f, 1f);
+    internal static readonly Color Green = new(0.3f, 0.75f, 0.35f, 1f);
+    internal static readonly Color Orange = new(0.95f, 0.55f, 0.15f, 1f);
+    internal static readonly Color Blue = new(0.25f, 0.55f, 0.9f, 1f);
+    internal static readonly Color Grey = new(0.35f, 0.38f, 0.44f, 1f);
 
     /// <summary>Builds the canvas (active) under <paramref name="parent"/> and returns its hub.</summary>
     public static UIManager Build(Transform? parent = null)
@@ -183,7 +183,7 @@ public static partial class LevelCanvasBuilder
         return rt.GameObject;
     }
 
-    private static Image Coin(string name, Transform parent, Vector2 anchor, Vector2 pos, float size)
+    internal static Image Coin(string name, Transform parent, Vector2 anchor, Vector2 pos, float size)
         => Img(Rt(name, parent, anchor, pos, new Vector2(size)), Gold, InterfaceTextures.Disc);
 
     private static void BuildLobby(Transform t, Refs ui)

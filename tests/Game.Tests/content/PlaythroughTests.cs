@@ -56,12 +56,12 @@ public sealed class PlaythroughTests : IDisposable
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
-    [InlineData(5)]
+    [InlineData(5)] // helicopter
     [InlineData(6)]
-    [InlineData(7)]
+    [InlineData(7)] // drones
     [InlineData(8)]
     [InlineData(9)] // boss
-    [InlineData(10)]
+    [InlineData(10)] // plane
     [InlineData(17)] // boss
     public void ScriptedPlayer_WinsTheLevel_AndTheClaimAdvancesTheSaveRecord(int level)
     {
@@ -167,7 +167,10 @@ public sealed class PlaythroughTests : IDisposable
         public GameManager.GameState PlayUntilWin(float maxSeconds)
         {
             var end = Time.time + maxSeconds;
-            if (Hero.Instance?.gameType == Hero.GameTypes.Helicopter) return FlyHelicopter(end);
+            if (Hero.Instance?.gameType == Hero.GameTypes.Helicopter)
+                return FlyGunner(end, () => HelicopterController.Instance!.touchPositionLerp, HelicopterController.Instance!.mainCamera!);
+            if (Hero.Instance?.gameType == Hero.GameTypes.Plane)
+                return FlyGunner(end, () => PlaneController.Instance!.touchPositionLerp, PlaneController.Instance!.mainCamera!);
             if (Hero.Instance?.gameType == Hero.GameTypes.FPVDrone) return FlyDrones(end);
             while (Time.time < end)
             {
@@ -211,9 +214,38 @@ public sealed class PlaythroughTests : IDisposable
                 runner.StepSeconds(1.5f);
                 Click(screen.tutorialLayer!.Transform.GetChild(2).Find("okButton")!.GameObject);
             }
+            if (mv.globalLevel == 4) PickAPatternInTheShop();
             Click(screen.fightButton!.GameObject);
             Assert.Equal(GameManager.GameState.InGame, GameManager.gameState);
             runner.StepSeconds(0.5f);
+        }
+
+        // From level 4 the garage has the shop: the camouflage tab, the cheapest priced pattern, back; the hero wears it.
+        private void PickAPatternInTheShop()
+        {
+            var ui = UIManager.Instance!;
+            Assert.True(ui.shopButton!.ActiveInHierarchy, "the garage of level 4 has no shop button");
+            Click(ui.shopButton);
+            runner.Step();
+            var shop = EngineObject.FindObjectsOfType<ShopUI>().Single(s => s.GameObject.ActiveInHierarchy);
+            Click(shop.patternTab.closeState!.Transform.Parent!.GameObject);
+            runner.Step();
+            var mv = MainValues.mv!;
+            var catalogue = HeroTankTemplate.Instance!;
+            var pattern = Enumerable.Range(1, catalogue.patternsTexture.Count - 1)
+                .First(i => !catalogue.patternsTexture[i].hide && catalogue.patternsTexture[i].price > 0);
+            Assert.True(mv.coins >= catalogue.patternsTexture[pattern].price, $"{mv.coins} coins at level 4");
+            Click(shop.patternTab.slots!.GetChild(pattern).GetChild(6).GameObject);
+            Assert.Equal(pattern, mv.currentTank!.patternTextureId);
+            runner.StepSeconds(0.4f);
+            Click(shop.closeShop!.GameObject);
+            Assert.Equal(GameManager.GameState.Merge, GameManager.gameState);
+            var paint = catalogue.patternsTexture[pattern].texture;
+            var hero = Hero.Instance!;
+            Assert.Same(paint, hero.patternMat!.MainTexture);
+            var tower = hero.tankContainer!.GetComponentsInChildren<Engine.Rendering.MeshRenderer>()
+                .First(r => r.SharedMaterial?.Name.Contains("Pattern") == true);
+            Assert.Same(paint, tower.SharedMaterial!.MainTexture);
         }
 
         private static Vector2 SlotOnScreen(Merge board, int slot)
@@ -236,27 +268,26 @@ public sealed class PlaythroughTests : IDisposable
             runner.Step();
         }
 
-        // The door gunner: one press starts the flight, then a held finger drags the crosshair onto the nearest enemy and fires.
-        private GameManager.GameState FlyHelicopter(float end)
+        // The helicopter's or plane's gunner: one press starts the flight, then a held finger drags the crosshair (which
+        // follows the finger's movement) onto the nearest enemy in view, and the guns fire while it is down.
+        private GameManager.GameState FlyGunner(float end, Func<Vector2> crosshair, Engine.Rendering.Camera cam)
         {
             Click(GameObject.Find("FireButton") is { ActiveInHierarchy: true } fire ? fire : UIManager.Instance!.lobby!);
-            var heli = HelicopterController.Instance!;
             var finger = Centre;
             input.Press(finger);
             while (Time.time < end)
             {
                 var state = GameManager.gameState;
                 if (state is GameManager.GameState.Win or GameManager.GameState.Lose) break;
-                var target = GameManager.tanks.Where(t => t is { Exists: true } && t.ActiveInHierarchy)
-                    .OrderBy(t => Vector3.DistanceSquared(t.Transform.Position, heli.Transform.Position)).FirstOrDefault();
-                var cam = heli.mainCamera!;
+                var target = GameManager.tanks.Where(t => t is { Exists: true } && t.ActiveInHierarchy && cam.WorldToViewportPoint(AimPoint(t)).Z > 0f)
+                    .OrderBy(t => Vector3.DistanceSquared(t.Transform.Position, cam.Transform.Position)).FirstOrDefault();
                 if (target is not null)
                 {
                     var v = cam.WorldToViewportPoint(AimPoint(target));
                     if (v.Z > 0f)
                     {
                         var want = new Vector2(Math.Clamp(v.X, 0.1f, 0.9f), Math.Clamp(v.Y, 0.1f, 0.9f));
-                        var d = want - heli.touchPositionLerp;
+                        var d = want - crosshair();
                         finger += new Vector2(d.X * input.ScreenWidth, d.Y * input.ScreenHeight);
                     }
                 }

@@ -186,11 +186,15 @@ public sealed class LoadSaveTests
     public void RejectedArchiveRecord_FallsBackToTheCopyInTheSettingsBackup()
     {
         using var scope = new SdkTestScope(AppChannel.Test);
-        var store = SettingsStore.Open(Path.Combine(DataFolder.Current.Root, Settings.FileName));
-        Settings.Use(store, scope.Runner.Runtime);
-        Settings.SetString(ArchiveKey, ArchiveText(Record(12, 111)));
-        Settings.Save();
-        Settings.SetString(ArchiveKey, ArchiveText(Record(12, 222)[..40]));
+        var path = Path.Combine(DataFolder.Current.Root, Settings.FileName);
+        var previousRun = SettingsStore.Open(path);
+        previousRun.SetString(ArchiveKey, ArchiveText(Record(12, 111)));
+        previousRun.Save();
+        previousRun.SetString(ArchiveKey, ArchiveText(Record(12, 222)[..40]));
+        previousRun.Save();
+        Settings.Use(SettingsStore.Open(path), scope.Runner.Runtime);
+        // A save early in the run replaces the backup on disk; the copy from the start of the run is what counts.
+        Settings.SetInt("early", 1);
         Settings.Save();
 
         Boot(scope);
