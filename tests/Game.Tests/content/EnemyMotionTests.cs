@@ -25,12 +25,14 @@ public sealed class EnemyMotionTests : IDisposable
     public void TanksOfTheFirstLevel_MoveEveryFrameByTheirSpeed_WithoutJumpsInTheScope()
     {
         var (runner, _) = RealGame.Start(_dir);
-        Assert.True(runner.StepUntil(() => CameraController.Instance?.operatorObj is not null && GameManager.ListedEnemyCount > 0
+        Assert.True(runner.StepUntil(() => SceneManager.GetActiveScene().name == "Level_01" && CameraController.Instance?.operatorObj is not null
+            && GameManager.ListedEnemyCount > 0
             && GameManager.gameState == GameManager.GameState.Lobby, 900));
         CameraController.Instance!.MoveToShootPos();
         runner.StepSeconds(0.5f);
         var cam = CameraController.Instance!.mainCamera!;
-        var tanks = GameManager.tanks.Select(t => t.GetComponent<EnemyTank>()!).ToList();
+        var tanks = GameManager.tanks.Where(t => t is { Exists: true }).Select(t => t.GetComponent<EnemyTank>()).OfType<EnemyTank>().ToList();
+        Assert.NotEmpty(tanks);
         var last = tanks.ToDictionary(t => t, t => (World: t.Transform.Position, Screen: cam.WorldToScreenPoint(t.Transform.Position)));
         var moved = 0f;
         for (var f = 0; f < 60 * 10; f++)
