@@ -116,7 +116,7 @@ public sealed class Scenes
         catch (SceneLoadException e)
         {
             // A damaged scene file must not end the game: the objects that survive loads (the loader, its error line) go on.
-            Log.Error($"Scene \"{p.Scene.Name}\" could not be loaded from \"{p.Scene.Path}\": {e.Message}");
+            Log.Error($"Scene \"{p.Scene.Name}\" could not be loaded: {e.Message}");
             p.Operation.Failed = true;
             p.Operation.Error = e.Message;
             p.Operation.Finish();

@@ -55,6 +55,7 @@ public sealed class SettingsStore
         var path = FilePath!;
         AtomicFile.RemoveStale(path);
         var backup = AtomicFile.BackupOf(path);
+        KeepBackupAtOpen(backup);
         if (Directory.Exists(path))
         {
             FileUnreadable = true;
@@ -121,37 +122,7 @@ public sealed class SettingsStore
     private bool TryLoad(string file, byte[] bytes, out string reason)
     {
         _values.Clear();
-        reason = "";
-        Dictionary<string, object?> root;
-        try
-        {
-            if (JsonParser.Parse(bytes, rawNumbers: true) is not Dictionary<string, object?> r) { reason = "not a JSON object"; return false; }
-            root = r;
-        }
-        catch (JsonFormatException e)
-        {
-            reason = e.Message;
-            return false;
-        }
-        var dropped = 0;
-        foreach (var (section, content) in root)
-        {
-            if (section is not ("int" or "float" or "string") || content is not Dictionary<string, object?> entries)
-            {
-                Log.Error($"Settings file \"{file}\": {(section is "int" or "float" or "string" ? $"section \"{section}\" is not an object" : $"unknown section \"{section}\"")}; dropped");
-                dropped++;
-                continue;
-            }
-            foreach (var (key, v) in entries)
-            {
-                if (TryValue(section, v, out var value)) _values[key] = value;
-                else
-                {
-                    Log.Error($"Settings file \"{file}\": \"{section}\".\"{key}\" holds {Describe(v)}, not {(section == "string" ? "a string" : "an " + section)}; the setting is dropped");
-                    dropped++;
-                }
-            }
-        }
+        if (!TryParse(file, bytes, _values, report: true, out reason, out var dropped)) return false;
         if (dropped > 0)
         {
             try
@@ -167,6 +138,72 @@ public sealed class SettingsStore
             _dirty = true;
         }
         return true;
+    }
+
+    // The settings of a file's text into `into`; false when the text as a whole is damage. Bad single entries are counted in
+    // `dropped` (and logged when `report`).
+    private static bool TryParse(string file, byte[] bytes, Dictionary<string, object> into, bool report, out string reason, out int dropped)
+    {
+        reason = "";
+        dropped = 0;
+        Dictionary<string, object?> root;
+        try
+        {
+            if (JsonParser.Parse(bytes, rawNumbers: true) is not Dictionary<string, object?> r) { reason = "not a JSON object"; return false; }
+            root = r;
+        }
+        catch (JsonFormatException e)
+        {
+            reason = e.Message;
+            return false;
+        }
+        foreach (var (section, content) in root)
+        {
+            if (section is not ("int" or "float" or "string") || content is not Dictionary<string, object?> entries)
+            {
+                if (report) Log.Error($"Settings file \"{file}\": {(section is "int" or "float" or "string" ? $"section \"{section}\" is not an object" : $"unknown section \"{section}\"")}; dropped");
+                dropped++;
+                continue;
+            }
+            foreach (var (key, v) in entries)
+            {
+                if (TryValue(section, v, out var value)) into[key] = value;
+                else
+                {
+                    if (report) Log.Error($"Settings file \"{file}\": \"{section}\".\"{key}\" holds {Describe(v)}, not {(section == "string" ? "a string" : "an " + section)}; the setting is dropped");
+                    dropped++;
+                }
+            }
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The string <paramref name="key"/> held in the backup "name.bak" of the settings file as it was when the file was opened
+    /// (the file before the last save of the previous run; saves of this run replace the backup on disk), or null when there
+    /// was no readable backup or it lacks the key. For recovering one value (an archived record that was rejected) without
+    /// giving up the other settings.
+    /// </summary>
+    public string? BackupString(string key)
+    {
+        if (FilePath is null || _backupAtOpen is null) return null;
+        var values = new Dictionary<string, object>(StringComparer.Ordinal);
+        return TryParse(AtomicFile.BackupOf(FilePath), _backupAtOpen, values, report: false, out _, out _) && values.TryGetValue(key, out var v) ? v as string : null;
+    }
+
+    // The backup's bytes when the file was opened, for BackupString.
+    private byte[]? _backupAtOpen;
+
+    private void KeepBackupAtOpen(string backup)
+    {
+        try
+        {
+            if (File.Exists(backup)) _backupAtOpen = File.ReadAllBytes(backup);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Settings backup \"{backup}\" cannot be read: {e.Message}");
+        }
     }
 
     private static bool TryValue(string section, object? v, out object value)

@@ -188,6 +188,7 @@ public sealed class UISystem : EngineSystem
         Graphic? graphic = null;
         Mask? mask = null;
         Shadow? shadow = null;
+        Outline? outline = null;
         foreach (var c in go.Components)
         {
             switch (c)
@@ -204,6 +205,9 @@ public sealed class UISystem : EngineSystem
                 case Shadow s when s.IsActiveAndEnabled:
                     shadow = s;
                     break;
+                case Outline o when o.IsActiveAndEnabled:
+                    outline = o;
+                    break;
                 case Canvas nested when !isRoot && nested.OverrideSorting && nested.IsActiveAndEnabled:
                     return;
             }
@@ -216,13 +220,14 @@ public sealed class UISystem : EngineSystem
             _writer.Alpha = alpha;
             _writer.Clip = clip;
             _writer.Tint = graphic.TintColor;
-            if (shadow is not null)
+            if (shadow is not null) PopulateCopy(graphic, shadow.EffectDistance, shadow.EffectColor);
+            if (outline is not null)
             {
-                _writer.Offset = shadow.EffectDistance;
-                _writer.Override = shadow.EffectColor;
-                Populate(graphic);
-                _writer.Offset = Vector2.Zero;
-                _writer.Override = null;
+                var d = outline.EffectDistance;
+                PopulateCopy(graphic, new Vector2(d.X, d.Y), outline.EffectColor);
+                PopulateCopy(graphic, new Vector2(-d.X, d.Y), outline.EffectColor);
+                PopulateCopy(graphic, new Vector2(d.X, -d.Y), outline.EffectColor);
+                PopulateCopy(graphic, new Vector2(-d.X, -d.Y), outline.EffectColor);
             }
             Populate(graphic);
         }
@@ -233,6 +238,16 @@ public sealed class UISystem : EngineSystem
         }
         var children = t.Children;
         for (var i = 0; i < children.Count; i++) Draw(children[i], canvas, alpha, clip, false);
+    }
+
+    // One tinted copy of the graphic, shifted in its rectangle's units (shadows and outlines).
+    private void PopulateCopy(Graphic g, Vector2 offset, Color color)
+    {
+        _writer.Offset = offset;
+        _writer.Override = color;
+        Populate(g);
+        _writer.Offset = Vector2.Zero;
+        _writer.Override = null;
     }
 
     private void Populate(Graphic g)

@@ -184,8 +184,8 @@ public sealed class CameraController : Behaviour
         }
     }
 
-    // The drone controller is a later part; until it exists the camera turns as if no drone flew.
-    private static bool DroneIdle() => true;
+    // The rig turns only while a drone waits in the hands: none is ready while one flies in or is in flight.
+    private static bool DroneIdle() => FPVDroneController.Instance is not { Exists: true, controllerStates: FPVDroneController.DroneControllerStates.Wait };
 
     // A desktop window changes shape while the level runs: the field-of-view rule is applied again, keeping the scope's
     // zoom ratio. A move or a shot's zoom kick under way finishes first; the new angles apply on the first steady frame.
@@ -472,10 +472,11 @@ public sealed class CameraController : Behaviour
             ShootShake(weaponTemplate);
             var r = weaponTemplate.rndAngle;
             var spread = MathUtil.Euler(Rng.Range(-r.X, r.X), Rng.Range(-r.Y, r.Y), Rng.Range(-r.Z, r.Z));
-            var dir = Vector3.Transform(f, spread);
             var offset = NextPoint(weaponTemplate.firePoints, ref firePointId, out var fanIndex);
             var hitOffset = NextPoint(weaponTemplate.hitPoints, ref hitPointId, out _);
+            var dir = Vector3.Transform(AimFrom(p + offset, f, raycastHit), spread);
             SpawnBullet(weaponTemplate, p + offset, q, dir, raycastHit, hitOffset, fanIndex);
+            MuzzleFlash(weaponTemplate, p + offset, dir);
             StartCoroutine(Recoil(weaponTemplate));
             yield return Wait.Seconds(weaponTemplate.fireRate);
         }
@@ -502,6 +503,23 @@ public sealed class CameraController : Behaviour
         var value = points[counter];
         counter = counter + 1 >= points.Count ? 0 : counter + 1;
         return value;
+    }
+
+    // A shot leaving from a fire point off the sight line flies to the point under the crosshair, not parallel to it.
+    private static Vector3 AimFrom(Vector3 origin, Vector3 forward, RaycastHit aim)
+    {
+        if (aim.Collider is null) return forward;
+        var to = aim.Point - origin;
+        return to.LengthSquared() > 1f && Vector3.Dot(to, forward) > 0f ? Vector3.Normalize(to) : forward;
+    }
+
+    // The flash at the muzzle, seen through the scope: the weapon's fire effect a little ahead of the fire point.
+    private static void MuzzleFlash(WeaponTemplates.Weapon weapon, Vector3 origin, Vector3 direction)
+    {
+        if (weapon.fireVFXPrefab.prefab is not { Exists: true } template) return;
+        var flash = Instantiate(template, origin + direction * 3f, MathUtil.LookRotation(direction), LevelContainer.Instance?.Transform);
+        if (weapon.fireVFXPrefab.scale != Vector3.Zero) flash.Transform.LocalScale = weapon.fireVFXPrefab.scale;
+        Destroy(flash, 1.5f);
     }
 
     private void SpawnBullet(WeaponTemplates.Weapon weapon, Vector3 position, Quaternion rotation, Vector3 direction, RaycastHit aim,

@@ -16,6 +16,8 @@ public sealed class HeroCombatLink : ICombatLink
     private static Hero? H => Hero.Instance is { Exists: true } h ? h : null;
     private static CameraController? C => CameraController.Instance is { Exists: true } c ? c : null;
     private static HelicopterController? Heli => HelicopterController.Instance is { Exists: true } h ? h : null;
+    private static PlaneController? Plane => PlaneController.Instance is { Exists: true } p ? p : null;
+    private static FPVDroneController? Drones => FPVDroneController.Instance is { Exists: true } d ? d : null;
 
     /// <inheritdoc/>
     public PlayMode GameType => (PlayMode)(int)(H?.gameType ?? Hero.GameTypes.Tank);
@@ -49,9 +51,11 @@ public sealed class HeroCombatLink : ICombatLink
     /// <inheritdoc/>
     public void RestartHelicopter() => Heli?.RestartHelicopter();
     /// <inheritdoc/>
-    public void AddDronesRestart() => Log.Info("The drone mode is not built yet");
+    public void ContinuePlane() => Plane?.ContinuePlane();
     /// <inheritdoc/>
-    public void UpdateDroneCountText() { }
+    public void AddDronesRestart() => Drones?.AddDronesRestart();
+    /// <inheritdoc/>
+    public void UpdateDroneCountText() => Drones?.UpdateDroneCountText();
     /// <inheritdoc/>
     public void MoveToShootPos() => C?.MoveToShootPos();
     /// <inheritdoc/>
@@ -73,7 +77,9 @@ public sealed class HeroCombatLink : ICombatLink
         switch (mode)
         {
             case PlayMode.Helicopter: Heli?.AimPressed(); break;
-            default: Log.Info($"The {mode} mode is not built yet"); break;
+            case PlayMode.FPVDrone: Drones?.AimPressed(); break;
+            case PlayMode.Plane: Plane?.AimPressed(); break;
+            default: Log.Warning($"AimPressed: {mode} is no vehicle mode"); break;
         }
     }
 

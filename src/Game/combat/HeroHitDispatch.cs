@@ -17,7 +17,7 @@ namespace Game.Combat;
 /// <item><term>laser beam</term><description><see cref="HitRules.WallHitFirst"/> off: wall pieces shatter in every mode, wall health is never lowered</description></item>
 /// <item><term>buckshot pellet</term><description>its own blast around the pellet with the already halved damage; no direct dispatch</description></item>
 /// <item><term>chain laser link</term><description>direct dispatch on the link's target only, no splash; wall pieces shatter in every mode</description></item>
-/// <item><term>drone</term><description>splash radius 1 around the hit point, full damage (<see cref="HitRules.HalveSplash"/> off)</description></item>
+/// <item><term>drone</term><description>splash radius 1 around the hit point, at half damage like the shell; the drone's own shake and blast replace the impact steps</description></item>
 /// </list>
 /// One <see cref="HitRules"/> value lives for one impact (one physics step), holding the per-shot tank list and the
 /// one-shatter flag.

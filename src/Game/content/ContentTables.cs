@@ -42,11 +42,23 @@ public static class ContentTables
         ("prebaf/HeroBullets/Buck", ProjectileTemplates.ShotKind.Buck),
     };
 
+    /// <summary>Key of the slow-motion kill camera (`slowMoPrefab`) that rides the hero projectile of <paramref name="kind"/>.</summary>
+    public static string KillCameraKey(ProjectileTemplates.ShotKind kind) => "prebaf/HeroBullets/KillCamera_" + kind;
+
+    /// <summary>The kill camera key of the weapon whose projectile template is <paramref name="bulletKey"/>; the shell's for other keys.</summary>
+    public static string KillCameraKeyFor(string bulletKey)
+    {
+        foreach (var (key, kind) in HeroShots)
+            if (key == bulletKey) return KillCameraKey(kind);
+        foreach (var (key, kind) in MergeShots)
+            if (key == bulletKey) return KillCameraKey(kind);
+        return KillCameraKey(ProjectileTemplates.ShotKind.Shell);
+    }
+
     /// <summary>Keys that hold named stand-ins until the canvas facility builds the real pieces.</summary>
     public static readonly string[] StandIns =
     {
-        "UI/Arrow", "UI/Perk", "UI/Plasements/Tank_merge_slot", "UI/Plasements/Tanks_slot", "UI/Plasements/Small_slot_pattern",
-        "UI/Plasements/Small_slot_decal", "UI/Plasements/Hero_slot", "UI/Plasements/Tanks_inventory",
+        "UI/Perk",
     };
 
     /// <summary>Registers the four table factories (idempotent; a later call replaces the factories).</summary>
@@ -87,12 +99,16 @@ public static class ContentTables
         t["prebaf/SoldierBulletEffects/BulletVFXRocket"] = ProjectileTemplates.SoldierRocket();
         t["prebaf/HelicopterRocket/VFXRocket"] = ProjectileTemplates.HelicopterRocket();
         t["prebaf/HeroDrone/Drone"] = UnitTemplates.Drone();
+        t[VehicleTemplates.DroneOperatorKey] = VehicleTemplates.DroneOperator();
         t[VehicleTemplates.HelicopterKey] = VehicleTemplates.Helicopter();
         t[VehicleTemplates.WreckKey] = VehicleTemplates.Wreck();
+        t[VehicleTemplates.PlaneKey] = VehicleTemplates.Plane();
         t[VehicleTemplates.HelicopterTracerKey] = VehicleTemplates.Tracer("HelicopterTracer", new Color(1f, 0.75f, 0.3f), 0.07f);
         t[VehicleTemplates.PlaneTracerKey] = VehicleTemplates.Tracer("PlaneTracer", new Color(1f, 0.9f, 0.5f), 0.05f);
         t["prebaf/RagDoll/Enemy unit ragdoll"] = UnitTemplates.Ragdoll();
         foreach (var (key, kind) in HeroShots) t[key] = WithHeroBullet(ProjectileTemplates.Shot(kind, key[(key.LastIndexOf('/') + 1)..]));
+        foreach (var kind in Enum.GetValues<ProjectileTemplates.ShotKind>())
+            t[KillCameraKey(kind)] = WithBulletCamera(ProjectileTemplates.KillCamera(kind, "KillCamera_" + kind));
         t[BuckPelletKey] = ProjectileTemplates.BuckPellet(EffectTemplates.BoomEffectSmall());
         foreach (var (key, kind) in MergeShots) t[key] = WithMergeBullet(ProjectileTemplates.Shot(kind, key[(key.LastIndexOf('/') + 1)..]), kind);
     });
@@ -145,6 +161,16 @@ public static class ContentTables
     {
         var bullet = root.Transform.Find(ProjectileTemplates.ShotPath);
         if (bullet is not null && bullet.GetComponent<Combat.HeroBullet>() is null) bullet.GameObject.AddComponent<Combat.HeroBullet>();
+        return root;
+    }
+
+    // The aiming camera makes the kill camera from this template and hands the shot to its BulletCamera.
+    private static GameObject WithBulletCamera(GameObject root)
+    {
+        var kill = root.GetComponent<Combat.BulletCamera>() ?? root.AddComponent<Combat.BulletCamera>();
+        kill.lookPoints = root.Transform.Find(ProjectileTemplates.KillCameraLookPointsPath)?.GameObject;
+        kill.bullet = root.Transform.Find(ProjectileTemplates.KillCameraBulletPath)?.GameObject;
+        kill.rocket = root.Transform.Find(ProjectileTemplates.KillCameraRocketPath)?.GameObject;
         return root;
     }
 

@@ -31,6 +31,12 @@ public static class EnemyTankModels
     /// <summary>Height of the health bar above the hull top, metres.</summary>
     public const float BarHeight = 2.5f;
 
+    /// <summary>Length of a boss's health bar, metres (a plain tank's is 1.8).</summary>
+    public const float BossBarWidth = 4.2f;
+
+    /// <summary>Scale of a boss's skull marker.</summary>
+    public const float BossMarkerScale = 2f;
+
     /// <summary>Builds the enemy template <paramref name="index"/> of <see cref="Designs"/>.</summary>
     public static GameObject Build(int index)
     {
@@ -47,9 +53,10 @@ public static class EnemyTankModels
         body.Mass = boss ? 60 : 30;
         body.AngularDrag = 2;
         var parts = TankModelBuilder.Build(root, d);
-        // Enemy markings: a stripe across the turret in the accent colour.
+        // Enemy markings: a stripe across the turret in the accent colour; a boss wears a broad one, read from afar.
+        var stripe = boss ? 0.42f : 0.16f;
         Parts.Mesh(parts.Tower, "Stripe", Parts.Build("Stripe", d.Accent, b =>
-            b.Box(new Vector3(0, d.TurretHeight * 0.62f, -d.TurretLength * 0.2f), new Vector3(d.TurretWidth * (d.Turret == TurretShape.Round ? 1.02f : 1.03f), 0.16f, d.TurretLength * (d.Turret == TurretShape.Box ? 0.55f : 0.3f)))),
+            b.Box(new Vector3(0, d.TurretHeight * 0.62f, -d.TurretLength * 0.2f), new Vector3(d.TurretWidth * (d.Turret == TurretShape.Round ? 1.02f : 1.03f), stripe, d.TurretLength * (d.Turret == TurretShape.Box ? 0.55f : 0.3f)))),
             ContentMaterials.Lit(d.Name + " Stripe"), Vector3.Zero);
 
         var deck = parts.DeckHeight;
@@ -62,14 +69,16 @@ public static class EnemyTankModels
             c.Center = new Vector3(side * d.Width * 0.25f, deck * 0.5f, 0);
         }
 
-        var bar = HealthBar(root, new Vector3(0, deck + d.TurretHeight + BarHeight, 0), boss ? 2.6f : 1.8f);
+        var bar = HealthBar(root, new Vector3(0, deck + d.TurretHeight + BarHeight, 0), boss ? BossBarWidth : 1.8f);
         bar.Transform.GetChild(3).GameObject.SetActive(boss);
         TankModelBuilder.Shadow(root, d.Width + 0.8f, d.Length + 1f);
         if (boss)
         {
+            // The skull marker, twice the plain size, just above the long framed bar: the boss reads as one at a glance.
             var marker = InterfaceTemplates.RedSqrLive();
             marker.Transform.SetParent(root.Transform, false);
-            marker.Transform.LocalPosition = new Vector3(0, deck + d.TurretHeight + BarHeight + 1.2f, 0);
+            marker.Transform.LocalPosition = new Vector3(0, deck + d.TurretHeight + BarHeight + 1.8f, 0);
+            marker.Transform.LocalScale = new Vector3(BossMarkerScale);
         }
         return root;
     }

@@ -7,9 +7,9 @@ using Engine.Rendering;
 namespace Game.Content;
 
 /// <summary>
-/// Interface templates of the asset table ("UI/..."). The boss marker, the preview rig and the merge board are real models;
-/// the canvas pieces (arrow, perk icon, shop cells, shop stand) are named stand-ins that already have the child order the
-/// interface code reads, until the canvas facility builds their images and texts.
+/// Interface templates of the asset table ("UI/..."): the boss marker, the off-screen arrow, the preview rig, the merge board
+/// and its slot, the shop object and its cells (built by the shop's builder); the perk icon is a named stand-in with the
+/// child order the interface code reads.
 /// </summary>
 public static class InterfaceTemplates
 {
@@ -41,9 +41,12 @@ public static class InterfaceTemplates
         return go;
     }
 
+    /// <summary>Distance of the enemy arrow's triangle from the screen centre, canvas units (the scope's ring has radius 260).</summary>
+    public const float ArrowRadius = 300f;
+
     /// <summary>
-    /// "UI/Arrow": the off-screen arrow of an enemy, an interface element: a fading group whose child draws a red triangle
-    /// pointing along +X (the code turns the element toward the enemy).
+    /// "UI/Arrow": the off-screen arrow of an enemy, an interface element at the screen centre: a fading group whose child
+    /// draws a red triangle <see cref="ArrowRadius"/> out along +X, pointing along +X (the code turns the element toward the enemy).
     /// </summary>
     public static GameObject Arrow() => Make(() =>
     {
@@ -54,9 +57,11 @@ public static class InterfaceTemplates
         var tri = new GameObject("Triangle");
         tri.Transform.SetParent(go.Transform, false);
         var trt = Engine.UI.RectTransform.Of(tri);
-        trt.AnchorMin = Vector2.Zero;
-        trt.AnchorMax = Vector2.One;
-        trt.SizeDelta = Vector2.Zero;
+        // The arrow turns about the screen centre; the triangle rides out on its +x axis, beyond the scope's ring, so that
+        // it shows the direction without covering the aim.
+        trt.AnchorMin = trt.AnchorMax = new Vector2(0.5f, 0.5f);
+        trt.SizeDelta = new Vector2(56, 56);
+        trt.AnchoredPosition = new Vector2(ArrowRadius, 0);
         var img = tri.AddComponent<Engine.UI.Image>();
         img.Sprite = Engine.UI.Sprite.Create(ArrowTexture());
         img.Color = new Color(1f, 0.25f, 0.2f);
@@ -129,49 +134,25 @@ public static class InterfaceTemplates
         return go;
     });
 
-    private static GameObject Skeleton(string name, params string[] children)
-    {
-        var go = new GameObject(name);
-        foreach (var c in children) Parts.Empty(go, c, Vector3.Zero);
-        return go;
-    }
-
     /// <summary>"UI/Plasements/Tanks_slot": 0 locked look, 1 owned look (0 and 4 frames, 3 preview, 5 → 0 level text), 2 badge, 3 advert.</summary>
-    public static GameObject TanksSlot() => Make(() =>
-    {
-        var go = Skeleton("Tanks_slot", "Locked", "Owned", "Level badge", "Advert button");
-        var owned = go.Transform.GetChild(1).GameObject;
-        foreach (var c in new[] { "Frame", "Back", "Name", "Preview", "Frame selected", "Level" }) Parts.Empty(owned, c, Vector3.Zero);
-        Parts.Empty(owned.Transform.GetChild(5).GameObject, "Level text", Vector3.Zero);
-        return go;
-    });
-
-    private static GameObject SmallSlot(string name, bool pattern)
-    {
-        var go = Skeleton(name, "Frame", "Back", "Border", "Texture", "Lock", "Frame selected", "Price button", "Advert button", "Affordable");
-        if (pattern) Parts.Empty(go.Transform.GetChild(3).GameObject, "Raw image", Vector3.Zero);
-        Parts.Empty(go.Transform.GetChild(6).GameObject, "Price text", Vector3.Zero);
-        return go;
-    }
+    public static GameObject TanksSlot() => Make(() => Game.Interface.ShopBuilder.TankCell());
 
     /// <summary>"UI/Plasements/Small_slot_pattern": 0 and 5 selection, 3 → 0 the raw image, 4 lock, 6 price (child 0 text), 7 advert, 8 affordable.</summary>
-    public static GameObject SmallSlotPattern() => Make(() => SmallSlot("Small_slot_pattern", true));
+    public static GameObject SmallSlotPattern() => Make(() => Game.Interface.ShopBuilder.SmallCell("Small_slot_pattern", null, pattern: true));
 
     /// <summary>"UI/Plasements/Small_slot_decal": as the pattern cell, with child 3 itself the texture view.</summary>
-    public static GameObject SmallSlotDecal() => Make(() => SmallSlot("Small_slot_decal", false));
+    public static GameObject SmallSlotDecal() => Make(() => Game.Interface.ShopBuilder.SmallCell("Small_slot_decal", null, pattern: false));
 
     /// <summary>"UI/Plasements/Hero_slot": 0 locked, 1 open (0 and 4 selection, 3 portrait), 2 five stars, 3 advert.</summary>
-    public static GameObject HeroSlot() => Make(() =>
+    public static GameObject HeroSlot() => Make(() => Game.Interface.ShopBuilder.CrewCell());
+
+    /// <summary>"UI/Plasements/Tanks_inventory": the shop object, whose stand builds the shop canvas when it wakes.</summary>
+    public static GameObject TanksInventory() => Make(() =>
     {
-        var go = Skeleton("Hero_slot", "Locked", "Open", "Stars", "Advert button");
-        var open = go.Transform.GetChild(1).GameObject;
-        foreach (var c in new[] { "Frame", "Back", "Name", "Portrait", "Frame selected" }) Parts.Empty(open, c, Vector3.Zero);
-        for (var i = 0; i < 5; i++) Parts.Empty(go.Transform.GetChild(2).GameObject, "Star_" + (i + 1), Vector3.Zero);
+        var go = new GameObject("Tanks_inventory");
+        go.AddComponent<Game.Interface.ShopStand>();
         return go;
     });
-
-    /// <summary>"UI/Plasements/Tanks_inventory": the shop stand (stand-in: a named root for the shop canvas).</summary>
-    public static GameObject TanksInventory() => Make(() => Skeleton("Tanks_inventory", "Canvas"));
 
     /// <summary>Side of the preview rig's square picture, pixels: about the size the shop and the windows show it at 720p.</summary>
     public const int PreviewTextureSize = 512;

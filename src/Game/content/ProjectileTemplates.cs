@@ -292,21 +292,11 @@ public static class ProjectileTemplates
         switch (kind)
         {
             case ShotKind.Shell:
-            {
-                var body = Parts.Mesh(bullet, "Body", ShellMesh(0.09f, 0.5f, Brass), ContentMaterials.Lit(name), Vector3.Zero);
-                Glow(body, "Tracer glow", 0.1f, new Color(1f, 0.8f, 0.4f), new Vector3(1, 1, 2)).Transform.LocalPosition = new Vector3(0, 0, -0.3f);
-                Trail(body, 0.15f, 0.16f, new Color(1f, 0.8f, 0.45f));
+                ShellBody(bullet, "Body", name, 1f);
                 break;
-            }
             case ShotKind.Rocket:
-            {
-                var body = Parts.Mesh(bullet, "Body", RocketMesh(0.11f, 1f, OliveBody, alongY: false), ContentMaterials.Lit(name), Vector3.Zero);
-                Glow(body, "Exhaust", 0.15f, new Color(1f, 0.7f, 0.3f), new Vector3(1, 1, 2)).Transform.LocalPosition = new Vector3(0, 0, -0.55f);
-                var trail = Parts.Empty(body, "trail", new Vector3(0, 0, -0.5f));
-                Fx.TrailSmoke(trail, "Smoke", 1f, MathUtil.Euler(0, 180, 0));
-                Trail(trail, 0.3f, 0.25f, new Color(1f, 0.7f, 0.35f));
+                RocketBody(bullet, "Body", name, 1f);
                 break;
-            }
             case ShotKind.Laser:
             {
                 var color = new Color(0.3f, 0.85f, 1f);
@@ -328,6 +318,77 @@ public static class ProjectileTemplates
                 Trail(body, 0.12f, 0.3f, new Color(1f, 0.85f, 0.5f));
                 break;
             }
+        }
+        return root;
+    });
+
+    /// <summary>Kill camera: the camera holder, child 0 of the root.</summary>
+    public const string KillCameraPath = "Camera";
+    /// <summary>Kill camera: the view points, child 0 the approach behind the projectile, child 1 the final view beside the target.</summary>
+    public const string KillCameraLookPointsPath = "LookPoints";
+    /// <summary>Kill camera: the projectile model the camera rides behind (a shell or a beam glow, or a rocket under <see cref="KillCameraRocketPath"/>).</summary>
+    public const string KillCameraBulletPath = "Bullet";
+    /// <summary>Kill camera of a rocket weapon: the rocket model.</summary>
+    public const string KillCameraRocketPath = "Rocket";
+
+    /// <summary>Size of the kill camera's projectile model against the fired one: seen from close behind, it reads large.</summary>
+    public const float KillCameraModelScale = 1.5f;
+
+    // The cannon shell: case, a tracer glow at its base and a short trail; <paramref name="s"/> scales the model.
+    private static GameObject ShellBody(GameObject parent, string objectName, string name, float s)
+    {
+        var body = Parts.Mesh(parent, objectName, ShellMesh(0.09f * s, 0.5f * s, Brass), ContentMaterials.Lit(name), Vector3.Zero);
+        Glow(body, "Tracer glow", 0.1f * s, new Color(1f, 0.8f, 0.4f), new Vector3(1, 1, 2)).Transform.LocalPosition = new Vector3(0, 0, -0.3f * s);
+        Trail(body, 0.15f, 0.16f * s, new Color(1f, 0.8f, 0.45f));
+        return body;
+    }
+
+    // The finned rocket: body, exhaust glow, smoke and a trail; <paramref name="s"/> scales the model.
+    private static GameObject RocketBody(GameObject parent, string objectName, string name, float s)
+    {
+        var body = Parts.Mesh(parent, objectName, RocketMesh(0.11f * s, 1f * s, OliveBody, alongY: false), ContentMaterials.Lit(name), Vector3.Zero);
+        Glow(body, "Exhaust", 0.15f * s, new Color(1f, 0.7f, 0.3f), new Vector3(1, 1, 2)).Transform.LocalPosition = new Vector3(0, 0, -0.55f * s);
+        var trail = Parts.Empty(body, "trail", new Vector3(0, 0, -0.5f * s));
+        Fx.TrailSmoke(trail, "Smoke", s, MathUtil.Euler(0, 180, 0));
+        Trail(trail, 0.3f, 0.25f * s, new Color(1f, 0.7f, 0.35f));
+        return body;
+    }
+
+    /// <summary>
+    /// The slow-motion kill camera of a weapon kind, flying along its local +Z: child 0 "Camera" with its own camera (a little
+    /// behind and above the shot, so that the projectile reads large at the bottom of the view), "LookPoints" with the approach
+    /// point (behind, to the right) and the final point (beside and above the target, where the camera swings round the
+    /// blast), and the projectile model, larger than the fired one and with a long bright trail. The `BulletCamera` behaviour
+    /// is added by the content tables.
+    /// </summary>
+    public static GameObject KillCamera(ShotKind kind, string name) => Templates.Build(() =>
+    {
+        var root = new GameObject(name);
+        var holder = Parts.Empty(root, KillCameraPath, new Vector3(0, 0.45f, -2.2f));
+        var camera = holder.AddComponent<Camera>();
+        camera.NearClipPlane = 0.05f;
+        camera.FarClipPlane = 600f;
+        camera.FieldOfView = 60f;
+        camera.CullingMask = ~(1 << ContentLayers.Of(ContentLayers.LobbyPreview));
+        var look = Parts.Empty(root, KillCameraLookPointsPath, Vector3.Zero);
+        Parts.Empty(look, "Approach", new Vector3(0.9f, 0.6f, -3.2f));
+        Parts.Empty(look, "Final", new Vector3(6.5f, 3.2f, -5.5f));
+        switch (kind)
+        {
+            case ShotKind.Rocket:
+                RocketBody(root, KillCameraRocketPath, name, KillCameraModelScale);
+                break;
+            case ShotKind.Laser:
+            {
+                var color = new Color(0.3f, 0.85f, 1f);
+                var bolt = Parts.Empty(root, KillCameraBulletPath, Vector3.Zero);
+                Glow(bolt, "Body", 0.2f, color, new Vector3(1, 1, 5));
+                Trail(bolt, 0.2f, 0.3f, color);
+                break;
+            }
+            default:
+                ShellBody(root, KillCameraBulletPath, name, KillCameraModelScale);
+                break;
         }
         return root;
     });

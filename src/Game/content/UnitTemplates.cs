@@ -59,7 +59,22 @@ public static class UnitTemplates
         cam.FieldOfView = 80;
         cam.NearClipPlane = 0.05f;
         cam.Depth = 2;
-        Parts.Empty(root, "HUD", Vector3.Zero);
+        var noise = camGo.AddComponent<Combat.PostprocessingBehSingleCamera>();
+        noise.material = new Material(ShaderNames.PostProcess) { Name = "Drone camera noise" };
+        noise.material.SetFloat("_Pow", 0.12f);
+        camGo.AddComponent<Engine.Audio.AudioListener>();
+        // The drone's view renders only once the drone has taken it over at the launch.
+        camGo.SetActive(false);
+        var hud = Parts.Empty(root, "HUD", Vector3.Zero);
+        hud.AddComponent<Engine.UI.Canvas>();
+        hud.AddComponent<Engine.UI.CanvasScaler>().ReferenceResolution = new Vector2(1280, 720);
+        var drone = root.AddComponent<Combat.FPVDrone>();
+        drone.camContainer = camContainer;
+        drone.acceleration = 10f;
+        drone.tiltPower = 60f;
+        drone.tiltReturnPower = 3f;
+        drone.noiseMaxLevel = 1f;
+        for (var b = 0; b < 4; b++) drone.blades.Add(frame.Transform.Find("Blade_" + b)!.GameObject);
         return root;
     });
 

@@ -194,6 +194,129 @@ public static class VehicleTemplates
     private static Mesh GlassMesh() => Parts.Build("Cockpit glass", Glass, b =>
         b.Part(new Vector3(0, 1.25f, 1.7f), Parts.YToZ, new Vector3(1.15f, 1f, 0.85f), Glass, p => p.Sphere(Vector3.Zero, 0.72f, 12, 8)));
 
+    /// <summary>Name of the path from the plane root to its camera.</summary>
+    public const string PlaneCameraPath = "Camera rig/Operator/Operator second/Head tilt/CamShake/CamShake House/Main Camera";
+
+    private static readonly Color PlaneGrey = new(0.52f, 0.56f, 0.6f);
+    private static readonly Color PlaneDark = new(0.3f, 0.33f, 0.37f);
+
+    /// <summary>
+    /// "prebaf/HeroPlane/Plane": root (<see cref="PlaneController"/>) → child 0 the model (facing −Z) with the two wing guns
+    /// (barrel child 3, cases child 9, "ShootPoint" with the muzzle flash as child 0), "HitBox" (the fuselage's box, tagged
+    /// "Hero tank"), "Camera rig" (<see cref="CameraController"/>; Operator (turned to look along −Z)/Operator second/Head tilt/
+    /// CamShake/CamShake House/Main Camera).
+    /// </summary>
+    public static GameObject Plane() => Templates.Build(() =>
+    {
+        var root = new GameObject("Plane");
+        var model = Parts.Empty(root, "Plane model", Vector3.Zero, MathUtil.Euler(0, 180, 0));
+        var mat = ContentMaterials.Lit("Plane hull");
+        Parts.Mesh(model, "Fuselage", Parts.Build("Plane fuselage", PlaneGrey, b =>
+        {
+            b.Part(new Vector3(0, 0, 0.2f), Parts.YToZ, new Vector3(1f, 1f, 1f), PlaneGrey, p => p.Capsule(Vector3.Zero, 0.7f, 9f, 14, 5));
+            b.At(new Vector3(0, 0, 4.9f), Parts.YToZ, PlaneDark, p => p.Cone(Vector3.Zero, 0.55f, 1.1f, 12));
+            b.At(Vector3.Zero, PlaneDark, p => p.Box(new Vector3(0, -0.45f, -0.5f), new Vector3(0.9f, 0.35f, 3.2f)));
+        }), mat, Vector3.Zero);
+        Parts.Mesh(model, "Wings", Parts.Build("Plane wings", PlaneGrey, b =>
+        {
+            b.Part(new Vector3(0, -0.15f, 0), Parts.XYToXZ, Vector3.One, PlaneGrey,
+                p => p.Extrude(Vector3.Zero, new List<Vector2> { new(-5.6f, -0.9f), new(5.6f, -0.9f), new(1.1f, 1.9f), new(-1.1f, 1.9f) }, 0.16f));
+            b.At(Vector3.Zero, PlaneDark, p => p.Box(new Vector3(0, 0.85f, -4.1f), new Vector3(0.12f, 1.6f, 1.3f)));
+            b.At(Vector3.Zero, PlaneGrey, p => p.Box(new Vector3(0, 0.15f, -4.1f), new Vector3(3.6f, 0.1f, 1.0f)));
+        }), mat, Vector3.Zero);
+        Parts.Mesh(model, "Canopy", Parts.Build("Plane canopy", Glass, b =>
+            b.Part(new Vector3(0, 0.55f, 1.6f), Parts.YToZ, new Vector3(0.8f, 1f, 0.7f), Glass, p => p.Capsule(Vector3.Zero, 0.55f, 2.6f, 12, 4))),
+            ContentMaterials.Transparent("Plane canopy", null, Glass), Vector3.Zero);
+        foreach (var (name, x) in new[] { ("Engine L", -1.6f), ("Engine R", 1.6f) })
+            Parts.Mesh(model, name, Parts.Build(name, PlaneDark, b =>
+                b.Part(new Vector3(x, -0.35f, 0.4f), Parts.YToZ, Vector3.One, PlaneDark, p => p.Cylinder(Vector3.Zero, 0.38f, 2.4f, 12))), mat, Vector3.Zero);
+        var guns = new List<GameObject>();
+        var points = new List<GameObject>();
+        foreach (var (name, x) in new[] { ("Gun L", -2.6f), ("Gun R", 2.6f) })
+        {
+            var gun = Gun(model, name, new Vector3(x, -0.4f, 0.9f), withHands: false);
+            guns.Add(gun);
+            points.Add(gun.Transform.Find("ShootPoint")!.GameObject);
+        }
+
+        var hitBox = Parts.Empty(root, PlaneController.HitBoxName, new Vector3(0, 0, 0));
+        hitBox.Tag = "Hero tank";
+        var box = hitBox.AddComponent<BoxCollider>();
+        box.Size = new Vector3(1.5f, 1.6f, 9f);
+
+        var rig = Parts.Empty(root, "Camera rig", new Vector3(0, 1.15f, -1.3f));
+        var op = Parts.Empty(rig, "Operator", Vector3.Zero, MathUtil.Euler(12, 180, 0));
+        var second = Parts.Empty(op, "Operator second", Vector3.Zero);
+        var head = Parts.Empty(second, "Head tilt", Vector3.Zero);
+        var cs = Parts.Empty(head, "CamShake", Vector3.Zero);
+        var house = Parts.Empty(cs, "CamShake House", Vector3.Zero);
+        var camGo = Parts.Empty(house, "Main Camera", Vector3.Zero);
+        camGo.Tag = Camera.MainCameraTag;
+        var cam = camGo.AddComponent<Camera>();
+        cam.FieldOfView = 60;
+        cam.NearClipPlane = 0.2f;
+        cam.FarClipPlane = 800;
+        camGo.AddComponent<AudioListener>();
+        cs.AddComponent<CamShake>();
+        house.AddComponent<CamShake>();
+        var controller = rig.AddComponent<CameraController>();
+        controller.mainCamera = cam;
+        controller.cameraTransform = camGo;
+
+        var plane = root.AddComponent<PlaneController>();
+        plane.partsHelicopter.speed = 8f;
+        plane.partsHelicopter.gun = guns;
+        plane.partsHelicopter.shootPoint = points;
+        plane.partsHelicopter.hitBox = box;
+        return root;
+    });
+
+    /// <summary>Key of the drone mode's operator: the controller, the drone's hand and start points and the crew figures.</summary>
+    public const string DroneOperatorKey = "prebaf/HeroDrone/Operator";
+
+    /// <summary>
+    /// "prebaf/HeroDrone/Operator": placed under the aiming rig, in front of the camera. Root (<see cref="FPVDroneController"/>
+    /// and its audio listener) → "Drone container" (where the drone in hand hovers), "Start pos" (below the view, where a new
+    /// drone comes from), "Hero container" (the eight crew figures, each with "FPV_pult", "FPV_glasses" and "glasses").
+    /// </summary>
+    public static GameObject DroneOperator() => Templates.Build(() =>
+    {
+        var root = new GameObject("Drone operator");
+        root.AddComponent<AudioListener>();
+        var hand = Parts.Empty(root, "Drone container", new Vector3(0.34f, -0.32f, 1.0f));
+        var start = Parts.Empty(root, "Start pos", new Vector3(0.6f, -1.3f, 0.6f));
+        var crew = Parts.Empty(root, "Hero container", new Vector3(-0.95f, -1.05f, 1.7f), MathUtil.Euler(0, 150, 0));
+        var mat = ContentMaterials.Lit("Drone crew");
+        var gear = ContentMaterials.Lit("Drone gear");
+        var goggles = Parts.Build("FPV goggles", Gunmetal, b =>
+        {
+            b.Box(new Vector3(0, 0.49f, 0.15f), new Vector3(0.26f, 0.09f, 0.08f));
+            b.At(Vector3.Zero, new Color(0.2f, 0.5f, 0.9f), p => p.Box(new Vector3(0, 0.49f, 0.19f), new Vector3(0.22f, 0.06f, 0.01f)));
+            b.At(Vector3.Zero, Gunmetal, p => p.Torus(new Vector3(0, 0.5f, 0), 0.145f, 0.015f, 12, 4));
+        });
+        var remote = Parts.Build("FPV remote", Gunmetal, b =>
+        {
+            b.Box(new Vector3(0, 0.02f, 0.3f), new Vector3(0.24f, 0.05f, 0.14f));
+            foreach (var side in new[] { -1f, 1f })
+                b.At(Vector3.Zero, new Color(0.6f, 0.6f, 0.62f), p => p.Cylinder(new Vector3(side * 0.06f, 0.06f, 0.3f), 0.012f, 0.05f, 6));
+            b.At(Vector3.Zero, new Color(0.6f, 0.6f, 0.62f), p => p.Cylinder(new Vector3(0.1f, 0.14f, 0.24f), 0.006f, 0.2f, 4));
+        });
+        var plain = Parts.Build("Glasses", Gunmetal, b => b.Box(new Vector3(0, 0.49f, 0.14f), new Vector3(0.2f, 0.03f, 0.02f)));
+        for (var i = 0; i < CrewFigures.Count; i++)
+        {
+            var figure = CrewFigures.Build(crew, i, mat);
+            Parts.Mesh(figure, "FPV_pult", remote, gear, Vector3.Zero).SetActive(false);
+            Parts.Mesh(figure, "FPV_glasses", goggles, gear, Vector3.Zero).SetActive(false);
+            Parts.Mesh(figure, "glasses", plain, gear, Vector3.Zero);
+            figure.SetActive(i == 0);
+        }
+        var controller = root.AddComponent<FPVDroneController>();
+        controller.droneContainer = hand;
+        controller.startPos = start;
+        controller.heroContainer = crew;
+        return root;
+    });
+
     /// <summary>
     /// A rotary gun: child 0 the body, 1 and 2 the left and right hand (arms reaching back toward the hand targets, or mounts
     /// on a plane), 3 the barrel cluster spinning about +Z, 4 "ShootPoint" (child 0 the muzzle flash), 5–8 fittings, 9 the

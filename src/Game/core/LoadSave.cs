@@ -158,6 +158,15 @@ public sealed class LoadSave : Behaviour
         {
             DataFolder.Current.KeepAside(ArchiveAsideName, data, $"The archived save is not used ({why})");
             if (record is not null && record.saveVer == 11 && record.firstMergeStart && MainValues.mv is not null) bridge?.Sending();
+            // The archive that lives in the settings file has the copy before the last save in the file's backup.
+            if (KDSDKManager.PreviousData() is { } previous && previous != data
+                && Parse(previous, "the settings backup's archive", out _) is { } earlier && Accepts(earlier, previous, out _))
+            {
+                Log.Warning("The archived save was rejected; using its copy from before the last save (the settings file's backup)");
+                MainValues.mv = earlier;
+                Complete();
+                return;
+            }
             // A rejected archive record is not used: the local copy (or a new game) takes over, and the load ends.
             Log.Warning("The archived save was rejected; loading the local save");
             Load2("the archived save was rejected: " + why);

@@ -173,7 +173,7 @@ public sealed partial class WeaponTemplates
         public PrefabContainer hitPrefab = new();
         /// <summary>Impact effect on water.</summary>
         public PrefabContainer hitWaterPrefab = new();
-        /// <summary>Muzzle effect (not read).</summary>
+        /// <summary>Muzzle flash, made a little ahead of each projectile's fire point along its flight and removed after 1.5 s.</summary>
         public PrefabContainer fireVFXPrefab = new();
         /// <summary>Buckshot pellet template.</summary>
         public PrefabContainer bucksPrefab = new();

@@ -84,8 +84,12 @@ public sealed class Fade : Behaviour
     /// <summary>Covers the screen: the overlay jumps to clear and fades to opaque; then <paramref name="onDone"/>.</summary>
     public void CameraFadeIn(Action? onDone = null) => Run(0f, 1f, onDone);
 
-    /// <summary>Clears the screen: the overlay jumps to opaque and fades to clear; then <paramref name="onDone"/>.</summary>
-    public void CameraFadeOut(Action? onDone = null) => Run(1f, 0f, onDone);
+    /// <summary>
+    /// Clears the screen: the overlay fades from where it is to clear; then <paramref name="onDone"/>. A screen that was
+    /// covered (the fade before a level switch) clears gradually; one that was not (the first level after the start-up
+    /// splash) is never blacked out for a frame.
+    /// </summary>
+    public void CameraFadeOut(Action? onDone = null) => Run(Alpha, 0f, onDone);
 
     /// <summary>Fades from the current alpha to <paramref name="value"/> (0..1) without a callback.</summary>
     public void SetFade(float value)

@@ -95,7 +95,7 @@ public static partial class LevelCanvasBuilder
     private static readonly string[] PerkKeys = { "UI/PerkImage/perk_ammo", "UI/PerkImage/perk_hp", "UI/PerkImage/dmg_perk", "UI/PerkImage/perk_reload" };
 
     // The icon of a perk value (bullet, health, damage, reload) from the asset table; a plain disc while the tables are not loaded.
-    private static Sprite PerkSprite(int perk)
+    internal static Sprite PerkSprite(int perk)
         => Game.Core.AssetsManager.Instance?.Load(PerkKeys[perk]) is Engine.Rendering.Texture2D tex ? Sprite.Create(tex) : InterfaceTextures.Disc;
 
     // A button label with a caption above and a coin price below; the price text is returned.

@@ -16,12 +16,12 @@ public static partial class LevelCanvasBuilder
     /// <summary>Reference resolution of the level canvas, interface units.</summary>
     public static readonly Vector2 ReferenceResolution = new(1280, 720);
 
-    private static readonly Color PanelDark = new(0.08f, 0.1f, 0.13f, 0.88f);
-    private static readonly Color Gold = new(1f, 0.8f, 0.2f, 1f);
-    private static readonly Color Green = new(0.3f, 0.75f, 0.35f, 1f);
-    private static readonly Color Orange = new(0.95f, 0.55f, 0.15f, 1f);
-    private static readonly Color Blue = new(0.25f, 0.55f, 0.9f, 1f);
-    private static readonly Color Grey = new(0.35f, 0.38f, 0.44f, 1f);
+    internal static readonly Color PanelDark = new(0.08f, 0.1f, 0.13f, 0.88f);
+    internal static readonly Color Gold = new(1f, 0.8f, 0.2f, 1f);
+    internal static readonly Color Green = new(0.3f, 0.75f, 0.35f, 1f);
+    internal static readonly Color Orange = new(0.95f, 0.55f, 0.15f, 1f);
+    internal static readonly Color Blue = new(0.25f, 0.55f, 0.9f, 1f);
+    internal static readonly Color Grey = new(0.35f, 0.38f, 0.44f, 1f);
 
     /// <summary>Builds the canvas (active) under <paramref name="parent"/> and returns its hub.</summary>
     public static UIManager Build(Transform? parent = null)
@@ -154,7 +154,16 @@ public static partial class LevelCanvasBuilder
         tx.VerticalOverflow = VerticalWrapMode.Overflow;
         if (bold) tx.FontStyle = FontStyle.Bold;
         go.AddComponent<Shadow>().EffectDistance = new Vector2(2, -2);
+        Outlined(go);
         return tx;
+    }
+
+    // A dark rim around white text and marks, so that they read over snow as well as over sand and grass.
+    private static void Outlined(GameObject go)
+    {
+        var o = go.AddComponent<Outline>();
+        o.EffectColor = new Color(0.05f, 0.05f, 0.08f, 0.75f);
+        o.EffectDistance = new Vector2(1.5f, 1.5f);
     }
 
     internal static Button Btn(string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, Color color, string text, int fontSize = 30)
@@ -174,7 +183,7 @@ public static partial class LevelCanvasBuilder
         return rt.GameObject;
     }
 
-    private static Image Coin(string name, Transform parent, Vector2 anchor, Vector2 pos, float size)
+    internal static Image Coin(string name, Transform parent, Vector2 anchor, Vector2 pos, float size)
         => Img(Rt(name, parent, anchor, pos, new Vector2(size)), Gold, InterfaceTextures.Disc);
 
     private static void BuildLobby(Transform t, Refs ui)
@@ -291,7 +300,10 @@ public static partial class LevelCanvasBuilder
         // Centre: crosshair, helicopter aim, hints, reload bar.
         var cross = Rt("cross", t, new Vector2(0.5f), Vector2.Zero, new Vector2(64, 64));
         Img(cross, Color.White.WithAlpha(0.9f), InterfaceTextures.Ring);
-        Img(Rt("dot", cross.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(8, 8)), Color.White, InterfaceTextures.Disc);
+        Outlined(cross.GameObject);
+        var dot = Rt("dot", cross.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(8, 8));
+        Img(dot, Color.White, InterfaceTextures.Disc);
+        Outlined(dot.GameObject);
         ui.cross = cross.GameObject;
         var aim = Rt("helicopterAim", t, new Vector2(0, 0), new Vector2(640, 360), new Vector2(90, 90));
         Img(aim, new Color(0.4f, 1f, 0.4f, 0.9f), InterfaceTextures.Ring);

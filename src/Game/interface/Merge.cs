@@ -54,7 +54,14 @@ public sealed partial class Merge : Behaviour
     public const float RayLength = 60f;
 
     /// <summary>The board of the open merge screen.</summary>
-    public static Merge? Instance;
+    public static Merge? Instance
+    {
+        // A board or rig left from an earlier scene (or run) no longer exists and does not count.
+        get => _instance is { Exists: true } ? _instance : null;
+        private set => _instance = value;
+    }
+
+    private static Merge? _instance;
 
     /// <summary>The pedestal; child 0 holds the model; carries the clip player with "Tank_new_merge".</summary>
     public Transform? mainTankPos;
@@ -123,7 +130,7 @@ public sealed partial class Merge : Behaviour
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        if (_instance == this) _instance = null;
     }
 
     protected override void OnDisable() => AudioManager.Instance?.AudioMixer?.SetFloat("volumeOther", 0f);

@@ -19,7 +19,14 @@ public sealed class RenderCam : Behaviour
     public const int CurrentTankId = 99;
 
     /// <summary>The rig of the current level.</summary>
-    public static RenderCam? Instance;
+    public static RenderCam? Instance
+    {
+        // A board or rig left from an earlier scene (or run) no longer exists and does not count.
+        get => _instance is { Exists: true } ? _instance : null;
+        private set => _instance = value;
+    }
+
+    private static RenderCam? _instance;
 
     /// <summary>The turning root: child 0 the tank holder, child 1 the crew holder (child 0 figures, child 1 the stand), child 2 → 0 the crew window's figures.</summary>
     public Transform? containerY;
@@ -66,7 +73,7 @@ public sealed class RenderCam : Behaviour
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        if (_instance == this) _instance = null;
     }
 
     private static Transform? Child(Transform? t, int i) => t is not null && t.ChildCount > i ? t.GetChild(i) : null;

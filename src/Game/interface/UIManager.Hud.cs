@@ -220,6 +220,8 @@ public sealed partial class UIManager
     public void HideForSlowMo()
     {
         Record(nameof(HideForSlowMo));
+        // The ride of the last shell is a cut scene: the fire button goes too.
+        Show(shootHeader, false);
         Show(helperLayer, false);
         Show(optionsButton, false);
         Show(scopeLayer, false);

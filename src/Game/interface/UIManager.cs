@@ -366,8 +366,9 @@ public sealed partial class UIManager : Behaviour
     {
         var level = MainValues.mv?.globalLevel ?? 1;
         var panel = WinPanelFor(level, out var preview);
-        if (preview) PreparePreviewCamera(false);
         if (panel is null || (panel != winStandart && panel.GetComponent<IWinWindow>() is null)) panel = winStandart;
+        // The preview rig draws a texture every frame: it is built only when the window shown is one that shows it.
+        if (preview && panel != winStandart) PreparePreviewCamera(false);
         if (panel is null)
         {
             Log.Error("UIManager: the level canvas has no win window");
@@ -503,6 +504,12 @@ public sealed partial class UIManager : Behaviour
     {
         PreparePreviewCamera(false);
         Show(mergeNewTankLayer, true);
+    }
+
+    /// <summary>Hides the preview rig (its camera stops drawing) when the shop does not need it.</summary>
+    public void HidePreviewCamera()
+    {
+        if (!isOptionsOn) Show(renderCamGameObject, false);
     }
 
     /// <summary>Opens the shop (lobby and merge screen only).</summary>

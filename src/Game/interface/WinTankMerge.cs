@@ -73,6 +73,7 @@ public sealed class WinTankMerge : Behaviour
         {
             GameManager.gameState = GameManager.GameState.Merge;
             GameObject.SetActive(false);
+            UIManager.Instance?.HidePreviewCamera();
         }, this);
     }
 }

@@ -19,6 +19,18 @@ public sealed class InterfaceAndUnitTemplateTests
     }
 
     [Fact]
+    public void EnemyArrow_DrawsItsTriangleOutsideTheScopeRing_SoItNeverCoversTheAim()
+    {
+        _ = new HeadlessRunner();
+        var arrow = EngineObject.Instantiate(InterfaceTemplates.Arrow());
+        Assert.NotNull(arrow.GetComponent<Engine.UI.CanvasGroup>());
+        var tri = Engine.UI.RectTransform.Of(arrow.Transform.GetChild(0).GameObject);
+        var halfDiagonal = tri.SizeDelta.Length() / 2f;
+        Assert.True(tri.AnchoredPosition.Length() - halfDiagonal > 260f, $"the triangle reaches {tri.AnchoredPosition.Length() - halfDiagonal} units from the centre");
+        Assert.Equal(0f, tri.AnchoredPosition.Y);
+    }
+
+    [Fact]
     public void MergeBoard_NineSlotsPedestalAndCatchAllGround()
     {
         _ = new HeadlessRunner();

@@ -156,6 +156,27 @@ public sealed class LevelSceneCheckTests
     // What each vehicle mode needs of its scene beyond the common contract.
     private static IEnumerable<string> ModeFaults(Game.Combat.Hero.GameTypes mode)
     {
+        if (mode == Game.Combat.Hero.GameTypes.FPVDrone)
+        {
+            foreach (var f in DroneFaults()) yield return f;
+            yield break;
+        }
+        if (mode == Game.Combat.Hero.GameTypes.Plane)
+        {
+            var plane = Game.Combat.PlaneController.Instance;
+            if (plane is null) { yield return "no plane"; yield break; }
+            var parts = plane.partsHelicopter;
+            if (parts.gun.Count != 2 || parts.shootPoint.Count != 2) yield return "the plane needs two guns and two shoot points";
+            if (parts.gun.Any(g => g.Transform.ChildCount < 10)) yield return "a plane gun lacks its barrel (3) or cases (9)";
+            if (parts.hitBox is not { } planeBox || planeBox.Name != Game.Combat.PlaneController.HitBoxName || planeBox.Tag != "Hero tank")
+                yield return "the plane's hit box must be named \"HitBox\" and tagged \"Hero tank\"";
+            if (plane.mainCamera is null || !plane.mainCamera.Transform.IsChildOf(plane.Transform)) yield return "the plane has no camera of its own";
+            if (WaveGenerator.Instance is null) yield return "no wave generator";
+            if (parts.speed <= 0f) yield return "the plane does not fly";
+            var points = TargetsContainer.Instance?.targetPoints?.Transform;
+            if (points is not null && !points.IsChildOf(plane.Transform)) yield return "the aim points do not ride with the plane";
+            yield break;
+        }
         if (mode != Game.Combat.Hero.GameTypes.Helicopter) yield break;
         var heli = Game.Combat.HelicopterController.Instance;
         var mover = heli?.GetComponent<Game.Combat.WaypointsMove>();
@@ -182,6 +203,21 @@ public sealed class LevelSceneCheckTests
             yield return "the middle route's transit-out has no transit-in on the attack route";
         var targets = TargetsContainer.Instance?.targetPoints?.Transform;
         if (targets is not null && !targets.IsChildOf(heli.Transform)) yield return "the aim points do not ride with the helicopter";
+    }
+
+    private static IEnumerable<string> DroneFaults()
+    {
+        var c = Game.Combat.FPVDroneController.Instance;
+        if (c is null || c.droneContainer is null || c.startPos is null || c.heroContainer is null) { yield return "no drone controller with its points"; yield break; }
+        if (c.GetComponent<Engine.Audio.AudioListener>() is null) yield return "the drone controller has no listener";
+        foreach (var figure in c.heroContainer.Transform.Children)
+            foreach (var n in new[] { "FPV_pult", "FPV_glasses", "glasses" })
+                if (!Descendants(figure).Any(d => d.Name == n)) yield return $"crew figure {figure.Name} lacks \"{n}\"";
+        if (Game.Combat.DroneZone.Instance is not { zoneSize: >= 60f and <= 150f }) yield return "no drone zone of 60 to 150 m";
+        if (Game.Combat.Hero.Instance is not { speed: > 0 }) yield return "the hero has no drone speed";
+        if (c.currentDrone is { } drone && drone.noiseMaxLevel is < 0f or > 1f) yield return "the drone's noise level is outside 0..1";
+        if (c.currentDrone?.camContainer?.Transform.GetChild(0) is { } cam && (cam.GameObject.ActiveSelf || cam.GetComponent<Game.Combat.PostprocessingBehSingleCamera>() is null))
+            yield return "the drone camera must start off and carry its noise effect";
     }
 
     private static IEnumerable<Transform> Descendants(Transform t)

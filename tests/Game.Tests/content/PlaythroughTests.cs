@@ -56,12 +56,12 @@ public sealed class PlaythroughTests : IDisposable
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
-    [InlineData(5)]
+    [InlineData(5)] // helicopter
     [InlineData(6)]
-    [InlineData(7)]
+    [InlineData(7)] // drones
     [InlineData(8)]
     [InlineData(9)] // boss
-    [InlineData(10)]
+    [InlineData(10)] // plane
     [InlineData(17)] // boss
     public void ScriptedPlayer_WinsTheLevel_AndTheClaimAdvancesTheSaveRecord(int level)
     {
@@ -115,6 +115,10 @@ public sealed class PlaythroughTests : IDisposable
         string Tail() { lock (_log) return string.Join("\n", _log.TakeLast(20)); }
         Assert.True(outcome == GameManager.GameState.Win, $"level {level}: {player.Report(outcome)}\n{Tail()}");
         _output.WriteLine($"level {level}: won in {Time.time - began:0.0} s of game time, {player.Report(outcome)}");
+        // The kill camera is the tank gun's. On boss levels the escorts crowd round the boss, and the last of them may fall to
+        // the splash of a shot at another tank, which no kill shot foresees.
+        if (Game.Content.Levels.LevelDesigner.ModeOf(level) == Hero.GameTypes.Tank && !Game.Content.Levels.LevelDesigner.IsBoss(level))
+            Assert.True(player.SawKillCamera, $"level {level}: the last kill flew no kill camera");
 
         player.Claim();
         Assert.True(runner.StepUntil(() => SceneManager.GetActiveScene().name == SceneName(level + 1) && PlayerReady(), 900),
@@ -133,18 +137,11 @@ public sealed class PlaythroughTests : IDisposable
 
     private static bool PlayerReady() =>
         GameManager.gameState is GameManager.GameState.Lobby or GameManager.GameState.Merge && CameraController.Instance is { } c && c.operatorObj is not null
-        && Hero.Instance is { bulletsMax: > 0 } && GameManager.ListedEnemyCount > 0;
+        && Hero.Instance is { } hero && (hero.bulletsMax > 0 || hero.gameType != Hero.GameTypes.Tank) && GameManager.ListedEnemyCount > 0;
 
     private (HeadlessRunner Runner, ScriptedInput Input) Boot(string scene = "Level_01")
     {
-        var runner = new HeadlessRunner();
-        AssetRegistry.Reset();
-        MainValues.mv = null;
-        LoadSave.ls = null;
-        DataFolder.Use(new DataFolder(_dir), runner.Runtime);
-        Settings.Open(Path.Combine(_dir, Settings.FileName), runner.Runtime);
-        var input = new ScriptedInput(runner.Runtime);
-        GameBoot.Start(runner.Runtime);
+        var (runner, input) = RealGame.Start(_dir);
         Assert.True(runner.StepUntil(() => SceneManager.GetActiveScene().name == scene && PlayerReady(), 900), $"the start did not reach {scene}");
         return (runner, input);
     }
@@ -153,6 +150,9 @@ public sealed class PlaythroughTests : IDisposable
     private sealed class ScriptedPlayer(HeadlessRunner runner, ScriptedInput input)
     {
         private int _shots;
+
+        /// <summary>The last kill rode a kill camera in slow motion.</summary>
+        public bool SawKillCamera { get; private set; }
         private int _misses;
         private int _targetTurn;
 
@@ -167,11 +167,17 @@ public sealed class PlaythroughTests : IDisposable
         public GameManager.GameState PlayUntilWin(float maxSeconds)
         {
             var end = Time.time + maxSeconds;
-            if (Hero.Instance?.gameType == Hero.GameTypes.Helicopter) return FlyHelicopter(end);
+            if (Hero.Instance?.gameType == Hero.GameTypes.Helicopter)
+                return FlyGunner(end, () => HelicopterController.Instance!.touchPositionLerp, HelicopterController.Instance!.mainCamera!);
+            if (Hero.Instance?.gameType == Hero.GameTypes.Plane)
+                return FlyGunner(end, () => PlaneController.Instance!.touchPositionLerp, PlaneController.Instance!.mainCamera!);
+            if (Hero.Instance?.gameType == Hero.GameTypes.FPVDrone) return FlyDrones(end);
             while (Time.time < end)
             {
                 var state = GameManager.gameState;
                 if (state is GameManager.GameState.Win or GameManager.GameState.Lose) return state;
+                if (state == GameManager.GameState.SlowMo && EngineObject.FindObjectsOfType<BulletCamera>().Any(k => k.GameObject.ActiveInHierarchy))
+                    SawKillCamera = true;
                 if (state is GameManager.GameState.SlowMo or GameManager.GameState.PreWin || GameManager.ListedEnemyCount == 0
                     || Cam.isReloading || Cam.cameraState != CameraController.CameraStates.idle)
                 {
@@ -208,9 +214,38 @@ public sealed class PlaythroughTests : IDisposable
                 runner.StepSeconds(1.5f);
                 Click(screen.tutorialLayer!.Transform.GetChild(2).Find("okButton")!.GameObject);
             }
+            if (mv.globalLevel == 4) PickAPatternInTheShop();
             Click(screen.fightButton!.GameObject);
             Assert.Equal(GameManager.GameState.InGame, GameManager.gameState);
             runner.StepSeconds(0.5f);
+        }
+
+        // From level 4 the garage has the shop: the camouflage tab, the cheapest priced pattern, back; the hero wears it.
+        private void PickAPatternInTheShop()
+        {
+            var ui = UIManager.Instance!;
+            Assert.True(ui.shopButton!.ActiveInHierarchy, "the garage of level 4 has no shop button");
+            Click(ui.shopButton);
+            runner.Step();
+            var shop = EngineObject.FindObjectsOfType<ShopUI>().Single(s => s.GameObject.ActiveInHierarchy);
+            Click(shop.patternTab.closeState!.Transform.Parent!.GameObject);
+            runner.Step();
+            var mv = MainValues.mv!;
+            var catalogue = HeroTankTemplate.Instance!;
+            var pattern = Enumerable.Range(1, catalogue.patternsTexture.Count - 1)
+                .First(i => !catalogue.patternsTexture[i].hide && catalogue.patternsTexture[i].price > 0);
+            Assert.True(mv.coins >= catalogue.patternsTexture[pattern].price, $"{mv.coins} coins at level 4");
+            Click(shop.patternTab.slots!.GetChild(pattern).GetChild(6).GameObject);
+            Assert.Equal(pattern, mv.currentTank!.patternTextureId);
+            runner.StepSeconds(0.4f);
+            Click(shop.closeShop!.GameObject);
+            Assert.Equal(GameManager.GameState.Merge, GameManager.gameState);
+            var paint = catalogue.patternsTexture[pattern].texture;
+            var hero = Hero.Instance!;
+            Assert.Same(paint, hero.patternMat!.MainTexture);
+            var tower = hero.tankContainer!.GetComponentsInChildren<Engine.Rendering.MeshRenderer>()
+                .First(r => r.SharedMaterial?.Name.Contains("Pattern") == true);
+            Assert.Same(paint, tower.SharedMaterial!.MainTexture);
         }
 
         private static Vector2 SlotOnScreen(Merge board, int slot)
@@ -233,27 +268,26 @@ public sealed class PlaythroughTests : IDisposable
             runner.Step();
         }
 
-        // The door gunner: one press starts the flight, then a held finger drags the crosshair onto the nearest enemy and fires.
-        private GameManager.GameState FlyHelicopter(float end)
+        // The helicopter's or plane's gunner: one press starts the flight, then a held finger drags the crosshair (which
+        // follows the finger's movement) onto the nearest enemy in view, and the guns fire while it is down.
+        private GameManager.GameState FlyGunner(float end, Func<Vector2> crosshair, Engine.Rendering.Camera cam)
         {
             Click(GameObject.Find("FireButton") is { ActiveInHierarchy: true } fire ? fire : UIManager.Instance!.lobby!);
-            var heli = HelicopterController.Instance!;
             var finger = Centre;
             input.Press(finger);
             while (Time.time < end)
             {
                 var state = GameManager.gameState;
                 if (state is GameManager.GameState.Win or GameManager.GameState.Lose) break;
-                var target = GameManager.tanks.Where(t => t is { Exists: true } && t.ActiveInHierarchy)
-                    .OrderBy(t => Vector3.DistanceSquared(t.Transform.Position, heli.Transform.Position)).FirstOrDefault();
-                var cam = heli.mainCamera!;
+                var target = GameManager.tanks.Where(t => t is { Exists: true } && t.ActiveInHierarchy && cam.WorldToViewportPoint(AimPoint(t)).Z > 0f)
+                    .OrderBy(t => Vector3.DistanceSquared(t.Transform.Position, cam.Transform.Position)).FirstOrDefault();
                 if (target is not null)
                 {
                     var v = cam.WorldToViewportPoint(AimPoint(target));
                     if (v.Z > 0f)
                     {
                         var want = new Vector2(Math.Clamp(v.X, 0.1f, 0.9f), Math.Clamp(v.Y, 0.1f, 0.9f));
-                        var d = want - heli.touchPositionLerp;
+                        var d = want - crosshair();
                         finger += new Vector2(d.X * input.ScreenWidth, d.Y * input.ScreenHeight);
                     }
                 }
@@ -271,6 +305,60 @@ public sealed class PlaythroughTests : IDisposable
             }
             input.Release();
             runner.Step();
+            return GameManager.gameState;
+        }
+
+        // The drone pilot: launches the drone in hand and steers it by small drags onto the nearest enemy until it explodes.
+        private GameManager.GameState FlyDrones(float end)
+        {
+            var controller = FPVDroneController.Instance!;
+            while (Time.time < end)
+            {
+                var state = GameManager.gameState;
+                if (state is GameManager.GameState.Win or GameManager.GameState.Lose) break;
+                if (controller.controllerStates != FPVDroneController.DroneControllerStates.Idle || state is GameManager.GameState.PreWin)
+                {
+                    runner.Step();
+                    continue;
+                }
+                var drone = controller.currentDrone!;
+                Click(GameObject.Find("FireButton") is { ActiveInHierarchy: true } fire ? fire : UIManager.Instance!.lobby!);
+                var finger = Centre;
+                var down = false;
+                while (drone.Exists && Time.time < end)
+                {
+                    var target = GameManager.tanks.Where(t => t is { Exists: true } && t.ActiveInHierarchy)
+                        .OrderBy(t => Vector3.DistanceSquared(t.Transform.Position, drone.Transform.Position)).FirstOrDefault();
+                    if (target is not null && drone.isInit)
+                    {
+                        // The turn still wanted, in the drone's own frame, taken a third at a time.
+                        var to = drone.Transform.InverseTransformDirection(AimPoint(target) - drone.Transform.Position);
+                        var yaw = MathF.Atan2(to.X, to.Z) * 180f / MathF.PI;
+                        var pitch = -MathF.Atan2(to.Y, new Vector2(to.X, to.Z).Length()) * 180f / MathF.PI;
+                        var d = new Vector2(yaw / drone.rotationSensX, -pitch / drone.rotationSensY) / 3f;
+                        if (!down)
+                        {
+                            finger = Centre;
+                            input.Press(finger);
+                            down = true;
+                        }
+                        else
+                        {
+                            finger += new Vector2(d.X * input.ScreenWidth, d.Y * input.ScreenHeight);
+                            if (finger.X < 1 || finger.Y < 1 || finger.X > input.ScreenWidth - 2 || finger.Y > input.ScreenHeight - 2)
+                            {
+                                input.Release();
+                                down = false;
+                            }
+                            else input.Move(finger);
+                        }
+                    }
+                    runner.Step();
+                    _shots++;
+                }
+                if (down) input.Release();
+                runner.Step();
+            }
             return GameManager.gameState;
         }
 

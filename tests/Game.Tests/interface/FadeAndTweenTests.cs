@@ -29,8 +29,11 @@ public sealed class FadeAndTweenTests
 
         fade.CameraFadeIn(() => first++);
         runner.StepSeconds(0.1f);
+        var covered = fade.Alpha;
         fade.CameraFadeOut(() => second++);
-        Assert.Equal(1f, fade.Alpha);
+        Assert.Equal(covered, fade.Alpha);
+        runner.Step();
+        Assert.True(fade.Alpha < covered);
         runner.StepSeconds(0.3f);
 
         Assert.Equal((0, 1, 0f), (first, second, fade.Alpha));
@@ -38,6 +41,31 @@ public sealed class FadeAndTweenTests
         var extra = new GameObject("second fade").AddComponent<Fade>();
         runner.Step();
         Assert.False(extra.Exists);
+        Fade.ResetStatics();
+    }
+
+    [Fact]
+    public void FadeOut_OfAClearScreen_NeverBlacksItOut_AndOfACoveredOneClearsGradually()
+    {
+        var runner = new HeadlessRunner();
+        Fade.ResetStatics();
+        var fade = Fade.Ensure();
+        var done = 0;
+        fade.CameraFadeOut(() => done++);
+        var darkest = fade.Alpha;
+        for (var i = 0; i < 30; i++)
+        {
+            runner.Step();
+            darkest = MathF.Max(darkest, fade.Alpha);
+        }
+        Assert.Equal((0f, 1), (darkest, done));
+
+        fade.CameraFadeIn();
+        runner.StepSeconds(0.5f);
+        Assert.Equal(1f, fade.Alpha);
+        fade.CameraFadeOut();
+        runner.StepSeconds(Fade.FadeTime / 2f);
+        Assert.InRange(fade.Alpha, 0.3f, 0.7f);
         Fade.ResetStatics();
     }
 

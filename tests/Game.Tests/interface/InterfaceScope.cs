@@ -28,6 +28,7 @@ internal sealed class FakeCombat : ICombatLink
     public void UpdateCurrentTank() { Calls.Add(nameof(UpdateCurrentTank)); Health = MaxHealth; }
     public void DestroyHeroHelicopter() => Calls.Add(nameof(DestroyHeroHelicopter));
     public void RestartHelicopter() { Calls.Add(nameof(RestartHelicopter)); Health = MaxHealth; }
+    public void ContinuePlane() { Calls.Add(nameof(ContinuePlane)); Health = MaxHealth; }
     public void AddDronesRestart() => Calls.Add(nameof(AddDronesRestart));
     public void UpdateDroneCountText() => Calls.Add(nameof(UpdateDroneCountText));
     public void ReloadEnd() { Calls.Add(nameof(ReloadEnd)); CameraState = "idle"; IsReloading = false; }
@@ -65,7 +66,8 @@ internal sealed class FakeCombat : ICombatLink
 /// </summary>
 internal sealed class InterfaceScope : IDisposable
 {
-    public InterfaceScope(PlayMode mode = PlayMode.Tank, int level = 1, float frameTime = 1f / 60f, bool start = true, Action<MainValues>? setup = null)
+    public InterfaceScope(PlayMode mode = PlayMode.Tank, int level = 1, float frameTime = 1f / 60f, bool start = true, Action<MainValues>? setup = null,
+        Action? beforeStart = null)
     {
         Runner = new HeadlessRunner(frameTime);
         Input = new ScriptedInput(Runner.Runtime) { ScreenWidth = 1280, ScreenHeight = 720, MousePresent = true };
@@ -90,6 +92,7 @@ internal sealed class InterfaceScope : IDisposable
         InterfaceSave.Stored = mv => Saves.Add(mv.coins);
         GameManager.EventSent = (name, _) => Events.Add(name);
         Manager = new GameObject("GameManager").AddComponent<GameManager>();
+        beforeStart?.Invoke();
         Ui = LevelCanvasBuilder.Build();
         Ui.recordCalls = true;
         if (start) Runner.Step();

@@ -31,6 +31,9 @@ internal sealed class LoopbackHttpServer : IDisposable
 
     public ConcurrentQueue<string> Paths { get; } = new();
 
+    /// <summary>The request bodies with their paths, in arrival order (bodies read as UTF-8, so only text bodies).</summary>
+    public ConcurrentQueue<(string Path, string Body)> Bodies { get; } = new();
+
     /// <summary>How many requests asked for <paramref name="path"/>.</summary>
     public int Hits(string path) => Paths.Count(p => p == path);
 
@@ -53,14 +56,27 @@ internal sealed class LoopbackHttpServer : IDisposable
             {
                 var stream = client.GetStream();
                 var buffer = new byte[8192];
-                var text = new StringBuilder();
-                while (!text.ToString().Contains("\r\n\r\n", StringComparison.Ordinal))
+                var raw = new List<byte>();
+                int headEnd;
+                while ((headEnd = HeadEnd(raw)) < 0)
                 {
                     var n = await stream.ReadAsync(buffer, _stop.Token);
                     if (n == 0) return;
-                    text.Append(Encoding.ASCII.GetString(buffer, 0, n));
+                    raw.AddRange(buffer.AsSpan(0, n).ToArray());
                 }
-                var path = text.ToString().Split(' ')[1];
+                var request = Encoding.ASCII.GetString(raw.ToArray(), 0, headEnd);
+                var path = request.Split(' ')[1];
+                var length = 0;
+                foreach (var line in request.Split("\r\n"))
+                    if (line.StartsWith("Content-Length:", StringComparison.OrdinalIgnoreCase)) length = int.Parse(line[15..].Trim());
+                var body = raw.Skip(headEnd).ToList();
+                while (body.Count < length)
+                {
+                    var n = await stream.ReadAsync(buffer, _stop.Token);
+                    if (n == 0) break;
+                    body.AddRange(buffer.AsSpan(0, n).ToArray());
+                }
+                Bodies.Enqueue((path, Encoding.UTF8.GetString(body.ToArray())));
                 Paths.Enqueue(path);
                 var reply = _replies.TryGetValue(path, out var r) ? r : new Reply(404, "");
                 if (reply.Hang)
@@ -69,18 +85,26 @@ internal sealed class LoopbackHttpServer : IDisposable
                     return;
                 }
                 if (reply.DelayMs > 0) await Task.Delay(reply.DelayMs, _stop.Token);
-                var body = reply.Raw ?? Encoding.UTF8.GetBytes(reply.Body);
+                var answer = reply.Raw ?? Encoding.UTF8.GetBytes(reply.Body);
                 var head = new StringBuilder($"HTTP/1.1 {reply.Status} {(reply.Status < 400 ? "OK" : "Error")}\r\n");
                 foreach (var h in reply.Headers ?? Array.Empty<string>()) head.Append(h).Append("\r\n");
-                head.Append("Content-Length: ").Append(body.Length).Append("\r\nConnection: close\r\n\r\n");
+                head.Append("Content-Length: ").Append(answer.Length).Append("\r\nConnection: close\r\n\r\n");
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()), _stop.Token);
-                await stream.WriteAsync(body, _stop.Token);
+                await stream.WriteAsync(answer, _stop.Token);
             }
             catch (Exception)
             {
                 // The client went away or the server is stopping.
             }
         }
+    }
+
+    /// <summary>The index just past the blank line that ends the request head; −1 while it has not arrived.</summary>
+    private static int HeadEnd(List<byte> raw)
+    {
+        for (var i = 3; i < raw.Count; i++)
+            if (raw[i - 3] == '\r' && raw[i - 2] == '\n' && raw[i - 1] == '\r' && raw[i] == '\n') return i + 1;
+        return -1;
     }
 
     public void Dispose()

@@ -73,7 +73,8 @@ public sealed class PeltoH5AudioBridgeTests
     [InlineData(AppChannel.WeChat_DUMRA, typeof(WechatH5Audio))]
     public void Backend_IsChosenByTheChannel_AndSurvivesSceneLoads(AppChannel channel, Type backend)
     {
-        using var scope = new SdkTestScope(channel);
+        using var scope = new SdkTestScope(AppChannel.Test);
+        AppConfigAsset.SetOverride(AppConfigAsset.Load("{\"CHANNEL\": \"" + channel + "\", \"VERSION\": \"1.0.0\"}"));
         _ = new SimulatedH5AudioPage();
 
         var facade = PeltoH5Audio.Instance;
@@ -178,11 +179,11 @@ public sealed class PeltoH5AudioBridgeTests
     }
 
     [Theory]
-    [InlineData("OnPreDownloadAudioFilesCallBack", "{\"success\":tru", "OnPreDownloadAudioFilesCallBack reply dropped")]
-    [InlineData("OnPreDownloadAudioFilesCallBack", "[1,2]", "OnPreDownloadAudioFilesCallBack reply dropped")]
-    [InlineData("OnPreDownloadAudioFilesCallBack", "{\"success\":\"yes\"}", "OnPreDownloadAudioFilesCallBack reply dropped")]
+    [InlineData("OnPreDownloadAudioFilesCallBack", "{\"success\":tru", "OnPreDownloadAudioFilesCallBack answer dropped")]
+    [InlineData("OnPreDownloadAudioFilesCallBack", "[1,2]", "OnPreDownloadAudioFilesCallBack answer dropped")]
+    [InlineData("OnPreDownloadAudioFilesCallBack", "{\"success\":\"yes\"}", "OnPreDownloadAudioFilesCallBack answer dropped")]
     [InlineData("OnPreDownloadAudioFilesCallBack", "{\"success\":true}", "no request is waiting")]
-    [InlineData("OnGetCacheSizeCallBack", "{\"size\":\"big\"}", "OnGetCacheSizeCallBack reply dropped")]
+    [InlineData("OnGetCacheSizeCallBack", "{\"size\":\"big\"}", "OnGetCacheSizeCallBack answer dropped")]
     [InlineData("OnGetCacheSizeCallBack", "{\"size\":3}", "no request is waiting")]
     public void UnreadableOrUnexpectedReplies_AreLoggedAndDropped(string method, string json, string logged)
     {

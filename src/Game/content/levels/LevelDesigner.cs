@@ -63,6 +63,8 @@ public static class LevelDesigner
     public static Combat.Hero.GameTypes ModeOf(int index) => index switch
     {
         5 => Combat.Hero.GameTypes.Helicopter,
+        7 => Combat.Hero.GameTypes.FPVDrone,
+        10 => Combat.Hero.GameTypes.Plane,
         _ => Combat.Hero.GameTypes.Tank,
     };
 
@@ -195,20 +197,42 @@ public static class LevelDesigner
                 case Combat.Hero.GameTypes.Helicopter:
                     objects.Add(HelicopterHero());
                     break;
+                case Combat.Hero.GameTypes.Plane:
+                    objects.Add(PlaneHero());
+                    objects.Add(Obj("WaveGenerator", comps: [Comp("WaveGenerator", new JsonObject
+                    {
+                        ["enemyContainer"] = Ref("Enemies"),
+                        ["spawnTimeOut"] = 2,
+                        ["enemiesOnStage"] = 3,
+                        // The enemy planes of the wave come with the air enemies; until then it releases none.
+                        ["enemiesPrefabs"] = new JsonObject { ["count"] = 0 },
+                    })]));
+                    break;
+                case Combat.Hero.GameTypes.FPVDrone:
+                    objects.Add(Hero(mode));
+                    objects.Add(CameraRig(withDroneOperator: true));
+                    objects.Add(Targets("", TankTargets(HitBoxDrop(mode))));
+                    objects.Add(Obj("DroneZone", position: V(0, 0, 40), comps: [Comp("DroneZone", new JsonObject { ["zoneSize"] = 110 })]));
+                    break;
                 default:
-                    objects.Add(Hero());
+                    objects.Add(Hero(mode));
                     objects.Add(CameraRig());
-                    objects.Add(Targets("", TankTargets()));
+                    objects.Add(Targets("", TankTargets(0f)));
                     break;
             }
-            objects.Add(Catalogues(mode));
+            objects.Add(WithKillCameras(Catalogues(mode)));
             objects.Add(Obj("HeroTankTemplate", template: TankCatalogue.Key));
             objects.Add(Interface());
             objects.Add(Obj("FpsCheck", comps: [Comp("FpsCheck")]));
-            if (mode == Combat.Hero.GameTypes.Tank) objects.Add(Cover());
+            if (mode is Combat.Hero.GameTypes.Tank or Combat.Hero.GameTypes.FPVDrone) objects.Add(Cover());
             objects.Add(Scenery());
             objects.Add(Circles());
-            var (enemies, routes) = mode == Combat.Hero.GameTypes.Helicopter ? HelicopterEnemies() : Enemies();
+            var (enemies, routes) = mode switch
+            {
+                Combat.Hero.GameTypes.Helicopter => HelicopterEnemies(),
+                Combat.Hero.GameTypes.Plane => PlaneEnemies(),
+                _ => Enemies(),
+            };
             objects.Add(routes);
             objects.Add(enemies);
             if (Destructibles() is { } world) objects.Add(world);
@@ -267,27 +291,31 @@ public static class LevelDesigner
         private string MainCameraPath => ModeOf(_index) switch
         {
             Combat.Hero.GameTypes.Helicopter => "Helicopter/" + VehicleTemplates.HelicopterCameraPath,
+            Combat.Hero.GameTypes.Plane => "Plane/" + VehicleTemplates.PlaneCameraPath,
             _ => CameraPath,
         };
 
-        private JsonObject Hero()
+        private JsonObject Hero(Combat.Hero.GameTypes mode)
         {
-            var hero = Comp("Hero", new JsonObject
+            var fields = new JsonObject
             {
-                ["gameType"] = "Tank",
+                ["gameType"] = mode.ToString(),
                 ["tankContainer"] = Ref("Hero/Tank container"),
-            }, optional: true);
+            };
+            // The drones' cruise speed, metres per second.
+            if (mode == Combat.Hero.GameTypes.FPVDrone) fields["speed"] = 16;
+            var hero = Comp("Hero", fields, optional: true);
             return Obj("Hero", tag: "Hero tank", position: Vec(HeroPos), comps: [hero],
                 children:
                 [
                     Obj("Tank container"),
                     // Tall enough to stand above the cover, so enemy fire aimed at the target points meets it first.
-                    Obj("Hit box", tag: "Hero tank", position: V(0, 2.0f, 0),
+                    Obj("Hit box", tag: "Hero tank", position: V(0, 2.0f + HitBoxDrop(mode), 0),
                         comps: [Comp("BoxCollider", new JsonObject { ["Size"] = V(3.2f, 2.6f, 4.4f) })]),
                 ]);
         }
 
-        private JsonObject CameraRig()
+        private JsonObject CameraRig(bool withDroneOperator = false)
         {
             var curves = new JsonObject
             {
@@ -307,7 +335,11 @@ public static class LevelDesigner
                     }),
                     Comp("AudioListener"),
                 ]);
-            var house = Obj("CamShake House", comps: [Comp("CamShake", optional: true)], children: [camera]);
+            // The drone operator sits beside the camera, so that the drone in hand turns with the view.
+            JsonObject[] inHouse = withDroneOperator
+                ? [camera, Obj("Drone operator", template: VehicleTemplates.DroneOperatorKey, position: V(0, 0, -6))]
+                : [camera];
+            var house = Obj("CamShake House", comps: [Comp("CamShake", optional: true)], children: new JsonArray(inHouse.Select(o => (JsonNode)o).ToArray()));
             var shake = Obj("CamShake", comps: [Comp("CamShake", optional: true)], children: [house]);
             var fov = Obj("FovHelper", position: V(0, 0, 16), comps: [Comp("FovHelper", optional: true)]);
             var op = Obj("Operator", position: Vec(OperatorPos), rotation: V(6, 0, 0), children: [shake, fov]);
@@ -328,13 +360,16 @@ public static class LevelDesigner
         // Where enemies aim: target points on the hero's hit box, miss points around it, and the other aim groups.
         private sealed record AimLayout(Vector3[] Targets, Vector3[] Misses, Vector3[] RobotPoints, Vector3 RobotTarget, Vector3 HelicopterTarget, Vector3 LaserPoint);
 
-        private static AimLayout TankTargets()
+        // The drones leave from the camera over the hero: there the hero's hit box sits lower, clear of their first metres.
+        private static float HitBoxDrop(Combat.Hero.GameTypes mode) => mode == Combat.Hero.GameTypes.FPVDrone ? -1.2f : 0f;
+
+        private static AimLayout TankTargets(float drop)
         {
             var front = HeroPos.Z + 2.2f - 0.1f;
             return new AimLayout(
-                [new(-1, 2.9f, front), new(1, 2.9f, front), new(0, 3.1f, front), new(0, 2.5f, front)],
+                [new(-1, 2.9f + drop, front), new(1, 2.9f + drop, front), new(0, 3.1f + drop, front), new(0, 2.5f + drop, front)],
                 [new(-3.2f, 1.2f, 1.5f), new(3.2f, 1.2f, 1.5f), new(-1.5f, 4.6f, 1.0f), new(1.8f, 4.4f, 1.0f), new(0, 0.6f, 2.5f)],
-                [new(-4, 0.5f, 3), new(4, 0.5f, 3), new(0, 2.5f, -1)], new(0, 1.5f, 2), HeroPos + new Vector3(0, 2.5f, 0), new(0, 2.8f, front));
+                [new(-4, 0.5f, 3), new(4, 0.5f, 3), new(0, 2.5f, -1)], new(0, 1.5f, 2), HeroPos + new Vector3(0, 2.5f, 0), new(0, 2.8f + drop, front));
         }
 
         // The aim groups; <paramref name="prefix"/> is the path of the object the container sits under ("" at the root).
@@ -381,6 +416,25 @@ public static class LevelDesigner
             return catalogue;
         }
 
+        // Every weapon of the catalogue gets the slow-motion ride of the last kill and the blast that ends it (an entry that
+        // names its own keeps them): without them the last kill is an ordinary shell under the win window.
+        private static JsonObject WithKillCameras(JsonObject catalogues)
+        {
+            foreach (var comp in catalogues["components"]!.AsArray())
+                if (comp?["fields"]?["templates"] is JsonArray weapons && (comp["type"]?.GetValue<string>() ?? "").EndsWith("WeaponTemplates", StringComparison.Ordinal))
+                    foreach (var w in weapons)
+                        if (w is JsonObject weapon) WithKillCamera(weapon);
+            return catalogues;
+        }
+
+        // The kill camera follows the kind of projectile the entry fires.
+        private static void WithKillCamera(JsonObject weapon)
+        {
+            var bullet = weapon["bulletPrefab"]?["prefab"]?["asset"]?.GetValue<string>() ?? "";
+            weapon["slowMoPrefab"] ??= new JsonObject { ["asset"] = ContentTables.KillCameraKeyFor(bullet) };
+            weapon["slowMoHitPrefab"] ??= new JsonObject { ["asset"] = "Vfx/Boom_effect" };
+        }
+
         // The weapons the merge board's showcase reads: impact effects and the buckshot pellet.
         private static IEnumerable<JsonObject> MergeBoardWeapons()
         {
@@ -412,10 +466,21 @@ public static class LevelDesigner
                     ["hitPrefab"] = Prefab("Vfx/Boom_effect_hit"),
                     ["hitWaterPrefab"] = Prefab("Vfx/Boom_effect_hit_water"),
                     ["fireVFXPrefab"] = Prefab("Vfx/TankShoot"),
+                    // A tank gun: a splash of a few metres, a kick up and a widening of the scope, a slight spread
+                    // and a short jolt of the camera; the shell leaves below the sight so its trail shows.
+                    ["explosionRadius"] = Num(2.5f), ["upPower"] = Num(3.5f), ["upTime"] = Num(0.35f), ["fovChange"] = 6, ["rndAngle"] = V(0.2f, 0.2f, 0),
+                    ["firePoints"] = new JsonArray { V(0, -0.55f, 0) },
+                    ["shakeParams"] = new JsonObject
+                    {
+                        ["power"] = V(0.06f, 0.08f, 0.12f), ["speed"] = V(18, 18, 14), ["time"] = V(0.3f, 0.3f, 0.25f),
+                        ["powerRot"] = V(1.6f, 0.6f, 1f), ["speedRot"] = V(14, 12, 15), ["timeRot"] = V(0.4f, 0.3f, 0.45f),
+                    },
                 },
             };
             if (mode == Combat.Hero.GameTypes.Helicopter)
                 list.Add(Tracer("HeroHelicopter", VehicleTemplates.HelicopterTracerKey, 0.1f, 0.1f, 0.8f));
+            if (mode == Combat.Hero.GameTypes.Plane)
+                list.Add(Tracer("HeroHelicopterFast", VehicleTemplates.PlaneTracerKey, 0.08f, 0.1f, 0.5f));
             return list;
         }
 
@@ -657,6 +722,34 @@ public static class LevelDesigner
             var enemies = Obj("Enemies", children: groups);
             routes.Add(Obj("Look points", children: looks));
             return (enemies, Obj("Routes", children: routes));
+        }
+
+        // The hero plane high behind the battlefield, flying toward it (+z), with the aim groups riding along.
+        private JsonObject PlaneHero()
+        {
+            var hero = Comp("Hero", new JsonObject { ["gameType"] = "Plane", ["health"] = 3000 + _index * 100, ["damage"] = 3000 }, optional: true);
+            // On the fuselage's hit box (1.5 × 1.6 × 9 at the root) and around it.
+            var aim = new AimLayout(
+                [new(0, 0, 0), new(0, 0.3f, 2f), new(0, -0.2f, -2f)],
+                [new(-4.5f, 0.5f, 0), new(4.5f, 0.5f, 0), new(0, 3.5f, 1f), new(0, -3f, -1f)],
+                [new(-4, 0, 3), new(4, 0, 3)], new(0, 0, 2), new(0, 0, 0), new(0, 0.2f, -1f));
+            return Obj("Plane", template: VehicleTemplates.PlaneKey, tag: "Hero tank", position: V(0, 24, -40), rotation: V(0, 180, 0),
+                comps: [hero], children: [Targets("Plane/", aim)]);
+        }
+
+        // Enemy tanks along the flight line, far enough ahead to be seen and fought before the plane is over them.
+        private (JsonObject Enemies, JsonObject Routes) PlaneEnemies()
+        {
+            var keys = EnemyKeys(_index);
+            var tanks = new JsonArray();
+            var routes = new JsonArray();
+            for (var i = 0; i < keys.Count; i++)
+            {
+                var side = i % 2 == 0 ? -1 : 1;
+                var start = new Vector3(side * Range(8, 16), 0, 120 + i * 18 + Range(-3, 3));
+                tanks.Add(Tank(i, keys[i], start, routes));
+            }
+            return (Obj("Enemies", children: tanks), Obj("Routes", children: routes));
         }
 
         // A helicopter route: every waypoint carries its parameters (kind, look point, group to clear).

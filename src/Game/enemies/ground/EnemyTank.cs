@@ -242,18 +242,30 @@ public sealed partial class EnemyTank : Behaviour, IScheduledTank, IContinueShoo
             tankSpeed = tankMaxSpeed;
         }
 
-        if (boss && showSkull)
-        {
-            var marker = AssetsManager.Instance?.Load<GameObject>("UI/RedSqr");
-            if (marker is not null) Instantiate(marker, Transform);
-            else Log.Info($"Boss {Name}: no \"UI/RedSqr\" marker asset");
-        }
+        if (boss && showSkull) AddBossMarker();
 
         InitArrow();
         tankState = TankStates.Idle;
 
         if (followNavPoint) InitCircuit();
         _created = true;
+    }
+
+    // One marker per boss: a model that carries its own keeps it; otherwise the marker goes above the health bar (or the
+    // hull) and turns to the hero like the model's would.
+    private void AddBossMarker()
+    {
+        if (GetComponentInChildren<RedSqr>(true) is not null) return;
+        var marker = AssetsManager.Instance?.Load<GameObject>("UI/RedSqr");
+        if (marker is null)
+        {
+            Log.Info($"Boss {Name}: no \"UI/RedSqr\" marker asset");
+            return;
+        }
+        var copy = Instantiate(marker, Transform);
+        var bar = Transform.Find("Health bar Gradual");
+        copy.Transform.LocalPosition = bar is not null ? bar.LocalPosition + new Vector3(0f, 1.2f, 0f) : new Vector3(0f, 4f, 0f);
+        if (copy.GetComponent<RedSqr>() is null) copy.AddComponent<RedSqr>();
     }
 
     private void StartEngine()

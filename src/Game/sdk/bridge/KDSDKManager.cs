@@ -361,6 +361,12 @@ public sealed class KDSDKManager : Behaviour
         return true;
     }
 
+    /// <summary>
+    /// The save-record text as the archive held it before the last settings save (the local archive's copy in the settings
+    /// file's backup), or null: the fallback when the current archived record is rejected.
+    /// </summary>
+    public static string? PreviousData() => LocalHostCloudArchiveServer.BackupContent(ArchiveKey);
+
     /// <summary>Asks the archive to synchronise (upload) its items.</summary>
     public void PullData() => PeltoSdk.Instance.CloudArchive_UploadSync();
 

@@ -154,11 +154,5 @@ public abstract class H5AudioPageBridge : Behaviour, IPeltoH5Audio
     }
 
     /// <summary>Logs a reply that is dropped.</summary>
-    protected static void Dropped(string entry, string? json, string reason)
-    {
-        var head = json is null ? "" : json.Length > 200 ? json[..200] : json;
-        // A reader's message may quote the text, which the line keeps to its head.
-        if (reason.Length > 100) reason = reason[..100] + "…";
-        Log.Warning($"##PeltoH5Audio: {entry} reply dropped ({reason}): {SecretMask.Text(head)}");
-    }
+    protected static void Dropped(string entry, string? json, string reason) => UnreadableAnswerLog.Write("##PeltoH5Audio:", entry, json, reason);
 }

@@ -80,6 +80,18 @@ public sealed class LocalHostCloudArchiveServer : Behaviour
         Modify = false;
     }
 
+    /// <summary>
+    /// The content of item <paramref name="key"/> in the archive as the settings file's backup holds it (the archive before the
+    /// last settings save), or null when the backup has no readable archive or no such item.
+    /// </summary>
+    public static string? BackupContent(string key)
+    {
+        var text = Settings.Current.BackupString(KEY_LOCAL_HOST_CLOUD_ARCHIVE_SERVER_PLAYER_PREFS_KEY);
+        var archive = new LocalHostCloudArchive();
+        if (text is null || !archive.TryFromJson(text)) return null;
+        return archive.Data.TryGetValue(key, out var item) ? item.Content : null;
+    }
+
     /// <summary>Puts the item under its key (any version replaces the stored one) and writes the setting at once.</summary>
     public void SetData(string key, long version, string content)
     {

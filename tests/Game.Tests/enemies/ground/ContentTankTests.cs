@@ -10,13 +10,14 @@ namespace Game.Tests.Enemies.Ground;
 /// <summary>The content templates, once equipped, fight as the stand-ins do.</summary>
 public sealed class ContentTankTests
 {
-    private static EnemyTank Spawn(GroundScope s, string design, Vector3 at)
+    private static EnemyTank Spawn(GroundScope s, string design, Vector3 at, Action<GameObject>? edit = null)
     {
         var table = s.Assets.AllAssets!;
         foreach (var built in new[] { ContentTables.BuildEffects(), ContentTables.BuildProjectiles() })
             foreach (var (k, v) in built.Assets) table[k] = v;
         table[ContentTables.EnemyTankKey(design)] = EnemyTankModels.Build(Array.FindIndex(EnemyTankModels.Designs, d => d.Key == design));
         EnemyTemplates.Equip(table);
+        edit?.Invoke((GameObject)table[ContentTables.EnemyTankKey(design)]);
         var ground = new GameObject("Ground");
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>().Size = new Vector3(200, 1, 200);
@@ -50,5 +51,27 @@ public sealed class ContentTankTests
         Assert.Contains(tank.tower, LevelContainer.partsList.Select(p => p.part));
         Assert.True(LevelContainer.partsList.Count > 2);
         Assert.Equal(GameManager.GameState.PreWin, GameManager.gameState);
+    }
+
+    [Theory]
+    [InlineData("BossTank", true)]
+    [InlineData("BossTank", false)]
+    public void Boss_CarriesOneFacingMarker_AboveItsBar(string design, bool modelMarker)
+    {
+        using var s = new GroundScope(level: 9);
+        s.Assets.AllAssets!["UI/RedSqr"] = InterfaceTemplates.RedSqr();
+        var tank = Spawn(s, design, new Vector3(0, 0.2f, 25), template =>
+        {
+            if (!modelMarker) EngineObject.DestroyImmediate(template.Transform.Find("RedSqr")!.GameObject);
+            var t = template.GetComponent<EnemyTank>()!;
+            t.boss = true;
+            t.showSkull = true;
+        });
+        s.Runner.Step(2);
+
+        Assert.Single(tank.GetComponentsInChildren<Engine.Rendering.MeshRenderer>(true), r => r.GameObject.Name.StartsWith("RedSqr", StringComparison.Ordinal));
+        var marker = Assert.Single(tank.GetComponentsInChildren<RedSqr>(true));
+        var bar = tank.Transform.Find("Health bar Gradual")!;
+        Assert.True(marker.Transform.Position.Y > bar.Position.Y);
     }
 }
