@@ -153,6 +153,7 @@ public static class ContentTables
         t[WorldTemplates.JeepKey] = WorldTemplates.ParkedJeep();
         t[WorldTemplates.HouseKey] = WorldTemplates.House();
         t[WorldTemplates.MineKey] = WorldTemplates.Mine();
+        t[WorldTemplates.BunkerKey] = WorldTemplates.Bunker();
         t["ShaderVariant/NewShaderVariants"] = Shader.All.ToArray();
     });
 

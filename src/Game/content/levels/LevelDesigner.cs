@@ -809,6 +809,7 @@ public static class LevelDesigner
                 children.Add(Place("tower", WorldTemplates.TowerKey, new Vector3(13f, 0, 13.5f), 12));
                 children.Add(Place("jeep 0", WorldTemplates.JeepKey, new Vector3(-14.5f, 0, 7.5f), 70));
                 children.Add(Place("jeep 1", WorldTemplates.JeepKey, new Vector3(16f, 0, 9f), -110));
+                children.Add(Place("bunker", WorldTemplates.BunkerKey, new Vector3(-22f, 0, 14f), 20));
             }
             if (houseSide != 0)
             {
