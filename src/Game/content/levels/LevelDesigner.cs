@@ -812,12 +812,13 @@ public static class LevelDesigner
             }
             if (houseSide != 0)
             {
-                // The house beyond the lanes, its windows toward the hero, two barrels by its inner wall.
+                // The house beyond the lanes, its windows toward the hero, two barrels by its inner wall, far enough apart that a
+                // shell's splash at the nearer one does not reach the other: the second goes off by the chain.
                 var at = new Vector3(houseSide * 34f, 0, 36f);
                 children.Add(Place("house", WorldTemplates.HouseKey, at));
                 var wall = at.X - houseSide * (WorldTemplates.HouseWidth / 2 + 0.8f);
                 children.Add(Place("house barrel 0", WorldTemplates.BarrelKey, new Vector3(wall, 0, at.Z - 1.4f)));
-                children.Add(Place("house barrel 1", WorldTemplates.BarrelKey, new Vector3(wall - houseSide * 0.3f, 0, at.Z - 3.8f)));
+                children.Add(Place("house barrel 1", WorldTemplates.BarrelKey, new Vector3(wall - houseSide * 0.3f, 0, at.Z + 1.8f)));
             }
             if (props && _index == 6)
             {
