@@ -465,7 +465,7 @@ public static class LevelDesigner
                     ["bulletPrefab"] = Prefab(ContentTables.HeroShots[0].Key),
                     ["hitPrefab"] = Prefab("Vfx/Boom_effect_hit"),
                     ["hitWaterPrefab"] = Prefab("Vfx/Boom_effect_hit_water"),
-                    ["fireVFXPrefab"] = Prefab("Vfx/TankShoot"),
+                    ["fireVFXPrefab"] = Prefab("Vfx/TankShoot", 0.55f),
                     // A tank gun: a splash of a few metres, a kick up and a widening of the scope, a slight spread
                     // and a short jolt of the camera; the shell leaves below the sight so its trail shows.
                     ["explosionRadius"] = Num(2.5f), ["upPower"] = Num(3.5f), ["upTime"] = Num(0.35f), ["fovChange"] = 6, ["rndAngle"] = V(0.2f, 0.2f, 0),
