@@ -14,7 +14,10 @@ namespace Bench;
 /// missing and extra members, absurd numbers, records of a newer version, files that cannot be read), then the first save and
 /// the quit; counted are records thrown away (the player's record neither loaded nor kept in any file), crashes, and damaged
 /// files deleted. "kill": a child process saves the settings file and the local save in a loop and is killed at random moments;
-/// counted are records lost and torn files. Run: <c>dotnet run -c Release --project bench/Bench -- Safety [damage|kill] [N]</c>.
+/// counted are records lost and torn files. "scenes": damaged variants of a level scene (a member removed, added or given a value
+/// of another kind) loaded with the game's resolvers; counted are errors that are not the scene loader's, errors that name
+/// neither object nor member, and objects left behind.
+/// Run: <c>dotnet run -c Release --project bench/Bench -- Safety [damage|kill|scenes] [N]</c>.
 /// </summary>
 public sealed class SafetyBench : IBenchmark
 {
@@ -29,6 +32,120 @@ public sealed class SafetyBench : IBenchmark
         var n = args.Length > 1 && int.TryParse(args[1], out var k) ? k : 0;
         if (what is "all" or "damage") Damage(n > 0 ? n : 600);
         if (what is "all" or "kill") Kill(n > 0 ? n : 200);
+        if (what is "all" or "scenes") Scenes(n > 0 ? n : 300);
+    }
+
+    // ---- damaged level scenes ----
+
+    private static void Scenes(int variants)
+    {
+        Log.ConsoleEnabled = false;
+        var dir = Path.Combine(Path.GetTempPath(), "safety-scenes-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var runner = new HeadlessRunner();
+            AssetRegistry.Reset();
+            MainValues.mv = null;
+            LoadSave.ls = null;
+            PeltoSdk.SetInstanceNull();
+            DataFolder.Use(new DataFolder(dir), runner.Runtime);
+            Settings.Open(Path.Combine(dir, Settings.FileName), runner.Runtime);
+            Game.GameBoot.Start(runner.Runtime);
+            if (!runner.StepUntil(() => SceneManager.GetActiveScene().name == "Level_01", 2000))
+            {
+                Console.WriteLine("scenes: the first level never loaded");
+                return;
+            }
+            var rt = runner.Runtime;
+            var file = rt.Scenes.Get("Level_05")!.Path;
+            var good = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file))!;
+            var rng = new Random(5);
+            int refused = 0, accepted = 0, foreign = 0, leftovers = 0, unnamed = 0;
+            for (var i = 0; i < variants; i++)
+            {
+                var damaged = good.DeepClone();
+                var what = DamageNode(damaged, rng);
+                var before = rt.Objects.Count;
+                try
+                {
+                    var roots = SceneFileLoader.LoadText(rt, file, damaged.ToJsonString(), rt.Scenes.TemplateResolver, rt.Scenes.AssetResolver);
+                    accepted++;
+                    if (Environment.GetEnvironmentVariable("SAFETY_VERBOSE") is not null) Console.WriteLine($"  accepted: {what}");
+                    foreach (var r in roots) rt.DestroyNow(r);
+                }
+                catch (SceneLoadException e)
+                {
+                    refused++;
+                    if (e.ObjectPath.Length == 0 && e.Member.Length == 0 && !e.Message.Contains("does not parse", StringComparison.Ordinal)) unnamed++;
+                }
+                catch (Exception e)
+                {
+                    foreign++;
+                    Console.WriteLine($"  not the loader's error: {what}: {e.GetType().Name}: {e.Message}");
+                }
+                if (rt.Objects.Count != before) { leftovers++; Console.WriteLine($"  objects left behind: {what}"); }
+            }
+            Console.WriteLine($"{variants} damaged variants of Level_05: refused with the loader's error {refused} (naming neither object nor member {unnamed}), " +
+                              $"accepted {accepted} (damage to a value of the same kind), other exceptions {foreign}, half-built leftovers {leftovers}");
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
+    // Replaces, removes or adds one member somewhere in the tree; says what it did.
+    private static string DamageNode(System.Text.Json.Nodes.JsonNode root, Random rng)
+    {
+        var all = new List<(System.Text.Json.Nodes.JsonNode Parent, object Key)>();
+        void Walk(System.Text.Json.Nodes.JsonNode? n)
+        {
+            switch (n)
+            {
+                case System.Text.Json.Nodes.JsonObject o:
+                    foreach (var (k, v) in o.ToList()) { all.Add((o, k)); Walk(v); }
+                    break;
+                case System.Text.Json.Nodes.JsonArray a:
+                    for (var i = 0; i < a.Count; i++) { all.Add((a, i)); Walk(a[i]); }
+                    break;
+            }
+        }
+        Walk(root);
+        System.Text.Json.Nodes.JsonNode? Bad() => rng.Next(10) switch
+        {
+            0 => 999,
+            1 => 1e39,
+            2 => "#GG0000",
+            3 => null,
+            4 => new System.Text.Json.Nodes.JsonArray(1, 2),
+            5 => new System.Text.Json.Nodes.JsonObject { ["x"] = 1 },
+            6 => true,
+            7 => -1,
+            8 => "7",
+            _ => 2.5,
+        };
+        if (rng.Next(8) == 0) return "root " + (root.AsObject().Remove("objects") ? "lost its objects" : "unchanged");
+        var (parent, key) = all[rng.Next(all.Count)];
+        var bad = Bad();
+        switch (rng.Next(4), parent, key)
+        {
+            case (0, System.Text.Json.Nodes.JsonObject o, string k):
+                o.Remove(k);
+                return $"removed {k}";
+            case (1, System.Text.Json.Nodes.JsonObject o, string k):
+                o["x" + k] = bad;
+                return $"added x{k}";
+            case (_, System.Text.Json.Nodes.JsonObject o, string k):
+                o[k] = bad;
+                return $"{k} = {bad?.ToJsonString() ?? "null"}";
+            case (_, System.Text.Json.Nodes.JsonArray a, int i):
+                a[i] = bad;
+                return $"[{i}] = {bad?.ToJsonString() ?? "null"}";
+            default:
+                return "unchanged";
+        }
     }
 
     // ---- damaged files ----
@@ -124,7 +241,12 @@ public sealed class SafetyBench : IBenchmark
 
             MainValues? loaded;
             var errors = 0;
-            Action<string, string, LogType> count = (_, _, type) => { if (type is LogType.Error or LogType.Exception) errors++; };
+            var lines = new List<string>();
+            Action<string, string, LogType> count = (m, _, type) =>
+            {
+                if (type is LogType.Error or LogType.Exception or LogType.Warning) lines.Add(m);
+                if (type is LogType.Error or LogType.Exception) errors++;
+            };
             Log.MessageLogged += count;
             try { loaded = Boot(dir, target == "save"); }
             catch (Exception e)
@@ -152,6 +274,8 @@ public sealed class SafetyBench : IBenchmark
                 damagedKept = texts.Any(t => t == archived);
             if (!damagedKept && !accepted) detail = $"files: {string.Join(", ", Directory.EnumerateFiles(dir).Select(Path.GetFileName))}";
             var newGame = loaded is null || loaded.globalLevel == 1;
+            if (newGame && withBackup && Environment.GetEnvironmentVariable("SAFETY_VERBOSE") is not null)
+                foreach (var l in lines) Console.WriteLine("    " + (l.Length > 300 ? l[..300] : l));
             return new Outcome(false, !accepted && !fromBackup && !recordKept && !damagedKept, !accepted && !damagedKept, newGame,
                 newGame && errors == 0, fromBackup);
         }

@@ -274,11 +274,17 @@ public static class SceneFileLoader
             var a = Floats(v, 3, 4);
             return new Color(a[0], a[1], a[2], a.Length > 3 ? a[3] : 1f);
         }
+        var isReference = v.ValueKind == JsonValueKind.Object && (v.TryGetProperty("ref", out _) || v.TryGetProperty("asset", out _));
+        if (isReference && v.EnumerateObject().Count() != 1)
+            throw new FormatException("a reference holds only its \"ref\" or \"asset\" member");
+        // Objects and components of a scene are never built from a record: they are created by the file's objects.
+        if (!isReference && typeof(EngineObject).IsAssignableFrom(type))
+            throw new FormatException($"a {type.Name} is given as {{\"ref\": \"Path/To/Object\"}} or {{\"asset\": \"key\"}}, not as {Kind(v)}");
         if (v.ValueKind == JsonValueKind.Object && v.TryGetProperty("ref", out var r))
-            return ResolveRef(ctx, r.GetString() ?? "", type, path, member);
+            return ResolveRef(ctx, r.ValueKind == JsonValueKind.String ? r.GetString()! : throw new FormatException($"\"ref\" must be a string, not {Kind(r)}"), type, path, member);
         if (v.ValueKind == JsonValueKind.Object && v.TryGetProperty("asset", out var asset))
         {
-            var key = asset.GetString() ?? "";
+            var key = asset.ValueKind == JsonValueKind.String ? asset.GetString()! : throw new FormatException($"\"asset\" must be a string, not {Kind(asset)}");
             if (typeof(GameObject).IsAssignableFrom(type))
                 return ctx.Templates?.Invoke(key) ?? throw new SceneLoadException(ctx.File, path, member, $"unknown template \"{key}\"");
             return ctx.Assets?.Invoke(type, key) ?? throw new SceneLoadException(ctx.File, path, member, $"unknown asset \"{key}\"");

@@ -207,8 +207,8 @@ public sealed class DataFolder
 
     /// <summary>
     /// Keeps a copy of <paramref name="text"/> (a record that is about to be replaced because it was rejected) in the file
-    /// "<paramref name="name"/>.bad…" under a free name, with an error line saying where and why; the kept file's name relative
-    /// to the folder, or null (logged) when it could not be written.
+    /// "<paramref name="name"/>.bad…" under a free name, with an error line saying where and why (a text kept before is not
+    /// written again); the kept file's name relative to the folder, or null (logged) when it could not be written.
     /// </summary>
     public string? KeepAside(string name, string text, string reason)
     {
@@ -216,10 +216,18 @@ public sealed class DataFolder
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            var bytes = Utf8.GetBytes(text);
+            // A record rejected again at the next start is kept once.
+            foreach (var kept in Directory.EnumerateFiles(Path.GetDirectoryName(path)!, Path.GetFileName(path) + ".bad*"))
+            {
+                if (new FileInfo(kept).Length != bytes.Length || !File.ReadAllBytes(kept).AsSpan().SequenceEqual(bytes)) continue;
+                Log.Error($"{reason}: already kept as \"{kept}\"");
+                return Path.GetRelativePath(Root, kept).Replace('\\', '/');
+            }
             var aside = AtomicFile.AsideName(path);
             using (var fs = new FileStream(aside, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                fs.Write(Utf8.GetBytes(text));
+                fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
             Log.Error($"{reason}: kept as \"{aside}\"");

@@ -195,8 +195,7 @@ public sealed class HelicopterController : Behaviour
         Face(rightHand, rightIK);
         gunRot?.Transform.Rotate(new Vector3(0f, 0f, -gunRotSpeed), Space.Self);
 
-        var box = partsHelicopter.hitBox;
-        if (box is not null && !box.Enabled && mainTimeOut < Time.time && State == GameManager.GameState.InGame) box.Enabled = true;
+        VehicleGuns.RestoreHitBox(partsHelicopter.hitBox, mainTimeOut);
 
         var gun = partsHelicopter.gun?.Transform;
         var depth = cam.NearClipPlane + 100f;
@@ -272,11 +271,7 @@ public sealed class HelicopterController : Behaviour
             Tail();
             return;
         }
-        if (aim is not null)
-        {
-            var sp = cam.ViewportToScreenPoint(new Vector3(touchPositionLerp, 0f));
-            aim.Position = new Vector3(sp.X, sp.Y, aim.Position.Z);
-        }
+        VehicleGuns.PlaceCrosshair(aim, cam, touchPositionLerp);
         if (step == FingerTracker.Step.OtherFinger) return;
 
         var camPos = cam.Transform.Position;
@@ -324,26 +319,13 @@ public sealed class HelicopterController : Behaviour
         bulletCaseVfx?.Emit(1);
         var shootPoint = partsHelicopter.shootPoint?.Transform;
         var cam = mainCamera;
-        if (shootPoint is null || cam is null || weapon.bulletPrefab.prefab is not { } prefab) return;
+        if (shootPoint is null || cam is null) return;
         for (var i = 0; i < weapon.bulletsNumber; i++)
         {
-            var rotation = cam.Transform.Rotation;
-            if (Hero.Instance is { } hero && AudioManager.Instance is { } audio)
-                audio.GetAudioSourceByType(weapon.shootSound, hero.GameObject, true).Play();
-            var r = weapon.rndAngle;
-            var spread = MathUtil.Euler(Rng.Range(-r.X, r.X), Rng.Range(-r.Y, r.Y), Rng.Range(-r.Z, r.Z));
-            var dir = Vector3.Transform(direction, spread);
+            // The round leads along the helicopter's sideways motion, so that tracers do not trail behind the door.
             var move = MathUtil.Normalize(waypointsMove?.MoveDirection ?? Vector3.Zero);
             var lead = Vector3.Dot(move, Transform.Right) * partsHelicopter.shootDelta * Transform.Right;
-            var shot = Instantiate(prefab, shootPoint.Position + lead, rotation, LevelContainer.Instance?.Transform);
-            shot.Transform.LocalScale = weapon.bulletPrefab.scale;
-            if (shot.GetComponentInChildren<HeroBullet>(true) is { } bullet)
-            {
-                bullet.WeaponTemplate = weapon;
-                bullet.CameraDirection = dir;
-                bullet.RaycastHit = hit;
-                bullet.HitOffset = Vector3.Zero;
-            }
+            VehicleGuns.Round(weapon, shootPoint.Position + lead, cam.Transform.Rotation, direction, hit);
             ShootShake(weapon);
         }
     }
@@ -379,11 +361,7 @@ public sealed class HelicopterController : Behaviour
     }
 
     /// <summary>The hero has just taken a hit: the hit box is off for <see cref="hitTimeOut"/> plus up to <see cref="hitRandomTimeOut"/>.</summary>
-    public void HeroHit()
-    {
-        if (partsHelicopter.hitBox is { } box) box.Enabled = false;
-        mainTimeOut = Time.time + hitTimeOut + Rng.Range(0f, hitRandomTimeOut);
-    }
+    public void HeroHit() => mainTimeOut = VehicleGuns.PauseHitBox(partsHelicopter.hitBox, hitTimeOut, hitRandomTimeOut);
 
     /// <summary>Ends the crash fall (the wreck touched something).</summary>
     public void HeroExplosionHelicopter() => fallStage = 1;

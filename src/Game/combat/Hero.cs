@@ -407,6 +407,7 @@ public sealed class Hero : Behaviour
         }
         // The vehicle modes pause their hit box after every hit, the fatal one included.
         if (gameType == GameTypes.Helicopter) HelicopterController.Instance?.HeroHit();
+        else if (gameType == GameTypes.Plane) PlaneController.Instance?.HeroHit();
     }
 
     /// <summary>Tank death effects: the big blast, vibration, the explosion sound and the big smoke.</summary>

@@ -16,6 +16,7 @@ public sealed class HeroCombatLink : ICombatLink
     private static Hero? H => Hero.Instance is { Exists: true } h ? h : null;
     private static CameraController? C => CameraController.Instance is { Exists: true } c ? c : null;
     private static HelicopterController? Heli => HelicopterController.Instance is { Exists: true } h ? h : null;
+    private static PlaneController? Plane => PlaneController.Instance is { Exists: true } p ? p : null;
     private static FPVDroneController? Drones => FPVDroneController.Instance is { Exists: true } d ? d : null;
 
     /// <inheritdoc/>
@@ -50,6 +51,8 @@ public sealed class HeroCombatLink : ICombatLink
     /// <inheritdoc/>
     public void RestartHelicopter() => Heli?.RestartHelicopter();
     /// <inheritdoc/>
+    public void ContinuePlane() => Plane?.ContinuePlane();
+    /// <inheritdoc/>
     public void AddDronesRestart() => Drones?.AddDronesRestart();
     /// <inheritdoc/>
     public void UpdateDroneCountText() => Drones?.UpdateDroneCountText();
@@ -75,7 +78,8 @@ public sealed class HeroCombatLink : ICombatLink
         {
             case PlayMode.Helicopter: Heli?.AimPressed(); break;
             case PlayMode.FPVDrone: Drones?.AimPressed(); break;
-            default: Log.Info($"The {mode} mode is not built yet"); break;
+            case PlayMode.Plane: Plane?.AimPressed(); break;
+            default: Log.Warning($"AimPressed: {mode} is no vehicle mode"); break;
         }
     }
 

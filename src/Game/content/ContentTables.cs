@@ -102,6 +102,7 @@ public static class ContentTables
         t[VehicleTemplates.DroneOperatorKey] = VehicleTemplates.DroneOperator();
         t[VehicleTemplates.HelicopterKey] = VehicleTemplates.Helicopter();
         t[VehicleTemplates.WreckKey] = VehicleTemplates.Wreck();
+        t[VehicleTemplates.PlaneKey] = VehicleTemplates.Plane();
         t[VehicleTemplates.HelicopterTracerKey] = VehicleTemplates.Tracer("HelicopterTracer", new Color(1f, 0.75f, 0.3f), 0.07f);
         t[VehicleTemplates.PlaneTracerKey] = VehicleTemplates.Tracer("PlaneTracer", new Color(1f, 0.9f, 0.5f), 0.05f);
         t["prebaf/RagDoll/Enemy unit ragdoll"] = UnitTemplates.Ragdoll();
@@ -152,6 +153,7 @@ public static class ContentTables
         t[WorldTemplates.JeepKey] = WorldTemplates.ParkedJeep();
         t[WorldTemplates.HouseKey] = WorldTemplates.House();
         t[WorldTemplates.MineKey] = WorldTemplates.Mine();
+        t[WorldTemplates.BunkerKey] = WorldTemplates.Bunker();
         t["ShaderVariant/NewShaderVariants"] = Shader.All.ToArray();
     });
 

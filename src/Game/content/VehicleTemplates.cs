@@ -194,6 +194,83 @@ public static class VehicleTemplates
     private static Mesh GlassMesh() => Parts.Build("Cockpit glass", Glass, b =>
         b.Part(new Vector3(0, 1.25f, 1.7f), Parts.YToZ, new Vector3(1.15f, 1f, 0.85f), Glass, p => p.Sphere(Vector3.Zero, 0.72f, 12, 8)));
 
+    /// <summary>Name of the path from the plane root to its camera.</summary>
+    public const string PlaneCameraPath = "Camera rig/Operator/Operator second/Head tilt/CamShake/CamShake House/Main Camera";
+
+    private static readonly Color PlaneGrey = new(0.52f, 0.56f, 0.6f);
+    private static readonly Color PlaneDark = new(0.3f, 0.33f, 0.37f);
+
+    /// <summary>
+    /// "prebaf/HeroPlane/Plane": root (<see cref="PlaneController"/>) → child 0 the model (facing −Z) with the two wing guns
+    /// (barrel child 3, cases child 9, "ShootPoint" with the muzzle flash as child 0), "HitBox" (the fuselage's box, tagged
+    /// "Hero tank"), "Camera rig" (<see cref="CameraController"/>; Operator (turned to look along −Z)/Operator second/Head tilt/
+    /// CamShake/CamShake House/Main Camera).
+    /// </summary>
+    public static GameObject Plane() => Templates.Build(() =>
+    {
+        var root = new GameObject("Plane");
+        var model = Parts.Empty(root, "Plane model", Vector3.Zero, MathUtil.Euler(0, 180, 0));
+        var mat = ContentMaterials.Lit("Plane hull");
+        Parts.Mesh(model, "Fuselage", Parts.Build("Plane fuselage", PlaneGrey, b =>
+        {
+            b.Part(new Vector3(0, 0, 0.2f), Parts.YToZ, new Vector3(1f, 1f, 1f), PlaneGrey, p => p.Capsule(Vector3.Zero, 0.7f, 9f, 14, 5));
+            b.At(new Vector3(0, 0, 4.9f), Parts.YToZ, PlaneDark, p => p.Cone(Vector3.Zero, 0.55f, 1.1f, 12));
+            b.At(Vector3.Zero, PlaneDark, p => p.Box(new Vector3(0, -0.45f, -0.5f), new Vector3(0.9f, 0.35f, 3.2f)));
+        }), mat, Vector3.Zero);
+        Parts.Mesh(model, "Wings", Parts.Build("Plane wings", PlaneGrey, b =>
+        {
+            b.Part(new Vector3(0, -0.15f, 0), Parts.XYToXZ, Vector3.One, PlaneGrey,
+                p => p.Extrude(Vector3.Zero, new List<Vector2> { new(-5.6f, -0.9f), new(5.6f, -0.9f), new(1.1f, 1.9f), new(-1.1f, 1.9f) }, 0.16f));
+            b.At(Vector3.Zero, PlaneDark, p => p.Box(new Vector3(0, 0.85f, -4.1f), new Vector3(0.12f, 1.6f, 1.3f)));
+            b.At(Vector3.Zero, PlaneGrey, p => p.Box(new Vector3(0, 0.15f, -4.1f), new Vector3(3.6f, 0.1f, 1.0f)));
+        }), mat, Vector3.Zero);
+        Parts.Mesh(model, "Canopy", Parts.Build("Plane canopy", Glass, b =>
+            b.Part(new Vector3(0, 0.55f, 1.6f), Parts.YToZ, new Vector3(0.8f, 1f, 0.7f), Glass, p => p.Capsule(Vector3.Zero, 0.55f, 2.6f, 12, 4))),
+            ContentMaterials.Transparent("Plane canopy", null, Glass), Vector3.Zero);
+        foreach (var (name, x) in new[] { ("Engine L", -1.6f), ("Engine R", 1.6f) })
+            Parts.Mesh(model, name, Parts.Build(name, PlaneDark, b =>
+                b.Part(new Vector3(x, -0.35f, 0.4f), Parts.YToZ, Vector3.One, PlaneDark, p => p.Cylinder(Vector3.Zero, 0.38f, 2.4f, 12))), mat, Vector3.Zero);
+        var guns = new List<GameObject>();
+        var points = new List<GameObject>();
+        foreach (var (name, x) in new[] { ("Gun L", -2.6f), ("Gun R", 2.6f) })
+        {
+            var gun = Gun(model, name, new Vector3(x, -0.4f, 0.9f), withHands: false);
+            guns.Add(gun);
+            points.Add(gun.Transform.Find("ShootPoint")!.GameObject);
+        }
+
+        var hitBox = Parts.Empty(root, PlaneController.HitBoxName, new Vector3(0, 0, 0));
+        hitBox.Tag = "Hero tank";
+        var box = hitBox.AddComponent<BoxCollider>();
+        box.Size = new Vector3(1.5f, 1.6f, 9f);
+
+        var rig = Parts.Empty(root, "Camera rig", new Vector3(0, 1.15f, -1.3f));
+        var op = Parts.Empty(rig, "Operator", Vector3.Zero, MathUtil.Euler(12, 180, 0));
+        var second = Parts.Empty(op, "Operator second", Vector3.Zero);
+        var head = Parts.Empty(second, "Head tilt", Vector3.Zero);
+        var cs = Parts.Empty(head, "CamShake", Vector3.Zero);
+        var house = Parts.Empty(cs, "CamShake House", Vector3.Zero);
+        var camGo = Parts.Empty(house, "Main Camera", Vector3.Zero);
+        camGo.Tag = Camera.MainCameraTag;
+        var cam = camGo.AddComponent<Camera>();
+        cam.FieldOfView = 60;
+        cam.NearClipPlane = 0.2f;
+        cam.FarClipPlane = 800;
+        camGo.AddComponent<AudioListener>();
+        cs.AddComponent<CamShake>();
+        house.AddComponent<CamShake>();
+        var controller = rig.AddComponent<CameraController>();
+        controller.mainCamera = cam;
+        controller.cameraTransform = camGo;
+
+        var plane = root.AddComponent<PlaneController>();
+        plane.partsHelicopter.speed = 8f;
+        plane.partsHelicopter.gun = guns;
+        plane.partsHelicopter.shootPoint = points;
+        plane.partsHelicopter.hitBox = box;
+        return root;
+    });
+
     /// <summary>Key of the drone mode's operator: the controller, the drone's hand and start points and the crew figures.</summary>
     public const string DroneOperatorKey = "prebaf/HeroDrone/Operator";
 

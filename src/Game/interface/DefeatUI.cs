@@ -61,6 +61,7 @@ public sealed class DefeatUI : LoseScreen
         {
             case PlayMode.Tank: CombatLink.Current?.UpdateCurrentTank(); break;
             case PlayMode.Helicopter: CombatLink.Current?.RestartHelicopter(); break;
+            case PlayMode.Plane: CombatLink.Current?.ContinuePlane(); break;
         }
         var ui = UIManager.Instance;
         ui?.UpdateHealthBar();

@@ -35,6 +35,8 @@ public interface ICombatLink
     void DestroyHeroHelicopter();
     /// <summary>Restores the hero helicopter after a continue.</summary>
     void RestartHelicopter();
+    /// <summary>After a continue in the plane mode: full health and the hit box back.</summary>
+    void ContinuePlane();
     /// <summary>After a continue in the drone mode: ten new drones, the next one launched.</summary>
     void AddDronesRestart();
     /// <summary>Shows the drone counter with the drones left.</summary>

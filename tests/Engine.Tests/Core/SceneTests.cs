@@ -171,6 +171,9 @@ public sealed class SceneTests : IDisposable
         { """{ "objects": [ { "name": "X", "components": [ { "type": "Marker", "fields": { "Speed": null } } ] } ] }""", "X", "Marker.Speed" },
         { """{ "objects": [ { "name": "X", "components": [ { "type": "Marker", "fields": { "Id": 5 } } ] } ] }""", "X", "Marker.Id" },
         { """{ "objects": [ { "name": "X", "components": [ { "type": "Marker", "fields": { "Offset": [0, "a", 0] } } ] } ] }""", "X", "Marker.Offset" },
+        { """{ "objects": [ { "name": "X", "components": [ { "type": "Marker", "fields": { "Target": {} } } ] } ] }""", "X", "Marker.Target" },
+        { """{ "objects": [ { "name": "X", "components": [ { "type": "Marker", "fields": { "Target": { "ref": "X", "x": 1 } } } ] } ] }""", "X", "Marker.Target" },
+        { """{ "objects": [ { "name": "X", "components": [ { "type": "Marker", "fields": { "Target": { "ref": 4 } } } ] } ] }""", "X", "Marker.Target" },
     };
 
     [Theory]

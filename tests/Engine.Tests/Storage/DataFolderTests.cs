@@ -104,6 +104,25 @@ public sealed class DataFolderTests
     }
 
     [Fact]
+    public void SetAsideCopies_Coexist_AndAKeptTextIsNotKeptTwice()
+    {
+        using var dir = new TempDir();
+        var folder = new DataFolder(dir.Path);
+        folder.WriteText("/SavedData.sav", "first");
+        folder.MoveAside("/SavedData.sav", "rejected");
+        folder.WriteText("/SavedData.sav", "second");
+        folder.MoveAside("/SavedData.sav", "rejected");
+        Assert.Equal(("first", "second"), (folder.ReadText("SavedData.sav.bad"), folder.ReadText("SavedData.sav.bad.2")));
+
+        using var log = new LogCapture("Record.json");
+        Assert.Equal("Record.json.bad", folder.KeepAside("/Record.json", "{\"saveVer\":13}", "newer"));
+        Assert.Equal("Record.json.bad", folder.KeepAside("/Record.json", "{\"saveVer\":13}", "newer"));
+        Assert.Equal("Record.json.bad.2", folder.KeepAside("/Record.json", "{\"saveVer\":14}", "newer"));
+        Assert.Equal(2, folder.Enumerate().Count(f => f.Name.StartsWith("Record.json", StringComparison.Ordinal)));
+        Assert.Contains(log.Lines, l => l.type == LogType.Error && l.message.Contains("kept as", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void WriteTextAsync_CompletesOnTheMainThreadInALaterFrame_InCallOrder()
     {
         using var dir = new TempDir();

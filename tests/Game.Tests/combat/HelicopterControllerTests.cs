@@ -243,6 +243,8 @@ public sealed class HelicopterControllerTests
         Assert.True(box.Enabled);
     }
 
+    private const int LoneLayer = 30;
+
     [Fact]
     public void Crash_FallsToFirstContact_BreaksUp_AndTheLateBlastSkipsRecentlyPushedBodies()
     {
@@ -255,8 +257,14 @@ public sealed class HelicopterControllerTests
         foreach (var crate in new[] { pushed, free })
         {
             crate.AddComponent<BoxCollider>().Size = Vector3.One;
-            crate.AddComponent<Rigidbody>().Mass = 1f;
+            var rb = crate.AddComponent<Rigidbody>();
+            rb.Mass = 1f;
+            // Weightless and touching nothing, so that only the blast moves them: they sit inside the ground beside the
+            // falling wreck's debris, where queries still find them.
+            rb.UseGravity = false;
+            crate.Layer = LoneLayer;
         }
+        for (var l = 0; l < 32; l++) Physics.IgnoreLayerCollision(LoneLayer, l);
         var wreck = c.Wreck!;
         GameManager.gameState = GameManager.GameState.Lose;
         c.DestroyHeroHelicopter();
@@ -272,6 +280,7 @@ public sealed class HelicopterControllerTests
         var ground = wreck.Transform.Position;
         pushed.Transform.Position = ground + new Vector3(0.5f, -1.5f, 0);
         free.Transform.Position = ground + new Vector3(-0.5f, -1.5f, 0);
+        foreach (var crate in new[] { pushed, free }) crate.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
         LevelContainer.AddPush(pushed.GetComponent<Rigidbody>()!);
         h.Runner.Step(3);
         Assert.True(LevelContainer.partsList.Count >= 6, "the wreck's parts are debris");

@@ -161,6 +161,22 @@ public sealed class LevelSceneCheckTests
             foreach (var f in DroneFaults()) yield return f;
             yield break;
         }
+        if (mode == Game.Combat.Hero.GameTypes.Plane)
+        {
+            var plane = Game.Combat.PlaneController.Instance;
+            if (plane is null) { yield return "no plane"; yield break; }
+            var parts = plane.partsHelicopter;
+            if (parts.gun.Count != 2 || parts.shootPoint.Count != 2) yield return "the plane needs two guns and two shoot points";
+            if (parts.gun.Any(g => g.Transform.ChildCount < 10)) yield return "a plane gun lacks its barrel (3) or cases (9)";
+            if (parts.hitBox is not { } planeBox || planeBox.Name != Game.Combat.PlaneController.HitBoxName || planeBox.Tag != "Hero tank")
+                yield return "the plane's hit box must be named \"HitBox\" and tagged \"Hero tank\"";
+            if (plane.mainCamera is null || !plane.mainCamera.Transform.IsChildOf(plane.Transform)) yield return "the plane has no camera of its own";
+            if (WaveGenerator.Instance is null) yield return "no wave generator";
+            if (parts.speed <= 0f) yield return "the plane does not fly";
+            var points = TargetsContainer.Instance?.targetPoints?.Transform;
+            if (points is not null && !points.IsChildOf(plane.Transform)) yield return "the aim points do not ride with the plane";
+            yield break;
+        }
         if (mode != Game.Combat.Hero.GameTypes.Helicopter) yield break;
         var heli = Game.Combat.HelicopterController.Instance;
         var mover = heli?.GetComponent<Game.Combat.WaypointsMove>();

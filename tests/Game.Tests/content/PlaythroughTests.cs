@@ -56,12 +56,12 @@ public sealed class PlaythroughTests : IDisposable
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
-    [InlineData(5)]
+    [InlineData(5)] // helicopter
     [InlineData(6)]
-    [InlineData(7)]
+    [InlineData(7)] // drones
     [InlineData(8)]
     [InlineData(9)] // boss
-    [InlineData(10)]
+    [InlineData(10)] // plane
     [InlineData(17)] // boss
     public void ScriptedPlayer_WinsTheLevel_AndTheClaimAdvancesTheSaveRecord(int level)
     {
@@ -115,6 +115,8 @@ public sealed class PlaythroughTests : IDisposable
         string Tail() { lock (_log) return string.Join("\n", _log.TakeLast(20)); }
         Assert.True(outcome == GameManager.GameState.Win, $"level {level}: {player.Report(outcome)}\n{Tail()}");
         _output.WriteLine($"level {level}: won in {Time.time - began:0.0} s of game time, {player.Report(outcome)}");
+        // The kill camera is the tank gun's. On boss levels the escorts crowd round the boss, and the last of them may fall to
+        // the splash of a shot at another tank, which no kill shot foresees.
         if (Game.Content.Levels.LevelDesigner.ModeOf(level) == Hero.GameTypes.Tank && !Game.Content.Levels.LevelDesigner.IsBoss(level))
             Assert.True(player.SawKillCamera, $"level {level}: the last kill flew no kill camera");
 
@@ -139,14 +141,7 @@ public sealed class PlaythroughTests : IDisposable
 
     private (HeadlessRunner Runner, ScriptedInput Input) Boot(string scene = "Level_01")
     {
-        var runner = new HeadlessRunner();
-        AssetRegistry.Reset();
-        MainValues.mv = null;
-        LoadSave.ls = null;
-        DataFolder.Use(new DataFolder(_dir), runner.Runtime);
-        Settings.Open(Path.Combine(_dir, Settings.FileName), runner.Runtime);
-        var input = new ScriptedInput(runner.Runtime);
-        GameBoot.Start(runner.Runtime);
+        var (runner, input) = RealGame.Start(_dir);
         Assert.True(runner.StepUntil(() => SceneManager.GetActiveScene().name == scene && PlayerReady(), 900), $"the start did not reach {scene}");
         return (runner, input);
     }
@@ -172,7 +167,10 @@ public sealed class PlaythroughTests : IDisposable
         public GameManager.GameState PlayUntilWin(float maxSeconds)
         {
             var end = Time.time + maxSeconds;
-            if (Hero.Instance?.gameType == Hero.GameTypes.Helicopter) return FlyHelicopter(end);
+            if (Hero.Instance?.gameType == Hero.GameTypes.Helicopter)
+                return FlyGunner(end, () => HelicopterController.Instance!.touchPositionLerp, HelicopterController.Instance!.mainCamera!);
+            if (Hero.Instance?.gameType == Hero.GameTypes.Plane)
+                return FlyGunner(end, () => PlaneController.Instance!.touchPositionLerp, PlaneController.Instance!.mainCamera!);
             if (Hero.Instance?.gameType == Hero.GameTypes.FPVDrone) return FlyDrones(end);
             while (Time.time < end)
             {
@@ -270,27 +268,26 @@ public sealed class PlaythroughTests : IDisposable
             runner.Step();
         }
 
-        // The door gunner: one press starts the flight, then a held finger drags the crosshair onto the nearest enemy and fires.
-        private GameManager.GameState FlyHelicopter(float end)
+        // The helicopter's or plane's gunner: one press starts the flight, then a held finger drags the crosshair (which
+        // follows the finger's movement) onto the nearest enemy in view, and the guns fire while it is down.
+        private GameManager.GameState FlyGunner(float end, Func<Vector2> crosshair, Engine.Rendering.Camera cam)
         {
             Click(GameObject.Find("FireButton") is { ActiveInHierarchy: true } fire ? fire : UIManager.Instance!.lobby!);
-            var heli = HelicopterController.Instance!;
             var finger = Centre;
             input.Press(finger);
             while (Time.time < end)
             {
                 var state = GameManager.gameState;
                 if (state is GameManager.GameState.Win or GameManager.GameState.Lose) break;
-                var target = GameManager.tanks.Where(t => t is { Exists: true } && t.ActiveInHierarchy)
-                    .OrderBy(t => Vector3.DistanceSquared(t.Transform.Position, heli.Transform.Position)).FirstOrDefault();
-                var cam = heli.mainCamera!;
+                var target = GameManager.tanks.Where(t => t is { Exists: true } && t.ActiveInHierarchy && cam.WorldToViewportPoint(AimPoint(t)).Z > 0f)
+                    .OrderBy(t => Vector3.DistanceSquared(t.Transform.Position, cam.Transform.Position)).FirstOrDefault();
                 if (target is not null)
                 {
                     var v = cam.WorldToViewportPoint(AimPoint(target));
                     if (v.Z > 0f)
                     {
                         var want = new Vector2(Math.Clamp(v.X, 0.1f, 0.9f), Math.Clamp(v.Y, 0.1f, 0.9f));
-                        var d = want - heli.touchPositionLerp;
+                        var d = want - crosshair();
                         finger += new Vector2(d.X * input.ScreenWidth, d.Y * input.ScreenHeight);
                     }
                 }

@@ -28,6 +28,7 @@ internal sealed class FakeCombat : ICombatLink
     public void UpdateCurrentTank() { Calls.Add(nameof(UpdateCurrentTank)); Health = MaxHealth; }
     public void DestroyHeroHelicopter() => Calls.Add(nameof(DestroyHeroHelicopter));
     public void RestartHelicopter() { Calls.Add(nameof(RestartHelicopter)); Health = MaxHealth; }
+    public void ContinuePlane() { Calls.Add(nameof(ContinuePlane)); Health = MaxHealth; }
     public void AddDronesRestart() => Calls.Add(nameof(AddDronesRestart));
     public void UpdateDroneCountText() => Calls.Add(nameof(UpdateDroneCountText));
     public void ReloadEnd() { Calls.Add(nameof(ReloadEnd)); CameraState = "idle"; IsReloading = false; }

@@ -73,7 +73,8 @@ public sealed class PeltoH5AudioBridgeTests
     [InlineData(AppChannel.WeChat_DUMRA, typeof(WechatH5Audio))]
     public void Backend_IsChosenByTheChannel_AndSurvivesSceneLoads(AppChannel channel, Type backend)
     {
-        using var scope = new SdkTestScope(channel);
+        using var scope = new SdkTestScope(AppChannel.Test);
+        AppConfigAsset.SetOverride(AppConfigAsset.Load("{\"CHANNEL\": \"" + channel + "\", \"VERSION\": \"1.0.0\"}"));
         _ = new SimulatedH5AudioPage();
 
         var facade = PeltoH5Audio.Instance;

@@ -46,7 +46,7 @@ public sealed class PeltoH5AudioHostTests
         Assert.Equal("H5AudioInstance-a.wav", sound.GameObject.Name);
         Assert.Same(Host().Transform, sound.Transform.Parent);
         Assert.True(File.Exists(PeltoH5AudioHost.GetCacheFilePath(url)));
-        Assert.Empty(Directory.GetFiles(PeltoH5AudioHost.GetCacheFolderPath(), "*.part"));
+        Assert.Equal([Md5.Hex(url)], Directory.GetFiles(PeltoH5AudioHost.GetCacheFolderPath()).Select(Path.GetFileName));
     }
 
     [Fact]
@@ -196,10 +196,38 @@ public sealed class PeltoH5AudioHostTests
         Assert.False(PeltoH5AudioHost.HasCacheFilePath(url));
         Assert.Equal(-1f, audio.GetClipLength(url));
 
-        audio.Destroy(url);
         audio.Play(url);
         Assert.True(scope.PumpUntil(() => Ready(Host(), url)));
         Assert.Equal(1, server.Hits("/t.wav"));
+        Assert.True(Host().Audios[url].AudioSource!.IsPlaying);
+    }
+
+    [Fact]
+    public void AFailedDownload_IsTriedAgainByTheNextPlay_NotByQueries()
+    {
+        using var scope = new SdkTestScope(AppChannel.Test);
+        var replies = new Dictionary<string, Reply> { ["/r.wav"] = new Reply(503, "") };
+        using var server = new LoopbackHttpServer(replies);
+        var url = server.Base + "/r.wav";
+        var audio = PeltoH5Audio.Instance;
+
+        audio.Play(url);
+        audio.Seek(url, 6f);
+        Assert.True(scope.PumpUntil(() => Host().DownloadTasks.Count == 0));
+        scope.Runner.Step(5);
+        audio.GetCurrentTime(url);
+        audio.SetVolume(url, 0.5f);
+        scope.Runner.Step(5);
+        Assert.Equal(1, server.Hits("/r.wav"));
+
+        replies["/r.wav"] = Wav();
+        audio.Play(url);
+        Assert.True(scope.PumpUntil(() => Ready(Host(), url)));
+
+        Assert.Equal(2, server.Hits("/r.wav"));
+        Assert.True(Host().Audios[url].AudioSource!.IsPlaying);
+        Assert.InRange(audio.GetCurrentTime(url), 0f, 0.1f);
+        Assert.Equal(0.5f, audio.GetVolume(url));
     }
 
     [Theory]
@@ -236,6 +264,22 @@ public sealed class PeltoH5AudioHostTests
         Assert.Equal("下载失败：url:" + server.Base + "/nc.wav  responseCode：204", e204);
         Assert.Contains("404", e404);
         Assert.Empty(DataFolder.Current.Enumerate("_pelto_h5_audio", recursive: true));
+    }
+
+    [Fact]
+    public void ACacheWriteThatFails_EndsTheDownloadWithFailure()
+    {
+        using var scope = new SdkTestScope(AppChannel.Test);
+        using var server = Server(("/w.wav", Wav()));
+        var url = server.Base + "/w.wav";
+        Directory.CreateDirectory(PeltoH5AudioHost.GetCacheFilePath(url));
+        string? error = null;
+
+        PeltoH5Audio.Instance.PreDownloadAudioFiles([url], () => error = "success?", e => error = e);
+        Assert.True(scope.PumpUntil(() => error is not null));
+
+        Assert.Equal("下载失败：url:" + url + "  error:缓存到本地失败：" + PeltoH5AudioHost.GetCacheFilePath(url), error);
+        Assert.Empty(Host().DownloadTasks);
     }
 
     [Theory]

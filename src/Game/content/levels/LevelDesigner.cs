@@ -64,6 +64,7 @@ public static class LevelDesigner
     {
         5 => Combat.Hero.GameTypes.Helicopter,
         7 => Combat.Hero.GameTypes.FPVDrone,
+        10 => Combat.Hero.GameTypes.Plane,
         _ => Combat.Hero.GameTypes.Tank,
     };
 
@@ -196,6 +197,17 @@ public static class LevelDesigner
                 case Combat.Hero.GameTypes.Helicopter:
                     objects.Add(HelicopterHero());
                     break;
+                case Combat.Hero.GameTypes.Plane:
+                    objects.Add(PlaneHero());
+                    objects.Add(Obj("WaveGenerator", comps: [Comp("WaveGenerator", new JsonObject
+                    {
+                        ["enemyContainer"] = Ref("Enemies"),
+                        ["spawnTimeOut"] = 2,
+                        ["enemiesOnStage"] = 3,
+                        // The enemy planes of the wave come with the air enemies; until then it releases none.
+                        ["enemiesPrefabs"] = new JsonObject { ["count"] = 0 },
+                    })]));
+                    break;
                 case Combat.Hero.GameTypes.FPVDrone:
                     objects.Add(Hero(mode));
                     objects.Add(CameraRig(withDroneOperator: true));
@@ -215,7 +227,12 @@ public static class LevelDesigner
             if (mode is Combat.Hero.GameTypes.Tank or Combat.Hero.GameTypes.FPVDrone) objects.Add(Cover());
             objects.Add(Scenery());
             objects.Add(Circles());
-            var (enemies, routes) = mode == Combat.Hero.GameTypes.Helicopter ? HelicopterEnemies() : Enemies();
+            var (enemies, routes) = mode switch
+            {
+                Combat.Hero.GameTypes.Helicopter => HelicopterEnemies(),
+                Combat.Hero.GameTypes.Plane => PlaneEnemies(),
+                _ => Enemies(),
+            };
             objects.Add(routes);
             objects.Add(enemies);
             if (Destructibles() is { } world) objects.Add(world);
@@ -274,6 +291,7 @@ public static class LevelDesigner
         private string MainCameraPath => ModeOf(_index) switch
         {
             Combat.Hero.GameTypes.Helicopter => "Helicopter/" + VehicleTemplates.HelicopterCameraPath,
+            Combat.Hero.GameTypes.Plane => "Plane/" + VehicleTemplates.PlaneCameraPath,
             _ => CameraPath,
         };
 
@@ -447,7 +465,7 @@ public static class LevelDesigner
                     ["bulletPrefab"] = Prefab(ContentTables.HeroShots[0].Key),
                     ["hitPrefab"] = Prefab("Vfx/Boom_effect_hit"),
                     ["hitWaterPrefab"] = Prefab("Vfx/Boom_effect_hit_water"),
-                    ["fireVFXPrefab"] = Prefab("Vfx/TankShoot"),
+                    ["fireVFXPrefab"] = Prefab("Vfx/TankShoot", 0.55f),
                     // A tank gun: a splash of a few metres, a kick up and a widening of the scope, a slight spread
                     // and a short jolt of the camera; the shell leaves below the sight so its trail shows.
                     ["explosionRadius"] = Num(2.5f), ["upPower"] = Num(3.5f), ["upTime"] = Num(0.35f), ["fovChange"] = 6, ["rndAngle"] = V(0.2f, 0.2f, 0),
@@ -461,6 +479,8 @@ public static class LevelDesigner
             };
             if (mode == Combat.Hero.GameTypes.Helicopter)
                 list.Add(Tracer("HeroHelicopter", VehicleTemplates.HelicopterTracerKey, 0.1f, 0.1f, 0.8f));
+            if (mode == Combat.Hero.GameTypes.Plane)
+                list.Add(Tracer("HeroHelicopterFast", VehicleTemplates.PlaneTracerKey, 0.08f, 0.1f, 0.5f));
             return list;
         }
 
@@ -704,6 +724,34 @@ public static class LevelDesigner
             return (enemies, Obj("Routes", children: routes));
         }
 
+        // The hero plane high behind the battlefield, flying toward it (+z), with the aim groups riding along.
+        private JsonObject PlaneHero()
+        {
+            var hero = Comp("Hero", new JsonObject { ["gameType"] = "Plane", ["health"] = 3000 + _index * 100, ["damage"] = 3000 }, optional: true);
+            // On the fuselage's hit box (1.5 × 1.6 × 9 at the root) and around it.
+            var aim = new AimLayout(
+                [new(0, 0, 0), new(0, 0.3f, 2f), new(0, -0.2f, -2f)],
+                [new(-4.5f, 0.5f, 0), new(4.5f, 0.5f, 0), new(0, 3.5f, 1f), new(0, -3f, -1f)],
+                [new(-4, 0, 3), new(4, 0, 3)], new(0, 0, 2), new(0, 0, 0), new(0, 0.2f, -1f));
+            return Obj("Plane", template: VehicleTemplates.PlaneKey, tag: "Hero tank", position: V(0, 24, -40), rotation: V(0, 180, 0),
+                comps: [hero], children: [Targets("Plane/", aim)]);
+        }
+
+        // Enemy tanks along the flight line, far enough ahead to be seen and fought before the plane is over them.
+        private (JsonObject Enemies, JsonObject Routes) PlaneEnemies()
+        {
+            var keys = EnemyKeys(_index);
+            var tanks = new JsonArray();
+            var routes = new JsonArray();
+            for (var i = 0; i < keys.Count; i++)
+            {
+                var side = i % 2 == 0 ? -1 : 1;
+                var start = new Vector3(side * Range(8, 16), 0, 120 + i * 18 + Range(-3, 3));
+                tanks.Add(Tank(i, keys[i], start, routes));
+            }
+            return (Obj("Enemies", children: tanks), Obj("Routes", children: routes));
+        }
+
         // A helicopter route: every waypoint carries its parameters (kind, look point, group to clear).
         private JsonObject HeliRoute(string name, params (Vector3 Pos, string Kind, string? Look, string? Group)[] points)
         {
@@ -761,15 +809,17 @@ public static class LevelDesigner
                 children.Add(Place("tower", WorldTemplates.TowerKey, new Vector3(13f, 0, 13.5f), 12));
                 children.Add(Place("jeep 0", WorldTemplates.JeepKey, new Vector3(-14.5f, 0, 7.5f), 70));
                 children.Add(Place("jeep 1", WorldTemplates.JeepKey, new Vector3(16f, 0, 9f), -110));
+                children.Add(Place("bunker", WorldTemplates.BunkerKey, new Vector3(-22f, 0, 14f), 20));
             }
             if (houseSide != 0)
             {
-                // The house beyond the lanes, its windows toward the hero, two barrels by its inner wall.
+                // The house beyond the lanes, its windows toward the hero, two barrels by its inner wall, far enough apart that a
+                // shell's splash at the nearer one does not reach the other: the second goes off by the chain.
                 var at = new Vector3(houseSide * 34f, 0, 36f);
                 children.Add(Place("house", WorldTemplates.HouseKey, at));
                 var wall = at.X - houseSide * (WorldTemplates.HouseWidth / 2 + 0.8f);
                 children.Add(Place("house barrel 0", WorldTemplates.BarrelKey, new Vector3(wall, 0, at.Z - 1.4f)));
-                children.Add(Place("house barrel 1", WorldTemplates.BarrelKey, new Vector3(wall - houseSide * 0.3f, 0, at.Z - 3.8f)));
+                children.Add(Place("house barrel 1", WorldTemplates.BarrelKey, new Vector3(wall - houseSide * 0.3f, 0, at.Z + 1.8f)));
             }
             if (props && _index == 6)
             {

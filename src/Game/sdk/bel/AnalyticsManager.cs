@@ -24,10 +24,6 @@ public sealed class AnalyticsManager
         void setUserProperty(BELUserExtraData user);
     }
 
-    // A singleton belongs to one runtime, and a runtime lives on one thread.
-    [ThreadStatic] private static AnalyticsManager? _instance;
-    [ThreadStatic] private static Runtime? _runtime;
-
     private readonly IAnalytics? _analyticsInterface;
 
     private AnalyticsManager()
@@ -45,15 +41,7 @@ public sealed class AnalyticsManager
     }
 
     /// <summary>The analytics of the current runtime, created on first use.</summary>
-    public static AnalyticsManager Instance
-    {
-        get
-        {
-            if (_instance is not null && ReferenceEquals(_runtime, Runtime.Current)) return _instance;
-            _runtime = Runtime.Current;
-            return _instance = new AnalyticsManager();
-        }
-    }
+    public static AnalyticsManager Instance => RuntimeSingleton<AnalyticsManager>.Get(() => new AnalyticsManager());
 
     /// <summary>True when an implementation receives the events.</summary>
     public bool HasImplementation => _analyticsInterface is not null;

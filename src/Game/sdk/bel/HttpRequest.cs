@@ -33,23 +33,13 @@ public sealed class HttpRequest : Behaviour
     /// <summary>Seconds of real time a request may take.</summary>
     public int timeOut = 10;
 
-    // A singleton belongs to one runtime, and a runtime lives on one thread.
-    [ThreadStatic] private static HttpRequest? _instance;
-    [ThreadStatic] private static Runtime? _runtime;
-
     /// <summary>The live instance, created on a persistent object on first use.</summary>
-    public static HttpRequest Instance
+    public static HttpRequest Instance => RuntimeSingleton<HttpRequest>.Get(() =>
     {
-        get
-        {
-            if (_instance is { Exists: true } && ReferenceEquals(_runtime, Runtime.Current)) return _instance;
-            var go = new GameObject("HttpRequest");
-            DontDestroyOnLoad(go);
-            _instance = go.AddComponent<HttpRequest>();
-            _runtime = Runtime.Current;
-            return _instance;
-        }
-    }
+        var go = new GameObject("HttpRequest");
+        DontDestroyOnLoad(go);
+        return go.AddComponent<HttpRequest>();
+    }, r => r.Exists);
 
     /// <summary>
     /// Calls <paramref name="action"/> after <paramref name="time"/> seconds of real time and again every <paramref name="time"/>

@@ -32,20 +32,8 @@ public sealed class RnoControl
 
     private readonly Dictionary<int, RnoAdInterface> _ads = new();
 
-    // A singleton belongs to one runtime, and a runtime lives on one thread.
-    [ThreadStatic] private static RnoControl? _instance;
-    [ThreadStatic] private static Runtime? _runtime;
-
     /// <summary>The control of the current runtime, created on first use.</summary>
-    public static RnoControl Instance
-    {
-        get
-        {
-            if (_instance is not null && ReferenceEquals(_runtime, Runtime.Current)) return _instance;
-            _runtime = Runtime.Current;
-            return _instance = new RnoControl();
-        }
-    }
+    public static RnoControl Instance => RuntimeSingleton<RnoControl>.Get(() => new RnoControl());
 
     private void L(string line) => Log.Info(TAG + " " + line);
 
@@ -127,6 +115,13 @@ public sealed class RnoControl
         ad.show();
     }
 
+    private void ShowAt(int type, float x, float y, string what)
+    {
+        if (Ad(type) is not { } ad || !ad.isLoad()) { L(what + ": nothing loaded"); return; }
+        L(what);
+        ad.show(x, y);
+    }
+
     public void showSplash() => L("showSplash: no splash in mini-game builds");
     public void showBnner() => Show(RnoAdType.Banner, "showBnner");
     public void hideBnner() => Ad(RnoAdType.Banner)?.hide();
@@ -156,18 +151,10 @@ public sealed class RnoControl
     public void showBigNative() => Show(RnoAdType.NativeBig, "showBigNative");
     public void hideBigNative() => Ad(RnoAdType.NativeBig)?.hide();
     public bool getFloatIconFlag() => Loaded(RnoAdType.FloatIcon);
-    public void showFloatIcon(float x, float y)
-    {
-        if (Ad(RnoAdType.FloatIcon) is { } ad && ad.isLoad()) ad.show(x, y);
-        else L("showFloatIcon: nothing loaded");
-    }
+    public void showFloatIcon(float x, float y) => ShowAt(RnoAdType.FloatIcon, x, y, "showFloatIcon");
     public void hideFloatIcon() => Ad(RnoAdType.FloatIcon)?.hide();
     public bool getNativeLucencyFlag() => Loaded(RnoAdType.NativeLucency);
-    public void showNativeLucency(float x, float y)
-    {
-        if (Ad(RnoAdType.NativeLucency) is { } ad && ad.isLoad()) ad.show(x, y);
-        else L("showNativeLucency: nothing loaded");
-    }
+    public void showNativeLucency(float x, float y) => ShowAt(RnoAdType.NativeLucency, x, y, "showNativeLucency");
     public void hideNativeLucency() => Ad(RnoAdType.NativeLucency)?.hide();
 
     /// <summary>Now, Unix milliseconds.</summary>

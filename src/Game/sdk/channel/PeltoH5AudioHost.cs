@@ -26,6 +26,8 @@ public sealed class PeltoH5AudioHost : Behaviour, IPeltoH5Audio
     public readonly HashSet<string> Bgms = new(StringComparer.Ordinal);
 
     private readonly Dictionary<string, H5AudioDownloadTask> _downloadTask = new(StringComparer.Ordinal);
+    // URLs whose clip is being downloaded or loaded for their sound.
+    private readonly HashSet<string> _fetching = new(StringComparer.Ordinal);
 
     /// <summary>Downloads in progress, by URL.</summary>
     public IReadOnlyDictionary<string, H5AudioDownloadTask> DownloadTasks => _downloadTask;
@@ -93,9 +95,21 @@ public sealed class PeltoH5AudioHost : Behaviour, IPeltoH5Audio
         GetAudioType(url);
         var instance = H5AudioInstance.CreateInstance(url, isLong, Transform);
         Audios[url] = instance;
-        if (HasCacheFilePath(url)) LoadAudioClip(url, isLong, instance);
-        else CreateOrGetDownloadTask(url).OnSuccessEvent += () => LoadAudioClip(url, isLong, instance);
+        Fetch(url, isLong, instance);
         return instance;
+    }
+
+    // The clip of a sound comes from the cache, or from the URL's (shared) download and then the cache.
+    private void Fetch(string url, bool isLong, H5AudioInstance instance)
+    {
+        _fetching.Add(url);
+        if (HasCacheFilePath(url)) LoadAudioClip(url, isLong, instance);
+        else
+        {
+            var task = CreateOrGetDownloadTask(url);
+            task.OnSuccessEvent += () => LoadAudioClip(url, isLong, instance);
+            task.OnFailEvent += _ => _fetching.Remove(url);
+        }
     }
 
     /// <inheritdoc/>
@@ -108,8 +122,21 @@ public sealed class PeltoH5AudioHost : Behaviour, IPeltoH5Audio
     public void SetVolume(string url, float volume) => CreateOrGetAudio(url, true).SetVolume(volume);
     /// <inheritdoc/>
     public void SetLoop(string url, bool loop) => CreateOrGetAudio(url, true).SetLoop(loop);
-    /// <inheritdoc/>
-    public void Play(string url) => CreateOrGetAudio(url, true).Play();
+    /// <summary>
+    /// Plays the URL's sound. A sound whose download or load failed earlier fetches its clip again here (only on a play, so that
+    /// queries polled every frame never hammer a failing server); its queue then starts with this play.
+    /// </summary>
+    public void Play(string url)
+    {
+        var instance = CreateOrGetAudio(url, true);
+        if (!instance.Ready && !_fetching.Contains(url))
+        {
+            // What was queued for the failed attempt is stale; the new attempt begins with this play.
+            instance.AcQueue.Clear();
+            Fetch(url, instance.IsLong, instance);
+        }
+        instance.Play();
+    }
     /// <inheritdoc/>
     public void Pause(string url) => CreateOrGetAudio(url, true).Pause();
     /// <inheritdoc/>
@@ -122,6 +149,7 @@ public sealed class PeltoH5AudioHost : Behaviour, IPeltoH5Audio
     {
         if (url is null) return;
         Bgms.Remove(url);
+        _fetching.Remove(url);
         if (!Audios.Remove(url, out var instance)) return;
         if (instance.Exists) instance.DestroyInstance();
     }
@@ -231,6 +259,7 @@ public sealed class PeltoH5AudioHost : Behaviour, IPeltoH5Audio
         var name = H5AudioInstance.FileNameOf(url);
         var work = Task.Run(() => DecodeFile(path, type, name));
         yield return Wait.Until(() => work.IsCompleted);
+        if (Audios.TryGetValue(url, out var owner) && ReferenceEquals(owner, instance)) _fetching.Remove(url);
         var (clip, error) = work.Result;
         if (clip is null)
         {
@@ -297,10 +326,9 @@ public sealed class PeltoH5AudioHost : Behaviour, IPeltoH5Audio
             EndTask(task, false, text);
             yield break;
         }
-        var path = GetCacheFilePath(url);
-        WriteByteToFileAsync(path, r.Bytes, () => EndTask(task, true, ""), () =>
+        WriteByteToFileAsync(GetCacheFileName(url), r.Bytes, () => EndTask(task, true, ""), () =>
         {
-            var text = "下载失败：url:" + SecretMask.Url(url) + "  error:缓存到本地失败：" + path;
+            var text = "下载失败：url:" + SecretMask.Url(url) + "  error:缓存到本地失败：" + GetCacheFilePath(url);
             Log.Error(text);
             EndTask(task, false, text);
         });
@@ -313,35 +341,10 @@ public sealed class PeltoH5AudioHost : Behaviour, IPeltoH5Audio
     }
 
     /// <summary>
-    /// Writes the bytes on a worker thread under a temporary name in the file's folder (created when missing) and renames it over
-    /// <paramref name="fileName"/> once complete, so a crash never leaves a torn file under the final name. <paramref name="success"/>
-    /// or <paramref name="fail"/> runs on the main thread of the calling runtime in a later frame.
+    /// Writes the bytes to the data-folder file <paramref name="fileName"/> on a worker thread, through a temporary file renamed
+    /// over it once complete (so a crash never leaves a torn file under the final name); the folder is created when missing.
+    /// <paramref name="success"/> or <paramref name="fail"/> runs on the main thread of the calling runtime in a later frame.
     /// </summary>
     public static void WriteByteToFileAsync(string fileName, byte[] bytes, Action? success, Action? fail)
-    {
-        var runtime = Runtime.Current;
-        var temp = fileName + "." + Guid.NewGuid().ToString("N") + ".part";
-        _ = Task.Run(async () =>
-        {
-            var ok = false;
-            try
-            {
-                Directory.CreateDirectory(Path.GetDirectoryName(fileName)!);
-                await using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 81920, useAsync: true))
-                {
-                    await stream.WriteAsync(bytes).ConfigureAwait(false);
-                    await stream.FlushAsync().ConfigureAwait(false);
-                }
-                File.Move(temp, fileName, overwrite: true);
-                ok = true;
-            }
-            catch (Exception e)
-            {
-                Log.Error($"##PeltoH5Audio: writing \"{fileName}\" failed: {e.Message}");
-                try { File.Delete(temp); }
-                catch (Exception) { /* nothing more can be done about a temporary file that cannot be removed */ }
-            }
-            runtime.Post(() => (ok ? success : fail)?.Invoke());
-        });
-    }
+        => DataFolder.Current.WriteBytesAsync(fileName, bytes, error => (error is null ? success : fail)?.Invoke(), atomic: true);
 }

@@ -25,10 +25,6 @@ public sealed class DesktopAndroidHost : IAndroidHost
     /// <summary>True in the windowed game: adverts open panels on screen. Headless runs and tests answer at once.</summary>
     public static bool PanelsOnScreen { get; set; }
 
-    // One host per runtime, and a runtime lives on one thread.
-    [ThreadStatic] private static DesktopAndroidHost? _current;
-    [ThreadStatic] private static Runtime? _runtime;
-
     private DesktopHostOverlay? _overlay;
 
     /// <summary>How adverts are answered without a panel.</summary>
@@ -41,15 +37,13 @@ public sealed class DesktopAndroidHost : IAndroidHost
     public List<(int Code, string Text)> Commands { get; } = new();
 
     /// <summary>The host of the current runtime, created on first use.</summary>
-    public static DesktopAndroidHost Create()
+    public static DesktopAndroidHost Create() => Bel.RuntimeSingleton<DesktopAndroidHost>.Get(() =>
     {
-        if (_current is not null && ReferenceEquals(_runtime, Runtime.Current)) return _current;
-        _current = new DesktopAndroidHost();
-        _runtime = Runtime.Current;
+        var host = new DesktopAndroidHost();
         // The overlay exists from the start so that the developer menu answers F9 before any advert.
-        _ = _current.Overlay;
-        return _current;
-    }
+        _ = host.Overlay;
+        return host;
+    });
 
     /// <summary>The overlay that draws the panels, the banner strip and the developer menu (created on first use).</summary>
     public DesktopHostOverlay Overlay

@@ -24,7 +24,7 @@ public sealed class DesktopHostOverlay : GuiBehaviour
     private HostAdvertKind _kind;
     private float _seconds, _openedAt;
     private Action<bool>? _close;
-    private IDisposable? _block;
+    private IDisposable? _block, _menuBlock;
     private bool _quit, _menu;
     private DesktopHostPage? _page;
     private GuiStyle? _dim, _box, _title, _text, _button, _banner;
@@ -96,10 +96,21 @@ public sealed class DesktopHostOverlay : GuiBehaviour
             else if (input.RawKeyDown(KeyCode.Return)) CloseWatched();
         }
         if (Game.GameBoot.DevRun && input.RawKeyDown(KeyCode.F9)) _menu = !_menu;
+        // A press on the menu belongs to the menu, not to the game beneath it.
+        var m = input.MousePosition;
+        var over = _menu && MenuRect(input.ScreenHeight / 720f).Contains(new System.Numerics.Vector2(m.X, input.ScreenHeight - m.Y));
+        if (over && _menuBlock is null && !input.RawButton(0)) _menuBlock = Input.Block();
+        else if (!over && _menuBlock is not null) { _menuBlock.Dispose(); _menuBlock = null; }
     }
 
+    private static Rect MenuRect(float unit) => new(10 * unit, 100 * unit, 280 * unit, 328 * unit);
+
     /// <inheritdoc/>
-    protected override void OnDestroy() => _block?.Dispose();
+    protected override void OnDestroy()
+    {
+        _block?.Dispose();
+        _menuBlock?.Dispose();
+    }
 
     private void Styles()
     {
@@ -167,10 +178,23 @@ public sealed class DesktopHostOverlay : GuiBehaviour
         var bw = 260 * unit;
         var bh = 56 * unit;
         _button!.FontSize = (int)(24 * unit);
-        Gui.Box(new Rect(x - 10 * unit, y - 50 * unit, bw + 20 * unit, 4 * bh + 80 * unit), new GuiContent("Host (F9)"), _box);
+        Gui.Box(MenuRect(unit), new GuiContent("Host (F9)"), _box);
         if (Gui.Button(new Rect(x, y, bw, bh), new GuiContent("side bar"), _button)) KDSDKManager.Instance?.NavigateComplete();
         if (Gui.Button(new Rect(x, y + 1.2f * bh, bw, bh), new GuiContent("shortcut"), _button)) KDSDKManager.Instance?.OnCreateShortcut(true);
         if (Gui.Button(new Rect(x, y + 2.4f * bh, bw, bh), new GuiContent(_page is { Exists: true, GameObject.ActiveSelf: true } ? "close page" : "page"), _button)) TogglePage();
+        if (Gui.Button(new Rect(x, y + 3.6f * bh, bw, bh), new GuiContent("reward"), _button)) TestReward();
+    }
+
+    // The game's own rewarded path (advert unit, bridge, second SDK, this host), with its outcome as a toast.
+    private static void TestReward()
+    {
+        if (AdsUnit.Instance is not { } ads) { Log.Warning("[DesktopHost] no advert unit"); return; }
+        var rewarded = false;
+        ads.ShowRewardedAd(ok =>
+        {
+            if (ok) rewarded = true;
+            ToastGUI.Instance.ShowToast(ok ? "奖励已发放" : rewarded ? "奖励已发放" : "未获得奖励", 2f);
+        }, VideoPlacement.GetTankToMerge, null);
     }
 
     private void TogglePage()
