@@ -214,7 +214,7 @@ public static partial class LevelCanvasBuilder
     // itself out when the lobby shows.
     private static void BuildLevelBar(Transform lobby)
     {
-        var bar = Rt("LevelBar", lobby, new Vector2(0.5f, 1f), new Vector2(0, -178), new Vector2(900, 70));
+        var bar = Rt("LevelBar", lobby, new Vector2(0.5f, 1f), new Vector2(0, -160), new Vector2(900, 56));
         PanelImg(bar, PanelDark);
         var lb = bar.GameObject.AddComponent<LevelBar>();
         lb.winLevel = InterfaceTextures.DotWon;
@@ -236,7 +236,7 @@ public static partial class LevelCanvasBuilder
             var c = Rt(name, bar.Transform, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
             for (var i = 0; i < count; i++)
             {
-                var m = Img(Rt($"marker{i}", c.Transform, new Vector2(0.5f), new Vector2(0, 46), new Vector2(32, 32)), color, sprite);
+                var m = Img(Rt($"marker{i}", c.Transform, new Vector2(0.5f), new Vector2(0, 44), new Vector2(30, 30)), color, sprite);
                 Outlined(m.GameObject);
                 m.GameObject.SetActive(false);
             }
