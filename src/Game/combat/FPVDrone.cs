@@ -214,7 +214,6 @@ public sealed class FPVDrone : Behaviour
         finger.Release();
         AudioManager.Instance?.ChangeSnapShot(AudioManager.AudioSnapShots.Drone);
         Fade.Instance?.CameraFadeOut();
-        FishEyeImage.Instance?.SetStateRawImage(true);
         droneState = State.Moving;
         if (droneCamera is not null) droneCamera.Transform.LocalRotation = Quaternion.Identity;
     }

@@ -51,7 +51,7 @@ public static class VehicleTemplates
         Parts.Mesh(intact, "Glass", GlassMesh(), ContentMaterials.Transparent("Helicopter glass", null, Glass), Vector3.Zero);
         intact.AddComponent<RotorSpin>().rotor = intact.Transform.Find("Rotor blades");
 
-        var mount = Parts.Empty(intact, "Door gun mount", new Vector3(1.15f, 1.05f, 0.55f));
+        var mount = Parts.Empty(intact, "Door gun mount", new Vector3(1.45f, 1.0f, 0.95f));
         var gun = Gun(mount, "Door gun", Vector3.Zero, withHands: true);
         Parts.Empty(mount, "Left IK", new Vector3(-0.3f, 0.35f, -0.75f));
         Parts.Empty(mount, "Right IK", new Vector3(0.25f, 0.3f, -0.75f));
@@ -61,12 +61,12 @@ public static class VehicleTemplates
         wreck.Transform.SetParent(holder.Transform, false);
         wreck.SetActive(false);
 
-        var rig = Parts.Empty(shake, "Flight camera", new Vector3(1.1f, 1.75f, -0.25f));
+        var rig = Parts.Empty(shake, "Flight camera", new Vector3(1.75f, 2.05f, -0.7f));
         var op = Parts.Empty(rig, "Operator", Vector3.Zero);
         var second = Parts.Empty(op, "Operator second", Vector3.Zero);
         var cs = Parts.Empty(second, "CamShake", Vector3.Zero);
         var house = Parts.Empty(cs, "CamShake House", Vector3.Zero);
-        var camGo = Parts.Empty(house, "Main Camera", new Vector3(-1.1f, 1.6f, -8f));
+        var camGo = Parts.Empty(house, "Main Camera", new Vector3(-1.75f, 1.4f, -7.5f));
         camGo.Tag = Camera.MainCameraTag;
         var cam = camGo.AddComponent<Camera>();
         cam.FieldOfView = 60;
@@ -283,7 +283,7 @@ public static class VehicleTemplates
     {
         var root = new GameObject("Drone operator");
         root.AddComponent<AudioListener>();
-        var hand = Parts.Empty(root, "Drone container", new Vector3(0.34f, -0.32f, 1.0f));
+        var hand = Parts.Empty(root, "Drone container", new Vector3(0.4f, -0.34f, 1.45f));
         var start = Parts.Empty(root, "Start pos", new Vector3(0.6f, -1.3f, 0.6f));
         var crew = Parts.Empty(root, "Hero container", new Vector3(-0.95f, -1.05f, 1.7f), MathUtil.Euler(0, 150, 0));
         var mat = ContentMaterials.Lit("Drone crew");
