@@ -35,8 +35,6 @@ public sealed class SafetyBench : IBenchmark
         if (what is "all" or "scenes") Scenes(n > 0 ? n : 300);
     }
 
-    // ---- damaged level scenes ----
-
     private static void Scenes(int variants)
     {
         Log.ConsoleEnabled = false;
@@ -148,8 +146,6 @@ public sealed class SafetyBench : IBenchmark
         }
     }
 
-    // ---- damaged files ----
-
     private sealed record Outcome(bool Crashed, bool RecordLost, bool DamagedDeleted, bool NewGame, bool Silent, bool FromBackup);
 
     private static void Damage(int perFile)
@@ -241,7 +237,12 @@ public sealed class SafetyBench : IBenchmark
 
             MainValues? loaded;
             var errors = 0;
-            Action<string, string, LogType> count = (_, _, type) => { if (type is LogType.Error or LogType.Exception) errors++; };
+            var lines = new List<string>();
+            Action<string, string, LogType> count = (m, _, type) =>
+            {
+                if (type is LogType.Error or LogType.Exception or LogType.Warning) lines.Add(m);
+                if (type is LogType.Error or LogType.Exception) errors++;
+            };
             Log.MessageLogged += count;
             try { loaded = Boot(dir, target == "save"); }
             catch (Exception e)
@@ -269,6 +270,8 @@ public sealed class SafetyBench : IBenchmark
                 damagedKept = texts.Any(t => t == archived);
             if (!damagedKept && !accepted) detail = $"files: {string.Join(", ", Directory.EnumerateFiles(dir).Select(Path.GetFileName))}";
             var newGame = loaded is null || loaded.globalLevel == 1;
+            if (newGame && withBackup && Environment.GetEnvironmentVariable("SAFETY_VERBOSE") is not null)
+                foreach (var l in lines) Console.WriteLine("    " + (l.Length > 300 ? l[..300] : l));
             return new Outcome(false, !accepted && !fromBackup && !recordKept && !damagedKept, !accepted && !damagedKept, newGame,
                 newGame && errors == 0, fromBackup);
         }
@@ -374,8 +377,6 @@ public sealed class SafetyBench : IBenchmark
         PeltoSdk.SetInstanceNull();
         return loaded;
     }
-
-    // ---- kills while saving ----
 
     private static void Writer(string dir)
     {

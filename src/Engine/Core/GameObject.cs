@@ -61,6 +61,7 @@ public sealed class GameObject : EngineObject
             if (_layer == value) return;
             _layer = value;
             LayerChanged?.Invoke(this);
+            Transform.NotifyWatcher();
         }
     }
 

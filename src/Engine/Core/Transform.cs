@@ -16,6 +16,10 @@ public sealed class Transform : Component
     private Matrix4x4 _world = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
+    // The module told of this transform's changes (physics, for the transforms of its bodies and colliders), and whether it
+    // was told since it last took them.
+    internal ITransformWatcher? _watcher;
+    internal bool _watchQueued;
 
     /// <summary>Incremented on every change of this transform's world pose (own or inherited). Engine modules compare it.</summary>
     public int Version { get; private set; }
@@ -332,9 +336,18 @@ public sealed class Transform : Component
     {
         Version++;
         HasChanged = true;
+        if (_watcher is not null && !_watchQueued) NotifyWatcher();
         if (_dirty && _children.Count == 0) return;
         _dirty = true;
         foreach (var c in _children) c.MarkDirty();
+    }
+
+    /// <summary>Tells the watcher of a change it must see even though the pose stayed (the object's layer changed).</summary>
+    internal void NotifyWatcher()
+    {
+        if (_watcher is null || _watchQueued) return;
+        _watchQueued = true;
+        _watcher.TransformChanged(this);
     }
 
     private bool Valid(Vector3 v)

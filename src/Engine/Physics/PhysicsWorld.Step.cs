@@ -16,6 +16,18 @@ public sealed partial class PhysicsWorld
     private readonly List<(long, long)> _ended = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly List<Behaviour> _receivers = new();
+    // Contacts checked each step: those between bodies of which one was awake. Sleeping ones wait on their bodies.
+    private readonly List<ContactState> _awakeContacts = new();
+    private readonly Dictionary<Rigidbody, List<ContactState>> _sleepingContacts = new();
+    private readonly List<Transform> _moved = new();
+    private readonly List<Rigidbody> _kinematicTargets = new();
+    private readonly List<Rigidbody> _movingKinematic = new();
+    private readonly List<Rigidbody> _awakeBodies = new();
+    private readonly List<Rigidbody> _writeOrder = new();
+    private readonly List<Rigidbody> _interpolating = new();
+    private readonly List<Collider> _triggerColliders = new();
+    private bool _triggersDirty;
+    private int _syncStamp, _writeStamp;
     private int _contactStamp, _triggerStamp;
     private bool _reportedNonFinite;
 
@@ -40,7 +52,7 @@ public sealed partial class PhysicsWorld
     /// <inheritdoc/>
     public override void FrameStart()
     {
-        foreach (var rb in _bodies)
+        foreach (var rb in _interpolating)
         {
             if (rb._interpVersion < 0) continue;
             var t = rb.Transform;
@@ -51,6 +63,7 @@ public sealed partial class PhysicsWorld
             }
             rb._interpVersion = -1;
         }
+        _interpolating.Clear();
     }
 
     /// <inheritdoc/>
@@ -60,14 +73,16 @@ public sealed partial class PhysicsWorld
         var fdt = c.FixedDeltaTime;
         if (!(fdt > 0)) return;
         var alpha = (float)Math.Clamp((c._time - c._fixedTime) / fdt, 0.0, 1.0);
-        foreach (var rb in _bodies)
+        // Only bodies that moved in the last step have two poses to blend; sleeping ones stand where the step left them.
+        foreach (var rb in _awakeBodies)
         {
-            if (rb.Interpolation == RigidbodyInterpolation.None || !rb._interpHasPoses || rb.IsKinematic) continue;
+            if (rb._body is null || rb.Interpolation == RigidbodyInterpolation.None || !rb._interpHasPoses || rb.IsKinematic) continue;
             var t = rb.Transform;
             if (t.Version != rb._syncVersion) continue;
             t.SetPositionAndRotation(Vector3.Lerp(rb._prevPosition, rb._currPosition, alpha),
                 Quaternion.Slerp(rb._prevRotation, rb._currRotation, alpha));
             rb._interpVersion = t.Version;
+            _interpolating.Add(rb);
         }
     }
 
@@ -77,100 +92,72 @@ public sealed partial class PhysicsWorld
         foreach (var c in rb.Colliders) c._syncVersion = c.Transform.Version;
     }
 
+    void ITransformWatcher.TransformChanged(Transform transform) => _moved.Add(transform);
+
     private void SyncTransforms(float dt)
     {
         ApplyPending();
-        foreach (var c in _colliders)
+        // Only what moved since the last step: the transforms of bodies and colliders tell this world when they change.
+        for (var i = 0; i < _moved.Count; i++)
         {
-            if (c._attached is not null) continue;
-            if (c._gameObject.Layer != c._builtLayer) { MarkAttach(c); continue; }
-            var t = c.Transform;
-            var v = t.Version;
-            if (v == c._syncVersion) continue;
-            c._syncVersion = v;
-            if (t.LossyScale != c._builtScale) { MarkAttach(c); continue; }
-            if (c._staticBody is { } sb)
+            var t = _moved[i];
+            t._watchQueued = false;
+            var components = t.GameObject._components;
+            for (var k = 0; k < components.Count; k++)
             {
-                JVector p = t.Position;
-                JQuaternion q = t.Rotation;
-                sb.Position = p;
-                sb.Orientation = q;
+                if (components[k] is Collider c && c._registered && c._world == this) SyncCollider(c);
+                else if (components[k] is Rigidbody rb && rb._body is not null && rb._world == this) SyncBody(rb);
             }
         }
-        foreach (var rb in _bodies)
+        _moved.Clear();
+        if (_dirty) ApplyPending();
+        _syncStamp++;
+        foreach (var rb in _kinematicTargets)
         {
-            var jb = rb._body!;
-            var t = rb.Transform;
-            foreach (var c in rb.Colliders)
+            if (rb._body is not { } jb || !rb.IsKinematic || !rb._hasTarget) continue;
+            rb._hasTarget = false;
+            var target = rb._targetPosition + Vector3.Transform(rb._com, rb._targetRotation);
+            var v = (target - (Vector3)jb.Position) / dt;
+            var dq = Quaternion.Normalize(rb._targetRotation * Quaternion.Inverse(jb.Orientation));
+            if (dq.W < 0) dq = -dq;
+            var w = Vector3.Zero;
+            var sinHalf = MathF.Sqrt(MathF.Max(0f, 1f - dq.W * dq.W));
+            if (sinHalf > 1e-6f)
             {
-                if (c._gameObject.Layer != c._builtLayer) { MarkRebuild(rb); continue; }
-                var ct = c.Transform;
-                if (ct.Version == c._syncVersion) continue;
-                c._syncVersion = ct.Version;
-                if (ct.LossyScale != c._builtScale) { MarkRebuild(rb); continue; }
-                if (ct == t) continue;
-                var inv = Quaternion.Inverse(t.Rotation);
-                var rp = Vector3.Transform(ct.Position - t.Position, inv);
-                var rr = inv * ct.Rotation;
-                if ((Vector3.DistanceSquared(rp, c._relPosition) > 1e-10f || MathF.Abs(Quaternion.Dot(rr, c._relRotation)) < 0.999999f)
-                    && !MoveInPlace(rb, c, rp, rr))
-                    MarkRebuild(rb);
+                var angle = 2f * MathF.Atan2(sinHalf, dq.W);
+                w = new Vector3(dq.X, dq.Y, dq.Z) / sinHalf * (angle / dt);
             }
-            if (t.Version == rb._syncVersion) continue;
-            rb._syncVersion = t.Version;
-            rb._interpHasPoses = false;
-            if (rb.IsKinematic)
+            if (PhysicsMath.Finite(v) && PhysicsMath.Finite(w))
             {
-                rb._hasTarget = true;
-                rb._targetPosition = t.Position;
-                rb._targetRotation = t.Rotation;
-            }
-            else
-            {
-                var rot = t.Rotation;
-                JVector p = t.Position + Vector3.Transform(rb._com, rot);
-                JQuaternion q = rot;
-                jb.Position = p;
-                jb.Orientation = q;
+                jb.Velocity = v;
+                jb.AngularVelocity = w;
+                if (!rb._kinematicMoving) _movingKinematic.Add(rb);
+                rb._kinematicMoving = true;
+                rb._kinematicStamp = _syncStamp;
                 jb.SetActivationState(true);
             }
         }
-        if (_dirty) ApplyPending();
-        foreach (var rb in _bodies)
+        _kinematicTargets.Clear();
+        // A kinematic body moved by its transform glides for one step; with no new target it stops.
+        for (var i = _movingKinematic.Count - 1; i >= 0; i--)
         {
-            var jb = rb._body!;
-            if (rb.IsKinematic)
+            var rb = _movingKinematic[i];
+            if (rb._kinematicStamp == _syncStamp && rb._body is not null && rb.IsKinematic) continue;
+            // A body made dynamic meanwhile keeps what it was given (a ragdoll thrown as it goes limp).
+            if (rb._body is { } jb && rb._kinematicMoving && rb.IsKinematic)
             {
-                if (rb._hasTarget)
-                {
-                    rb._hasTarget = false;
-                    var target = rb._targetPosition + Vector3.Transform(rb._com, rb._targetRotation);
-                    var v = (target - (Vector3)jb.Position) / dt;
-                    var dq = Quaternion.Normalize(rb._targetRotation * Quaternion.Inverse(jb.Orientation));
-                    if (dq.W < 0) dq = -dq;
-                    var w = Vector3.Zero;
-                    var sinHalf = MathF.Sqrt(MathF.Max(0f, 1f - dq.W * dq.W));
-                    if (sinHalf > 1e-6f)
-                    {
-                        var angle = 2f * MathF.Atan2(sinHalf, dq.W);
-                        w = new Vector3(dq.X, dq.Y, dq.Z) / sinHalf * (angle / dt);
-                    }
-                    if (PhysicsMath.Finite(v) && PhysicsMath.Finite(w))
-                    {
-                        jb.Velocity = v;
-                        jb.AngularVelocity = w;
-                        rb._kinematicMoving = true;
-                        jb.SetActivationState(true);
-                    }
-                }
-                else if (rb._kinematicMoving)
-                {
-                    rb._kinematicMoving = false;
-                    jb.Velocity = JVector.Zero;
-                    jb.AngularVelocity = JVector.Zero;
-                }
+                jb.Velocity = JVector.Zero;
+                jb.AngularVelocity = JVector.Zero;
             }
-            else
+            rb._kinematicMoving = false;
+            _movingKinematic.RemoveAt(i);
+        }
+        var active = Jitter.RigidBodies.Active;
+        for (var i = 0; i < active.Length; i++)
+        {
+            if (active[i].Tag is not Rigidbody rb || rb._body != active[i]) continue;
+            var jb = active[i];
+            if (!rb.IsKinematic)
             {
                 // Jitter multiplies the velocities by (1 − factor) once per step: the drag law asked for.
                 var damping = (Math.Clamp(rb.Drag * dt, 0f, 1f), Math.Clamp(rb.AngularDrag * dt, 0f, 1f));
@@ -184,74 +171,197 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    private void SyncCollider(Collider c)
+    {
+        if (c._attached is not { } rb)
+        {
+            if (c._gameObject.Layer != c._builtLayer) { MarkAttach(c); return; }
+            var st = c.Transform;
+            var sv = st.Version;
+            if (sv == c._syncVersion) return;
+            c._syncVersion = sv;
+            if (st.LossyScale != c._builtScale) { MarkAttach(c); return; }
+            if (c._staticBody is { } sb)
+            {
+                JVector p = st.Position;
+                JQuaternion q = st.Rotation;
+                sb.Position = p;
+                sb.Orientation = q;
+            }
+            return;
+        }
+        if (rb._body is null) return;
+        if (c._gameObject.Layer != c._builtLayer) { MarkRebuild(rb); return; }
+        var t = rb.Transform;
+        var ct = c.Transform;
+        if (ct.Version == c._syncVersion) return;
+        c._syncVersion = ct.Version;
+        if (ct.LossyScale != c._builtScale) { MarkRebuild(rb); return; }
+        if (ct == t) return;
+        var inv = Quaternion.Inverse(t.Rotation);
+        var rp = Vector3.Transform(ct.Position - t.Position, inv);
+        var rr = inv * ct.Rotation;
+        if ((Vector3.DistanceSquared(rp, c._relPosition) > 1e-10f || MathF.Abs(Quaternion.Dot(rr, c._relRotation)) < 0.999999f)
+            && !MoveInPlace(rb, c, rp, rr))
+            MarkRebuild(rb);
+    }
+
+    private void SyncBody(Rigidbody rb)
+    {
+        var jb = rb._body!;
+        var t = rb.Transform;
+        if (t.Version == rb._syncVersion) return;
+        rb._syncVersion = t.Version;
+        rb._interpHasPoses = false;
+        if (rb.IsKinematic)
+        {
+            if (!rb._hasTarget) _kinematicTargets.Add(rb);
+            rb._hasTarget = true;
+            rb._targetPosition = t.Position;
+            rb._targetRotation = t.Rotation;
+        }
+        else
+        {
+            var rot = t.Rotation;
+            JVector p = t.Position + Vector3.Transform(rb._com, rot);
+            JQuaternion q = rot;
+            jb.Position = p;
+            jb.Orientation = q;
+            jb.SetActivationState(true);
+        }
+    }
+
     private void WriteBack()
     {
-        foreach (var rb in _bodies)
+        _writeStamp++;
+        var active = Jitter.RigidBodies.Active;
+        _writeOrder.Clear();
+        for (var i = 0; i < active.Length; i++)
+            if (active[i].Tag is Rigidbody body && body._body == active[i]) _writeOrder.Add(body);
+        // In the order the bodies joined the world, as a full scan would go: a body nested under another is written after
+        // its parent, so that moving the parent does not leave the child's transform off its body.
+        if (_writeOrder.Count > 1) _writeOrder.Sort(static (a, b) => a._registration.CompareTo(b._registration));
+        foreach (var rb in _writeOrder)
         {
-            if (rb.IsKinematic) continue;
-            var jb = rb._body!;
-            var active = jb.IsActive;
-            if (!active && !rb._wasActive) continue;
-            rb._wasActive = active;
-            Vector3 p = jb.Position;
-            Quaternion q = jb.Orientation;
-            var t = rb.Transform;
-            if (!PhysicsMath.Finite(p) || !PhysicsMath.Finite(q))
+            rb._awakeStamp = _writeStamp;
+            if (!rb._wasActive)
             {
-                if (!_reportedNonFinite) Log.Error($"Physics: the body \"{rb.Name}\" got a non-finite pose; it was put back and stopped");
-                _reportedNonFinite = true;
-                jb.Velocity = JVector.Zero;
-                jb.AngularVelocity = JVector.Zero;
-                JVector back = t.Position + Vector3.Transform(rb._com, t.Rotation);
-                JQuaternion backRot = t.Rotation;
-                jb.Position = back;
-                jb.Orientation = backRot;
-                continue;
+                rb._wasActive = true;
+                _awakeBodies.Add(rb);
+                WakeContactsOf(rb);
             }
-            Vector3 w = jb.AngularVelocity;
-            var max = rb.MaxAngularVelocity;
-            if (w.LengthSquared() > max * max) jb.AngularVelocity = w * (max / w.Length());
-            q = Quaternion.Normalize(q);
-            var pos = p - Vector3.Transform(rb._com, q);
-            if (rb.Interpolation != RigidbodyInterpolation.None)
-            {
-                rb._prevPosition = rb._interpHasPoses ? rb._currPosition : pos;
-                rb._prevRotation = rb._interpHasPoses ? rb._currRotation : q;
-                rb._currPosition = pos;
-                rb._currRotation = q;
-                rb._interpHasPoses = true;
-            }
-            t.SetPositionAndRotation(pos, q);
-            MarkSynced(rb);
+            if (!rb.IsKinematic) WriteBack(rb);
         }
+        // Bodies that fell asleep in this step take their final pose once; sleeping bodies cost nothing after that.
+        for (var i = _awakeBodies.Count - 1; i >= 0; i--)
+        {
+            var rb = _awakeBodies[i];
+            if (rb._body is not null && rb._awakeStamp == _writeStamp) continue;
+            _awakeBodies.RemoveAt(i);
+            if (rb._body is not { } jb || !rb._wasActive) continue;
+            rb._wasActive = false;
+            rb._preStepVelocity = jb.Velocity;
+            if (!rb.IsKinematic) WriteBack(rb);
+        }
+    }
+
+    private void WriteBack(Rigidbody rb)
+    {
+        var jb = rb._body!;
+        Vector3 p = jb.Position;
+        Quaternion q = jb.Orientation;
+        var t = rb.Transform;
+        if (!PhysicsMath.Finite(p) || !PhysicsMath.Finite(q))
+        {
+            if (!_reportedNonFinite) Log.Error($"Physics: the body \"{rb.Name}\" got a non-finite pose; it was put back and stopped");
+            _reportedNonFinite = true;
+            jb.Velocity = JVector.Zero;
+            jb.AngularVelocity = JVector.Zero;
+            JVector back = t.Position + Vector3.Transform(rb._com, t.Rotation);
+            JQuaternion backRot = t.Rotation;
+            jb.Position = back;
+            jb.Orientation = backRot;
+            return;
+        }
+        Vector3 w = jb.AngularVelocity;
+        var max = rb.MaxAngularVelocity;
+        if (w.LengthSquared() > max * max) jb.AngularVelocity = w * (max / w.Length());
+        q = Quaternion.Normalize(q);
+        var pos = p - Vector3.Transform(rb._com, q);
+        if (rb.Interpolation != RigidbodyInterpolation.None)
+        {
+            rb._prevPosition = rb._interpHasPoses ? rb._currPosition : pos;
+            rb._prevRotation = rb._interpHasPoses ? rb._currRotation : q;
+            rb._currPosition = pos;
+            rb._currRotation = q;
+            rb._interpHasPoses = true;
+        }
+        t.SetPositionAndRotation(pos, q);
+        MarkSynced(rb);
     }
 
     private static bool IsDynamic(Collider c) => c._attached is { } rb && !rb.IsKinematic;
 
+    /// <summary>
+    /// Raises enter and stay for the contacts Jitter reports between bodies of which one is awake, and exit for those that
+    /// ended. A contact whose bodies all fell asleep is kept as it was, without events (a sleeping body reports no stay), and
+    /// costs nothing per step until one of its bodies wakes: then it is checked again.
+    /// </summary>
     private void UpdateContacts()
     {
         _contactStamp++;
-        var raw = Jitter.RawData;
-        Gather(raw.ActiveContacts, true);
-        Gather(raw.InactiveContacts, false);
-        _ended.Clear();
-        foreach (var (key, st) in _contacts)
+        Gather(Jitter.RawData.ActiveContacts);
+        var kept = 0;
+        for (var i = 0; i < _awakeContacts.Count; i++)
         {
+            var st = _awakeContacts[i];
+            if (st.Ended) { st.Listed = false; continue; }
             if (st.Stamp == _contactStamp)
             {
                 _events.Add(new PendingEvent(st.IsNew ? EventKind.CollisionEnter : EventKind.CollisionStay, st.A, st.B, st));
                 st.IsNew = false;
+                _awakeContacts[kept++] = st;
+                continue;
             }
-            else
+            st.Listed = false;
+            if (Asleep(st.A) && Asleep(st.B))
             {
-                _ended.Add(key);
-                _events.Add(new PendingEvent(EventKind.CollisionExit, st.A, st.B, null));
+                st.Sleeping = true;
+                if (st.A._attached is { } ra) SleepingContactsOf(ra).Add(st);
+                if (st.B._attached is { } rb) SleepingContactsOf(rb).Add(st);
+                continue;
             }
+            st.Ended = true;
+            _contacts.Remove(st.Key);
+            _events.Add(new PendingEvent(EventKind.CollisionExit, st.A, st.B, null));
         }
-        foreach (var k in _ended) _contacts.Remove(k);
+        _awakeContacts.RemoveRange(kept, _awakeContacts.Count - kept);
     }
 
-    private void Gather(Span<ContactData> span, bool active)
+    private static bool Asleep(Collider c) => c._attached?._body is not { } jb || !jb.IsActive;
+
+    private List<ContactState> SleepingContactsOf(Rigidbody rb)
+    {
+        if (!_sleepingContacts.TryGetValue(rb, out var list)) _sleepingContacts[rb] = list = new List<ContactState>();
+        return list;
+    }
+
+    /// <summary>A body woke: its sleeping contacts are checked again from this step on (they go on or end).</summary>
+    private void WakeContactsOf(Rigidbody rb)
+    {
+        if (!_sleepingContacts.Remove(rb, out var list)) return;
+        foreach (var st in list) Listen(st);
+    }
+
+    private void Listen(ContactState st)
+    {
+        st.Sleeping = false;
+        if (st.Listed || st.Ended) return;
+        st.Listed = true;
+        _awakeContacts.Add(st);
+    }
+
+    private void Gather(Span<ContactData> span)
     {
         for (var i = 0; i < span.Length; i++)
         {
@@ -266,16 +376,17 @@ public sealed partial class PhysicsWorld
             var key = flip ? (c2._serial, c1._serial) : (c1._serial, c2._serial);
             if (!_contacts.TryGetValue(key, out var st))
             {
-                st = new ContactState { A = flip ? c2 : c1, B = flip ? c1 : c2, IsNew = true };
+                st = new ContactState { A = flip ? c2 : c1, B = flip ? c1 : c2, IsNew = true, Key = key };
                 _contacts[key] = st;
             }
+            Listen(st);
             if (st.Stamp != _contactStamp)
             {
                 st.Stamp = _contactStamp;
                 st.Active = false;
                 st.Points.Clear();
             }
-            st.Active |= active;
+            st.Active = true;
             Vector3 b1 = o1.Shape.RigidBody.Position;
             Vector3 b2 = o2.Shape.RigidBody.Position;
             for (var k = 0; k < 4; k++)
@@ -295,10 +406,16 @@ public sealed partial class PhysicsWorld
     private void UpdateTriggers()
     {
         _triggerStamp++;
-        var tree = Jitter.DynamicTree;
-        foreach (var c in _colliders)
+        if (_triggersDirty)
         {
-            if (!c.IsTrigger || c._shapes is not { Count: > 0 } shapes) continue;
+            _triggersDirty = false;
+            _triggerColliders.Clear();
+            foreach (var tc in _colliders) if (tc.IsTrigger) _triggerColliders.Add(tc);
+        }
+        var tree = Jitter.DynamicTree;
+        foreach (var c in _triggerColliders)
+        {
+            if (!c._registered || !c.IsTrigger || c._shapes is not { Count: > 0 } shapes) continue;
             var box = shapes[0].WorldBoundingBox;
             for (var i = 1; i < shapes.Count; i++) box = JBoundingBox.CreateMerged(box, shapes[i].WorldBoundingBox);
             _candidates.Clear();
@@ -358,6 +475,7 @@ public sealed partial class PhysicsWorld
             if (st.A == c || st.B == c)
             {
                 _ended.Add(key);
+                st.Ended = true;
                 _events.Add(new PendingEvent(EventKind.CollisionExit, st.A, st.B, null));
             }
         foreach (var k in _ended) _contacts.Remove(k);
@@ -489,8 +607,12 @@ public sealed partial class PhysicsWorld
     private sealed class ContactState
     {
         public Collider A = null!, B = null!;
+        public (long, long) Key;
         public int Stamp;
         public bool Active, IsNew;
+        /// <summary>In the list checked each step; otherwise asleep (or ended).</summary>
+        public bool Listed;
+        public bool Sleeping, Ended;
         public readonly List<ContactSample> Points = new();
     }
 

@@ -15,7 +15,7 @@ namespace Engine.Physics;
 /// poses back to their transforms and then raises contact and trigger callbacks. Nothing changes the Jitter2 world from
 /// inside its own callbacks: contacts are read after the step.
 /// </summary>
-public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
+public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter, ITransformWatcher
 {
     private static long _serialCounter;
 
@@ -32,6 +32,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     private readonly List<ShapePart> _parts = new();
     private bool _dirty;
     private int _threadCount = 1;
+    private long _registrations;
 
     static PhysicsWorld()
     {
@@ -183,6 +184,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         c._registered = true;
         c._shapes ??= new List<RigidBodyShape>();
         _colliders.Add(c);
+        c.Transform._watcher = this;
+        _triggersDirty = true;
         MarkAttach(c);
     }
 
@@ -192,6 +195,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         c._registered = false;
         _colliders.Remove(c);
         _attachPending.Remove(c);
+        _triggersDirty = true;
         DetachShapes(c);
         if (c._attached is { } rb)
         {
@@ -241,7 +245,10 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         rb._syncVersion = t.Version;
         rb._hasTarget = false;
         rb._interpHasPoses = false;
-        rb._wasActive = true;
+        // Bodies awake after a step are found in Jitter's active set; this one joins there after its first step.
+        rb._wasActive = false;
+        rb._registration = ++_registrations;
+        t._watcher = this;
         _bodies.Add(rb);
         foreach (var c in rb.GetComponentsInChildren<Collider>()) MarkAttach(c);
         MarkRebuild(rb);
@@ -265,6 +272,9 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         rb._body = null;
         _bodies.Remove(rb);
         _rebuildPending.Remove(rb);
+        _sleepingContacts.Remove(rb);
+        rb._wasActive = false;
+        rb._kinematicMoving = false;
     }
 
     internal void Register(Joint j)
@@ -324,6 +334,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         _dirty = false;
         if (_attachPending.Count > 0)
         {
+            _triggersDirty = true;
             var list = _attachPending.ToArray();
             _attachPending.Clear();
             Array.Sort(list, static (a, b) => a._serial.CompareTo(b._serial));
@@ -370,6 +381,19 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             if (arbiter.Body1.MotionType != MotionType.Static) arbiter.Body1.SetActivationState(true);
             if (arbiter.Body2.MotionType != MotionType.Static) arbiter.Body2.SetActivationState(true);
         }
+    }
+
+    private void WakeTouchingShapesOf(Collider c, JBody body)
+    {
+        foreach (var arbiter in body.Contacts)
+        {
+            ref var cd = ref arbiter.Handle.Data;
+            if (!Owns(cd.Key.Key1) && !Owns(cd.Key.Key2)) continue;
+            if (arbiter.Body1.MotionType != MotionType.Static) arbiter.Body1.SetActivationState(true);
+            if (arbiter.Body2.MotionType != MotionType.Static) arbiter.Body2.SetActivationState(true);
+        }
+
+        bool Owns(ulong shape) => _byShape.TryGetValue(shape, out var o) && o.Collider == c;
     }
 
     private void DetachShapes(Collider c)
@@ -435,7 +459,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     /// <paramref name="relRotation"/> in the body frame) without rebuilding the body: the body's mass, centre of mass and inertia
     /// stay as built, contacts and queries follow the shapes from the next step. False when the shapes cannot move in place.
     /// </summary>
-    private static bool MoveInPlace(Rigidbody rb, Collider c, Vector3 relPosition, Quaternion relRotation)
+    private bool MoveInPlace(Rigidbody rb, Collider c, Vector3 relPosition, Quaternion relRotation)
     {
         if (c._partPoses is not { } poses || c._shapes is not { } shapes || poses.Count != shapes.Count) return false;
         for (var i = 0; i < shapes.Count; i++)
@@ -446,8 +470,9 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         }
         c._relPosition = relPosition;
         c._relRotation = relRotation;
-        // What rested on the moved shape may have lost its support.
-        WakeTouching(rb._body!);
+        // What rested on the moved shape may have lost its support; what touches the body's other shapes, or a moved trigger,
+        // sleeps on.
+        if (!c.IsTrigger) WakeTouchingShapesOf(c, rb._body!);
         rb._body!.SetActivationState(true);
         return true;
     }

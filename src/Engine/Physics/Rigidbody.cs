@@ -36,6 +36,8 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal int _interpVersion = -1;
     [NonSerialized] internal bool _interpHasPoses;
     [NonSerialized] internal (float, float) _damping;
+    [NonSerialized] internal int _kinematicStamp, _awakeStamp;
+    [NonSerialized] internal long _registration;
 
     internal List<Collider> Colliders => _colliders ??= new List<Collider>();
 

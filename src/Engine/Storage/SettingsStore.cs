@@ -55,6 +55,7 @@ public sealed class SettingsStore
         var path = FilePath!;
         AtomicFile.RemoveStale(path);
         var backup = AtomicFile.BackupOf(path);
+        KeepBackupAtOpen(backup);
         if (Directory.Exists(path))
         {
             FileUnreadable = true;
@@ -178,24 +179,30 @@ public sealed class SettingsStore
     }
 
     /// <summary>
-    /// The string <paramref name="key"/> held in the backup "name.bak" of the settings file (the file as it was before the last
-    /// save), or null when there is no readable backup or it lacks the key. For recovering one value (an archived record that
-    /// was rejected) without giving up the other settings.
+    /// The string <paramref name="key"/> held in the backup "name.bak" of the settings file as it was when the file was opened
+    /// (the file before the last save of the previous run; saves of this run replace the backup on disk), or null when there
+    /// was no readable backup or it lacks the key. For recovering one value (an archived record that was rejected) without
+    /// giving up the other settings.
     /// </summary>
     public string? BackupString(string key)
     {
-        if (FilePath is null) return null;
-        var backup = AtomicFile.BackupOf(FilePath);
+        if (FilePath is null || _backupAtOpen is null) return null;
+        var values = new Dictionary<string, object>(StringComparer.Ordinal);
+        return TryParse(AtomicFile.BackupOf(FilePath), _backupAtOpen, values, report: false, out _, out _) && values.TryGetValue(key, out var v) ? v as string : null;
+    }
+
+    // The backup's bytes when the file was opened, for BackupString.
+    private byte[]? _backupAtOpen;
+
+    private void KeepBackupAtOpen(string backup)
+    {
         try
         {
-            if (!File.Exists(backup)) return null;
-            var values = new Dictionary<string, object>(StringComparer.Ordinal);
-            return TryParse(backup, File.ReadAllBytes(backup), values, report: false, out _, out _) && values.TryGetValue(key, out var v) ? v as string : null;
+            if (File.Exists(backup)) _backupAtOpen = File.ReadAllBytes(backup);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Settings backup \"{backup}\" cannot be read: {e.Message}");
-            return null;
         }
     }
 

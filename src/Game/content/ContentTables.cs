@@ -153,6 +153,7 @@ public static class ContentTables
         t[WorldTemplates.JeepKey] = WorldTemplates.ParkedJeep();
         t[WorldTemplates.HouseKey] = WorldTemplates.House();
         t[WorldTemplates.MineKey] = WorldTemplates.Mine();
+        t[WorldTemplates.BunkerKey] = WorldTemplates.Bunker();
         t["ShaderVariant/NewShaderVariants"] = Shader.All.ToArray();
     });
 
@@ -189,6 +190,8 @@ public static class ContentTables
             beam._oldLaserSystem = false;
             beam.startPointPos = middle.GameObject;
             beam.HitEffect = bullet.GameObject;
+            // The board is seen from afar: the beam is drawn broader than the hero's.
+            if (middle.GetComponent<Engine.Rendering.LineRenderer>() is { } line) line.WidthMultiplier *= 4f;
         }
         return root;
     }

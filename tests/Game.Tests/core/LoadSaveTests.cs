@@ -46,6 +46,20 @@ public sealed class LoadSaveTests
     }
 
     [Fact]
+    public void CompletedLoad_ReadsTheShippedBalanceSheet_WithoutAWarning()
+    {
+        using var scope = new SdkTestScope(AppChannel.Test);
+        LoadSave.gameConfig = null;
+        Settings.SetString(ArchiveKey, ArchiveText(Record(12, 5)));
+        Boot(scope);
+        var sheet = LoadSave.gameConfig;
+        Assert.NotNull(sheet);
+        Assert.Equal(77, sheet!.levels.Length);
+        Assert.Equal(("1", "550"), (sheet.levels[0].level, sheet.levels[0].rewardForLevel));
+        Assert.False(scope.Logged("Resource \"Config/GameConfig\" not found"));
+    }
+
+    [Fact]
     public void ConsentCheck_ClearsTheLoadersPause()
     {
         using var scope = new SdkTestScope(AppChannel.Test);
@@ -172,11 +186,15 @@ public sealed class LoadSaveTests
     public void RejectedArchiveRecord_FallsBackToTheCopyInTheSettingsBackup()
     {
         using var scope = new SdkTestScope(AppChannel.Test);
-        var store = SettingsStore.Open(Path.Combine(DataFolder.Current.Root, Settings.FileName));
-        Settings.Use(store, scope.Runner.Runtime);
-        Settings.SetString(ArchiveKey, ArchiveText(Record(12, 111)));
-        Settings.Save();
-        Settings.SetString(ArchiveKey, ArchiveText(Record(12, 222)[..40]));
+        var path = Path.Combine(DataFolder.Current.Root, Settings.FileName);
+        var previousRun = SettingsStore.Open(path);
+        previousRun.SetString(ArchiveKey, ArchiveText(Record(12, 111)));
+        previousRun.Save();
+        previousRun.SetString(ArchiveKey, ArchiveText(Record(12, 222)[..40]));
+        previousRun.Save();
+        Settings.Use(SettingsStore.Open(path), scope.Runner.Runtime);
+        // A save early in the run replaces the backup on disk; the copy from the start of the run is what counts.
+        Settings.SetInt("early", 1);
         Settings.Save();
 
         Boot(scope);

@@ -196,10 +196,38 @@ public sealed class PeltoH5AudioHostTests
         Assert.False(PeltoH5AudioHost.HasCacheFilePath(url));
         Assert.Equal(-1f, audio.GetClipLength(url));
 
-        audio.Destroy(url);
         audio.Play(url);
         Assert.True(scope.PumpUntil(() => Ready(Host(), url)));
         Assert.Equal(1, server.Hits("/t.wav"));
+        Assert.True(Host().Audios[url].AudioSource!.IsPlaying);
+    }
+
+    [Fact]
+    public void AFailedDownload_IsTriedAgainByTheNextPlay_NotByQueries()
+    {
+        using var scope = new SdkTestScope(AppChannel.Test);
+        var replies = new Dictionary<string, Reply> { ["/r.wav"] = new Reply(503, "") };
+        using var server = new LoopbackHttpServer(replies);
+        var url = server.Base + "/r.wav";
+        var audio = PeltoH5Audio.Instance;
+
+        audio.Play(url);
+        audio.Seek(url, 6f);
+        Assert.True(scope.PumpUntil(() => Host().DownloadTasks.Count == 0));
+        scope.Runner.Step(5);
+        audio.GetCurrentTime(url);
+        audio.SetVolume(url, 0.5f);
+        scope.Runner.Step(5);
+        Assert.Equal(1, server.Hits("/r.wav"));
+
+        replies["/r.wav"] = Wav();
+        audio.Play(url);
+        Assert.True(scope.PumpUntil(() => Ready(Host(), url)));
+
+        Assert.Equal(2, server.Hits("/r.wav"));
+        Assert.True(Host().Audios[url].AudioSource!.IsPlaying);
+        Assert.InRange(audio.GetCurrentTime(url), 0f, 0.1f);
+        Assert.Equal(0.5f, audio.GetVolume(url));
     }
 
     [Theory]

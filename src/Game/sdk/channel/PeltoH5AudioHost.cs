@@ -26,6 +26,8 @@ public sealed class PeltoH5AudioHost : Behaviour, IPeltoH5Audio
     public readonly HashSet<string> Bgms = new(StringComparer.Ordinal);
 
     private readonly Dictionary<string, H5AudioDownloadTask> _downloadTask = new(StringComparer.Ordinal);
+    // URLs whose clip is being downloaded or loaded for their sound.
+    private readonly HashSet<string> _fetching = new(StringComparer.Ordinal);
 
     /// <summary>Downloads in progress, by URL.</summary>
     public IReadOnlyDictionary<string, H5AudioDownloadTask> DownloadTasks => _downloadTask;
@@ -93,9 +95,21 @@ public sealed class PeltoH5AudioHost : Behaviour, IPeltoH5Audio
         GetAudioType(url);
         var instance = H5AudioInstance.CreateInstance(url, isLong, Transform);
         Audios[url] = instance;
-        if (HasCacheFilePath(url)) LoadAudioClip(url, isLong, instance);
-        else CreateOrGetDownloadTask(url).OnSuccessEvent += () => LoadAudioClip(url, isLong, instance);
+        Fetch(url, isLong, instance);
         return instance;
+    }
+
+    // The clip of a sound comes from the cache, or from the URL's (shared) download and then the cache.
+    private void Fetch(string url, bool isLong, H5AudioInstance instance)
+    {
+        _fetching.Add(url);
+        if (HasCacheFilePath(url)) LoadAudioClip(url, isLong, instance);
+        else
+        {
+            var task = CreateOrGetDownloadTask(url);
+            task.OnSuccessEvent += () => LoadAudioClip(url, isLong, instance);
+            task.OnFailEvent += _ => _fetching.Remove(url);
+        }
     }
 
     /// <inheritdoc/>
@@ -108,8 +122,21 @@ public sealed class PeltoH5AudioHost : Behaviour, IPeltoH5Audio
     public void SetVolume(string url, float volume) => CreateOrGetAudio(url, true).SetVolume(volume);
     /// <inheritdoc/>
     public void SetLoop(string url, bool loop) => CreateOrGetAudio(url, true).SetLoop(loop);
-    /// <inheritdoc/>
-    public void Play(string url) => CreateOrGetAudio(url, true).Play();
+    /// <summary>
+    /// Plays the URL's sound. A sound whose download or load failed earlier fetches its clip again here (only on a play, so that
+    /// queries polled every frame never hammer a failing server); its queue then starts with this play.
+    /// </summary>
+    public void Play(string url)
+    {
+        var instance = CreateOrGetAudio(url, true);
+        if (!instance.Ready && !_fetching.Contains(url))
+        {
+            // What was queued for the failed attempt is stale; the new attempt begins with this play.
+            instance.AcQueue.Clear();
+            Fetch(url, instance.IsLong, instance);
+        }
+        instance.Play();
+    }
     /// <inheritdoc/>
     public void Pause(string url) => CreateOrGetAudio(url, true).Pause();
     /// <inheritdoc/>
@@ -122,6 +149,7 @@ public sealed class PeltoH5AudioHost : Behaviour, IPeltoH5Audio
     {
         if (url is null) return;
         Bgms.Remove(url);
+        _fetching.Remove(url);
         if (!Audios.Remove(url, out var instance)) return;
         if (instance.Exists) instance.DestroyInstance();
     }
@@ -231,6 +259,7 @@ public sealed class PeltoH5AudioHost : Behaviour, IPeltoH5Audio
         var name = H5AudioInstance.FileNameOf(url);
         var work = Task.Run(() => DecodeFile(path, type, name));
         yield return Wait.Until(() => work.IsCompleted);
+        if (Audios.TryGetValue(url, out var owner) && ReferenceEquals(owner, instance)) _fetching.Remove(url);
         var (clip, error) = work.Result;
         if (clip is null)
         {
