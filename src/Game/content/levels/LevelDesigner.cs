@@ -773,14 +773,15 @@ public static class LevelDesigner
         public static readonly int[] PropLevels = { 2, 6, 11 };
 
         /// <summary>Levels with a house of pre-cut wall pieces.</summary>
-        public static readonly int[] HouseLevels = { 6, 8 };
+        public static readonly int[] HouseLevels = { 5, 6, 8 };
 
         // Breakable scenery. Everything stands at z 14 or nearer (the enemies never drive closer than z 16) or beyond the
         // lanes (|x| > 29), and off the hero's line of fire to the enemy front; the mine waits on the first tank's route.
         private JsonObject? Destructibles()
         {
             var props = Array.IndexOf(PropLevels, _index) >= 0;
-            var houseSide = _index == 6 ? -1 : _index == 8 ? 1 : 0;
+            // In the helicopter level the house stands between the enemy groups, below every line from the routes to them.
+            var houseSide = Array.IndexOf(HouseLevels, _index) < 0 ? 0 : _index == 6 ? -1 : 1;
             if (!props && houseSide == 0) return null;
             var children = new List<JsonObject>();
             const string root = "Destructibles";
@@ -815,7 +816,7 @@ public static class LevelDesigner
             {
                 // The house beyond the lanes, its windows toward the hero, two barrels by its inner wall, far enough apart that a
                 // shell's splash at the nearer one does not reach the other: the second goes off by the chain.
-                var at = new Vector3(houseSide * 34f, 0, 36f);
+                var at = _index == 5 ? new Vector3(12f, 0, 58f) : new Vector3(houseSide * 34f, 0, 36f);
                 children.Add(Place("house", WorldTemplates.HouseKey, at));
                 var wall = at.X - houseSide * (WorldTemplates.HouseWidth / 2 + 0.8f);
                 children.Add(Place("house barrel 0", WorldTemplates.BarrelKey, new Vector3(wall, 0, at.Z - 1.4f)));
