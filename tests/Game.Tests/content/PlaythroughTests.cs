@@ -426,7 +426,7 @@ public sealed class PlaythroughTests : IDisposable
             while (held++ < 240)
             {
                 if (GameManager.gameState is not (GameManager.GameState.InGame or GameManager.GameState.Lobby)) break;
-                if (target is not { Exists: true } || !GameManager.tanks.Contains(target) && !GameManager.robot.Contains(target))
+                if (target is not { Exists: true } || !Listed().Contains(target))
                     target = PickTarget();
                 if (target is null) break;
                 var (y, p) = Needed(rig, target);
@@ -449,12 +449,15 @@ public sealed class PlaythroughTests : IDisposable
 
         private GameObject? PickTarget()
         {
-            var enemies = GameManager.tanks.Concat(GameManager.robot).Where(e => e is { Exists: true } && e.ActiveInHierarchy).ToList();
+            var enemies = Listed().Where(e => e is { Exists: true } && e.ActiveInHierarchy).ToList();
             if (enemies.Count == 0) return null;
             var origin = Cam.operatorObj!.Transform.Position;
             enemies.Sort((a, b) => Vector3.DistanceSquared(origin, a.Transform.Position).CompareTo(Vector3.DistanceSquared(origin, b.Transform.Position)));
             return enemies[_targetTurn % enemies.Count];
         }
+
+        // Every enemy the win waits for on the ground: tanks, robots, infantry and jeeps.
+        private static IEnumerable<GameObject> Listed() => GameManager.tanks.Concat(GameManager.robot).Concat(GameManager.soldiers).Concat(GameManager.jeeps);
 
         // The cross is the middle of the screen: what the shot's ray from the rig along the camera would hit.
         private static bool CrossCovers(GameObject target)

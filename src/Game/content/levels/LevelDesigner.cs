@@ -22,6 +22,9 @@ public static class LevelDesigner
     /// <summary>The level indices whose scene ends a world with a boss.</summary>
     public static readonly int[] BossIndices = { 9, 17, 27, 37, 47, 57, 67, 77 };
 
+    /// <summary>Tank levels with infantry: riflemen and rocket soldiers in the field, one on the house roof, one inside behind a window.</summary>
+    public static readonly int[] InfantryLevels = { 6, 8 };
+
     /// <summary>Scene of the unplayed entry 0.</summary>
     public const string PlaceholderScene = "Level_Placeholder";
 
@@ -595,8 +598,63 @@ public static class LevelDesigner
                 }
                 tanks.Add(Tank(i, key, start, routes));
             }
+            foreach (var soldier in Infantry(routes)) tanks.Add(soldier);
             return (Obj("Enemies", children: tanks), Obj("Routes", children: routes));
         }
+
+        // The infantry of a level: every idle logic and both attack logics. Route point names carry "W", "S" and "R" only where
+        // meant; the rest are plain "p" points.
+        private IEnumerable<JsonObject> Infantry(JsonArray routes)
+        {
+            if (Array.IndexOf(InfantryLevels, _index) < 0) yield break;
+            var rocketLevel = _index == 8;
+            var houseSide = _index == 6 ? -1 : 1;
+            JsonObject Soldier(string name, bool rocket, Vector3 at, JsonObject fields)
+            {
+                fields["fireDelay"] = rocket ? 3.5f : 2.5f;
+                fields["fireRate"] = 0.25f;
+                var yaw = MathF.Atan2(-at.X, -at.Z) * 180f / MathF.PI;
+                return Obj(name, template: rocket ? SoldierTemplates.RocketKey : SoldierTemplates.RifleKey, position: Vec(at), rotation: V(0, yaw, 0),
+                    comps: [Comp("Soldier", fields, optional: true, reuse: true)]);
+            }
+            string Path(string route) => "Routes/" + route;
+
+            yield return Soldier("soldier 0", false, new Vector3(-7, 0, 21), new JsonObject { ["idleLogic"] = "Idle", ["atackLogic"] = "ShootAtPoint" });
+
+            routes.Add(PointList("soldier 1 attack", ("p0", new Vector3(5, 0, 20)), ("W1", new Vector3(8, 0, 19)), ("p2", new Vector3(11, 0, 20)), ("R3", new Vector3(13, 0, 21))));
+            yield return Soldier("soldier 1", rocketLevel, new Vector3(6, 0, 22), new JsonObject
+            {
+                ["idleLogic"] = "IdleStraying", ["walkRadius"] = 3, ["atackLogic"] = "AtackWayPoints",
+                ["atackWaypointsContainer"] = Ref(Path("soldier 1 attack")), ["delayOnPoints"] = 3, ["waitTime"] = 0.5f,
+            });
+
+            routes.Add(PointList("soldier 2 idle", ("p0", new Vector3(-3, 0, 24)), ("W1", new Vector3(2, 0, 24.5f)), ("p2", new Vector3(0, 0, 26))));
+            routes.Add(PointList("soldier 2 attack", ("p0", new Vector3(-2, 0, 22)), ("S1", new Vector3(-4, 0, 19.5f))));
+            yield return Soldier("soldier 2", true, new Vector3(-3, 0, 24), new JsonObject
+            {
+                ["idleLogic"] = "IdleWayPoints", ["waypointsContainer"] = Ref(Path("soldier 2 idle")), ["walkSpeed"] = 1.2f,
+                ["atackLogic"] = "AtackWayPoints", ["atackWaypointsContainer"] = Ref(Path("soldier 2 attack")), ["runSpeed"] = 2.5f,
+            });
+
+            // The house stands at (side × 34, 0, 36); its front windows at height 1.8 look toward the hero.
+            var house = new Vector3(houseSide * 34f, 0, 36f);
+            var roofSlab = houseSide > 0 ? "roof 0 0" : "roof 3 0";
+            yield return Soldier("soldier roof", rocketLevel, house + new Vector3(-houseSide * 3f, 3.56f, -2f), new JsonObject
+            {
+                ["inHouse"] = true, ["housePart"] = Ref("Destructibles/house/Roof/" + roofSlab),
+            });
+            // Inside, just behind the window nearer the lanes, on the foundation: its shots leave through the glass.
+            var window = house + new Vector3(-houseSide * 2.5f, 1.8f, -WorldTemplates.HouseDepth / 2 + 0.05f);
+            var back = Vector3.Normalize(new Vector3(window.X, 0, window.Z)) * 1.2f;
+            yield return Soldier("soldier window", false, new Vector3(window.X + back.X, 0.32f, window.Z + back.Z), new JsonObject
+            {
+                ["inHouse"] = true, ["housePart"] = Ref("Destructibles/house/Foundation"),
+            });
+        }
+
+        // A point list of direct, childless children (no circuit).
+        private static JsonObject PointList(string name, params (string Name, Vector3 Pos)[] points)
+            => Obj(name, children: new JsonArray(points.Select(p => (JsonNode)Obj(p.Name, position: Vec(p.Pos))).ToArray()));
 
         // One enemy tank at its start with its idle and attack routes (added to <paramref name="routes"/>).
         private JsonObject Tank(int i, string key, Vector3 start, JsonArray routes)

@@ -179,7 +179,13 @@ public sealed partial class Soldier
             }
             if (housePart is null || !housePart.Exists) return;
             if (housePartRb is null || !housePartRb.Exists) housePartRb = housePart.GetComponent<Rigidbody>();
-            if (housePartRb is null || housePartRb.UseGravity) FallDown();
+            if (housePartRb is null)
+            {
+                // A pre-broken piece gets its body when it starts, which may come after the soldier's first frames.
+                if (housePart.GetComponent<Engine.Destruction.DemolitionBody>() is { IsInitialised: false }) return;
+                FallDown();
+            }
+            else if (housePartRb.UseGravity) FallDown();
             return;
         }
         if (!GroundRay(position + new Vector3(0f, 0.5f, 0f), out var hit)) return;
