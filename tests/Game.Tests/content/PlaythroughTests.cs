@@ -165,7 +165,8 @@ public sealed class PlaythroughTests : IDisposable
         private Vector2 Centre => new(input.ScreenWidth / 2f, input.ScreenHeight / 2f);
 
         public string Report(GameManager.GameState outcome) =>
-            $"ended in {outcome} after {_shots} shots ({_misses} aborted aims); enemies left {GameManager.ListedEnemyCount}, "
+            $"ended in {outcome} after {_shots} shots ({_misses} aborted aims); enemies left {GameManager.ListedEnemyCount} "
+            + $"[{string.Join(", ", Listed().Select(e => e.Name))}] at {Time.time:0.0} s, "
             + $"enemy health [{string.Join(", ", GameManager.tanks.Select(t => t.GetComponent<Game.Enemies.Ground.EnemyTank>()?.health))}], "
             + $"hero health {Hero.Instance?.health}, bullets {Hero.Instance?.bullets}, camera {Cam.cameraState}";
 
@@ -452,7 +453,9 @@ public sealed class PlaythroughTests : IDisposable
             var enemies = Listed().Where(e => e is { Exists: true } && e.ActiveInHierarchy).ToList();
             if (enemies.Count == 0) return null;
             var origin = Cam.operatorObj!.Transform.Position;
-            enemies.Sort((a, b) => Vector3.DistanceSquared(origin, a.Transform.Position).CompareTo(Vector3.DistanceSquared(origin, b.Transform.Position)));
+            // Infantry and jeeps first, nearest first: the last kill is then a tank's, which flies the kill camera.
+            enemies = enemies.OrderBy(e => GameManager.tanks.Contains(e) || GameManager.robot.Contains(e) ? 1 : 0)
+                .ThenBy(e => Vector3.DistanceSquared(origin, e.Transform.Position)).ToList();
             return enemies[_targetTurn % enemies.Count];
         }
 
@@ -467,7 +470,8 @@ public sealed class PlaythroughTests : IDisposable
             if (!Physics.Raycast(origin, forward, out var hit, 700f, CombatLayers.Aim) || hit.GameObject is null) return false;
             for (var t = hit.GameObject.Transform; t is not null; t = t.Parent)
                 if (t.GameObject == target) return true;
-            return false;
+            // A soldier behind a window or on a roof edge falls to the splash of a shell landing right beside it.
+            return target.GetComponent<Game.Enemies.Ground.Soldier>() is not null && Vector3.Distance(hit.Point, AimPoint(target)) < 1.6f;
         }
 
         private static Vector3 AimPoint(GameObject target)

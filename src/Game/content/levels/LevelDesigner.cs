@@ -636,8 +636,8 @@ public static class LevelDesigner
                 ["atackLogic"] = "AtackWayPoints", ["atackWaypointsContainer"] = Ref(Path("soldier 2 attack")), ["runSpeed"] = 2.5f,
             });
 
-            // The house stands at (side × 34, 0, 36); its front windows at height 1.8 look toward the hero.
-            var house = new Vector3(houseSide * 34f, 0, 36f);
+            // The front windows of the house, at height 1.8, look toward the hero.
+            var house = HousePosition(houseSide);
             var roofSlab = houseSide > 0 ? "roof 0 0" : "roof 3 0";
             yield return Soldier("soldier roof", rocketLevel, house + new Vector3(-houseSide * 3f, 3.56f, -2f), new JsonObject
             {
@@ -651,6 +651,11 @@ public static class LevelDesigner
                 ["inHouse"] = true, ["housePart"] = Ref("Destructibles/house/Foundation"),
             });
         }
+
+        // Beyond the lanes; with soldiers in it, behind the enemy front instead, within the aiming rig's 32° of yaw (at about
+        // 24°) so that the player can reach them.
+        private Vector3 HousePosition(int side)
+            => Array.IndexOf(InfantryLevels, _index) >= 0 ? new Vector3(side * 24f, 0, 54f) : new Vector3(side * 34f, 0, 36f);
 
         // A point list of direct, childless children (no circuit).
         private static JsonObject PointList(string name, params (string Name, Vector3 Pos)[] points)
@@ -870,8 +875,8 @@ public static class LevelDesigner
             }
             if (houseSide != 0)
             {
-                // The house beyond the lanes, its windows toward the hero, two barrels by its inner wall.
-                var at = new Vector3(houseSide * 34f, 0, 36f);
+                // The house, its windows toward the hero, two barrels by its inner wall.
+                var at = HousePosition(houseSide);
                 children.Add(Place("house", WorldTemplates.HouseKey, at));
                 var wall = at.X - houseSide * (WorldTemplates.HouseWidth / 2 + 0.8f);
                 children.Add(Place("house barrel 0", WorldTemplates.BarrelKey, new Vector3(wall, 0, at.Z - 1.4f)));
