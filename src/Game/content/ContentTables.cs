@@ -153,6 +153,7 @@ public static class ContentTables
         t[WorldTemplates.JeepKey] = WorldTemplates.ParkedJeep();
         t[SoldierTemplates.RifleKey] = SoldierTemplates.Rifleman();
         t[SoldierTemplates.RocketKey] = SoldierTemplates.RocketSoldier();
+        t[JeepTemplates.Key] = JeepTemplates.Jeep();
         t[WorldTemplates.HouseKey] = WorldTemplates.House();
         t[WorldTemplates.MineKey] = WorldTemplates.Mine();
         t["ShaderVariant/NewShaderVariants"] = Shader.All.ToArray();

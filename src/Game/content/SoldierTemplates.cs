@@ -25,7 +25,10 @@ public static class SoldierTemplates
     /// <summary>"prebaf/Enemies/SoldierRPG": the rocket soldier, a launcher on the shoulder.</summary>
     public static GameObject RocketSoldier() => Templates.Build(() => Build("SoldierRPG", rocket: true));
 
-    private static GameObject Build(string name, bool rocket)
+    private static GameObject Build(string name, bool rocket) => BuildFigure(name, rocket);
+
+    /// <summary>The soldier's object as a live hierarchy (for templates that carry a soldier, as the jeep's gunner).</summary>
+    internal static GameObject BuildFigure(string name, bool rocket)
     {
         var root = UnitTemplates.SoldierFigure(name, rocket ? new Color(0.45f, 0.38f, 0.28f) : new Color(0.36f, 0.42f, 0.28f));
         var capsule = root.AddComponent<CapsuleCollider>();

@@ -132,7 +132,17 @@ public sealed class LevelSceneCheckTests
         else
         {
             foreach (var fault in InfantryFaults(index, enemyList)) yield return fault;
-            enemyList = enemyList.Where(e => e.GetComponent<Game.Enemies.Ground.Soldier>() is null).ToList();
+            var jeeps = enemyList.Select(e => e.GetComponent<Game.Enemies.Ground.Jeep>()).OfType<Game.Enemies.Ground.Jeep>().ToList();
+            if (GameManager.jeeps.Count(j => j.Exists) != jeeps.Count) yield return $"{GameManager.jeeps.Count} jeeps registered of {jeeps.Count}";
+            foreach (var j in jeeps)
+            {
+                var model = j.Transform.GetChild(0);
+                if (model.Name != "Model" || model.Find("body") is null || model.Find("saddle") is null || j.Transform.ChildCount < 5)
+                    yield return $"{j.Name} lacks its model with \"body\" and \"saddle\" or its bar";
+                if ((j.idleLogic == Game.Enemies.Ground.Jeep.JeepIdleLogic.IdleWayPoints ? j.circuitIdle : j.circuitAtack) is null) yield return $"{j.Name} has no route";
+            }
+            if (Array.IndexOf(LevelDesigner.InfantryLevels, index) >= 0 && jeeps.Count == 0) yield return "an infantry level without a jeep";
+            enemyList = enemyList.Where(e => e.GetComponent<Game.Enemies.Ground.Soldier>() is null && e.GetComponent<Game.Enemies.Ground.Jeep>() is null).ToList();
             foreach (var e in enemyList)
                 foreach (var part in new[] { "Tank tower", "Cannon", "FirePoint", "Health bar Gradual" })
                     if (!Descendants(e).Any(d => d.Name == part)) yield return $"{e.Name} has no \"{part}\"";

@@ -115,7 +115,10 @@ public sealed class PlaythroughTests : IDisposable
         string Tail() { lock (_log) return string.Join("\n", _log.TakeLast(20)); }
         Assert.True(outcome == GameManager.GameState.Win, $"level {level}: {player.Report(outcome)}\n{Tail()}");
         _output.WriteLine($"level {level}: won in {Time.time - began:0.0} s of game time, {player.Report(outcome)}");
-        if (Game.Content.Levels.LevelDesigner.ModeOf(level) == Hero.GameTypes.Tank && !Game.Content.Levels.LevelDesigner.IsBoss(level))
+        // The kill camera follows the level's last tank only while no soldier or jeep is left; with infantry the last kill
+        // may be theirs.
+        if (Game.Content.Levels.LevelDesigner.ModeOf(level) == Hero.GameTypes.Tank && !Game.Content.Levels.LevelDesigner.IsBoss(level)
+            && Array.IndexOf(Game.Content.Levels.LevelDesigner.InfantryLevels, level) < 0)
             Assert.True(player.SawKillCamera, $"level {level}: the last kill flew no kill camera");
 
         player.Claim();

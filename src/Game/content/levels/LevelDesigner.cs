@@ -611,8 +611,9 @@ public static class LevelDesigner
             var houseSide = _index == 6 ? -1 : 1;
             JsonObject Soldier(string name, bool rocket, Vector3 at, JsonObject fields)
             {
-                fields["fireDelay"] = rocket ? 3.5f : 2.5f;
+                fields["fireDelay"] = rocket ? 4.5f : 3.5f;
                 fields["fireRate"] = 0.25f;
+                fields["bulletsNumber"] = 2;
                 var yaw = MathF.Atan2(-at.X, -at.Z) * 180f / MathF.PI;
                 return Obj(name, template: rocket ? SoldierTemplates.RocketKey : SoldierTemplates.RifleKey, position: Vec(at), rotation: V(0, yaw, 0),
                     comps: [Comp("Soldier", fields, optional: true, reuse: true)]);
@@ -621,8 +622,8 @@ public static class LevelDesigner
 
             yield return Soldier("soldier 0", false, new Vector3(-7, 0, 21), new JsonObject { ["idleLogic"] = "Idle", ["atackLogic"] = "ShootAtPoint" });
 
-            routes.Add(PointList("soldier 1 attack", ("p0", new Vector3(5, 0, 20)), ("W1", new Vector3(8, 0, 19)), ("p2", new Vector3(11, 0, 20)), ("R3", new Vector3(13, 0, 21))));
-            yield return Soldier("soldier 1", rocketLevel, new Vector3(6, 0, 22), new JsonObject
+            routes.Add(PointList("soldier 1 attack", ("p0", new Vector3(5, 0, 23)), ("W1", new Vector3(8, 0, 22.5f)), ("p2", new Vector3(11, 0, 23)), ("R3", new Vector3(13, 0, 24))));
+            yield return Soldier("soldier 1", rocketLevel, new Vector3(6, 0, 24.5f), new JsonObject
             {
                 ["idleLogic"] = "IdleStraying", ["walkRadius"] = 3, ["atackLogic"] = "AtackWayPoints",
                 ["atackWaypointsContainer"] = Ref(Path("soldier 1 attack")), ["delayOnPoints"] = 3, ["waitTime"] = 0.5f,
@@ -635,6 +636,24 @@ public static class LevelDesigner
                 ["idleLogic"] = "IdleWayPoints", ["waypointsContainer"] = Ref(Path("soldier 2 idle")), ["walkSpeed"] = 1.2f,
                 ["atackLogic"] = "AtackWayPoints", ["atackWaypointsContainer"] = Ref(Path("soldier 2 attack")), ["runSpeed"] = 2.5f,
             });
+
+            // A jeep on a small loop in front of the tanks: on the first level it patrols and halts where the alarm finds it, its
+            // gunner firing as it drives; on the second it waits, then drives its loop and its gunner fires only while it halts.
+            if (!rocketLevel) routes.Add(Route("jeep 0 idle", [("p0", new Vector3(-9, 0, 14.5f)), ("W1", new Vector3(-13, 0, 17)), ("p2", new Vector3(-9, 0, 20)), ("p3", new Vector3(-5, 0, 17))]));
+            if (!rocketLevel) yield return Obj("jeep 0", template: JeepTemplates.Key, position: V(-9, 0, 14.5f), rotation: V(0, -60, 0),
+                comps: [Comp("Jeep", new JsonObject
+                {
+                    ["health"] = 150 + _index * 10, ["idleLogic"] = "IdleWayPoints", ["circuitIdle"] = Ref(Path("jeep 0 idle")),
+                    ["atackLogic"] = "ShootAtPoint", ["jeepRotationSpeed"] = 4, ["idleJeepSpeed"] = 2.5f, ["addPitch"] = 0.4f,
+                }, optional: true, reuse: true)]);
+            if (rocketLevel) routes.Add(Route("jeep 1 attack", [("p0", new Vector3(10, 0, 15)), ("W1", new Vector3(14, 0, 17.5f)), ("p2", new Vector3(10, 0, 20)), ("p3", new Vector3(6, 0, 17.5f))]));
+            if (rocketLevel) yield return Obj("jeep 1", template: JeepTemplates.Key, position: V(10, 0, 15), rotation: V(0, 60, 0),
+                comps: [Comp("Jeep", new JsonObject
+                {
+                    ["health"] = 150 + _index * 10, ["idleLogic"] = "Idle", ["atackLogic"] = "AtackWayPoints", ["circuitAtack"] = Ref(Path("jeep 1 attack")),
+                    ["circuitIdle"] = Ref(Path("jeep 1 attack")), ["shootAtPoints"] = true, ["jeepRotationSpeed"] = 4, ["atackJeepSpeed"] = 3,
+                    ["waitOnPointTime"] = 3, ["addPitch"] = 0.4f,
+                }, optional: true, reuse: true)]);
 
             // The front windows of the house, at height 1.8, look toward the hero.
             var house = HousePosition(houseSide);

@@ -32,6 +32,7 @@ public static class EnemyTemplates
             if (table.TryGetValue(key, out var shot) && shot is GameObject root) EquipSoldierShot(root, key == Soldier.RocketShot);
         foreach (var (key, type) in new[] { (SoldierTemplates.RifleKey, Soldier.SoldierTypes.Rifle), (SoldierTemplates.RocketKey, Soldier.SoldierTypes.RPG) })
             if (table.TryGetValue(key, out var soldier) && soldier is GameObject root) EquipSoldier(root, type);
+        if (table.TryGetValue(JeepTemplates.Key, out var jeep) && jeep is GameObject j) EquipJeep(j);
         foreach (var (key, _, boss) in EnemyTankModels.Designs)
             if (table.TryGetValue(ContentTables.EnemyTankKey(key), out var tank) && tank is GameObject t) EquipTank(t, key, boss);
     }
@@ -112,6 +113,32 @@ public static class EnemyTemplates
             }
         if (soldier.firePoint is null || soldier.weapon is null || soldier.lookPoint is null)
             Log.Warning($"Soldier template {root.Name} lacks \"firePoint\", \"weapon\" or \"lookPoint\"");
+    }
+
+    /// <summary>The enemy jeep: <see cref="Jeep"/> on the root with its riders, steered wheels and wreck paint; its gunner a rifleman.</summary>
+    public static void EquipJeep(GameObject root)
+    {
+        if (root.GetComponent<Jeep>() is not null) return;
+        if (root.Transform.ChildCount < 5)
+        {
+            Log.Warning($"Jeep template {root.Name} lacks its five children (model, gunner, driver, spare, bar); left as it is");
+            return;
+        }
+        var gunner = root.Transform.GetChild(1).GameObject;
+        EquipSoldier(gunner, Soldier.SoldierTypes.Rifle);
+        if (gunner.GetComponent<Soldier>() is { } rider)
+        {
+            // Short bursts with pauses: a gunner on the move fires often enough to be felt, not to overwhelm.
+            rider.bulletsNumber = 2;
+            rider.fireRate = 0.3f;
+            rider.fireDelay = 3f;
+        }
+        var jeep = root.AddComponent<Jeep>();
+        jeep.soldier = gunner;
+        jeep.soldierSitting = root.Transform.GetChild(2).GameObject;
+        jeep.leftwheel = root.Transform.Find("Model/Wheel FL")?.GameObject;
+        jeep.rightwheel = root.Transform.Find("Model/Wheel FR")?.GameObject;
+        jeep.crashJeepMaterial = EnemyTankModels.CrashMaterial();
     }
 
     /// <summary>An enemy or boss tank: <see cref="EnemyTank"/> on the root with its shot kind, wreck paint and rack slots.</summary>
