@@ -115,8 +115,9 @@ public sealed class PlaythroughTests : IDisposable
         string Tail() { lock (_log) return string.Join("\n", _log.TakeLast(20)); }
         Assert.True(outcome == GameManager.GameState.Win, $"level {level}: {player.Report(outcome)}\n{Tail()}");
         _output.WriteLine($"level {level}: won in {Time.time - began:0.0} s of game time, {player.Report(outcome)}");
-        // The kill camera follows the level's last tank only while no soldier or jeep is left; with infantry the last kill
-        // may be theirs.
+        // The kill camera is the tank gun's. On boss levels the escorts crowd round the boss, and the last of them may fall to
+        // the splash of a shot at another tank, which no kill shot foresees. It follows the level's last tank only while no
+        // soldier or jeep is left; with infantry the last kill may be theirs.
         if (Game.Content.Levels.LevelDesigner.ModeOf(level) == Hero.GameTypes.Tank && !Game.Content.Levels.LevelDesigner.IsBoss(level)
             && Array.IndexOf(Game.Content.Levels.LevelDesigner.InfantryLevels, level) < 0)
             Assert.True(player.SawKillCamera, $"level {level}: the last kill flew no kill camera");
@@ -142,14 +143,7 @@ public sealed class PlaythroughTests : IDisposable
 
     private (HeadlessRunner Runner, ScriptedInput Input) Boot(string scene = "Level_01")
     {
-        var runner = new HeadlessRunner();
-        AssetRegistry.Reset();
-        MainValues.mv = null;
-        LoadSave.ls = null;
-        DataFolder.Use(new DataFolder(_dir), runner.Runtime);
-        Settings.Open(Path.Combine(_dir, Settings.FileName), runner.Runtime);
-        var input = new ScriptedInput(runner.Runtime);
-        GameBoot.Start(runner.Runtime);
+        var (runner, input) = RealGame.Start(_dir);
         Assert.True(runner.StepUntil(() => SceneManager.GetActiveScene().name == scene && PlayerReady(), 900), $"the start did not reach {scene}");
         return (runner, input);
     }

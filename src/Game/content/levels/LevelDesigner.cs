@@ -468,7 +468,7 @@ public static class LevelDesigner
                     ["bulletPrefab"] = Prefab(ContentTables.HeroShots[0].Key),
                     ["hitPrefab"] = Prefab("Vfx/Boom_effect_hit"),
                     ["hitWaterPrefab"] = Prefab("Vfx/Boom_effect_hit_water"),
-                    ["fireVFXPrefab"] = Prefab("Vfx/TankShoot"),
+                    ["fireVFXPrefab"] = Prefab("Vfx/TankShoot", 0.55f),
                     // A tank gun: a splash of a few metres, a kick up and a widening of the scope, a slight spread
                     // and a short jolt of the camera; the shell leaves below the sight so its trail shows.
                     ["explosionRadius"] = Num(2.5f), ["upPower"] = Num(3.5f), ["upTime"] = Num(0.35f), ["fovChange"] = 6, ["rndAngle"] = V(0.2f, 0.2f, 0),
@@ -674,7 +674,8 @@ public static class LevelDesigner
         // Beyond the lanes; with soldiers in it, behind the enemy front instead, within the aiming rig's 32° of yaw (at about
         // 24°) so that the player can reach them.
         private Vector3 HousePosition(int side)
-            => Array.IndexOf(InfantryLevels, _index) >= 0 ? new Vector3(side * 24f, 0, 54f) : new Vector3(side * 34f, 0, 36f);
+            => _index == 5 ? new Vector3(12f, 0, 58f)
+                : Array.IndexOf(InfantryLevels, _index) >= 0 ? new Vector3(side * 24f, 0, 54f) : new Vector3(side * 34f, 0, 36f);
 
         // A point list of direct, childless children (no circuit).
         private static JsonObject PointList(string name, params (string Name, Vector3 Pos)[] points)
@@ -855,14 +856,15 @@ public static class LevelDesigner
         public static readonly int[] PropLevels = { 2, 6, 11 };
 
         /// <summary>Levels with a house of pre-cut wall pieces.</summary>
-        public static readonly int[] HouseLevels = { 6, 8 };
+        public static readonly int[] HouseLevels = { 5, 6, 8 };
 
         // Breakable scenery. Everything stands at z 14 or nearer (the enemies never drive closer than z 16) or beyond the
         // lanes (|x| > 29), and off the hero's line of fire to the enemy front; the mine waits on the first tank's route.
         private JsonObject? Destructibles()
         {
             var props = Array.IndexOf(PropLevels, _index) >= 0;
-            var houseSide = _index == 6 ? -1 : _index == 8 ? 1 : 0;
+            // In the helicopter level the house stands between the enemy groups, below every line from the routes to them.
+            var houseSide = Array.IndexOf(HouseLevels, _index) < 0 ? 0 : _index == 6 ? -1 : 1;
             if (!props && houseSide == 0) return null;
             var children = new List<JsonObject>();
             const string root = "Destructibles";
@@ -891,15 +893,17 @@ public static class LevelDesigner
                 children.Add(Place("tower", WorldTemplates.TowerKey, new Vector3(13f, 0, 13.5f), 12));
                 children.Add(Place("jeep 0", WorldTemplates.JeepKey, new Vector3(-14.5f, 0, 7.5f), 70));
                 children.Add(Place("jeep 1", WorldTemplates.JeepKey, new Vector3(16f, 0, 9f), -110));
+                children.Add(Place("bunker", WorldTemplates.BunkerKey, new Vector3(-22f, 0, 14f), 20));
             }
             if (houseSide != 0)
             {
-                // The house, its windows toward the hero, two barrels by its inner wall.
+                // The house, its windows toward the hero, two barrels by its inner wall, far enough apart that a shell's splash at
+                // the nearer one does not reach the other: the second goes off by the chain.
                 var at = HousePosition(houseSide);
                 children.Add(Place("house", WorldTemplates.HouseKey, at));
                 var wall = at.X - houseSide * (WorldTemplates.HouseWidth / 2 + 0.8f);
                 children.Add(Place("house barrel 0", WorldTemplates.BarrelKey, new Vector3(wall, 0, at.Z - 1.4f)));
-                children.Add(Place("house barrel 1", WorldTemplates.BarrelKey, new Vector3(wall - houseSide * 0.3f, 0, at.Z - 3.8f)));
+                children.Add(Place("house barrel 1", WorldTemplates.BarrelKey, new Vector3(wall - houseSide * 0.3f, 0, at.Z + 1.8f)));
             }
             if (props && _index == 6)
             {
