@@ -639,19 +639,19 @@ public static class LevelDesigner
 
             // A jeep on a small loop in front of the tanks: on the first level it patrols and halts where the alarm finds it, its
             // gunner firing as it drives; on the second it waits, then drives its loop and its gunner fires only while it halts.
-            if (!rocketLevel) routes.Add(Route("jeep 0 idle", [("p0", new Vector3(-9, 0, 14.5f)), ("W1", new Vector3(-13, 0, 17)), ("p2", new Vector3(-9, 0, 20)), ("p3", new Vector3(-5, 0, 17))]));
-            if (!rocketLevel) yield return Obj("jeep 0", template: JeepTemplates.Key, position: V(-9, 0, 14.5f), rotation: V(0, -60, 0),
+            if (!rocketLevel) routes.Add(Route("enemy jeep 0 idle", [("p0", new Vector3(-9, 0, 14.5f)), ("W1", new Vector3(-13, 0, 17)), ("p2", new Vector3(-9, 0, 20)), ("p3", new Vector3(-5, 0, 17))]));
+            if (!rocketLevel) yield return Obj("enemy jeep 0", template: JeepTemplates.Key, position: V(-9, 0, 14.5f), rotation: V(0, -60, 0),
                 comps: [Comp("Jeep", new JsonObject
                 {
-                    ["health"] = 150 + _index * 10, ["idleLogic"] = "IdleWayPoints", ["circuitIdle"] = Ref(Path("jeep 0 idle")),
+                    ["health"] = 150 + _index * 10, ["idleLogic"] = "IdleWayPoints", ["circuitIdle"] = Ref(Path("enemy jeep 0 idle")),
                     ["atackLogic"] = "ShootAtPoint", ["jeepRotationSpeed"] = 4, ["idleJeepSpeed"] = 2.5f, ["addPitch"] = 0.4f,
                 }, optional: true, reuse: true)]);
-            if (rocketLevel) routes.Add(Route("jeep 1 attack", [("p0", new Vector3(10, 0, 15)), ("W1", new Vector3(14, 0, 17.5f)), ("p2", new Vector3(10, 0, 20)), ("p3", new Vector3(6, 0, 17.5f))]));
-            if (rocketLevel) yield return Obj("jeep 1", template: JeepTemplates.Key, position: V(10, 0, 15), rotation: V(0, 60, 0),
+            if (rocketLevel) routes.Add(Route("enemy jeep 1 attack", [("p0", new Vector3(10, 0, 15)), ("W1", new Vector3(14, 0, 17.5f)), ("p2", new Vector3(10, 0, 20)), ("p3", new Vector3(6, 0, 17.5f))]));
+            if (rocketLevel) yield return Obj("enemy jeep 1", template: JeepTemplates.Key, position: V(10, 0, 15), rotation: V(0, 60, 0),
                 comps: [Comp("Jeep", new JsonObject
                 {
-                    ["health"] = 150 + _index * 10, ["idleLogic"] = "Idle", ["atackLogic"] = "AtackWayPoints", ["circuitAtack"] = Ref(Path("jeep 1 attack")),
-                    ["circuitIdle"] = Ref(Path("jeep 1 attack")), ["shootAtPoints"] = true, ["jeepRotationSpeed"] = 4, ["atackJeepSpeed"] = 3,
+                    ["health"] = 150 + _index * 10, ["idleLogic"] = "Idle", ["atackLogic"] = "AtackWayPoints", ["circuitAtack"] = Ref(Path("enemy jeep 1 attack")),
+                    ["circuitIdle"] = Ref(Path("enemy jeep 1 attack")), ["shootAtPoints"] = true, ["jeepRotationSpeed"] = 4, ["atackJeepSpeed"] = 3,
                     ["waitOnPointTime"] = 3, ["addPitch"] = 0.4f,
                 }, optional: true, reuse: true)]);
 

@@ -13,6 +13,24 @@ namespace Game.Enemies.Ground;
 /// </summary>
 public static class EnemyProtocol
 {
+    /// <summary>The merge screens are up: enemies neither turn, aim, fire nor drive.</summary>
+    public static bool Frozen => Game.Core.GameManager.gameState is Game.Core.GameManager.GameState.Merge or Game.Core.GameManager.GameState.GetMergeNewTank;
+
+    /// <summary>Joins (<paramref name="join"/> true) or leaves the alarm and the stop events with an enemy's two handlers.</summary>
+    public static void Listen(Action firstShoot, Action stopShoot, bool join)
+    {
+        if (join)
+        {
+            Game.Core.GameManager.FirstShoot += firstShoot;
+            Game.Core.GameManager.StopShoot += stopShoot;
+        }
+        else
+        {
+            Game.Core.GameManager.FirstShoot -= firstShoot;
+            Game.Core.GameManager.StopShoot -= stopShoot;
+        }
+    }
+
     /// <summary>
     /// Draws an aim point from the group that fits the hero's cover state: a miss point while the hero is in cover, a hit point
     /// otherwise; <paramref name="isTankTarget"/> tells which. A missing or empty group leaves no aim point and is logged once

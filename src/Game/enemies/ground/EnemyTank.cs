@@ -174,19 +174,11 @@ public sealed partial class EnemyTank : Behaviour, IScheduledTank, IContinueShoo
 
     private static float Level => MainValues.mv?.globalLevel ?? 1;
 
-    private static bool Frozen => GameManager.gameState is GameManager.GameState.Merge or GameManager.GameState.GetMergeNewTank;
+    private static bool Frozen => EnemyProtocol.Frozen;
 
-    protected override void OnEnable()
-    {
-        GameManager.FirstShoot += FirstShoot;
-        GameManager.StopShoot += StopShoot;
-    }
+    protected override void OnEnable() => EnemyProtocol.Listen(FirstShoot, StopShoot, join: true);
 
-    protected override void OnDisable()
-    {
-        GameManager.FirstShoot -= FirstShoot;
-        GameManager.StopShoot -= StopShoot;
-    }
+    protected override void OnDisable() => EnemyProtocol.Listen(FirstShoot, StopShoot, join: false);
 
     protected override void Start()
     {

@@ -174,7 +174,7 @@ public sealed partial class Soldier : Behaviour, IExplosion, ISoldierTarget, IDe
 
     private static float Level => MainValues.mv?.globalLevel ?? 1;
 
-    private static bool Frozen => GameManager.gameState is GameManager.GameState.Merge or GameManager.GameState.GetMergeNewTank;
+    private static bool Frozen => EnemyProtocol.Frozen;
 
     protected override void Awake()
     {
@@ -183,17 +183,9 @@ public sealed partial class Soldier : Behaviour, IExplosion, ISoldierTarget, IDe
         SetKinematic(true);
     }
 
-    protected override void OnEnable()
-    {
-        GameManager.FirstShoot += FirstShoot;
-        GameManager.StopShoot += StopShoot;
-    }
+    protected override void OnEnable() => EnemyProtocol.Listen(FirstShoot, StopShoot, join: true);
 
-    protected override void OnDisable()
-    {
-        GameManager.FirstShoot -= FirstShoot;
-        GameManager.StopShoot -= StopShoot;
-    }
+    protected override void OnDisable() => EnemyProtocol.Listen(FirstShoot, StopShoot, join: false);
 
     protected override void Start()
     {
