@@ -1,7 +1,12 @@
 using System.Diagnostics;
 using System.Numerics;
 using Engine.Core;
+using Engine.Desktop;
+using Engine.Desktop.Input;
+using Engine.Desktop.UI;
 using Engine.Physics;
+using Engine.Platform;
+using Engine.Rendering;
 using Game.Content;
 using Game.Core;
 using Game.Enemies.Ground;
@@ -13,7 +18,9 @@ namespace Bench;
 /// An infantry fight: 40 content soldiers (riflemen and rocket soldiers, standing, straying and running attack lists) and 6
 /// jeeps driving circuits with their gunners, alarmed and firing at a hero box. Reports the median frame cost at 60 frames per
 /// second, and the same scene without the enemies, so that the difference is what their updates and shots cost.
-/// <c>dotnet run -c Release --project bench/Bench -- infantry</c>.
+/// <c>dotnet run -c Release --project bench/Bench -- infantry</c>. In the window, <c>xvfb-run -a -s "-screen 0 1280x720x24"
+/// dotnet run -c Release --project bench/Bench -- infantry window LEVEL TARGET SHOT.png FRAMES-AFTER [kill]</c> raises the alarm
+/// in the level, looks at the named object from close by and takes a screenshot; with "kill" the target is shot dead first.
 /// </summary>
 public sealed class InfantryBench : IBenchmark
 {
@@ -21,6 +28,12 @@ public sealed class InfantryBench : IBenchmark
 
     public void Run(string[] args)
     {
+        if (args.Length >= 5 && args[0] == "window")
+        {
+            Window(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), args[2], args[3],
+                int.Parse(args[4], System.Globalization.CultureInfo.InvariantCulture), args.Length > 5 && args[5] == "kill");
+            return;
+        }
         var (full, hits) = Measure(withEnemies: true);
         var (empty, _) = Measure(withEnemies: false);
         Console.WriteLine($"infantry fight: median {full:0.000} ms per frame with 40 soldiers and 6 jeeps ({hits} hero hits in 15 s); "
@@ -117,5 +130,51 @@ public sealed class InfantryBench : IBenchmark
         samples.Sort();
         HeroLink.Reset();
         return (samples[samples.Count / 2], hits);
+    }
+
+    private static void Window(int level, string target, string shot, int after, bool kill)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "infantry-" + Guid.NewGuid().ToString("N"));
+        var runtime = new Runtime();
+        PlatformStartup.Start(runtime, new[] { "--data-dir", dir }, "tank-shooter-bench");
+        Game.GameBoot.Start(runtime, level);
+        var input = new DesktopInput(runtime);
+        var canvas = new CanvasRenderer();
+        canvas.Textures.Resolver = t => GpuTextures.Get(t);
+        int frame = 0, ready = -1;
+        var scene = "Level_" + level.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+        DesktopHost.BeforeFrame += () =>
+        {
+            input.Poll();
+            frame++;
+            if (ready < 0 && SceneManager.GetActiveScene().name == scene && Game.Combat.Hero.Instance is { bulletsMax: > 0 } && GameObject.Find(target) is not null)
+            {
+                ready = frame;
+                GameManager.gameState = GameManager.GameState.InGame;
+                GameManager.Instance!.FirstPlayerShoot();
+                var t = GameObject.Find(target)!;
+                var go = new GameObject("Look camera");
+                var toHero = Vector3.Normalize(new Vector3(-t.Transform.Position.X, 0, -t.Transform.Position.Z));
+                var side = Vector3.Cross(Vector3.UnitY, toHero);
+                go.Transform.Position = t.Transform.Position + toHero * 6f + side * 3f + new Vector3(0, 2.2f, 0);
+                go.Transform.LookAt(t.Transform.Position + new Vector3(0, 1.2f, 0));
+                var cam = go.AddComponent<Camera>();
+                cam.Depth = 50f;
+                cam.FieldOfView = 55f;
+                cam.FarClipPlane = 600f;
+                if (Game.Combat.CameraController.Instance?.mainCamera is { } main) cam.BackgroundColor = main.BackgroundColor;
+            }
+            if (kill && ready > 0 && frame == ready + after - 12)
+            {
+                var t = GameObject.Find(target);
+                t?.GetComponent<Jeep>()?.HitByBullet(default, 100000);
+                t?.GetComponent<Soldier>()?.HitByBullet(new RaycastHit { Point = t.Transform.Position + new Vector3(0, 1, -1) }, 100000);
+            }
+        };
+        DesktopHost.DrawOverlay += (w, h) => canvas.Draw(runtime, w, h);
+        var ready0 = int.TryParse(Environment.GetEnvironmentVariable("INFANTRY_READY_FRAME"), out var r) ? r : 12;
+        DesktopHost.Run(runtime, new DesktopOptions { Frames = ready0 + after + 5, NoAudio = true, ScreenshotPath = shot, ScreenshotFrame = ready0 + after });
+        Console.WriteLine($"ready at frame {ready}; screenshot {shot}");
+        try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 }
