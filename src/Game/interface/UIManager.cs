@@ -345,7 +345,11 @@ public sealed partial class UIManager : Behaviour
     // start that does nothing while the board is open (its own button leads into the fight).
     private void ShowLobbyForMerge(bool merge)
     {
-        foreach (var name in new[] { "TapArea", "LevelBar", "mergeButton" }) Show(lobby?.Transform.Find(name)?.GameObject, !merge);
+        foreach (var name in new[] { "TapArea", "LevelBar" }) Show(lobby?.Transform.Find(name)?.GameObject, !merge);
+        // The garage button is offered only where it opens the garage: from level 2, and with the coins for the tutorial's first tank.
+        var mv = MainValues.mv;
+        var garage = mv is not null && mv.globalLevel >= 2 && !(mv.showMergeTutorial && mv.coins < 500);
+        Show(lobby?.Transform.Find("mergeButton")?.GameObject, !merge && garage);
         if (merge) Show(lobby?.Transform.Find("TapToStart")?.GameObject, false);
         ShowFightHud(!merge);
     }
