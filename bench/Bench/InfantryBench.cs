@@ -28,6 +28,11 @@ public sealed class InfantryBench : IBenchmark
 
     public void Run(string[] args)
     {
+        if (args.Length >= 1 && args[0] == "probe")
+        {
+            Probe();
+            return;
+        }
         if (args.Length >= 5 && args[0] == "window")
         {
             Window(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), args[2], args[3],
@@ -176,5 +181,24 @@ public sealed class InfantryBench : IBenchmark
         DesktopHost.Run(runtime, new DesktopOptions { Frames = ready0 + after + 5, NoAudio = true, ScreenshotPath = shot, ScreenshotFrame = ready0 + after });
         Console.WriteLine($"ready at frame {ready}; screenshot {shot}");
         try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    // Level 6 headless after the alarm: what the soldier behind the window does and whether the glass is still in.
+    private static void Probe()
+    {
+        var runner = new HeadlessRunner();
+        PlatformStartup.Start(runner.Runtime, new[] { "--data-dir", Path.Combine(Path.GetTempPath(), "probe-" + Guid.NewGuid().ToString("N")) }, "tank-shooter-bench");
+        Game.GameBoot.Start(runner.Runtime, 6);
+        if (!runner.StepUntil(() => SceneManager.GetActiveScene().name == "Level_06" && GameObject.Find("soldier window") is not null, 1200)) return;
+        GameManager.gameState = GameManager.GameState.InGame;
+        GameManager.Instance!.FirstPlayerShoot();
+        var s = GameObject.Find("soldier window")!.GetComponent<Soldier>()!;
+        for (var i = 0; i < 10; i++)
+        {
+            runner.Step(30);
+            var windows = EngineObject.FindObjectsOfType<Transform>(includeInactive: true).Where(t => t.Name.StartsWith("Windows", StringComparison.Ordinal));
+            Console.WriteLine($"{s.soldierState} at {s.Transform.Position} fire {s.firePoint!.Transform.Position} aim {s.targetForShot?.Transform.Position}; "
+                + string.Join(", ", windows.Select(w => $"{w.Name} {w.Position} {(w.GameObject.ActiveSelf ? "in" : "broken")}")));
+        }
     }
 }

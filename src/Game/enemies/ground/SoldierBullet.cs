@@ -77,11 +77,14 @@ public sealed class SoldierBullet : Behaviour
         }
         if (isHit || enemySoldier is null || !enemySoldier.Exists) return;
 
-        var next = Transform.Position + shootDirection * step;
+        // The cast sweeps this step's travel from where the step began: a body moved to its next position reports it at once,
+        // and a cast from there would skip the first stretch (a window right in front of the muzzle).
+        var from = Transform.Position;
+        var next = from + shootDirection * step;
         if (_rb is not null && _rb.Exists) _rb.MovePosition(next);
         else Transform.Position = next;
 
-        if (shootDirection != Vector3.Zero && Physics.SphereCast(Transform.Position, 0.2f, shootDirection, out var hit, step,
+        if (shootDirection != Vector3.Zero && Physics.SphereCast(from, 0.2f, shootDirection, out var hit, step,
                 EnemyLayers.AllExcept("ForNotBULLET"), ignore: Owner.Transform))
         {
             var obj = hit.Collider?.GameObject ?? hit.GameObject;
