@@ -40,12 +40,13 @@ public sealed class InfantryBench : IBenchmark
             return;
         }
         var (full, hits) = Measure(withEnemies: true);
+        var (quiet, _) = Measure(withEnemies: true, fire: false);
         var (empty, _) = Measure(withEnemies: false);
         Console.WriteLine($"infantry fight: median {full:0.000} ms per frame with 40 soldiers and 6 jeeps ({hits} hero hits in 15 s); "
-                          + $"{empty:0.000} ms without them; their share {full - empty:0.000} ms");
+                          + $"{quiet:0.000} ms with the same enemies holding fire; {empty:0.000} ms without them; their share {full - empty:0.000} ms");
     }
 
-    private static (double Median, int Hits) Measure(bool withEnemies)
+    private static (double Median, int Hits) Measure(bool withEnemies, bool fire = true)
     {
         Log.ConsoleInfo = false;
         var runner = new HeadlessRunner();
@@ -89,6 +90,7 @@ public sealed class InfantryBench : IBenchmark
                 s.soldierType = rocket ? Soldier.SoldierTypes.RPG : Soldier.SoldierTypes.Rifle;
                 s.idleLogic = (Soldier.SoldierIdleLogic)(i % 2);
                 s.fireDelay = 2f;
+                if (!fire) s.bulletsNumber = 0;
                 if (i % 3 == 0)
                 {
                     var list = new GameObject("attack " + i);
@@ -115,6 +117,7 @@ public sealed class InfantryBench : IBenchmark
                 jeep.atackLogic = Jeep.JeepAtackLogic.AtackWayPoints;
                 jeep.circuitAtack = circuit;
                 jeep.jeepRotationSpeed = 4f;
+                if (!fire) jeep.soldier!.GetComponent<Soldier>()!.bulletsNumber = 0;
             }
         }
         runner.Step(2);
