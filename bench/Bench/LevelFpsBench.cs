@@ -3,22 +3,30 @@ using Engine.Desktop;
 using Engine.Desktop.Input;
 using Engine.Desktop.UI;
 using Engine.Platform;
+using Engine.Rendering;
 using Game.Core;
 
 namespace Bench;
 
 /// <summary>
 /// Frame rate of a fight in the real window: a level (default 76, the busiest) with its interface, every enemy alarmed so
-/// that they drive and shoot. Needs a display: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Bench -- levelfps [LEVEL]</c>.
+/// that they drive and shoot; measured twice in one run, first with shadows on, then off, each pass holding its setting
+/// (the game's frame-rate watchdog may not switch it meanwhile) and reporting the setting its frames really had.
+/// Needs a display: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Bench -- levelfps [LEVEL]</c>.
 /// </summary>
 public sealed class LevelFpsBench : IBenchmark
 {
+    private const int FightFrame = 90, Settle = 120, Measured = 360;
+
     public string Name => "levelfps";
+
+    private enum Pass { Warmup, On, Off }
 
     public void Run(string[] args)
     {
         var level = args.Length > 0 && int.TryParse(args[0], System.Globalization.CultureInfo.InvariantCulture, out var l) ? l : 76;
         var dir = Path.Combine(Path.GetTempPath(), "levelfps-" + Guid.NewGuid().ToString("N"));
+        Log.ConsoleInfo = false;
         var runtime = new Runtime();
         PlatformStartup.Start(runtime, new[] { "--data-dir", dir }, "tank-shooter-bench");
         Game.GameBoot.Start(runtime, level);
@@ -26,23 +34,49 @@ public sealed class LevelFpsBench : IBenchmark
         var canvas = new CanvasRenderer();
         canvas.Textures.Resolver = t => GpuTextures.Get(t);
         var frame = 0;
+        var pass = Pass.Warmup;
+        var passStart = 0;
+        var samples = new Dictionary<Pass, List<(double dt, bool shadows, int draws)>> { [Pass.On] = new(), [Pass.Off] = new() };
+        var lastSample = 0;
         DesktopHost.BeforeFrame += () =>
         {
             input.Poll();
-            if (++frame == 90 && GameManager.Instance is { } gm)
+            frame++;
+            if (frame == FightFrame && GameManager.Instance is { } gm)
             {
                 GameManager.gameState = GameManager.GameState.InGame;
                 gm.FirstPlayerShoot();
             }
+            if (pass == Pass.Warmup && frame == FightFrame + Settle) { pass = Pass.On; passStart = frame; }
+            else if (pass == Pass.On && frame == passStart + Settle + Measured) { pass = Pass.Off; passStart = frame; }
+            // Each pass holds its setting: the watchdog must not turn shadows off in the middle of what is measured.
+            if (FpsCheck.Instance is { } watchdog) watchdog.isMeasure = false;
+            if (pass != Pass.Warmup) QualitySettings.shadows = pass == Pass.On ? ShadowQuality.HardOnly : ShadowQuality.Disable;
+            // The frame time recorded now is the previous frame's: file it under the setting that frame was drawn with.
+            var times = DesktopHost.FrameTimes;
+            if (times.Count > lastSample && pass != Pass.Warmup && frame - 1 >= passStart + Settle)
+                samples[pass].Add((times[^1], _lastShadows, DesktopHost.LastDrawCalls));
+            lastSample = times.Count;
+            _lastShadows = QualitySettings.shadows != ShadowQuality.Disable;
         };
         DesktopHost.DrawOverlay += (w, h) => canvas.Draw(runtime, w, h);
         DesktopHost.RecordFrameTimes = true;
-        DesktopHost.Run(runtime, new DesktopOptions { Frames = 900, NoAudio = true });
-        var times = DesktopHost.FrameTimes.Skip(300).OrderBy(t => t).ToList();
-        if (times.Count == 0) { Console.WriteLine("no frames recorded (no display?)"); return; }
-        var median = times[times.Count / 2];
-        Console.WriteLine($"level {level} fight: median {1 / median:0.0} fps ({median * 1000:0.00} ms), p95 {times[(int)(times.Count * 0.95)] * 1000:0.00} ms over {times.Count} frames, " +
-                          $"{GameManager.tanks.Count} tanks left");
+        DesktopHost.Run(runtime, new DesktopOptions { Frames = FightFrame + Settle + 2 * (Settle + Measured) + 2, NoAudio = true });
+        if (samples[Pass.On].Count == 0) { Console.WriteLine("no frames recorded (no display?)"); return; }
+        foreach (var p in new[] { Pass.On, Pass.Off })
+        {
+            var s = samples[p];
+            var times = s.Select(x => x.dt).OrderBy(t => t).ToList();
+            var withShadows = s.Count(x => x.shadows);
+            var median = times[times.Count / 2];
+            var p95 = times[(int)(times.Count * 0.95)];
+            var setting = withShadows == s.Count ? "shadows on" : withShadows == 0 ? "shadows off" : $"shadows MIXED ({withShadows} of {s.Count} frames with)";
+            Console.WriteLine($"level {level} fight, {setting}: median {1 / median:0.0} fps ({median * 1000:0.00} ms), p95 {p95 * 1000:0.00} ms " +
+                              $"over {s.Count} frames, {s.Max(x => x.draws)} draws at most");
+        }
+        Console.WriteLine($"{GameManager.tanks.Count} tanks left");
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
+
+    private static bool _lastShadows;
 }

@@ -101,7 +101,8 @@ internal sealed class FontAtlas : IFontMetrics
         if (path is null) return null;
         try
         {
-            var face = OpenTypeFace.Extract(File.ReadAllBytes(path), preferred);
+            // Only the chosen face's tables are read, straight into the copy the atlases are built from.
+            var face = OpenTypeFace.Read(path, preferred);
             if (face is null) Log.Warning($"UI fonts: \"{path}\" is not a readable font");
             else Log.Info($"UI fonts: using \"{path}\"");
             return face;

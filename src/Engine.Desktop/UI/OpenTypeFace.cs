@@ -7,94 +7,128 @@ namespace Engine.Desktop.UI;
 /// Turns font files into the single-face data the rasteriser reads: a TrueType or OpenType file is used as it is; from a
 /// collection (.ttc) one face is copied out into a standalone file in memory (preferring a face whose name contains the given
 /// text, for example "SC" for simplified Chinese), since the rasteriser only reads the first face of a file it is handed.
+/// A collection is read piecewise: its directory, the faces' name tables, then only the tables of the chosen face, straight
+/// into the standalone copy (a CJK collection holds several faces; the whole file is never in memory).
 /// </summary>
 internal static class OpenTypeFace
 {
-    /// <summary>Standalone face data, or null when the data is not a font.</summary>
-    public static byte[]? Extract(byte[] data, string preferredName)
+    /// <summary>Standalone face data from the font file at <paramref name="path"/>, or null when it is not a font.</summary>
+    public static byte[]? Read(string path, string preferredName)
     {
-        if (data.Length < 12) return null;
-        var tag = Encoding.ASCII.GetString(data, 0, 4);
-        if (tag != "ttcf") return IsFace(data, 0) ? data : null;
-        var count = (int)U32(data, 8);
-        if (count <= 0 || 12 + count * 4 > data.Length) return null;
-        var chosen = -1;
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.RandomAccess);
+        return Extract(file, preferredName);
+    }
+
+    /// <summary>Standalone face data, or null when the data is not a font.</summary>
+    public static byte[]? Extract(byte[] data, string preferredName) => Extract(new MemoryStream(data, false), preferredName);
+
+    /// <summary>Standalone face data read from a seekable stream, or null when it is not a font.</summary>
+    public static byte[]? Extract(Stream s, string preferredName)
+    {
+        var length = s.Length;
+        if (length < 12) return null;
+        var head = Bytes(s, 0, 12);
+        if (head is null) return null;
+        if (Encoding.ASCII.GetString(head, 0, 4) != "ttcf")
+        {
+            if (!IsFace(head, 0) || length > int.MaxValue) return null;
+            return Bytes(s, 0, (int)length);
+        }
+        var count = (int)U32(head, 8);
+        if (count <= 0 || 12 + (long)count * 4 > length) return null;
+        var offsets = Bytes(s, 12, count * 4)!;
+        var chosen = -1L;
         for (var i = 0; i < count; i++)
         {
-            var off = (int)U32(data, 12 + i * 4);
-            if (!IsFace(data, off)) continue;
+            long off = U32(offsets, i * 4);
+            var faceHead = off + 12 <= length ? Bytes(s, off, 12) : null;
+            if (faceHead is null || !IsFace(faceHead, 0)) continue;
             if (chosen < 0) chosen = off;
-            var name = FaceName(data, off);
+            var name = FaceName(s, off, U16(faceHead, 4));
             if (name is not null && name.Contains(preferredName, StringComparison.Ordinal)) { chosen = off; break; }
         }
-        return chosen < 0 ? null : Rebuild(data, chosen);
+        return chosen < 0 ? null : Rebuild(s, chosen);
     }
 
     private static bool IsFace(byte[] d, int off)
     {
-        if (off < 0 || off + 12 > d.Length) return false;
         var v = U32(d, off);
         return v == 0x00010000 || v == 0x4F54544F || v == 0x74727565; // 1.0, 'OTTO', 'true'
     }
 
-    private static string? FaceName(byte[] d, int face)
+    private static string? FaceName(Stream s, long face, int tableCount)
     {
-        var n = U16(d, face + 4);
-        for (var i = 0; i < n; i++)
+        var dir = Bytes(s, face + 12, tableCount * 16);
+        if (dir is null) return null;
+        for (var i = 0; i < tableCount; i++)
         {
-            var rec = face + 12 + i * 16;
-            if (rec + 16 > d.Length) return null;
-            if (Encoding.ASCII.GetString(d, rec, 4) != "name") continue;
-            var start = (int)U32(d, rec + 8);
-            if (start + 6 > d.Length) return null;
-            var recs = U16(d, start + 2);
-            var strings = start + U16(d, start + 4);
+            if (Encoding.ASCII.GetString(dir, i * 16, 4) != "name") continue;
+            long start = U32(dir, i * 16 + 8);
+            var len = (int)Math.Min(U32(dir, i * 16 + 12), 1 << 20);
+            var t = Bytes(s, start, len);
+            if (t is null || t.Length < 6) return null;
+            var recs = U16(t, 2);
+            var strings = U16(t, 4);
             for (var k = 0; k < recs; k++)
             {
-                var r = start + 6 + k * 12;
-                if (r + 12 > d.Length) break;
-                var platform = U16(d, r);
-                var nameId = U16(d, r + 6);
+                var r = 6 + k * 12;
+                if (r + 12 > t.Length) break;
+                var platform = U16(t, r);
+                var nameId = U16(t, r + 6);
                 if (platform != 3 || (nameId != 4 && nameId != 1)) continue;
-                var len = U16(d, r + 8);
-                var off = strings + U16(d, r + 10);
-                if (off + len > d.Length) continue;
-                return Encoding.BigEndianUnicode.GetString(d, off, len);
+                var n = U16(t, r + 8);
+                var off = strings + U16(t, r + 10);
+                if (off + n > t.Length) continue;
+                return Encoding.BigEndianUnicode.GetString(t, off, n);
             }
+            return null;
         }
         return null;
     }
 
-    private static byte[] Rebuild(byte[] d, int face)
+    private static byte[]? Rebuild(Stream s, long face)
     {
-        var n = U16(d, face + 4);
-        var headerSize = 12 + n * 16;
-        var tables = new List<(int rec, int off, int len)>();
-        var total = headerSize;
+        var faceHead = Bytes(s, face, 12)!;
+        var n = U16(faceHead, 4);
+        var dir = Bytes(s, face + 12, n * 16);
+        if (dir is null) return null;
+        var tables = new List<(int rec, long off, int len)>();
+        long total = 12;
         for (var i = 0; i < n; i++)
         {
-            var rec = face + 12 + i * 16;
-            var off = (int)U32(d, rec + 8);
-            var len = (int)U32(d, rec + 12);
-            if (off < 0 || len < 0 || off + (long)len > d.Length) continue;
-            tables.Add((rec, off, len));
-            total += (len + 3) & ~3;
+            long off = U32(dir, i * 16 + 8);
+            long len = U32(dir, i * 16 + 12);
+            if (off + len > s.Length) continue;
+            tables.Add((i * 16, off, (int)len));
+            total += 16 + ((len + 3) & ~3);
         }
+        if (total > int.MaxValue) return null;
         var outp = new byte[total];
-        Array.Copy(d, face, outp, 0, 12);
+        Array.Copy(faceHead, outp, 12);
         BinaryPrimitives.WriteUInt16BigEndian(outp.AsSpan(4), (ushort)tables.Count);
         var pos = 12 + tables.Count * 16;
         for (var i = 0; i < tables.Count; i++)
         {
             var (rec, off, len) = tables[i];
             var dst = 12 + i * 16;
-            Array.Copy(d, rec, outp, dst, 8);
+            Array.Copy(dir, rec, outp, dst, 8);
             BinaryPrimitives.WriteUInt32BigEndian(outp.AsSpan(dst + 8), (uint)pos);
             BinaryPrimitives.WriteUInt32BigEndian(outp.AsSpan(dst + 12), (uint)len);
-            Array.Copy(d, off, outp, pos, len);
+            s.Position = off;
+            s.ReadExactly(outp, pos, len);
             pos += (len + 3) & ~3;
         }
-        return outp.AsSpan(0, pos).ToArray();
+        return outp;
+    }
+
+    /// <summary><paramref name="count"/> bytes at <paramref name="offset"/>, or null past the end.</summary>
+    private static byte[]? Bytes(Stream s, long offset, int count)
+    {
+        if (offset < 0 || count < 0 || offset + count > s.Length) return null;
+        var b = new byte[count];
+        s.Position = offset;
+        s.ReadExactly(b);
+        return b;
     }
 
     private static uint U32(byte[] d, int o) => BinaryPrimitives.ReadUInt32BigEndian(d.AsSpan(o, 4));

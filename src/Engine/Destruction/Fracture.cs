@@ -27,6 +27,7 @@ public sealed class Fracture : EngineSystem
     private long _sequence;
     private int _cursor;
     private int _sweepCountdown = 600;
+    private bool _quiet;
 
     /// <summary>Restarts the facility's own random source (cut planes, fragment counts and lives), so a run can be replayed.</summary>
     public void Seed(int seed) => _random = new Random(seed);
@@ -133,6 +134,32 @@ public sealed class Fracture : EngineSystem
     {
         foreach (var f in _fragments)
             if (f.IsLive) f.GameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// Breaks a small hidden box once and sends its fragments straight back to the pool, raising no events, so that the first
+    /// real break of a run does not pay for loading the cutter's code (tens of milliseconds in one frame). Call it while a
+    /// level loads.
+    /// </summary>
+    public void WarmUp()
+    {
+        var go = new GameObject("Fracture warm-up", Runtime);
+        go.Transform.Position = new Vector3(0f, -500f, 0f);
+        var b = new MeshBuilder();
+        b.Box(Vector3.Zero, new Vector3(0.5f));
+        go.AddComponent<MeshFilter>().Mesh = b.ToMesh("Fracture warm-up");
+        go.AddComponent<MeshRenderer>();
+        _quiet = true;
+        try
+        {
+            foreach (var f in Explode(go)) f.GameObject.SetActive(false);
+        }
+        finally
+        {
+            _quiet = false;
+            _fractured.Remove(go);
+            EngineObject.DestroyImmediate(go);
+        }
     }
 
     /// <summary>
@@ -372,9 +399,9 @@ public sealed class Fracture : EngineSystem
 
     private static bool Finite(Vector4 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z) && float.IsFinite(v.W);
 
-    private static void Raise<T>(Action<T>? handler, T arg, GameObject source)
+    private void Raise<T>(Action<T>? handler, T arg, GameObject source)
     {
-        if (handler is null) return;
+        if (handler is null || _quiet) return;
         foreach (var d in handler.GetInvocationList())
         {
             try { ((Action<T>)d)(arg); }

@@ -254,11 +254,11 @@ public static class ProjectileTemplates
         ContentLayers.EnsureNamed();
         var root = new GameObject("Buck pellet") { Layer = ContentLayers.Of(ContentLayers.ForNotBullet) };
         var rb = root.AddComponent<Rigidbody>();
-        rb.Mass = 0.2f;
-        root.AddComponent<SphereCollider>().Radius = 0.12f;
-        Glow(root, "Glow", 0.18f, new Color(1f, 0.8f, 0.45f), Vector3.One);
-        Parts.Mesh(root, "Ball", Parts.Build("Pellet", new Color(0.45f, 0.45f, 0.47f), b => b.Sphere(Vector3.Zero, 0.1f, 8, 6)), ContentMaterials.Lit("Pellet"), Vector3.Zero);
-        Trail(root, 0.2f, 0.12f, new Color(1f, 0.85f, 0.5f));
+        rb.Mass = 1f;
+        root.AddComponent<SphereCollider>().Radius = 0.2f;
+        Glow(root, "Glow", 0.4f, new Color(1f, 0.8f, 0.45f), Vector3.One);
+        Parts.Mesh(root, "Ball", Parts.Build("Pellet", new Color(0.45f, 0.45f, 0.47f), b => b.Sphere(Vector3.Zero, 0.18f, 8, 6)), ContentMaterials.Lit("Pellet"), Vector3.Zero);
+        Trail(root, 0.3f, 0.25f, new Color(1f, 0.85f, 0.5f));
         var buck = root.AddComponent<Combat.Buck>();
         buck.explosionPrefab = burst;
         buck.noShake = true;
@@ -292,21 +292,11 @@ public static class ProjectileTemplates
         switch (kind)
         {
             case ShotKind.Shell:
-            {
-                var body = Parts.Mesh(bullet, "Body", ShellMesh(0.09f, 0.5f, Brass), ContentMaterials.Lit(name), Vector3.Zero);
-                Glow(body, "Tracer glow", 0.1f, new Color(1f, 0.8f, 0.4f), new Vector3(1, 1, 2)).Transform.LocalPosition = new Vector3(0, 0, -0.3f);
-                Trail(body, 0.15f, 0.16f, new Color(1f, 0.8f, 0.45f));
+                ShellBody(bullet, "Body", name, 1f);
                 break;
-            }
             case ShotKind.Rocket:
-            {
-                var body = Parts.Mesh(bullet, "Body", RocketMesh(0.11f, 1f, OliveBody, alongY: false), ContentMaterials.Lit(name), Vector3.Zero);
-                Glow(body, "Exhaust", 0.15f, new Color(1f, 0.7f, 0.3f), new Vector3(1, 1, 2)).Transform.LocalPosition = new Vector3(0, 0, -0.55f);
-                var trail = Parts.Empty(body, "trail", new Vector3(0, 0, -0.5f));
-                Fx.TrailSmoke(trail, "Smoke", 1f, MathUtil.Euler(0, 180, 0));
-                Trail(trail, 0.3f, 0.25f, new Color(1f, 0.7f, 0.35f));
+                RocketBody(bullet, "Body", name, 1f);
                 break;
-            }
             case ShotKind.Laser:
             {
                 var color = new Color(0.3f, 0.85f, 1f);
@@ -341,6 +331,29 @@ public static class ProjectileTemplates
     /// <summary>Kill camera of a rocket weapon: the rocket model.</summary>
     public const string KillCameraRocketPath = "Rocket";
 
+    /// <summary>Size of the kill camera's projectile model against the fired one: seen from close behind, it reads large.</summary>
+    public const float KillCameraModelScale = 1.5f;
+
+    // The cannon shell: case, a tracer glow at its base and a short trail; <paramref name="s"/> scales the model.
+    private static GameObject ShellBody(GameObject parent, string objectName, string name, float s)
+    {
+        var body = Parts.Mesh(parent, objectName, ShellMesh(0.09f * s, 0.5f * s, Brass), ContentMaterials.Lit(name), Vector3.Zero);
+        Glow(body, "Tracer glow", 0.1f * s, new Color(1f, 0.8f, 0.4f), new Vector3(1, 1, 2)).Transform.LocalPosition = new Vector3(0, 0, -0.3f * s);
+        Trail(body, 0.15f, 0.16f * s, new Color(1f, 0.8f, 0.45f));
+        return body;
+    }
+
+    // The finned rocket: body, exhaust glow, smoke and a trail; <paramref name="s"/> scales the model.
+    private static GameObject RocketBody(GameObject parent, string objectName, string name, float s)
+    {
+        var body = Parts.Mesh(parent, objectName, RocketMesh(0.11f * s, 1f * s, OliveBody, alongY: false), ContentMaterials.Lit(name), Vector3.Zero);
+        Glow(body, "Exhaust", 0.15f * s, new Color(1f, 0.7f, 0.3f), new Vector3(1, 1, 2)).Transform.LocalPosition = new Vector3(0, 0, -0.55f * s);
+        var trail = Parts.Empty(body, "trail", new Vector3(0, 0, -0.5f * s));
+        Fx.TrailSmoke(trail, "Smoke", s, MathUtil.Euler(0, 180, 0));
+        Trail(trail, 0.3f, 0.25f * s, new Color(1f, 0.7f, 0.35f));
+        return body;
+    }
+
     /// <summary>
     /// The slow-motion kill camera of a weapon kind, flying along its local +Z: child 0 "Camera" with its own camera (a little
     /// behind and above the shot, so that the projectile reads large at the bottom of the view), "LookPoints" with the approach
@@ -363,15 +376,8 @@ public static class ProjectileTemplates
         switch (kind)
         {
             case ShotKind.Rocket:
-            {
-                var rocket = Parts.Empty(root, KillCameraRocketPath, Vector3.Zero);
-                Parts.Mesh(rocket, "Body", RocketMesh(0.16f, 1.4f, OliveBody, alongY: false), ContentMaterials.Lit(name), Vector3.Zero);
-                Glow(rocket, "Exhaust", 0.22f, new Color(1f, 0.7f, 0.3f), new Vector3(1, 1, 2.5f)).Transform.LocalPosition = new Vector3(0, 0, -0.8f);
-                var trail = Parts.Empty(rocket, "trail", new Vector3(0, 0, -0.75f));
-                Fx.TrailSmoke(trail, "Smoke", 1.3f, MathUtil.Euler(0, 180, 0));
-                Trail(trail, 0.25f, 0.35f, new Color(1f, 0.7f, 0.35f));
+                RocketBody(root, KillCameraRocketPath, name, KillCameraModelScale);
                 break;
-            }
             case ShotKind.Laser:
             {
                 var color = new Color(0.3f, 0.85f, 1f);
@@ -381,12 +387,8 @@ public static class ProjectileTemplates
                 break;
             }
             default:
-            {
-                var shell = Parts.Mesh(root, KillCameraBulletPath, ShellMesh(0.13f, 0.75f, Brass), ContentMaterials.Lit(name), Vector3.Zero);
-                Glow(shell, "Tracer glow", 0.15f, new Color(1f, 0.8f, 0.4f), new Vector3(1, 1, 2.5f)).Transform.LocalPosition = new Vector3(0, 0, -0.45f);
-                Trail(shell, 0.2f, 0.24f, new Color(1f, 0.8f, 0.45f));
+                ShellBody(root, KillCameraBulletPath, name, KillCameraModelScale);
                 break;
-            }
         }
         return root;
     });

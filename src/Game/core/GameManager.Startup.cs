@@ -38,6 +38,7 @@ public sealed partial class GameManager
             DontDestroyOnLoad(GameObject);
             // The facility's pool is persistent; hiding below it at every level change clears the old level's fragments.
             FragmentPool = Engine.Destruction.Fracture.Instance.Pool;
+            Engine.Destruction.Fracture.Instance.WarmUp();
             if (Device.SystemMemorySize < LowMemoryMb) SwitchShadowsOffForGood();
             if (GetSDKLevel() <= 27) SwitchShadowsOffForGood();
         }

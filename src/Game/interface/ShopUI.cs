@@ -431,19 +431,7 @@ public sealed class ShopUI : Behaviour
         if (row is null || mv is null || catalogue is null) return;
         var show = (mv.currentTank?.id ?? 0) != 0;
         Show(row, show);
-        if (!show) return;
-        var m = mv.currentTankMan;
-        if (m < 0 || m >= catalogue.tankMan.Count) return;
-        var crew = catalogue.tankMan[m];
-        var level = m < mv.tankMan.Length ? mv.tankMan[m]?.level ?? 0 : 0;
-        for (var i = 0; i < row.Transform.ChildCount; i++)
-        {
-            if (row.Transform.GetChild(i).GetComponent<Image>() is not { } img) continue;
-            if (i < crew.perks.Count && (int)crew.perks[i] < perksSprites.Count) img.Sprite = perksSprites[(int)crew.perks[i]];
-            var bright = i < level;
-            img.Color = img.Color.WithAlpha(bright ? 1f : 0.27f);
-            if (img.GetComponent<Shadow>() is { } shadow) shadow.Enabled = bright;
-        }
+        if (show) PerkRow.Show(row.Transform, perksSprites);
     }
 
     /// <summary>Makes a tank the tank in use with its saved level and skin.</summary>
@@ -454,6 +442,8 @@ public sealed class ShopUI : Behaviour
         var saved = id >= 0 && id < mv.savedTanks.Length ? mv.savedTanks[id] : null;
         mv.currentTank = new HeroSavedTanks { id = id, level = saved?.level ?? 0, patternTextureId = saved?.patternTextureId ?? 0, decalTextureId = saved?.decalTextureId ?? 0 };
         UpdateCurrentTab();
+        // The perk row follows the tank: the starter tank has none.
+        UpdatePerks();
         RenderCam.Instance?.PlaySelectAnim();
     }
 

@@ -248,6 +248,7 @@ public sealed partial class UIManager : Behaviour
         switch (GameManager.gameState)
         {
             case GameManager.GameState.InGame:
+                ShowFightHud(true);
                 Show(optionsButton, true);
                 Show(reloadButton, true);
                 Show(lobby, false);
@@ -324,6 +325,7 @@ public sealed partial class UIManager : Behaviour
             {
                 gm.mergeOpenOnLevel = mv.globalLevel;
                 GameManager.gameState = GameManager.GameState.Merge;
+                ShowLobbyForMerge(true);
                 Show(mergeLayer, true);
                 Show(helperLayer, false);
                 Show(cross, false);
@@ -334,8 +336,29 @@ public sealed partial class UIManager : Behaviour
             }
         }
         Show(mergeLayer, false);
+        ShowLobbyForMerge(false);
         if (CombatLink.GameType == PlayMode.FPVDrone) CombatLink.Current?.UpdateDroneCountText();
         UpdateAttention();
+    }
+
+    // Over the merge board the lobby keeps only its shop button, and the fight's gauges make way: the screen offers no
+    // start that does nothing while the board is open (its own button leads into the fight).
+    private void ShowLobbyForMerge(bool merge)
+    {
+        foreach (var name in new[] { "TapArea", "LevelBar" }) Show(lobby?.Transform.Find(name)?.GameObject, !merge);
+        // The garage button is offered only where it opens the garage: from level 2, and with the coins for the tutorial's first tank.
+        var mv = MainValues.mv;
+        var garage = mv is not null && mv.globalLevel >= 2 && !(mv.showMergeTutorial && mv.coins < 500);
+        Show(lobby?.Transform.Find("mergeButton")?.GameObject, !merge && garage);
+        if (merge) Show(lobby?.Transform.Find("TapToStart")?.GameObject, false);
+        ShowFightHud(!merge);
+    }
+
+    private void ShowFightHud(bool on)
+    {
+        Show(fillHealthBar?.Transform.Parent?.GameObject, on);
+        Show(tanksLeftText?.Transform.Parent?.GameObject, on);
+        Show(bulletsRect?.Transform.Parent?.GameObject, on);
     }
 
     /// <summary>The win window of a global level (see <see cref="ShowWin"/>); true when it needs the preview camera.</summary>

@@ -25,7 +25,9 @@ public sealed class Bunker : Behaviour, IExplosion
     protected override void Start()
     {
         if (brknObjct is null) return;
-        foreach (var box in brknObjct.GetComponentsInChildren<BoxCollider>()) box.Size *= 0.6f;
+        // The broken model is hidden at start; its own pieces count, those switched off one by one do not.
+        foreach (var box in brknObjct.GetComponentsInChildren<BoxCollider>(includeInactive: true))
+            if (box.GameObject.ActiveSelf) box.Size *= 0.6f;
     }
 
     /// <summary>Breaks the bunker at <paramref name="_hitPoint"/> (world space); only the first call counts.</summary>

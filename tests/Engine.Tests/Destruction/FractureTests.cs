@@ -24,6 +24,27 @@ public sealed class FractureTests
     }
 
     [Fact]
+    public void WarmUp_LeavesNothingOutAndTellsNoListener_ThePoolKeepsItsFragmentsForReuse()
+    {
+        var runner = new HeadlessRunner();
+        var heard = 0;
+        Fracture.Instance.Exploded += _ => heard++;
+        Fracture.Instance.FragmentCreated += _ => heard++;
+        Fracture.Instance.WarmUp();
+        runner.Step();
+
+        Assert.Equal(0, heard);
+        Assert.Equal(0, Fracture.Instance.LiveCount);
+        Assert.NotEmpty(Fracture.Instance.AllFragments);
+        Assert.Null(GameObject.Find("Fracture warm-up"));
+        var pooled = Fracture.Instance.AllFragments.Count;
+        var crate = DestructionScene.Prop("Crate", new Vector3(0f, 1.5f, 0f), Vector3.One);
+        var fragments = Fracture.Instance.Explode(crate);
+        Assert.Equal(Math.Max(pooled, fragments.Count), Fracture.Instance.AllFragments.Count);
+        Assert.Equal(1 + fragments.Count, heard);
+    }
+
+    [Fact]
     public void Explode_BreaksTheObjectIntoFittedFallingBodies_ThatSettleOnTheGround()
     {
         var runner = new HeadlessRunner();

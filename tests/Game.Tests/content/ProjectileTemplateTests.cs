@@ -122,4 +122,24 @@ public sealed class ProjectileTemplateTests
         else
             Assert.NotNull(bullet.GetComponentInChildren<TrailRenderer>(true));
     }
+
+    public static IEnumerable<object[]> ShotKinds() => Enum.GetValues<ProjectileTemplates.ShotKind>().Select(k => new object[] { k });
+
+    [Theory]
+    [MemberData(nameof(ShotKinds))]
+    public void KillCamera_OfEveryKind_HasItsCameraFirst_TwoViewPoints_AndAModelToRide(ProjectileTemplates.ShotKind kind)
+    {
+        _ = new HeadlessRunner();
+        var table = ContentTables.BuildProjectiles().Assets;
+        var root = EngineObject.Instantiate((GameObject)table[ContentTables.KillCameraKey(kind)]);
+        var kill = root.GetComponent<Game.Combat.BulletCamera>();
+        Assert.NotNull(kill);
+        var camera = root.Transform.GetChild(0).GetComponent<Camera>();
+        Assert.NotNull(camera);
+        Assert.Equal(0, camera!.CullingMask & (1 << Layers.NameToLayer("LobbyPreview")));
+        Assert.Equal(2, kill!.lookPoints!.Transform.ChildCount);
+        var model = kill.bullet ?? kill.rocket;
+        Assert.NotNull(model);
+        Assert.NotEmpty(model!.GetComponentsInChildren<Renderer>(true));
+    }
 }

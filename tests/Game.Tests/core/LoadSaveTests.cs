@@ -46,6 +46,20 @@ public sealed class LoadSaveTests
     }
 
     [Fact]
+    public void CompletedLoad_ReadsTheShippedBalanceSheet_WithoutAWarning()
+    {
+        using var scope = new SdkTestScope(AppChannel.Test);
+        LoadSave.gameConfig = null;
+        Settings.SetString(ArchiveKey, ArchiveText(Record(12, 5)));
+        Boot(scope);
+        var sheet = LoadSave.gameConfig;
+        Assert.NotNull(sheet);
+        Assert.Equal(77, sheet!.levels.Length);
+        Assert.Equal(("1", "550"), (sheet.levels[0].level, sheet.levels[0].rewardForLevel));
+        Assert.False(scope.Logged("Resource \"Config/GameConfig\" not found"));
+    }
+
+    [Fact]
     public void ConsentCheck_ClearsTheLoadersPause()
     {
         using var scope = new SdkTestScope(AppChannel.Test);

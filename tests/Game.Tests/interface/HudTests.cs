@@ -57,6 +57,27 @@ public sealed class HudTests
         Assert.True(InterfaceScope.Shown(s.Ui.helperLayer));
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void FireButton_IsHitByTheFirstPress_AndStaysFingerSized_InLandscapeAndPortrait(int width, int height)
+    {
+        using var s = new InterfaceScope();
+        s.Input.ScreenWidth = width;
+        s.Input.ScreenHeight = height;
+        gameState = GameState.InGame;
+        s.Ui.UpdateUIForGameState();
+        s.Runner.Step();
+
+        var fire = s.Ui.shootHeader!.Transform.Find("FireButton")!.GameObject;
+        var rect = RectTransformUtility.ScreenRect(RectTransform.Of(fire));
+        Assert.True(rect.X >= 0 && rect.Y >= 0 && rect.X + rect.Width <= width && rect.Y + rect.Height <= height, $"{rect} is off the screen");
+        Assert.True(MathF.Min(rect.Width, rect.Height) >= 0.15f * width, $"the fire button is {rect.Width} px wide on a {width} px screen");
+        s.Input.Press(InterfaceScope.ScreenCentre(fire));
+        s.Runner.Step();
+        Assert.Single(s.Combat.Calls, "MoveToShootPos");
+    }
+
     [Fact]
     public void SpaceKey_PressesTheFireButtonOncePerPress()
     {
