@@ -378,6 +378,8 @@ public sealed partial class UIManager : Behaviour
         Show(fillHealthBar?.Transform.Parent?.GameObject, on);
         Show(tanksLeftText?.Transform.Parent?.GameObject, on);
         Show(bulletsRect?.Transform.Parent?.GameObject, on);
+        // The charge pips follow the charge feed in the fight; over the board they stay away.
+        if (!on) Show(specialScopeBar, false);
     }
 
     /// <summary>The win window of a global level (see <see cref="ShowWin"/>); true when it needs the preview camera.</summary>
@@ -584,6 +586,8 @@ public sealed partial class UIManager : Behaviour
         if (isMergeOpen)
         {
             CombatLink.Current?.UpdateCurrentTank();
+            // The tank's refresh feeds the fight's gauges, which the board keeps away.
+            ShowFightHud(false);
             Merge.Instance?.UpdateMainTank(false);
             UpdateMergeUI();
             GameManager.gameState = GameManager.GameState.Merge;
