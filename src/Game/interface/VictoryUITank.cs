@@ -261,15 +261,7 @@ public sealed class VictoryUITank : Behaviour, IWinWindow
         if (claimStarted) return;
         claimStarted = true;
         BlockButtons();
-        Fade.Ensure().CameraFadeIn();
-        var go = GameObject;
-        void Leave()
-        {
-            go.SetActive(false);
-            UIManager.Instance?.GoToNextLevel();
-        }
-        if (GetComponent<CanvasGroup>() is { } g) g.TweenAlpha(0f, Fade.FadeTime).SetEase(Ease.Linear).OnComplete(Leave);
-        else Leave();
+        ClaimSequence.LeaveWithoutReward(GameObject);
     }
 
     /// <summary>One flying coin of <paramref name="coinWeight"/> under the money layer, from the burst start to the counter.</summary>
