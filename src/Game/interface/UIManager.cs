@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Collections;
 using System.Numerics;
 using Engine.Core;
@@ -174,13 +175,25 @@ public sealed partial class UIManager : Behaviour
     {
         foreach (var b in buttonBindings)
         {
-            var method = typeof(UIManager).GetMethod(b.operation, Type.EmptyTypes);
+            var method = b.argument.Length == 0
+                ? typeof(UIManager).GetMethod(b.operation, Type.EmptyTypes)
+                : typeof(UIManager).GetMethods().FirstOrDefault(m => m.Name == b.operation && m.GetParameters().Length == 1);
+            object?[]? args = null;
+            if (method is not null && b.argument.Length > 0)
+            {
+                try { args = [Convert.ChangeType(b.argument, method.GetParameters()[0].ParameterType, CultureInfo.InvariantCulture)]; }
+                catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException)
+                {
+                    Log.Warning($"UIManager: the button binding \"{b.operation}({b.argument})\" has an argument of the wrong kind");
+                    continue;
+                }
+            }
             if (b.button is null || method is null)
             {
                 Log.Warning($"UIManager: the button binding \"{b.operation}\" has no button or no such operation");
                 continue;
             }
-            b.button.OnClick.AddListener(() => method.Invoke(this, null));
+            b.button.OnClick.AddListener(() => method.Invoke(this, args));
         }
     }
 
@@ -204,9 +217,14 @@ public sealed partial class UIManager : Behaviour
         if (gm is not null)
         {
             gm.lvlCountForRateUs++;
-            if (RateUsDue(gm)) Settings.SetString("RateUsShownDate", Device.LocalDay());
+            if (RateUsDue(gm))
+            {
+                Settings.SetString("RateUsShownDate", Device.LocalDay());
+                rateUsPending = true;
+            }
         }
         SetMusicState(MainValues.mv?.isAudioIsOn ?? true);
+        OfferRateUs();
         var bars = scopeLayer?.Transform.Find("Hit_bars");
         leftTop = bars?.Find("1")?.GameObject;
         rightTop = bars?.Find("2")?.GameObject;
@@ -339,6 +357,7 @@ public sealed partial class UIManager : Behaviour
         ShowLobbyForMerge(false);
         if (CombatLink.GameType == PlayMode.FPVDrone) CombatLink.Current?.UpdateDroneCountText();
         UpdateAttention();
+        OfferRateUs();
     }
 
     // Over the merge board the lobby keeps only its shop button, and the fight's gauges make way: the screen offers no

@@ -106,6 +106,7 @@ public sealed class PlaythroughTests : IDisposable
         var player = new ScriptedPlayer(runner, input);
         // From the second level on the level opens on the garage: the player merges there (the tutorial at level 2) and fights.
         player.LeaveGarage();
+        player.DeclineRating();
         var expected = RecordJson.Read<MainValues>(RecordJson.Write(mv));
         GameManager.ApplyAdvance(expected);
         expected.coins = mv.coins + GameManager.Instance!.GetRewardAmountForLevel();
@@ -221,6 +222,16 @@ public sealed class PlaythroughTests : IDisposable
             Click(screen.fightButton!.GameObject);
             Assert.Equal(GameManager.GameState.InGame, GameManager.gameState);
             runner.StepSeconds(0.5f);
+        }
+
+        /// <summary>The rate window of a marked level start (level 10 of a first run) is closed without rating.</summary>
+        public void DeclineRating()
+        {
+            var rate = UIManager.Instance!.rateUs;
+            if (rate is not { ActiveInHierarchy: true }) return;
+            Click(rate.Transform.Find("Window/close")!.GameObject);
+            Assert.False(rate.ActiveSelf);
+            Assert.Equal(1f, Time.timeScale);
         }
 
         // From level 4 the garage has the shop: the camouflage tab, the cheapest priced pattern, back; the hero wears it.
