@@ -18,7 +18,7 @@ namespace Bench;
 /// Headless: <c>dotnet run -c Release --project bench/Bench -- collapse [EVENT]</c> gives the blast frame and the median of the
 /// next 2 s. In the window: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Bench -- collapse
 /// window [EVENT] [SHOT.png FRAMES-AFTER]</c> gives the median frame rate over the 2 s after the event, and a screenshot.
-/// Events: house, barrels, tower, jeep.
+/// Events: house, barrels, tower, jeep, bunker (a shell's hit and blast at its front).
 /// </summary>
 public sealed class CollapseBench : IBenchmark
 {
@@ -52,6 +52,12 @@ public sealed class CollapseBench : IBenchmark
             case "jeep":
                 if (GameObject.Find("jeep 1")?.GetComponent<DestroyJeep>() is not { } jeep) return false;
                 jeep.HitByBullet(new RaycastHit { Point = jeep.Transform.Position + new Vector3(0.4f, 0.3f, -0.8f) }, 0);
+                return true;
+            case "bunker":
+                if (GameObject.Find("bunker")?.GetComponent<Bunker>() is not { } bunker) return false;
+                var hit = new RaycastHit { Point = bunker.Transform.Position + new Vector3(0.8f, 0.4f, -1.1f) };
+                bunker.HitByBullet(hit, 0);
+                ExplosionHelper.ExplosionHit(2.5f, hit.Point, 100);
                 return true;
             default: return false;
         }
@@ -168,6 +174,7 @@ public sealed class CollapseBench : IBenchmark
             "house" => ("house barrel 0", new Vector3(9f, 4.5f, -10f)),
             "barrels" => ("barrel 0", new Vector3(5f, 3f, -7f)),
             "tower" => ("tower", new Vector3(-7f, 5f, -12f)),
+            "bunker" => ("bunker", new Vector3(5f, 3f, -7f)),
             _ => ("jeep 1", new Vector3(-6f, 3.5f, -8f)),
         };
         if (GameObject.Find(name) is not { } target) return;

@@ -35,8 +35,6 @@ public sealed class SafetyBench : IBenchmark
         if (what is "all" or "scenes") Scenes(n > 0 ? n : 300);
     }
 
-    // ---- damaged level scenes ----
-
     private static void Scenes(int variants)
     {
         Log.ConsoleEnabled = false;
@@ -147,8 +145,6 @@ public sealed class SafetyBench : IBenchmark
                 return "unchanged";
         }
     }
-
-    // ---- damaged files ----
 
     private sealed record Outcome(bool Crashed, bool RecordLost, bool DamagedDeleted, bool NewGame, bool Silent, bool FromBackup);
 
@@ -381,8 +377,6 @@ public sealed class SafetyBench : IBenchmark
         PeltoSdk.SetInstanceNull();
         return loaded;
     }
-
-    // ---- kills while saving ----
 
     private static void Writer(string dir)
     {

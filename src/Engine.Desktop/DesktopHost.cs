@@ -129,6 +129,7 @@ public sealed class DesktopHost
                 if (RecordFrameTimes && frame > 0) FrameCpuTimes.Add(clock.Elapsed.TotalSeconds - cpuStart);
                 frame++;
                 if (frame == shotFrame) Screenshot(options.ScreenshotPath!);
+                while (ScreenshotRequests.TryDequeue(out var requested)) Screenshot(requested);
                 GpuTextures.Sweep();
                 Raylib.EndDrawing();
             }
@@ -153,6 +154,14 @@ public sealed class DesktopHost
         }
         return code;
     }
+
+    private static readonly Queue<string> ScreenshotRequests = new();
+
+    /// <summary>
+    /// Asks for a screenshot of the frame being drawn now (PNG at <paramref name="path"/>); a scripted run (a benchmark)
+    /// can take several. Taken after the frame is drawn, before it is shown.
+    /// </summary>
+    public static void RequestScreenshot(string path) => ScreenshotRequests.Enqueue(path);
 
     private static unsafe void Screenshot(string path)
     {

@@ -110,19 +110,13 @@ public sealed class CanvasRenderer : IDisposable
         if (cmd.Texture is null) id = Rlgl.GetTextureIdDefault();
         else if (Textures.Get(cmd.Texture) is { } t) id = t.Id;
         else return;
-        // A camera's render texture arrives with its row 0 at the bottom, the other way round from uploaded images: the
-        // raw image that shows it turns it upright here, the one place a render texture reaches the canvas.
-        var flip = cmd.Texture is Engine.Rendering.RenderTexture;
         for (var i = cmd.Start; i < cmd.Start + cmd.Count; i++)
         {
             var q = list.Quads[i];
-            if (flip) Quad(id, q.P0, q.P1, q.P2, q.P3, FlipV(q.UV0), FlipV(q.UV1), FlipV(q.UV2), FlipV(q.UV3), q.Color);
-            else Quad(id, q.P0, q.P1, q.P2, q.P3, q.UV0, q.UV1, q.UV2, q.UV3, q.Color);
+            Quad(id, q.P0, q.P1, q.P2, q.P3, q.UV0, q.UV1, q.UV2, q.UV3, q.Color);
         }
         LastQuadCount += cmd.Count;
     }
-
-    private static Vector2 FlipV(Vector2 uv) => new(uv.X, 1f - uv.Y);
 
     private void Quad(uint texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 t0, Vector2 t1, Vector2 t2, Vector2 t3, Color color)
     {

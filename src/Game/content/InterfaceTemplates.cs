@@ -104,7 +104,8 @@ public static class InterfaceTemplates
     {
         var go = new GameObject("Tank_merge_slot");
         var holder = Parts.Empty(go, "Holder", Vector3.Zero);
-        Parts.Empty(holder, "Tank container", Vector3.Zero, MathUtil.Euler(0, 35, 0));
+        // Scaled so that the longest tanks stay on their slot.
+        Parts.Empty(holder, "Tank container", Vector3.Zero, MathUtil.Euler(0, 35, 0)).Transform.LocalScale = new Vector3(0.8f);
         var label = Parts.Empty(go, "Label", new Vector3(0, 0.4f, -2.1f), MathUtil.Euler(45, 0, 0));
         label.Transform.LocalScale = new Vector3(0.02f);
         var canvas = label.AddComponent<Engine.UI.Canvas>();
@@ -181,10 +182,11 @@ public static class InterfaceTemplates
         var window = Parts.Empty(y, "Crew window", new Vector3(-3.2f, 0, 0));
         var windowFigures = Parts.Empty(window, "Crew", new Vector3(0, 0.9f, 0));
         for (var i = 0; i < CrewFigures.Count; i++) CrewFigures.Build(windowFigures, i, crewMat).SetActive(i == 0);
-        var camGo = Parts.Empty(go, "Preview camera", new Vector3(0, 3.2f, -9f), MathUtil.Euler(14, 0, 0));
+        // Far enough that the longest tank turning and the crew beside it stay in the square picture.
+        var camGo = Parts.Empty(go, "Preview camera", new Vector3(0.9f, 3.6f, -12.5f), MathUtil.Euler(13, 0, 0));
         var cam = camGo.AddComponent<Camera>();
         cam.CullingMask = 1 << layer;
-        cam.FieldOfView = 40;
+        cam.FieldOfView = 38;
         cam.TargetTexture = new RenderTexture(PreviewTextureSize, PreviewTextureSize) { Name = "Preview picture" };
         cam.BackgroundColor = new Color(0, 0, 0, 0);
         cam.Depth = -2;

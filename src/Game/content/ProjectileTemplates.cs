@@ -254,11 +254,11 @@ public static class ProjectileTemplates
         ContentLayers.EnsureNamed();
         var root = new GameObject("Buck pellet") { Layer = ContentLayers.Of(ContentLayers.ForNotBullet) };
         var rb = root.AddComponent<Rigidbody>();
-        rb.Mass = 0.2f;
-        root.AddComponent<SphereCollider>().Radius = 0.12f;
-        Glow(root, "Glow", 0.18f, new Color(1f, 0.8f, 0.45f), Vector3.One);
-        Parts.Mesh(root, "Ball", Parts.Build("Pellet", new Color(0.45f, 0.45f, 0.47f), b => b.Sphere(Vector3.Zero, 0.1f, 8, 6)), ContentMaterials.Lit("Pellet"), Vector3.Zero);
-        Trail(root, 0.2f, 0.12f, new Color(1f, 0.85f, 0.5f));
+        rb.Mass = 1f;
+        root.AddComponent<SphereCollider>().Radius = 0.2f;
+        Glow(root, "Glow", 0.4f, new Color(1f, 0.8f, 0.45f), Vector3.One);
+        Parts.Mesh(root, "Ball", Parts.Build("Pellet", new Color(0.45f, 0.45f, 0.47f), b => b.Sphere(Vector3.Zero, 0.18f, 8, 6)), ContentMaterials.Lit("Pellet"), Vector3.Zero);
+        Trail(root, 0.3f, 0.25f, new Color(1f, 0.85f, 0.5f));
         var buck = root.AddComponent<Combat.Buck>();
         buck.explosionPrefab = burst;
         buck.noShake = true;

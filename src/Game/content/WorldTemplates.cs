@@ -16,7 +16,7 @@ public static class WorldTemplates
     /// <summary>Template keys, as level scenes name them.</summary>
     public const string DustKey = "World/DustParticle", CrateKey = "World/Crate", SmallCrateKey = "World/SmallCrate", TowerKey = "World/Tower",
         LooseCrateKey = "World/LooseCrate", FractureCrateKey = "World/FractureCrate", BarrelKey = "World/Barrel", JeepKey = "World/ParkedJeep",
-        HouseKey = "World/House", MineKey = "World/SenseBomb";
+        HouseKey = "World/House", MineKey = "World/SenseBomb", BunkerKey = "World/Bunker";
 
     /// <summary>Width (x), depth (z) and storey height of the house, metres.</summary>
     public const float HouseWidth = 8f, HouseDepth = 6f, StoreyHeight = 3f;
@@ -238,6 +238,42 @@ public static class WorldTemplates
         box.Center = new Vector3(0, 0.9f, 0);
         box.Size = new Vector3(1.9f, 1.8f, 4.1f);
         go.AddComponent<DestroyJeep>().crashTankMaterial = CrashMaterial;
+    });
+
+    /// <summary>
+    /// "World/Bunker": a concrete pillbox that swaps to a broken shell on its first hit; the rubble slabs of the broken model lie
+    /// on "Explosion interaction" with kinematic bodies, so the hit loosens those near it and blasts throw them.
+    /// </summary>
+    public static GameObject Bunker() => Make("Bunker", go =>
+    {
+        var concrete = new Color(0.6f, 0.6f, 0.57f);
+        var dark = new Color(0.42f, 0.42f, 0.4f);
+        var intact = Parts.Empty(go, "Intact", Vector3.Zero);
+        Block(intact, "Shell", new Vector3(0, 0.7f, 0), new Vector3(3.2f, 1.4f, 2.6f), concrete);
+        Parts.Mesh(intact, "Slit", BoxMesh("Slit", new Vector3(1.6f, 0.18f, 0.05f), new Color(0.08f, 0.08f, 0.08f)), PropMaterial.Value, new Vector3(0, 1.0f, -1.31f));
+        var broken = Parts.Empty(go, "Broken", Vector3.Zero);
+        var layer = Layers.NameToLayer(ContentLayers.ExplosionInteraction);
+        var slabs = new (Vector3 At, Vector3 Size, Color Color)[]
+        {
+            (new Vector3(-1.2f, 0.45f, 0), new Vector3(0.8f, 0.9f, 2.6f), concrete), (new Vector3(1.2f, 0.45f, 0), new Vector3(0.8f, 0.9f, 2.6f), concrete),
+            (new Vector3(0, 0.35f, 1.05f), new Vector3(1.6f, 0.7f, 0.5f), concrete), (new Vector3(-0.4f, 0.2f, -1.0f), new Vector3(0.8f, 0.4f, 0.6f), dark),
+            (new Vector3(0.45f, 0.2f, -1.05f), new Vector3(0.7f, 0.4f, 0.5f), dark), (new Vector3(0, 0.1f, 0), new Vector3(1.6f, 0.2f, 1.4f), dark),
+            (new Vector3(-0.5f, 1.05f, 0.3f), new Vector3(1.4f, 0.25f, 1.2f), concrete), (new Vector3(0.7f, 1.05f, -0.4f), new Vector3(1.2f, 0.25f, 1.0f), concrete),
+        };
+        var k = 0;
+        foreach (var (at, size, color) in slabs)
+        {
+            var slab = Block(broken, "slab " + k++, at, size, color);
+            slab.Layer = layer;
+            var rb = slab.AddComponent<Rigidbody>();
+            rb.IsKinematic = true;
+            // Concrete: a blast's impulse rolls the slabs over instead of throwing them across the field.
+            rb.Mass = 60f;
+        }
+        broken.SetActive(false);
+        var bunker = go.AddComponent<Bunker>();
+        bunker.objct = intact;
+        bunker.brknObjct = broken;
     });
 
     /// <summary>"World/SenseBomb": a small mine; the level names the tank it watches.</summary>

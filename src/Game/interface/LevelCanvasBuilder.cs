@@ -81,6 +81,7 @@ public static partial class LevelCanvasBuilder
         public RectTransform? bulletsRect, dronesRect;
         public Transform? helicopterAim, moneyEnd;
         public readonly List<(Button button, string op)> wiring = new();
+        public readonly List<(Button button, string op, string arg)> argWiring = new();
 
         public void CopyTo(UIManager u)
         {
@@ -96,6 +97,7 @@ public static partial class LevelCanvasBuilder
             u.mergeLayer = mergeLayer; u.mergeNewTankLayer = mergeNewTankLayer; u.droneCountLayer = droneCountLayer;
             u.helicopterAim = helicopterAim;
             foreach (var (button, op) in wiring) u.buttonBindings.Add(new ButtonBinding { button = button, operation = op });
+            foreach (var (button, op, arg) in argWiring) u.buttonBindings.Add(new ButtonBinding { button = button, operation = op, argument = arg });
         }
     }
 
@@ -194,12 +196,12 @@ public static partial class LevelCanvasBuilder
         var tap = Stretch("TapArea", lobby.Transform);
         Img(tap, Color.Clear, raycast: true);
         tap.GameObject.AddComponent<ButtonToShotUI>();
-        var title = Rt("LevelBar", lobby.Transform, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(420, 64));
-        PanelImg(title, PanelDark);
-        Label("label", title.Transform, "READY FOR BATTLE", 30, TextAnchor.MiddleCenter, Gold, bold: true);
+        BuildLevelBar(lobby.Transform);
         var tapText = LabelAt("TapToStart", lobby.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -90), new Vector2(700, 80),
             "CLICK OR PRESS SPACE TO START", 40, TextAnchor.MiddleCenter, Color.White, bold: true);
         tapText.GameObject.SetActive(true);
+        var privacy = Btn("privacyButton", lobby.Transform, new Vector2(0, 1), new Vector2(64, -112), new Vector2(96, 44), Grey, "PRIVACY", 16);
+        ui.wiring.Add((privacy, nameof(UIManager.OpenPrivacy)));
         var merge = Btn("mergeButton", lobby.Transform, new Vector2(0.5f, 0f), new Vector2(-150, 90), new Vector2(240, 100), Blue, "GARAGE");
         ui.wiring.Add((merge, nameof(UIManager.ShowMergeButton)));
         var shop = Btn("shopButton", lobby.Transform, new Vector2(0.5f, 0f), new Vector2(150, 90), new Vector2(240, 100), Orange, "SHOP");
@@ -210,6 +212,45 @@ public static partial class LevelCanvasBuilder
         ui.attention = att.GameObject;
         att.GameObject.SetActive(false);
         shop.GameObject.SetActive(false);
+    }
+
+    // The level dots of the current world with the world icons beside them and the hidden markers above; the bar lays
+    // itself out when the lobby shows.
+    private static void BuildLevelBar(Transform lobby)
+    {
+        var bar = Rt("LevelBar", lobby, new Vector2(0.5f, 1f), new Vector2(0, -160), new Vector2(900, 56));
+        PanelImg(bar, PanelDark);
+        var lb = bar.GameObject.AddComponent<LevelBar>();
+        lb.winLevel = InterfaceTextures.DotWon;
+        lb.currentLevel = InterfaceTextures.DotCurrent;
+        lb.nextLevel = InterfaceTextures.DotNext;
+        lb.worldsIcons = InterfaceTextures.WorldIcons.ToList();
+        GameObject Icon(string holder, float x)
+        {
+            var h = Rt(holder, bar.Transform, new Vector2(0.5f), new Vector2(x, 0), new Vector2(84, 84));
+            return Img(Rt("icon", h.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(84, 84)), Color.White, InterfaceTextures.WorldIcons[0]).GameObject;
+        }
+        lb.currentBiom = Icon("currentBiom", -170);
+        lb.nextBiom = Icon("nextBiom", 170);
+        var dots = Rt("points", bar.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(0, 0));
+        for (var i = 0; i < 10; i++)
+            lb.points.Add(Img(Rt($"point{i}", dots.Transform, new Vector2(0.5f), new Vector2(-270 + 60 * i, 0), new Vector2(40, 40)), Color.White, InterfaceTextures.DotNext).GameObject);
+        Transform Markers(string name, int count, Sprite sprite, Color color)
+        {
+            var c = Rt(name, bar.Transform, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+            for (var i = 0; i < count; i++)
+            {
+                var m = Img(Rt($"marker{i}", c.Transform, new Vector2(0.5f), new Vector2(0, 44), new Vector2(30, 30)), color, sprite);
+                Outlined(m.GameObject);
+                m.GameObject.SetActive(false);
+            }
+            return c.Transform;
+        }
+        lb.bonusContainer = Markers("bonusContainer", 2, InterfaceTextures.Disc, Gold);
+        lb.heroContainer = Markers("heroContainer", 1, InterfaceTextures.Ring, new Color(1f, 0.35f, 0.3f));
+        lb.starContainer = Markers("starContainer", 2, InterfaceTextures.Star, Gold);
+        var tank = Rt("tankIcon", bar.Transform, new Vector2(0.5f), new Vector2(0, -52), new Vector2(1, 1));
+        lb.tankIcon = tank.GameObject;
     }
 
     private static void BuildScope(Transform t, Refs ui)
@@ -395,11 +436,11 @@ public static partial class LevelCanvasBuilder
 
     private static void BuildLayers(Transform t, Refs ui)
     {
-        ui.optionsLayer = PauseLayer("optionsLayer", t, "PAUSED", ui);
+        ui.optionsLayer = BuildOptions(t, ui);
         ui.reloadLayer = PauseLayer("reloadLayer", t, "RESTART LEVEL?", ui);
         ui.noInternet = Notice("noInternet", t, "NO CONNECTION", ui, nameof(UIManager.CloseNoInternet));
-        ui.gdpr = Notice("gdpr", t, "PRIVACY", ui, null);
-        ui.rateUs = Notice("rateUs", t, "RATE THE GAME", ui, null);
+        ui.gdpr = BuildPrivacy(t, ui);
+        ui.rateUs = BuildRateUs(t, ui);
     }
 
     private static void BuildLose(Transform t, Refs ui, bool drone)

@@ -381,22 +381,7 @@ public sealed class MergeUI : Behaviour
     {
         if (perkContainer is null) return;
         Show(perkContainer.GameObject, true);
-        var mv = Mv;
-        var catalogue = HeroTankTemplate.Instance;
-        if (mv is null || catalogue is null) return;
-        var m = mv.currentTankMan;
-        if (m < 0 || m >= catalogue.tankMan.Count) return;
-        var crew = catalogue.tankMan[m];
-        var level = m < mv.tankMan.Length ? mv.tankMan[m]?.level ?? 0 : 0;
-        for (var i = 0; i < perkContainer.ChildCount; i++)
-        {
-            var img = perkContainer.GetChild(i).GetComponent<Image>();
-            if (img is null) continue;
-            if (i < crew.perks.Count && (int)crew.perks[i] < perksSprites.Count) img.Sprite = perksSprites[(int)crew.perks[i]];
-            var bright = i < level;
-            img.Color = img.Color.WithAlpha(bright ? 1f : 0.27f);
-            if (img.GetComponent<Shadow>() is { } shadow) shadow.Enabled = bright;
-        }
+        PerkRow.Show(perkContainer, perksSprites);
     }
 
     /// <summary>Closes the merge screen into the fight.</summary>

@@ -69,6 +69,8 @@ public sealed class RenderCam : Behaviour
         tankman_container = Child(crew, 0);
         circle = Child(crew, 1)?.GameObject;
         tankmanPopUpContainer = Child(Child(containerY, 2), 0);
+        // Nothing shows until a window asks for its tank or crew member.
+        ClearPreview();
     }
 
     protected override void OnDestroy()

@@ -88,8 +88,8 @@ public static class ShopBuilder
         }
         for (var i = 0; i < 4; i++) shop.perksSprites.Add(PerkSprite(i));
 
-        var tabs = Rt("Tabs", holder.Transform, new Vector2(1, 1), new Vector2(-350, -60), new Vector2(660, 70));
-        var pages = Rt("Pages", holder.Transform, new Vector2(1, 0.5f), new Vector2(-350, -50), new Vector2(660, 540));
+        var tabs = Rt("Tabs", holder.Transform, new Vector2(1, 1), new Vector2(-350, -130), new Vector2(660, 70));
+        var pages = Rt("Pages", holder.Transform, new Vector2(1, 0.5f), new Vector2(-350, -85), new Vector2(660, 500));
         string[] names = { "TANKS", "CAMO", "DECALS", "CREW" };
         Vector2[] cells = { new(200, 170), new(120, 120), new(120, 120), new(150, 180) };
         var parts = new[] { shop.tankTab, shop.patternTab, shop.decalTab, shop.tankManTab };
@@ -206,17 +206,24 @@ public static class ShopBuilder
         return b;
     }
 
+    // Child 0 the locked look with its label; child 1 the open look, whose children 0 (frame), 1 (back) and 2 (name) are made here.
+    private static RectTransform LockedAndOpen(RectTransform root, string lockLabel, int lockSize, string openName)
+    {
+        var locked = Stretch("Locked", root.Transform);
+        PanelImg(locked, Locked);
+        Label("lock", locked.Transform, lockLabel, lockSize, TextAnchor.MiddleCenter, new Color(0.6f, 0.6f, 0.62f), bold: true);
+        var open = Stretch(openName, root.Transform);
+        Selection("Frame", open.Transform, frame: true);
+        PanelImg(Stretch("Back", open.Transform, 4), Cell);
+        Stretch("Name", open.Transform);
+        return open;
+    }
+
     /// <summary>A tank cell: 0 locked look, 1 owned look (0 and 4 selection marks, 3 preview image, 5 → 0 level text), 2 level badge, 3 advert button.</summary>
     public static GameObject TankCell(Transform? parent = null)
     {
         var root = CellRoot("Tanks_slot", parent);
-        var locked = Stretch("Locked", root.Transform);
-        PanelImg(locked, Locked);
-        Label("lock", locked.Transform, "LOCKED", 22, TextAnchor.MiddleCenter, new Color(0.6f, 0.6f, 0.62f), bold: true);
-        var owned = Stretch("Owned", root.Transform);
-        Selection("Frame", owned.Transform, frame: true);
-        PanelImg(Stretch("Back", owned.Transform, 4), Cell);
-        Stretch("Name", owned.Transform);
+        var owned = LockedAndOpen(root, "LOCKED", 22, "Owned");
         var picture = Stretch("Preview", owned.Transform, 14);
         picture.GameObject.AddComponent<RawImage>().RaycastTarget = false;
         Selection("Frame selected", owned.Transform, frame: false);
@@ -265,13 +272,7 @@ public static class ShopBuilder
     public static GameObject CrewCell(Transform? parent = null)
     {
         var root = CellRoot("Hero_slot", parent);
-        var locked = Stretch("Locked", root.Transform);
-        PanelImg(locked, Locked);
-        Label("lock", locked.Transform, "?", 60, TextAnchor.MiddleCenter, new Color(0.5f, 0.5f, 0.52f), bold: true);
-        var open = Stretch("Open", root.Transform);
-        Selection("Frame", open.Transform, frame: true);
-        PanelImg(Stretch("Back", open.Transform, 4), Cell);
-        Stretch("Name", open.Transform);
+        var open = LockedAndOpen(root, "?", 60, "Open");
         var portrait = Rt("Portrait", open.Transform, new Vector2(0.5f, 1f), new Vector2(0, -64), new Vector2(110, 110));
         portrait.GameObject.AddComponent<RawImage>().RaycastTarget = false;
         Selection("Frame selected", open.Transform, frame: false);

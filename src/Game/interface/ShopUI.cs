@@ -97,11 +97,13 @@ public sealed class ShopUI : Behaviour
 
     private GameObject? _gameCamera;
 
-    // The game camera's object is switched off while the shop covers the screen, and back on when it closes.
+    // The game camera's object is switched off while the shop covers the screen, and back on when it closes; the merge
+    // board's camera behind the opaque shop stops drawing too.
     private void SetGameCameraObject(bool on)
     {
         if (!on) _gameCamera = Camera.main?.GameObject ?? _gameCamera;
         if (_gameCamera is { Exists: true } cam && cam.ActiveSelf != on) cam.SetActive(on);
+        if (Merge.Instance?.mergeCam is { } board) board.Enabled = on;
     }
 
     private static void Show(GameObject? go, bool on)
@@ -431,19 +433,7 @@ public sealed class ShopUI : Behaviour
         if (row is null || mv is null || catalogue is null) return;
         var show = (mv.currentTank?.id ?? 0) != 0;
         Show(row, show);
-        if (!show) return;
-        var m = mv.currentTankMan;
-        if (m < 0 || m >= catalogue.tankMan.Count) return;
-        var crew = catalogue.tankMan[m];
-        var level = m < mv.tankMan.Length ? mv.tankMan[m]?.level ?? 0 : 0;
-        for (var i = 0; i < row.Transform.ChildCount; i++)
-        {
-            if (row.Transform.GetChild(i).GetComponent<Image>() is not { } img) continue;
-            if (i < crew.perks.Count && (int)crew.perks[i] < perksSprites.Count) img.Sprite = perksSprites[(int)crew.perks[i]];
-            var bright = i < level;
-            img.Color = img.Color.WithAlpha(bright ? 1f : 0.27f);
-            if (img.GetComponent<Shadow>() is { } shadow) shadow.Enabled = bright;
-        }
+        if (show) PerkRow.Show(row.Transform, perksSprites);
     }
 
     /// <summary>Makes a tank the tank in use with its saved level and skin.</summary>
@@ -454,6 +444,8 @@ public sealed class ShopUI : Behaviour
         var saved = id >= 0 && id < mv.savedTanks.Length ? mv.savedTanks[id] : null;
         mv.currentTank = new HeroSavedTanks { id = id, level = saved?.level ?? 0, patternTextureId = saved?.patternTextureId ?? 0, decalTextureId = saved?.decalTextureId ?? 0 };
         UpdateCurrentTab();
+        // The perk row follows the tank: the starter tank has none.
+        UpdatePerks();
         RenderCam.Instance?.PlaySelectAnim();
     }
 

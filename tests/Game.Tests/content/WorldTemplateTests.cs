@@ -66,6 +66,13 @@ public sealed class WorldTemplateTests
         Assert.NotNull(jeep.GetComponent<BoxCollider>());
         Assert.Contains(jeep.GetComponentsInChildren<MeshRenderer>(), r => r.Name == "Shadow");
 
+        var bunker = Live(WorldTemplates.Bunker).GetComponent<Bunker>()!;
+        Assert.True(bunker.objct!.ActiveSelf);
+        Assert.False(bunker.brknObjct!.ActiveSelf);
+        var slabs = bunker.brknObjct.GetComponentsInChildren<Rigidbody>(includeInactive: true);
+        Assert.NotEmpty(slabs);
+        Assert.All(slabs, rb => Assert.True(rb.IsKinematic && rb.GameObject.Layer == layer));
+
         var dust = Live(WorldTemplates.Dust);
         Assert.NotNull(dust.GetComponent<DustParticle>());
         Assert.Equal(SimulationSpace.World, dust.GetComponent<ParticleSystem>()!.Main.SimulationSpace);

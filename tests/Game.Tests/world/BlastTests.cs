@@ -206,6 +206,39 @@ public sealed class BlastTests
     }
 
     [Theory]
+    [InlineData("hero splash")]
+    [InlineData("area blast")]
+    public void ConnectedClusterReachedOnlyBySplash_LosesJustThePiecesNearTheImpact(string source)
+    {
+        using var s = new CombatScope();
+        var ground = Box("ground", new Vector3(0, -0.5f, 10), new Vector3(20, 1, 20));
+        // Clear of the ground: a cluster demolition also takes every piece touching a collider of the sphere that is not its own.
+        var wall = new GameObject("wall cluster");
+        wall.Transform.Position = new Vector3(0, 0.7f, 10);
+        var pieces = Enumerable.Range(0, 6).Select(i => Box("brick " + i, new Vector3(i, 0.7f, 10), new Vector3(1f, 1f, 0.3f), wall, mesh: true)).ToList();
+        var cluster = wall.AddComponent<HouseWallPiece>();
+        cluster.ObjectType = DemolitionObjectType.ConnectedCluster;
+        s.Runner.Step();
+        var impact = new Vector3(0, 0.3f, 9.6f);
+        if (source == "hero splash")
+        {
+            var rules = new Game.Combat.HeroHitDispatch.HitRules { damage = 400, HalveSplash = false };
+            var hit = new RaycastHit { Point = impact, Collider = ground.GetComponent<BoxCollider>() };
+            Game.Combat.HeroHitDispatch.Direct(rules, hit);
+            Game.Combat.HeroHitDispatch.Splash(rules, hit, impact, 2.5f);
+            Assert.True(rules.shattered);
+        }
+        else ExplosionHelper.ExplosionHit(2.5f, impact, 400);
+        s.Runner.Step();
+
+        var gone = pieces.Where(p => !p.ActiveInHierarchy).Select(p => p.Name).ToList();
+        Assert.NotEmpty(gone);
+        Assert.DoesNotContain("brick 5", gone);
+        Assert.DoesNotContain("brick 4", gone);
+        Assert.True(cluster.IsIntact, "the rest of the cluster fell");
+    }
+
+    [Theory]
     [InlineData(0f, 3f)]
     [InlineData(40f, 2f)]
     [InlineData(100f, 0.5f)]

@@ -54,13 +54,6 @@ public sealed class WorldStage : Behaviour
         Spawn("Backdrop", back.ToMesh("Backdrop"), new Material(ShaderNames.Lit) { Name = "Backdrop " + world });
     }
 
-    private static Color[] GroundPalette(WorldKind world) => world switch
-    {
-        WorldKind.Desert => [new Color(0.74f, 0.6f, 0.42f), new Color(0.69f, 0.55f, 0.37f), new Color(0.78f, 0.65f, 0.47f)],
-        WorldKind.Green => [new Color(0.36f, 0.52f, 0.24f), new Color(0.42f, 0.58f, 0.28f), new Color(0.46f, 0.44f, 0.3f)],
-        _ => [new Color(0.92f, 0.94f, 0.97f), new Color(0.86f, 0.89f, 0.94f), new Color(0.8f, 0.84f, 0.9f)],
-    };
-
     /// <summary>Adds the horizon of a world to <paramref name="b"/>: an arc in front of the hero 140–260 m out (world space).</summary>
     public static void Backdrop(MeshBuilder b, WorldKind world, int seed)
     {
