@@ -97,12 +97,7 @@ public sealed class FPVDrone : Behaviour
         oldPos = Transform.Position;
         layerMask = CombatLayers.Bullet;
         damage = MathUtil.RoundToInt(Hero.Instance?.damage ?? 0f);
-        if (AudioManager.Instance is { } audio)
-        {
-            engineSound = audio.GetAudioSourceByType(AudioManager.SoundTypes.DroneEngine, GameObject, false);
-            engineSound.Time = Rng.Range(0f, engineSound.Clip?.Length ?? 0f);
-            engineSound.Play();
-        }
+        engineSound = VehicleKit.StartEngine(AudioManager.SoundTypes.DroneEngine, GameObject);
         var scaler = GetComponentInChildren<Engine.UI.CanvasScaler>(true);
         if (scaler is not null) scaler.ReferenceResolution *= GameManager.Instance?.isPowerVRGpu == true ? 0.3f : 0.6f;
         speed = Hero.Instance?.speed ?? speed;
@@ -214,7 +209,6 @@ public sealed class FPVDrone : Behaviour
         finger.Release();
         AudioManager.Instance?.ChangeSnapShot(AudioManager.AudioSnapShots.Drone);
         Fade.Instance?.CameraFadeOut();
-        FishEyeImage.Instance?.SetStateRawImage(true);
         droneState = State.Moving;
         if (droneCamera is not null) droneCamera.Transform.LocalRotation = Quaternion.Identity;
     }

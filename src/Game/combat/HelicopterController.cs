@@ -158,12 +158,7 @@ public sealed class HelicopterController : Behaviour
         aim = UIManager.Instance?.helicopterAim;
         aim?.GameObject.SetActive(false);
         lookPointLerp = waypointsMove.LookPoint.Transform.Position;
-        if (AudioManager.Instance is { } audio)
-        {
-            engineSound = audio.GetAudioSourceByType(AudioManager.SoundTypes.HeroHelicopterEngine, GameObject, false);
-            engineSound.Time = Rng.Range(0f, engineSound.Clip?.Length ?? 0f);
-            engineSound.Play();
-        }
+        engineSound = VehicleKit.StartEngine(AudioManager.SoundTypes.HeroHelicopterEngine, GameObject);
     }
 
     protected override void Update()
@@ -195,7 +190,7 @@ public sealed class HelicopterController : Behaviour
         Face(rightHand, rightIK);
         gunRot?.Transform.Rotate(new Vector3(0f, 0f, -gunRotSpeed), Space.Self);
 
-        VehicleGuns.RestoreHitBox(partsHelicopter.hitBox, mainTimeOut);
+        VehicleKit.RestoreHitBox(partsHelicopter.hitBox, mainTimeOut);
 
         var gun = partsHelicopter.gun?.Transform;
         var depth = cam.NearClipPlane + 100f;
@@ -271,7 +266,7 @@ public sealed class HelicopterController : Behaviour
             Tail();
             return;
         }
-        VehicleGuns.PlaceCrosshair(aim, cam, touchPositionLerp);
+        VehicleKit.PlaceCrosshair(aim, cam, touchPositionLerp);
         if (step == FingerTracker.Step.OtherFinger) return;
 
         var camPos = cam.Transform.Position;
@@ -325,7 +320,7 @@ public sealed class HelicopterController : Behaviour
             // The round leads along the helicopter's sideways motion, so that tracers do not trail behind the door.
             var move = MathUtil.Normalize(waypointsMove?.MoveDirection ?? Vector3.Zero);
             var lead = Vector3.Dot(move, Transform.Right) * partsHelicopter.shootDelta * Transform.Right;
-            VehicleGuns.Round(weapon, shootPoint.Position + lead, cam.Transform.Rotation, direction, hit);
+            VehicleKit.Round(weapon, shootPoint.Position + lead, cam.Transform.Rotation, direction, hit);
             ShootShake(weapon);
         }
     }
@@ -361,7 +356,7 @@ public sealed class HelicopterController : Behaviour
     }
 
     /// <summary>The hero has just taken a hit: the hit box is off for <see cref="hitTimeOut"/> plus up to <see cref="hitRandomTimeOut"/>.</summary>
-    public void HeroHit() => mainTimeOut = VehicleGuns.PauseHitBox(partsHelicopter.hitBox, hitTimeOut, hitRandomTimeOut);
+    public void HeroHit() => mainTimeOut = VehicleKit.PauseHitBox(partsHelicopter.hitBox, hitTimeOut, hitRandomTimeOut);
 
     /// <summary>Ends the crash fall (the wreck touched something).</summary>
     public void HeroExplosionHelicopter() => fallStage = 1;

@@ -119,13 +119,8 @@ public sealed class PlaneController : Behaviour
         aim = UIManager.Instance?.helicopterAim;
         aim?.GameObject.SetActive(false);
         operatorObj = planeOperatorSecond;
-        if (AudioManager.Instance is { } audio)
-        {
-            engineSound = audio.GetAudioSourceByType(AudioManager.SoundTypes.HeroHelicopterEngine, GameObject, false);
-            engineSound.Time = Rng.Range(0f, engineSound.Clip?.Length ?? 0f);
-            engineSound.Play();
-            engineMaxVolume = engineSound.Volume;
-        }
+        engineSound = VehicleKit.StartEngine(AudioManager.SoundTypes.HeroHelicopterEngine, GameObject);
+        engineMaxVolume = engineSound?.Volume ?? 0f;
         layerMask = CombatLayers.Bullet;
     }
 
@@ -146,7 +141,7 @@ public sealed class PlaneController : Behaviour
     public void TouchControls()
     {
         for (var i = 0; i < gunRot.Count; i++) gunRot[i]?.Transform.Rotate(new Vector3(0f, 0f, -gunRotSpeed[i]), Space.Self);
-        VehicleGuns.RestoreHitBox(partsHelicopter.hitBox, mainTimeOut);
+        VehicleKit.RestoreHitBox(partsHelicopter.hitBox, mainTimeOut);
 
         var options = UIManager.Instance?.isOptionsOn ?? false;
         if (!AimPointer.Down || options || State is not (GameManager.GameState.InGame or GameManager.GameState.Lobby or GameManager.GameState.PreWin))
@@ -170,7 +165,7 @@ public sealed class PlaneController : Behaviour
         var cam = mainCamera;
         if (cam is null) return;
         // The crosshair shows where the guns aim (not the finger's own place, which the aim follows only by its movement).
-        VehicleGuns.PlaceCrosshair(aim, cam, touchPositionLerp);
+        VehicleKit.PlaceCrosshair(aim, cam, touchPositionLerp);
         var origin = cam.Transform.Position;
         var through = cam.ViewportToWorldPoint(new Vector3(touchPositionLerp, cam.NearClipPlane + 100f));
         var dir = MathUtil.Normalize(through - origin);
@@ -229,7 +224,7 @@ public sealed class PlaneController : Behaviour
         if (id < bulletCaseVfx.Count) bulletCaseVfx[id]?.Emit(1);
         var start = partsHelicopter.shootPoint[id].Transform.Position;
         var rotation = mainCamera?.Transform.Rotation ?? Transform.Rotation;
-        for (var i = 0; i < weaponTemplate.bulletsNumber; i++) VehicleGuns.Round(weaponTemplate, start, rotation, cameraDirection, raycastHit);
+        for (var i = 0; i < weaponTemplate.bulletsNumber; i++) VehicleKit.Round(weaponTemplate, start, rotation, cameraDirection, raycastHit);
         shootGunID = shootGunID == 0 ? 1 : 0;
     }
 
@@ -256,7 +251,7 @@ public sealed class PlaneController : Behaviour
     }
 
     /// <summary>The hero has just taken a hit: the hit box is off for 0.15 to 0.30 s.</summary>
-    public void HeroHit() => mainTimeOut = VehicleGuns.PauseHitBox(partsHelicopter.hitBox, hitTimeOut, hitRandomTimeOut);
+    public void HeroHit() => mainTimeOut = VehicleKit.PauseHitBox(partsHelicopter.hitBox, hitTimeOut, hitRandomTimeOut);
 
     /// <summary>After a continue: full health, the bar refreshed and the hit box back.</summary>
     public void ContinuePlane()

@@ -103,8 +103,8 @@ public static class ContentTables
         t[VehicleTemplates.HelicopterKey] = VehicleTemplates.Helicopter();
         t[VehicleTemplates.WreckKey] = VehicleTemplates.Wreck();
         t[VehicleTemplates.PlaneKey] = VehicleTemplates.Plane();
-        t[VehicleTemplates.HelicopterTracerKey] = VehicleTemplates.Tracer("HelicopterTracer", new Color(1f, 0.75f, 0.3f), 0.07f);
-        t[VehicleTemplates.PlaneTracerKey] = VehicleTemplates.Tracer("PlaneTracer", new Color(1f, 0.9f, 0.5f), 0.05f);
+        t[VehicleTemplates.HelicopterTracerKey] = VehicleTemplates.Tracer("HelicopterTracer", new Color(1f, 0.75f, 0.3f), 0.14f);
+        t[VehicleTemplates.PlaneTracerKey] = VehicleTemplates.Tracer("PlaneTracer", new Color(1f, 0.9f, 0.5f), 0.12f);
         t["prebaf/RagDoll/Enemy unit ragdoll"] = UnitTemplates.Ragdoll();
         foreach (var (key, kind) in HeroShots) t[key] = WithHeroBullet(ProjectileTemplates.Shot(kind, key[(key.LastIndexOf('/') + 1)..]));
         foreach (var kind in Enum.GetValues<ProjectileTemplates.ShotKind>())
@@ -151,6 +151,9 @@ public static class ContentTables
         t[WorldTemplates.FractureCrateKey] = WorldTemplates.FractureCrate();
         t[WorldTemplates.BarrelKey] = WorldTemplates.Barrel();
         t[WorldTemplates.JeepKey] = WorldTemplates.ParkedJeep();
+        t[SoldierTemplates.RifleKey] = SoldierTemplates.Rifleman();
+        t[SoldierTemplates.RocketKey] = SoldierTemplates.RocketSoldier();
+        t[JeepTemplates.Key] = JeepTemplates.Jeep();
         t[WorldTemplates.HouseKey] = WorldTemplates.House();
         t[WorldTemplates.MineKey] = WorldTemplates.Mine();
         t[WorldTemplates.BunkerKey] = WorldTemplates.Bunker();

@@ -51,7 +51,7 @@ public static class VehicleTemplates
         Parts.Mesh(intact, "Glass", GlassMesh(), ContentMaterials.Transparent("Helicopter glass", null, Glass), Vector3.Zero);
         intact.AddComponent<RotorSpin>().rotor = intact.Transform.Find("Rotor blades");
 
-        var mount = Parts.Empty(intact, "Door gun mount", new Vector3(1.15f, 1.05f, 0.55f));
+        var mount = Parts.Empty(intact, "Door gun mount", new Vector3(1.45f, 1.0f, 0.95f));
         var gun = Gun(mount, "Door gun", Vector3.Zero, withHands: true);
         Parts.Empty(mount, "Left IK", new Vector3(-0.3f, 0.35f, -0.75f));
         Parts.Empty(mount, "Right IK", new Vector3(0.25f, 0.3f, -0.75f));
@@ -61,23 +61,9 @@ public static class VehicleTemplates
         wreck.Transform.SetParent(holder.Transform, false);
         wreck.SetActive(false);
 
-        var rig = Parts.Empty(shake, "Flight camera", new Vector3(1.1f, 1.75f, -0.25f));
-        var op = Parts.Empty(rig, "Operator", Vector3.Zero);
-        var second = Parts.Empty(op, "Operator second", Vector3.Zero);
-        var cs = Parts.Empty(second, "CamShake", Vector3.Zero);
-        var house = Parts.Empty(cs, "CamShake House", Vector3.Zero);
-        var camGo = Parts.Empty(house, "Main Camera", new Vector3(-1.1f, 1.6f, -8f));
-        camGo.Tag = Camera.MainCameraTag;
-        var cam = camGo.AddComponent<Camera>();
-        cam.FieldOfView = 60;
-        cam.NearClipPlane = 0.1f;
-        cam.FarClipPlane = 700;
-        camGo.AddComponent<AudioListener>();
-        cs.AddComponent<CamShake>();
-        house.AddComponent<CamShake>();
-        var controller = rig.AddComponent<CameraController>();
-        controller.mainCamera = cam;
-        controller.cameraTransform = camGo;
+        // The lobby shows the helicopter from behind; the start of play brings the camera into the door.
+        var rig = Parts.Empty(shake, "Flight camera", new Vector3(1.75f, 2.05f, -0.7f));
+        CameraChain(rig, Quaternion.Identity, new Vector3(-1.75f, 1.4f, -7.5f), 0.1f, 700f, "Operator", "Operator second");
 
         var hitBox = Parts.Empty(shake, "Hit box", new Vector3(0, 1.2f, -0.6f));
         hitBox.Tag = "Hero tank";
@@ -244,24 +230,9 @@ public static class VehicleTemplates
         var box = hitBox.AddComponent<BoxCollider>();
         box.Size = new Vector3(1.5f, 1.6f, 9f);
 
+        // In the cockpit, looking along the nose (−Z of the root) and a little down.
         var rig = Parts.Empty(root, "Camera rig", new Vector3(0, 1.15f, -1.3f));
-        var op = Parts.Empty(rig, "Operator", Vector3.Zero, MathUtil.Euler(12, 180, 0));
-        var second = Parts.Empty(op, "Operator second", Vector3.Zero);
-        var head = Parts.Empty(second, "Head tilt", Vector3.Zero);
-        var cs = Parts.Empty(head, "CamShake", Vector3.Zero);
-        var house = Parts.Empty(cs, "CamShake House", Vector3.Zero);
-        var camGo = Parts.Empty(house, "Main Camera", Vector3.Zero);
-        camGo.Tag = Camera.MainCameraTag;
-        var cam = camGo.AddComponent<Camera>();
-        cam.FieldOfView = 60;
-        cam.NearClipPlane = 0.2f;
-        cam.FarClipPlane = 800;
-        camGo.AddComponent<AudioListener>();
-        cs.AddComponent<CamShake>();
-        house.AddComponent<CamShake>();
-        var controller = rig.AddComponent<CameraController>();
-        controller.mainCamera = cam;
-        controller.cameraTransform = camGo;
+        CameraChain(rig, MathUtil.Euler(12, 180, 0), Vector3.Zero, 0.2f, 800f, "Operator", "Operator second", "Head tilt");
 
         var plane = root.AddComponent<PlaneController>();
         plane.partsHelicopter.speed = 8f;
@@ -270,6 +241,28 @@ public static class VehicleTemplates
         plane.partsHelicopter.hitBox = box;
         return root;
     });
+
+    // The aiming camera of a vehicle: the rig's chain of named pivots (the first turned by <paramref name="firstRotation"/>),
+    // the two camera shakes and the main camera with its listener; the rig carries the camera controller.
+    private static void CameraChain(GameObject rig, Quaternion firstRotation, Vector3 cameraPosition, float near, float far, params string[] pivots)
+    {
+        var t = rig;
+        for (var i = 0; i < pivots.Length; i++) t = Parts.Empty(t, pivots[i], Vector3.Zero, i == 0 ? firstRotation : null);
+        var cs = Parts.Empty(t, "CamShake", Vector3.Zero);
+        var house = Parts.Empty(cs, "CamShake House", Vector3.Zero);
+        var camGo = Parts.Empty(house, "Main Camera", cameraPosition);
+        camGo.Tag = Camera.MainCameraTag;
+        var cam = camGo.AddComponent<Camera>();
+        cam.FieldOfView = 60;
+        cam.NearClipPlane = near;
+        cam.FarClipPlane = far;
+        camGo.AddComponent<AudioListener>();
+        cs.AddComponent<CamShake>();
+        house.AddComponent<CamShake>();
+        var controller = rig.AddComponent<CameraController>();
+        controller.mainCamera = cam;
+        controller.cameraTransform = camGo;
+    }
 
     /// <summary>Key of the drone mode's operator: the controller, the drone's hand and start points and the crew figures.</summary>
     public const string DroneOperatorKey = "prebaf/HeroDrone/Operator";
@@ -283,7 +276,7 @@ public static class VehicleTemplates
     {
         var root = new GameObject("Drone operator");
         root.AddComponent<AudioListener>();
-        var hand = Parts.Empty(root, "Drone container", new Vector3(0.34f, -0.32f, 1.0f));
+        var hand = Parts.Empty(root, "Drone container", new Vector3(0.4f, -0.34f, 1.45f));
         var start = Parts.Empty(root, "Start pos", new Vector3(0.6f, -1.3f, 0.6f));
         var crew = Parts.Empty(root, "Hero container", new Vector3(-0.95f, -1.05f, 1.7f), MathUtil.Euler(0, 150, 0));
         var mat = ContentMaterials.Lit("Drone crew");

@@ -82,6 +82,7 @@ public static partial class LevelCanvasBuilder
         public RectTransform? bulletsRect, dronesRect;
         public Transform? helicopterAim, moneyEnd;
         public readonly List<(Button button, string op)> wiring = new();
+        public readonly List<(Button button, string op, string arg)> argWiring = new();
 
         public void CopyTo(UIManager u)
         {
@@ -97,6 +98,7 @@ public static partial class LevelCanvasBuilder
             u.mergeLayer = mergeLayer; u.mergeNewTankLayer = mergeNewTankLayer; u.droneCountLayer = droneCountLayer;
             u.helicopterAim = helicopterAim;
             foreach (var (button, op) in wiring) u.buttonBindings.Add(new ButtonBinding { button = button, operation = op });
+            foreach (var (button, op, arg) in argWiring) u.buttonBindings.Add(new ButtonBinding { button = button, operation = op, argument = arg });
         }
     }
 
@@ -191,6 +193,8 @@ public static partial class LevelCanvasBuilder
         var tapText = LabelAt("TapToStart", lobby.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -90), new Vector2(700, 80),
             "CLICK OR PRESS SPACE TO START", 40, TextAnchor.MiddleCenter, Color.White, bold: true);
         tapText.GameObject.SetActive(true);
+        var privacy = Btn("privacyButton", lobby.Transform, new Vector2(0, 1), new Vector2(64, -112), new Vector2(96, 44), Grey, "PRIVACY", 16);
+        ui.wiring.Add((privacy, nameof(UIManager.OpenPrivacy)));
         var merge = Btn("mergeButton", lobby.Transform, new Vector2(0.5f, 0f), new Vector2(-150, 90), new Vector2(240, 100), Blue, "GARAGE");
         ui.wiring.Add((merge, nameof(UIManager.ShowMergeButton)));
         var shop = Btn("shopButton", lobby.Transform, new Vector2(0.5f, 0f), new Vector2(150, 90), new Vector2(240, 100), Orange, "SHOP");
@@ -425,11 +429,11 @@ public static partial class LevelCanvasBuilder
 
     private static void BuildLayers(Transform t, Refs ui)
     {
-        ui.optionsLayer = PauseLayer("optionsLayer", t, "PAUSED", ui);
+        ui.optionsLayer = BuildOptions(t, ui);
         ui.reloadLayer = PauseLayer("reloadLayer", t, "RESTART LEVEL?", ui);
         ui.noInternet = Notice("noInternet", t, "NO CONNECTION", ui, nameof(UIManager.CloseNoInternet));
-        ui.gdpr = Notice("gdpr", t, "PRIVACY", ui, null);
-        ui.rateUs = Notice("rateUs", t, "RATE THE GAME", ui, null);
+        ui.gdpr = BuildPrivacy(t, ui);
+        ui.rateUs = BuildRateUs(t, ui);
     }
 
     private static void BuildLose(Transform t, Refs ui, bool drone)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Collections;
 using System.Numerics;
 using Engine.Core;
@@ -176,13 +177,25 @@ public sealed partial class UIManager : Behaviour
     {
         foreach (var b in buttonBindings)
         {
-            var method = typeof(UIManager).GetMethod(b.operation, Type.EmptyTypes);
+            var method = b.argument.Length == 0
+                ? typeof(UIManager).GetMethod(b.operation, Type.EmptyTypes)
+                : typeof(UIManager).GetMethods().FirstOrDefault(m => m.Name == b.operation && m.GetParameters().Length == 1);
+            object?[]? args = null;
+            if (method is not null && b.argument.Length > 0)
+            {
+                try { args = [Convert.ChangeType(b.argument, method.GetParameters()[0].ParameterType, CultureInfo.InvariantCulture)]; }
+                catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException)
+                {
+                    Log.Warning($"UIManager: the button binding \"{b.operation}({b.argument})\" has an argument of the wrong kind");
+                    continue;
+                }
+            }
             if (b.button is null || method is null)
             {
                 Log.Warning($"UIManager: the button binding \"{b.operation}\" has no button or no such operation");
                 continue;
             }
-            b.button.OnClick.AddListener(() => method.Invoke(this, null));
+            b.button.OnClick.AddListener(() => method.Invoke(this, args));
         }
     }
 
@@ -206,9 +219,14 @@ public sealed partial class UIManager : Behaviour
         if (gm is not null)
         {
             gm.lvlCountForRateUs++;
-            if (RateUsDue(gm)) Settings.SetString("RateUsShownDate", Device.LocalDay());
+            if (RateUsDue(gm))
+            {
+                Settings.SetString("RateUsShownDate", Device.LocalDay());
+                rateUsPending = true;
+            }
         }
         SetMusicState(MainValues.mv?.isAudioIsOn ?? true);
+        OfferRateUs();
         var bars = scopeLayer?.Transform.Find("Hit_bars");
         leftTop = bars?.Find("1")?.GameObject;
         rightTop = bars?.Find("2")?.GameObject;
@@ -341,13 +359,18 @@ public sealed partial class UIManager : Behaviour
         ShowLobbyForMerge(false);
         if (CombatLink.GameType == PlayMode.FPVDrone) CombatLink.Current?.UpdateDroneCountText();
         UpdateAttention();
+        OfferRateUs();
     }
 
     // Over the merge board the lobby keeps only its shop button, and the fight's gauges make way: the screen offers no
     // start that does nothing while the board is open (its own button leads into the fight).
     private void ShowLobbyForMerge(bool merge)
     {
-        foreach (var name in new[] { "TapArea", "LevelBar", "mergeButton" }) Show(lobby?.Transform.Find(name)?.GameObject, !merge);
+        foreach (var name in new[] { "TapArea", "LevelBar" }) Show(lobby?.Transform.Find(name)?.GameObject, !merge);
+        // The garage button is offered only where it opens the garage: from level 2, and with the coins for the tutorial's first tank.
+        var mv = MainValues.mv;
+        var garage = mv is not null && mv.globalLevel >= 2 && !(mv.showMergeTutorial && mv.coins < 500);
+        Show(lobby?.Transform.Find("mergeButton")?.GameObject, !merge && garage);
         if (merge) Show(lobby?.Transform.Find("TapToStart")?.GameObject, false);
         ShowFightHud(!merge);
     }
@@ -357,6 +380,8 @@ public sealed partial class UIManager : Behaviour
         Show(fillHealthBar?.Transform.Parent?.GameObject, on);
         Show(tanksLeftText?.Transform.Parent?.GameObject, on);
         Show(bulletsRect?.Transform.Parent?.GameObject, on);
+        // The charge pips follow the charge feed in the fight; over the board they stay away.
+        if (!on) Show(specialScopeBar, false);
     }
 
     /// <summary>The win window of a global level (see <see cref="ShowWin"/>); true when it needs the preview camera.</summary>
@@ -563,6 +588,8 @@ public sealed partial class UIManager : Behaviour
         if (isMergeOpen)
         {
             CombatLink.Current?.UpdateCurrentTank();
+            // The tank's refresh feeds the fight's gauges, which the board keeps away.
+            ShowFightHud(false);
             Merge.Instance?.UpdateMainTank(false);
             UpdateMergeUI();
             GameManager.gameState = GameManager.GameState.Merge;

@@ -14,23 +14,11 @@ public sealed class HelicopterControllerTests
     // plane, and the combat scope's manager, interface and level container.
     private sealed class Heli : IDisposable
     {
+        private readonly VehicleFixture _f;
+
         public Heli(float fireRate = 0.1f)
         {
-            Scope = new CombatScope(build: false);
-            ContentLayers.EnsureNamed();
-            Manager = new GameObject("GameManager").AddComponent<GameManager>();
-            Ui = new GameObject("UIManager").AddComponent<Game.Interface.UIManager>();
-            Ui.helicopterAim = new GameObject("helicopterAim").Transform;
-            Container = new GameObject("LevelContainer").AddComponent<LevelContainer>();
-            Container.partsContainer = new GameObject("Parts");
-            Weapon = new WeaponTemplates.Weapon
-            {
-                templateName = WeaponTemplates.TemplateName.HeroHelicopter, bulletsNumber = 1, fireRate = fireRate, damageCoefficient = 0.1f,
-                speed = 160f, explosionRadius = 1f,
-            };
-            Weapon.bulletPrefab.prefab = VehicleTemplates.Tracer("Tracer", Color.White, 0.05f);
-            Weapon.bulletPrefab.scale = Vector3.One;
-            new GameObject("WeaponTemplates").AddComponent<WeaponTemplates>().templates.Add(Weapon);
+            _f = new VehicleFixture(WeaponTemplates.TemplateName.HeroHelicopter, fireRate);
             var ground = new GameObject("Ground") { Tag = "Ground" };
             ground.Transform.Position = new Vector3(0, -0.5f, 0);
             ground.AddComponent<BoxCollider>().Size = new Vector3(400, 1, 400);
@@ -66,11 +54,9 @@ public sealed class HelicopterControllerTests
             return c;
         }
 
-        public CombatScope Scope { get; }
-        public GameManager Manager { get; }
-        public Game.Interface.UIManager Ui { get; }
-        public LevelContainer Container { get; }
-        public WeaponTemplates.Weapon Weapon { get; }
+        public CombatScope Scope => _f.Scope;
+        public Game.Interface.UIManager Ui => _f.Ui;
+        public LevelContainer Container => _f.Container;
         public GameObject Look { get; }
         public WaypointCircuit Route { get; }
         public GameObject Root { get; }
@@ -79,12 +65,12 @@ public sealed class HelicopterControllerTests
         public HelicopterController Controller { get; }
         public HeadlessRunner Runner => Scope.Runner;
         public Engine.Input.ScriptedInput Input => Scope.Input;
-        public List<HeroBullet> Bullets() => Container.GetComponentsInChildren<HeroBullet>(true);
+        public List<HeroBullet> Bullets() => _f.Bullets();
 
         public void Dispose()
         {
             HelicopterController.Instance = null;
-            Scope.Dispose();
+            _f.Dispose();
         }
     }
 

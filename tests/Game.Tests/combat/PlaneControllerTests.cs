@@ -14,21 +14,11 @@ public sealed class PlaneControllerTests
     // interface and level container.
     private sealed class Plane : IDisposable
     {
+        private readonly VehicleFixture _f;
+
         public Plane(float fireRate = 0.1f)
         {
-            Scope = new CombatScope(build: false);
-            ContentLayers.EnsureNamed();
-            new GameObject("GameManager").AddComponent<GameManager>();
-            Ui = new GameObject("UIManager").AddComponent<Game.Interface.UIManager>();
-            Ui.helicopterAim = new GameObject("helicopterAim").Transform;
-            Container = new GameObject("LevelContainer").AddComponent<LevelContainer>();
-            Weapon = new WeaponTemplates.Weapon
-            {
-                templateName = WeaponTemplates.TemplateName.HeroHelicopterFast, bulletsNumber = 1, fireRate = fireRate, damageCoefficient = 0.1f, speed = 160f,
-            };
-            Weapon.bulletPrefab.prefab = VehicleTemplates.Tracer("Tracer", Color.White, 0.05f);
-            Weapon.bulletPrefab.scale = Vector3.One;
-            new GameObject("WeaponTemplates").AddComponent<WeaponTemplates>().templates.Add(Weapon);
+            _f = new VehicleFixture(WeaponTemplates.TemplateName.HeroHelicopterFast, fireRate);
             Root = EngineObject.Instantiate(VehicleTemplates.Plane());
             Root.Transform.Position = new Vector3(0, 30, 0);
             Root.Transform.Rotation = MathUtil.Euler(0, 180, 0);
@@ -36,24 +26,20 @@ public sealed class PlaneControllerTests
             Hero.gameType = Hero.GameTypes.Plane;
             Hero.health = 3000f;
             Controller = Root.GetComponent<PlaneController>()!;
-            Scope.Runner.Step(2);
+            Runner.Step(2);
         }
 
-        public CombatScope Scope { get; }
-        public Game.Interface.UIManager Ui { get; }
-        public LevelContainer Container { get; }
-        public WeaponTemplates.Weapon Weapon { get; }
         public GameObject Root { get; }
         public Hero Hero { get; }
         public PlaneController Controller { get; }
-        public HeadlessRunner Runner => Scope.Runner;
-        public Engine.Input.ScriptedInput Input => Scope.Input;
-        public List<HeroBullet> Bullets() => Container.GetComponentsInChildren<HeroBullet>(true);
+        public HeadlessRunner Runner => _f.Runner;
+        public Engine.Input.ScriptedInput Input => _f.Input;
+        public List<HeroBullet> Bullets() => _f.Bullets();
 
         public void Dispose()
         {
             PlaneController.Instance = null;
-            Scope.Dispose();
+            _f.Dispose();
         }
     }
 

@@ -259,6 +259,8 @@ public sealed class WaypointsMoveTests
     [Fact]
     public void Container_BobsWhileStanding_AndReturnsWhileMoving()
     {
+        // The bobbing goals are random: a fixed seed keeps a goal near the centre from passing for no drift.
+        Rng.Seed(11);
         using var s = new Scope();
         var attack = Scope.Square("attack", Vector3.Zero, 60f);
         var m = s.Mover(Logic.Idle, null, null, attack);

@@ -5,10 +5,13 @@ using Game.Core;
 
 namespace Game.Tests.Content;
 
-/// <summary>The real start-up on a fresh runtime: data and settings in <paramref name="dir"/>, a scripted pointer, the start scene.</summary>
+/// <summary>
+/// The real start-up on a fresh runtime: data and settings in <paramref name="dir"/>, a scripted pointer, the start scene; with
+/// <paramref name="level"/> the loader opens that level instead of the saved one.
+/// </summary>
 internal static class RealGame
 {
-    public static (HeadlessRunner Runner, ScriptedInput Input) Start(string dir)
+    public static (HeadlessRunner Runner, ScriptedInput Input) Start(string dir, int? level = null)
     {
         var runner = new HeadlessRunner();
         AssetRegistry.Reset();
@@ -17,7 +20,7 @@ internal static class RealGame
         DataFolder.Use(new DataFolder(dir), runner.Runtime);
         Settings.Open(Path.Combine(dir, Settings.FileName), runner.Runtime);
         var input = new ScriptedInput(runner.Runtime);
-        GameBoot.Start(runner.Runtime);
+        GameBoot.Start(runner.Runtime, level);
         return (runner, input);
     }
 }

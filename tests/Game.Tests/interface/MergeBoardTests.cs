@@ -192,6 +192,34 @@ public sealed class MergeBoardTests
         }
     }
 
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    public void AdvertPurchase_PlacesATankOnlyWhenWatched_AndNeverTakesCoins(bool ready, bool watched, bool placed)
+    {
+        using var m = new MergeScope(coins: 100);
+        m.S.AdvertReady = ready;
+        m.Place((1, 0, 0));
+        var counter = m.Mv.buyMergeLevel;
+
+        m.Screen.BuyTankAds();
+        if (ready)
+        {
+            var (result, placement) = Assert.Single(m.S.Adverts);
+            Assert.Equal("ad_get_tank_to_merge", placement);
+            Assert.True(InterfaceScope.Shown(m.Screen.block));
+            result(watched);
+        }
+        else Assert.Empty(m.S.Adverts);
+        m.Step();
+
+        Assert.Equal(placed ? 2 : 1, Enumerable.Range(0, 9).Count(i => m.Mv.slotsState[i]!.tankID != -1));
+        Assert.Equal(placed ? counter + 1 : counter, m.Mv.buyMergeLevel);
+        Assert.Equal(100, m.Mv.coins);
+        Assert.False(InterfaceScope.Shown(m.Screen.block));
+    }
+
     [Fact]
     public void Tutorial_AtLevelTwo_BuysMergesAndNeverReturns()
     {

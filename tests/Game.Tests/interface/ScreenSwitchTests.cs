@@ -110,6 +110,18 @@ public sealed class ScreenSwitchTests
         Assert.False(InterfaceScope.Shown(s.Ui.mergeLayer));
     }
 
+    [Theory]
+    [InlineData(1, false, 900, false)]
+    [InlineData(2, true, 300, false)]
+    [InlineData(2, true, 600, true)]
+    [InlineData(3, false, 0, true)]
+    public void LobbyGarageButton_IsOfferedOnlyWhereItOpensTheGarage(int level, bool tutorial, int coins, bool offered)
+    {
+        using var s = new InterfaceScope(level: level, setup: mv => { mv.showMergeTutorial = tutorial; mv.coins = coins; });
+        if (gameState == GameState.Merge) s.Ui.CloseMergeUI();
+        Assert.Equal(offered, InterfaceScope.Shown(s.Ui.lobby!.Transform.Find("mergeButton")!.GameObject));
+    }
+
     [Fact]
     public void MergeButton_WhereTheLobbyHoldsTheMergeScreenBack_LeavesTheLobbyAsItWas()
     {

@@ -147,6 +147,46 @@ public sealed class ShopTests
         Assert.Equal(1, bright);
     }
 
+    [Theory]
+    [InlineData("tank", "ad_get_tank_in_shop", true)]
+    [InlineData("tank", "ad_get_tank_in_shop", false)]
+    [InlineData("pattern", "ad_get_pattern_in_shop", true)]
+    [InlineData("decal", "ad_get_decal_in_shop", true)]
+    [InlineData("decal", "ad_get_decal_in_shop", false)]
+    public void AdvertUnlock_OpensAndSelectsOnlyWhenWatched(string item, string expectedPlacement, bool watched)
+    {
+        var (m, shop) = OpenShop(mv => mv.savedTanks[6]!.needWatchAdd = true);
+        using var _ = m;
+        switch (item)
+        {
+            case "tank": shop.OpenTankAds(6); break;
+            case "pattern": shop.OpenPatternAds(2); break;
+            default: shop.OpenDecalAds(2); break;
+        }
+        // A second press within 0.3 s of the accepted one is ignored.
+        shop.OpenDecalAds(3);
+        var (result, placement) = Assert.Single(m.S.Adverts);
+        Assert.Equal(expectedPlacement, placement);
+        Assert.True(shop.block!.ActiveSelf);
+        result(watched);
+        m.Seconds(0.3f);
+
+        var current = m.Mv.currentTank!;
+        switch (item)
+        {
+            case "tank":
+                Assert.Equal(watched ? (1, false, 6) : (0, true, 0), (m.Mv.savedTanks[6]!.level, m.Mv.savedTanks[6]!.needWatchAdd, current.id));
+                break;
+            case "pattern":
+                Assert.Equal((true, 2), (m.Mv.patternsOpen[2], current.patternTextureId));
+                break;
+            default:
+                Assert.Equal(watched ? (true, 2) : (false, 0), (m.Mv.decalsOpen[2], current.decalTextureId));
+                break;
+        }
+        Assert.False(shop.block.ActiveSelf);
+    }
+
     [Fact]
     public void CrewCells_TakeTheMemberTheyShow_AtEveryRefresh()
     {

@@ -28,8 +28,9 @@ public sealed class ChannelWindowTests
                 var c = PngFile.At(px, w, x, 716);
                 Assert.True(c.r > 200 && c.g > 200 && c.b > 190, $"strip at ({x}, 716): {c}");
             }
-            var garage = PngFile.At(px, w, 490, 670);
-            Assert.True(garage.b > garage.r + 60, $"the garage button above the strip: {garage}");
+            // The lobby of level 1 offers no garage (it opens from level 2): the magazine strip is the control above the band.
+            var bullet = PngFile.At(px, w, 60, 650);
+            Assert.True(bullet.r > 200 && bullet.g > 150 && bullet.b < 120, $"the magazine strip above the band: {bullet}");
         }
         finally { Directory.Delete(dir, true); }
     }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Destruction;
-using Engine.Storage;
 using Game.Combat;
 using Game.Core;
 using Game.Tests.Sdk;
@@ -27,13 +26,7 @@ public sealed class HouseSceneTests : IDisposable
     [Fact]
     public void ShotIntoTheBarrel_ChainsTheSecond_ShattersTheWall_BurstsAWindow_AndTheLevelChangeClearsTheFragments()
     {
-        var runner = new HeadlessRunner();
-        AssetRegistry.Reset();
-        MainValues.mv = null;
-        LoadSave.ls = null;
-        DataFolder.Use(new DataFolder(_dir), runner.Runtime);
-        Settings.Open(Path.Combine(_dir, Settings.FileName), runner.Runtime);
-        GameBoot.Start(runner.Runtime, 6);
+        var (runner, _) = Game.Tests.Content.RealGame.Start(_dir, 6);
         Assert.True(runner.StepUntil(() => SceneManager.GetActiveScene().name == "Level_06" && Hero.Instance is { bulletsMax: > 0 }
             && GameObject.Find("house barrel 0") is not null, 900));
         runner.StepSeconds(0.5f);

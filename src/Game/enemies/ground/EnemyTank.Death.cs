@@ -52,28 +52,13 @@ public sealed partial class EnemyTank
             _reportedNoCrash = true;
             Log.Warning($"Enemy tank {Name}: no crash material; the wreck keeps its paint");
         }
-        var byTexture = new Dictionary<Texture, Material>();
-        Material? untextured = null;
-        var crashTex = crashTankMaterial?.GetTexture("_CrashTex");
         foreach (var renderer in GetComponentsInChildren<MeshRenderer>(true))
         {
             var name = renderer.GameObject.Name;
-            if (name.Contains("Shadow") || name.Contains("Bullet"))
-            {
-                Destroy(renderer.GameObject);
-                continue;
-            }
-            if (crashMat is null) continue;
-            var texture = renderer.SharedMaterial?.MainTexture;
-            Material material;
-            if (texture is null) material = untextured ??= Fresh();
-            else if (!byTexture.TryGetValue(texture, out material!)) byTexture[texture] = material = Fresh();
-            material.SetTexture(Material.MainTex, texture);
-            material.SetTexture("_CrashTex", crashTex);
-            renderer.SharedMaterial = material;
+            if (name.Contains("Shadow") || name.Contains("Bullet")) Destroy(renderer.GameObject);
         }
-
-        Material Fresh() => byTexture.Count == 0 && untextured is null ? crashMat! : new Material(crashMat!.Shader) { Name = crashMat.Name };
+        EnemyProtocol.PaintWreck(GameObject, crashMat, crashTankMaterial,
+            r => r.GameObject.Name.Contains("Shadow") || r.GameObject.Name.Contains("Bullet"));
     }
 
     private void BreakApart()

@@ -174,19 +174,11 @@ public sealed partial class EnemyTank : Behaviour, IScheduledTank, IContinueShoo
 
     private static float Level => MainValues.mv?.globalLevel ?? 1;
 
-    private static bool Frozen => GameManager.gameState is GameManager.GameState.Merge or GameManager.GameState.GetMergeNewTank;
+    private static bool Frozen => EnemyProtocol.Frozen;
 
-    protected override void OnEnable()
-    {
-        GameManager.FirstShoot += FirstShoot;
-        GameManager.StopShoot += StopShoot;
-    }
+    protected override void OnEnable() => EnemyProtocol.Listen(FirstShoot, StopShoot, join: true);
 
-    protected override void OnDisable()
-    {
-        GameManager.FirstShoot -= FirstShoot;
-        GameManager.StopShoot -= StopShoot;
-    }
+    protected override void OnDisable() => EnemyProtocol.Listen(FirstShoot, StopShoot, join: false);
 
     protected override void Start()
     {
@@ -395,22 +387,7 @@ public sealed partial class EnemyTank : Behaviour, IScheduledTank, IContinueShoo
 
     /// <summary>Draws a new aim point from the group that fits the hero's cover state.</summary>
     private void PickAimPoint()
-    {
-        var inCover = HeroLink.IsInCover();
-        var group = inCover ? missContainer : targetContainer;
-        isTankTarget = !inCover;
-        if (group is null || !group.Exists || group.Transform.ChildCount == 0)
-        {
-            targetForShot = null;
-            if (!_reportedEmptyAim)
-            {
-                _reportedEmptyAim = true;
-                Log.Warning($"Enemy tank {Name}: the {(inCover ? "miss" : "aim")} point group is missing or empty; it holds its fire");
-            }
-            return;
-        }
-        targetForShot = group.Transform.GetChild(Rng.Range(0, group.Transform.ChildCount)).GameObject;
-    }
+        => targetForShot = EnemyProtocol.PickAimPoint(targetContainer, missContainer, out isTankTarget, ref _reportedEmptyAim, $"Enemy tank {Name}");
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
@@ -483,8 +460,7 @@ public sealed partial class EnemyTank : Behaviour, IScheduledTank, IContinueShoo
         return false;
     }
 
-    internal static bool Tagged(RaycastHit hit, string tag)
-        => (hit.GameObject?.CompareTag(tag) ?? false) || (hit.Collider?.GameObject.CompareTag(tag) ?? false);
+    internal static bool Tagged(RaycastHit hit, string tag) => EnemyProtocol.Tagged(hit, tag);
 
     /// <summary>Fires the tank's kind of shot.</summary>
     public IEnumerator EnemyShootTypes()

@@ -6,11 +6,11 @@ using Game.Core;
 namespace Game.Combat;
 
 /// <summary>
-/// What the helicopter's door gun and the plane's guns share: one round of a gun weapon (its sound on the hero, a random
-/// spread within the weapon's angles, the projectile under the level container with its aim) and the hit box's pause after
-/// the hero took a hit. Angles in degrees, times in seconds of game time.
+/// What the vehicle modes share: one round of a gun weapon (its sound on the hero, a random spread within the weapon's angles,
+/// the projectile under the level container with its aim), the crosshair's placement, the engine loop and the hit box's pause
+/// after the hero took a hit. Angles in degrees, times in seconds of game time.
 /// </summary>
-public static class VehicleGuns
+public static class VehicleKit
 {
     /// <summary>
     /// Fires one round of <paramref name="weapon"/> from <paramref name="start"/> with the rotation <paramref name="rotation"/>
@@ -31,6 +31,16 @@ public static class VehicleGuns
         bullet.RaycastHit = aimHit;
         bullet.HitOffset = Vector3.Zero;
         return bullet;
+    }
+
+    /// <summary>An engine loop of <paramref name="sound"/> on <paramref name="owner"/> (kept), started at a random point of its clip.</summary>
+    public static Engine.Audio.AudioSource? StartEngine(AudioManager.SoundTypes sound, GameObject owner)
+    {
+        if (AudioManager.Instance is not { } audio) return null;
+        var source = audio.GetAudioSourceByType(sound, owner, false);
+        source.Time = Rng.Range(0f, source.Clip?.Length ?? 0f);
+        source.Play();
+        return source;
     }
 
     /// <summary>Puts the interface crosshair (a screen-space element, pixels) over the viewport point <paramref name="viewport"/> of <paramref name="cam"/>.</summary>
