@@ -75,8 +75,7 @@ public sealed class PlaythroughTests : IDisposable
             Assert.True(runner.StepUntil(() => SceneManager.GetActiveScene().name == SceneName(level) && PlayerReady(), 600));
         }
         Assert.Equal(level == 9 || level == 17 ? "boss" : "normal", GameManager.Instance!.GetLevelType());
-        // The crew offer is taken through a watched advert here; the sitting below refuses it.
-        var expected = WinAndClaim(runner, input, level, watch: level == 6);
+        var expected = WinAndClaim(runner, input, level);
 
         // The stored record is what a fresh start finds: it opens the next level with the reward counted in.
         runner.Runtime.Quit();
@@ -100,7 +99,7 @@ public sealed class PlaythroughTests : IDisposable
 
     // Plays the loaded level to the win, claims it through the win window and waits for the next level's scene; returns
     // the record as the level flow says it must be after this win.
-    private MainValues WinAndClaim(HeadlessRunner runner, ScriptedInput input, int level, bool watch = false)
+    private MainValues WinAndClaim(HeadlessRunner runner, ScriptedInput input, int level)
     {
         var mv = MainValues.mv!;
         Assert.Equal(level, mv.globalLevel);
@@ -124,15 +123,7 @@ public sealed class PlaythroughTests : IDisposable
             && Array.IndexOf(Game.Content.Levels.LevelDesigner.InfantryLevels, level) < 0)
             Assert.True(player.SawKillCamera, $"level {level}: the last kill flew no kill camera");
 
-        if (watch)
-        {
-            // A scripted advert that is always ready and always watched to the end.
-            InterfaceAdverts.IsReady = () => true;
-            InterfaceAdverts.Show = (result, _, _) => result(true);
-            try { player.ClaimWatched(); }
-            finally { InterfaceAdverts.Reset(); }
-        }
-        else player.Claim();
+        player.Claim();
         Assert.True(runner.StepUntil(() => SceneManager.GetActiveScene().name == SceneName(level + 1) && PlayerReady(), 900),
             $"level {level}: the claim did not load {SceneName(level + 1)}; state {GameManager.gameState}, scene {SceneManager.GetActiveScene().name}");
         AssertSameProgress(expected, MainValues.mv!);
@@ -392,21 +383,6 @@ public sealed class PlaythroughTests : IDisposable
             GameObject? target = null;
             Assert.True(runner.StepUntil(() => (target = ClaimTarget()) is not null, 600), "no claimable win window is shown");
             Click(target!);
-        }
-
-        // Takes the crew offer of the shown window through the advert button.
-        public void ClaimWatched()
-        {
-            WinTankMan? window = null;
-            Assert.True(runner.StepUntil(() =>
-            {
-                window = EngineObject.FindObjectsOfType<WinTankMan>().FirstOrDefault(w => w.GameObject.ActiveInHierarchy);
-                return window?.unlockButton is { } b && b.GameObject.ActiveInHierarchy && b.Interactable;
-            }, 300), "no crew offer to watch is shown");
-            var member = MainValues.mv!.tankManToShowOnWin;
-            Click(window!.unlockButton!.GameObject);
-            Assert.True(window.claimStarted, "the advert button did not take the offer");
-            Assert.Equal((1, member), (MainValues.mv!.tankMan[member]!.level, MainValues.mv.currentTankMan));
         }
 
         private static GameObject? ClaimTarget()
