@@ -40,39 +40,19 @@ public sealed class InfantryBench : IBenchmark
             return;
         }
         var (full, hits) = Measure(withEnemies: true);
+        var (quiet, _) = Measure(withEnemies: true, fire: false);
         var (empty, _) = Measure(withEnemies: false);
         Console.WriteLine($"infantry fight: median {full:0.000} ms per frame with 40 soldiers and 6 jeeps ({hits} hero hits in 15 s); "
-                          + $"{empty:0.000} ms without them; their share {full - empty:0.000} ms");
+                          + $"{quiet:0.000} ms with the same enemies holding fire; {empty:0.000} ms without them; their share {full - empty:0.000} ms");
     }
 
-    private static (double Median, int Hits) Measure(bool withEnemies)
+    private static (double Median, int Hits) Measure(bool withEnemies, bool fire = true)
     {
         Log.ConsoleInfo = false;
         var runner = new HeadlessRunner();
         foreach (var list in new[] { GameManager.tanks, GameManager.soldiers, GameManager.jeeps, GameManager.robot, GameManager.airEnemies }) list.Clear();
         LevelContainer.partsList.Clear();
-        MainValues.mv = MainValues.NewGame();
-        MainValues.mv.globalLevel = 5;
-        var manager = new GameObject("GameManager").AddComponent<GameManager>();
-        var ui = new GameObject("UIManager").AddComponent<UIManager>();
-        ui.arrowContainer = new GameObject("Arrows");
-        new GameObject("Level").AddComponent<LevelContainer>().partsContainer = new GameObject("Parts");
-        var assets = new GameObject("Assets").AddComponent<AssetsManager>();
-        foreach (var table in new[] { ContentTables.BuildEffects(), ContentTables.BuildProjectiles(), ContentTables.BuildInterface(), ContentTables.BuildModels() })
-            foreach (var (k, v) in table.Assets) assets.AllAssets![k] = v;
-        EnemyTemplates.Equip(assets.AllAssets!);
-
-        var hero = new GameObject("Hero") { Tag = "Hero tank" };
-        hero.Transform.Position = new Vector3(0, 1, 0);
-        hero.AddComponent<BoxCollider>().Size = new Vector3(3, 2, 5);
-        var targets = new GameObject("Targets").AddComponent<TargetsContainer>();
-        targets.targetPoints = new GameObject("Target points");
-        targets.missPoints = new GameObject("Miss points");
-        GameObject.Create("aim", new Vector3(0, 1, 0), targets.targetPoints.Transform);
-        GameObject.Create("miss", new Vector3(-8, 1, 0), targets.missPoints.Transform);
-        var ground = new GameObject("Ground") { Tag = "Ground" };
-        ground.Transform.Position = new Vector3(0, -0.5f, 0);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(400, 1, 400);
+        var (manager, assets, hero) = FightScene.Build(5);
         var hits = 0;
         HeroLink.HeroObject = () => hero;
         HeroLink.SetDamage = (_, _) => hits++;
@@ -89,6 +69,7 @@ public sealed class InfantryBench : IBenchmark
                 s.soldierType = rocket ? Soldier.SoldierTypes.RPG : Soldier.SoldierTypes.Rifle;
                 s.idleLogic = (Soldier.SoldierIdleLogic)(i % 2);
                 s.fireDelay = 2f;
+                if (!fire) s.bulletsNumber = 0;
                 if (i % 3 == 0)
                 {
                     var list = new GameObject("attack " + i);
@@ -115,6 +96,7 @@ public sealed class InfantryBench : IBenchmark
                 jeep.atackLogic = Jeep.JeepAtackLogic.AtackWayPoints;
                 jeep.circuitAtack = circuit;
                 jeep.jeepRotationSpeed = 4f;
+                if (!fire) jeep.soldier!.GetComponent<Soldier>()!.bulletsNumber = 0;
             }
         }
         runner.Step(2);

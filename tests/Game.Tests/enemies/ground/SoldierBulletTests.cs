@@ -57,14 +57,16 @@ public sealed class SoldierBulletTests
         if (bullet.Exists) Assert.InRange(bullet.Transform.Position.Z, 9.5f, 10.5f);
     }
 
-    [Fact]
-    public void Window_Breaks_AndTheShotFliesOn()
+    [Theory]
+    [InlineData(12f)]
+    [InlineData(19.4f)] // just before the muzzle, within the first step's travel
+    public void Window_Breaks_AndTheShotFliesOn(float windowZ)
     {
         using var s = new SoldierScope();
-        var window = Wall(12, "Windows 0");
+        var window = Wall(windowZ, "Windows 0");
         var glass = new GameObject("Glass");
         glass.Transform.SetParent(window.Transform, false);
-        var shard = GameObject.Create("shard", new Vector3(0, 1, 12), glass.Transform);
+        var shard = GameObject.Create("shard", new Vector3(0, 1, windowZ), glass.Transform);
         shard.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.4f, 0.05f);
         shard.AddComponent<Rigidbody>();
         glass.SetActive(false);

@@ -11,15 +11,22 @@ public sealed class SoldierFireTests
 {
     private static int Shots() => LevelContainer.Instance!.Transform.Children.Count(c => c.GetComponentInChildren<SoldierBullet>(true) is not null);
 
-    [Fact]
-    public void ShotLeavesOnlyOnTheFireEvent()
+    // An alarmed one-shot soldier in its burst whose animator is off: the fire event comes only when the test raises it.
+    private static Soldier FiringWithoutItsClip(SoldierScope s)
     {
-        using var s = new SoldierScope();
         var soldier = s.Make(new Vector3(0, 0, 20), x => x.bulletsNumber = 1);
         s.Runner.Step();
         soldier.GetComponent<Animator>()!.Enabled = false;
         s.Alarm();
         Assert.True(s.Ground.StepUntil(() => soldier.soldierState == Soldier.SoldierStates.Firing, 4f));
+        return soldier;
+    }
+
+    [Fact]
+    public void ShotLeavesOnlyOnTheFireEvent()
+    {
+        using var s = new SoldierScope();
+        var soldier = FiringWithoutItsClip(s);
         s.Ground.Seconds(1f);
         Assert.Equal(0, Shots());
         soldier.AnimFireTrigger();
@@ -52,11 +59,7 @@ public sealed class SoldierFireTests
     public void HeroTakingCoverDuringTheBurst_ReaimsTheNextShotAtAMissPoint()
     {
         using var s = new SoldierScope();
-        var soldier = s.Make(new Vector3(0, 0, 20), x => x.bulletsNumber = 1);
-        s.Runner.Step();
-        soldier.GetComponent<Animator>()!.Enabled = false;
-        s.Alarm();
-        Assert.True(s.Ground.StepUntil(() => soldier.soldierState == Soldier.SoldierStates.Firing, 4f));
+        var soldier = FiringWithoutItsClip(s);
         Assert.True(soldier.isTankTarget);
         s.Ground.InCover = true;
         soldier.AnimFireTrigger();
