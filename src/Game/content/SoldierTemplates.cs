@@ -123,7 +123,7 @@ public static class SoldierTemplates
     // Both arms forward to hold the weapon at the shoulder.
     private static AnimationClip Aim(bool rocket)
     {
-        var upper = rocket ? new Vector3(-150, 0, 10) : new Vector3(-80, 0, 10);
+        var upper = rocket ? new Vector3(-100, 0, 18) : new Vector3(-80, 0, 10);
         return new AnimationClip("Aim", loop: true)
             .AddRotation(Spine + "/UpperArm_R", KeyInterpolation.Smooth, (0f, upper), (1f, upper))
             .AddRotation(Spine + "/UpperArm_R/LowerArm_R", KeyInterpolation.Smooth, (0f, new Vector3(-20, 0, 0)), (1f, new Vector3(-20, 0, 0)))
@@ -133,7 +133,7 @@ public static class SoldierTemplates
 
     private static AnimationClip Shoot(bool rocket)
     {
-        var upper = rocket ? new Vector3(-150, 0, 10) : new Vector3(-80, 0, 10);
+        var upper = rocket ? new Vector3(-100, 0, 18) : new Vector3(-80, 0, 10);
         return new AnimationClip("Shoot")
             .AddRotation(Spine, KeyInterpolation.Smooth, (0f, Vector3.Zero), (0.05f, new Vector3(-6, 0, 0)), (0.15f, Vector3.Zero))
             .AddRotation(Spine + "/UpperArm_R", KeyInterpolation.Smooth, (0f, upper), (0.05f, upper + new Vector3(-8, 0, 0)), (0.15f, upper))

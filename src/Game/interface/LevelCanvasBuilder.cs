@@ -51,9 +51,10 @@ public static partial class LevelCanvasBuilder
         BuildLose(t, ui, drone: false);
         BuildLose(t, ui, drone: true);
         BuildWin(t, ui);
-        ui.winBonus = Placeholder("winBonus", t);
-        ui.winDecalLayer = Placeholder("winDecalLayer", t);
-        ui.winHero = Placeholder("winHero", t);
+        ui.winBonus = BuildWinBonus(t, ui.moneyEnd);
+        ui.winDecalLayer = BuildOffer(t, "winDecalLayer", OfferKind.Tank, ui.moneyEnd);
+        ui.winHero = BuildOffer(t, "winHero", OfferKind.Crew, ui.moneyEnd);
+        ui.winSkins = BuildOffer(t, "winSkins", OfferKind.Skins, ui.moneyEnd);
         ui.mergeLayer = BuildMergeLayer(t);
         ui.mergeNewTankLayer = BuildMergeNewTankLayer(t);
         // The coin counter stays above the win and lose windows: the claim counts into it and the coins fly onto it.
@@ -72,7 +73,7 @@ public static partial class LevelCanvasBuilder
     // The references in one place, copied onto the hub once it exists.
     private sealed class Refs
     {
-        public GameObject? lose, loseDrone, winStandart, winBonus, winDecalLayer, winHero, lobby, shopButton, moneyBar,
+        public GameObject? lose, loseDrone, winStandart, winBonus, winDecalLayer, winHero, winSkins, lobby, shopButton, moneyBar,
             helperLayer, shootHeader, optionsButton, reloadButton, reloadBar, scopeLayer, optionsLayer, reloadLayer,
             arrowContainer, attention, gdpr, rateUs, noInternet, lastHP, cross, specialScope, specialScopeBar,
             specialScopeBlink, mergeLayer, mergeNewTankLayer, droneCountLayer;
@@ -87,7 +88,7 @@ public static partial class LevelCanvasBuilder
         public void CopyTo(UIManager u)
         {
             u.lose = lose; u.loseDrone = loseDrone; u.winStandart = winStandart; u.winBonus = winBonus;
-            u.winDecalLayer = winDecalLayer; u.winHero = winHero; u.lobby = lobby; u.shopButton = shopButton;
+            u.winDecalLayer = winDecalLayer; u.winHero = winHero; u.winSkins = winSkins; u.lobby = lobby; u.shopButton = shopButton;
             u.moneyBar = moneyBar; u.moneyText = moneyText; u.tanksLeftText = tanksLeftText; u.helperLayer = helperLayer;
             u.shootHeader = shootHeader; u.optionsButton = optionsButton; u.reloadButton = reloadButton; u.reloadBar = reloadBar;
             u.scopeLayer = scopeLayer; u.optionsLayer = optionsLayer; u.reloadLayer = reloadLayer;
@@ -176,14 +177,6 @@ public static partial class LevelCanvasBuilder
         var b = rt.GameObject.AddComponent<Button>();
         Label("label", rt.Transform, text, fontSize, TextAnchor.MiddleCenter, bold: true);
         return b;
-    }
-
-    private static GameObject Placeholder(string name, Transform parent)
-    {
-        var rt = Stretch(name, parent);
-        rt.GameObject.AddComponent<CanvasGroup>();
-        rt.GameObject.SetActive(false);
-        return rt.GameObject;
     }
 
     internal static Image Coin(string name, Transform parent, Vector2 anchor, Vector2 pos, float size)

@@ -35,10 +35,12 @@ public sealed partial class UIManager : Behaviour
     public GameObject? winStandart;
     /// <summary>Bonus win window.</summary>
     public GameObject? winBonus;
-    /// <summary>Decal and pattern win window (needs the preview camera).</summary>
+    /// <summary>The tank offer win window (needs the preview camera).</summary>
     public GameObject? winDecalLayer;
-    /// <summary>Hero win window (needs the preview camera).</summary>
+    /// <summary>The crew offer win window (needs the preview camera).</summary>
     public GameObject? winHero;
+    /// <summary>The skins offer window (a pattern and a decal for an advert); no level chooses it.</summary>
+    public GameObject? winSkins;
     /// <summary>Lobby layer.</summary>
     public GameObject? lobby;
     /// <summary>Shop button, shown only inside the merge screen.</summary>
@@ -403,8 +405,8 @@ public sealed partial class UIManager : Behaviour
     }
 
     /// <summary>
-    /// Shows the one win window of the global level. Until the offer windows exist, a panel without a claim component of
-    /// its own gives way to the plain window, so that every won level can be claimed.
+    /// Shows the one win window of the global level. A panel without a claim component of its own (a damaged canvas) gives
+    /// way to the plain window, so that every won level can be claimed.
     /// </summary>
     public void ShowWin()
     {

@@ -376,15 +376,28 @@ public sealed class PlaythroughTests : IDisposable
             return GameManager.gameState;
         }
 
+        // Claims the shown win window as a player would: the claim button of the plain window, the free gift, no-thanks on
+        // the dial, continue on an offer once it has grown in.
         public void Claim()
         {
-            WinStandart? window = null;
-            Assert.True(runner.StepUntil(() =>
-            {
-                window = EngineObject.FindObjectsOfType<WinStandart>().FirstOrDefault(w => w.GameObject.ActiveInHierarchy);
-                return window?.nextButton is { } b && b.GameObject.ActiveInHierarchy && b.Interactable;
-            }, 300), "no claimable win window is shown");
-            Click(window!.nextButton!.GameObject);
+            GameObject? target = null;
+            Assert.True(runner.StepUntil(() => (target = ClaimTarget()) is not null, 600), "no claimable win window is shown");
+            Click(target!);
+        }
+
+        private static GameObject? ClaimTarget()
+        {
+            static GameObject? Ready(Engine.UI.Button? b, bool grown = false) =>
+                b is not null && b.GameObject.ActiveInHierarchy && b.Interactable && (!grown || b.Transform.LocalScale.X >= 1f) ? b.GameObject : null;
+            foreach (var w in EngineObject.FindObjectsOfType<WinStandart>().Where(w => w.GameObject.ActiveInHierarchy))
+                return Ready(w.nextButton);
+            foreach (var w in EngineObject.FindObjectsOfType<VictoryUITank>().Where(w => w.GameObject.ActiveInHierarchy))
+                return Ready(w.enoughButton?.GetComponent<Engine.UI.Button>(), grown: true);
+            foreach (var w in EngineObject.FindObjectsOfType<WinTank>().Where(w => w.GameObject.ActiveInHierarchy))
+                return Ready(w.getButton) ?? Ready(w.continueButton, grown: true);
+            foreach (var w in EngineObject.FindObjectsOfType<WinTankMan>().Where(w => w.GameObject.ActiveInHierarchy))
+                return Ready(w.continueButton, grown: true);
+            return null;
         }
 
         private void Click(GameObject element)

@@ -186,4 +186,21 @@ public sealed class SoldierTests
         }
         Assert.True(moved);
     }
+
+    [Fact]
+    public void RagdollController_StartsPosed_AndEnablePhysicsStopsTheAnimatorAndFreesTheBodies()
+    {
+        using var s = new SoldierScope();
+        var doll = EngineObject.Instantiate(Game.Content.UnitTemplates.Ragdoll(), new Vector3(0, 0.2f, 10), Quaternion.Identity);
+        var anim = doll.AddComponent<Engine.Animation.Animator>();
+        var controller = doll.AddComponent<RagdollController>();
+        s.Runner.Step();
+        var bodies = doll.GetComponentsInChildren<Rigidbody>(true);
+        Assert.All(bodies, b => Assert.True(b.IsKinematic));
+        controller.EnablePhysics();
+        Assert.False(anim.Enabled);
+        Assert.All(bodies, b => Assert.False(b.IsKinematic));
+        controller.DisablePhysics();
+        Assert.All(bodies, b => Assert.True(b.IsKinematic));
+    }
 }
