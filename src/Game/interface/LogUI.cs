@@ -52,6 +52,7 @@ public sealed class LogUI : GuiBehaviour
     /// <summary>The window's drag area.</summary>
     public Rect titleBarRect = new(0, 0, 10000, 20);
 
+    [NonSerialized] private Runtime? _runtime;
     private readonly GuiContent clearLabel = new("Clear", "Clear the contents of the console.");
     private readonly GuiContent collapseLabel = new("Collapse", "Hide repeated messages.");
 
@@ -62,13 +63,28 @@ public sealed class LogUI : GuiBehaviour
     protected override void OnEnable()
     {
         base.OnEnable();
-        Engine.Core.Log.MessageLogged += HandleLog;
+        _runtime = Runtime.Current;
+        Engine.Core.Log.MessageLogged += OnMessageLogged;
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy() => Engine.Core.Log.MessageLogged -= OnMessageLogged;
+
+    // The log is process-wide: a console whose runtime has ended (or another runtime's line) leaves it and takes nothing.
+    private void OnMessageLogged(string message, string stackTrace, LogType type)
+    {
+        if (!Exists || !ReferenceEquals(Runtime.Current, _runtime))
+        {
+            if (!Exists) Engine.Core.Log.MessageLogged -= OnMessageLogged;
+            return;
+        }
+        HandleLog(message, stackTrace, type);
     }
 
     /// <inheritdoc />
     protected override void OnDisable()
     {
-        Engine.Core.Log.MessageLogged -= HandleLog;
+        Engine.Core.Log.MessageLogged -= OnMessageLogged;
         base.OnDisable();
     }
 
