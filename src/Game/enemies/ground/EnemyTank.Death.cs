@@ -41,10 +41,6 @@ public sealed partial class EnemyTank
         Destroy(GameObject, 3f);
     }
 
-    /// <summary>
-    /// The crushed look: "Shadow" and "Bullet" meshes go, every other mesh renderer shows its own texture through the crash
-    /// material. Renderers with the same main texture share one material, so each texture keeps its own.
-    /// </summary>
     private void PaintWreck()
     {
         if (crashMat is null && !_reportedNoCrash)
@@ -52,13 +48,24 @@ public sealed partial class EnemyTank
             _reportedNoCrash = true;
             Log.Warning($"Enemy tank {Name}: no crash material; the wreck keeps its paint");
         }
+        PaintWreck(GameObject, crashMat, crashTankMaterial, dropShadows: true);
+    }
+
+    /// <summary>
+    /// The crushed look of a wreck: every mesh renderer under <paramref name="root"/> shows its own texture through the crash
+    /// material (renderers with the same main texture share one material, so each texture keeps its own), with the soot of
+    /// <paramref name="crashSource"/>'s "_CrashTex". With <paramref name="dropShadows"/> "Shadow" and "Bullet" meshes go.
+    /// Without <paramref name="crashMat"/> the paint stays.
+    /// </summary>
+    public static void PaintWreck(GameObject root, Material? crashMat, Material? crashSource, bool dropShadows)
+    {
         var byTexture = new Dictionary<Texture, Material>();
         Material? untextured = null;
-        var crashTex = crashTankMaterial?.GetTexture("_CrashTex");
-        foreach (var renderer in GetComponentsInChildren<MeshRenderer>(true))
+        var crashTex = crashSource?.GetTexture("_CrashTex");
+        foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>(true))
         {
             var name = renderer.GameObject.Name;
-            if (name.Contains("Shadow") || name.Contains("Bullet"))
+            if (dropShadows && (name.Contains("Shadow") || name.Contains("Bullet")))
             {
                 Destroy(renderer.GameObject);
                 continue;

@@ -397,19 +397,26 @@ public sealed partial class EnemyTank : Behaviour, IScheduledTank, IContinueShoo
     private void PickAimPoint()
     {
         var inCover = HeroLink.IsInCover();
-        var group = inCover ? missContainer : targetContainer;
+        targetForShot = DrawAimPoint(inCover ? missContainer : targetContainer, ref _reportedEmptyAim, "Enemy tank " + Name, inCover);
         isTankTarget = !inCover;
+    }
+
+    /// <summary>
+    /// A uniformly drawn child of the aim <paramref name="group"/>; null, with one log line per enemy (kept in
+    /// <paramref name="reported"/>), when the group is missing or empty.
+    /// </summary>
+    public static GameObject? DrawAimPoint(GameObject? group, ref bool reported, string who, bool inCover)
+    {
         if (group is null || !group.Exists || group.Transform.ChildCount == 0)
         {
-            targetForShot = null;
-            if (!_reportedEmptyAim)
+            if (!reported)
             {
-                _reportedEmptyAim = true;
-                Log.Warning($"Enemy tank {Name}: the {(inCover ? "miss" : "aim")} point group is missing or empty; it holds its fire");
+                reported = true;
+                Log.Warning($"{who}: the {(inCover ? "miss" : "aim")} point group is missing or empty; it holds its fire");
             }
-            return;
+            return null;
         }
-        targetForShot = group.Transform.GetChild(Rng.Range(0, group.Transform.ChildCount)).GameObject;
+        return group.Transform.GetChild(Rng.Range(0, group.Transform.ChildCount)).GameObject;
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
@@ -472,8 +479,18 @@ public sealed partial class EnemyTank : Behaviour, IScheduledTank, IContinueShoo
         var inCover = HeroLink.IsInCover();
         var mask = inCover ? EnemyLayers.AllExcept("ForNotBULLET") : EnemyLayers.AllExcept("ForNotBULLET", "MissCollider");
         var direction = MathUtil.Normalize(aim - muzzle);
-        if (direction == Vector3.Zero) return false;
-        if (!Physics.SphereCast(muzzle, 0.2f, direction, out var hit, 100f, mask, ignore: Transform))
+        return direction != Vector3.Zero && StrictLineOfFire(Transform, muzzle, direction, mask);
+    }
+
+    /// <summary>
+    /// The strict line-of-fire test along a unit <paramref name="direction"/> with a given layer <paramref name="mask"/>, read
+    /// against the hero's cover state now: the sweep must reach the hero out of cover, or a miss point in cover; with nothing
+    /// in the way only the helicopter (always) and the tank in cover may be fired at. <paramref name="self"/> is not hit.
+    /// </summary>
+    public static bool StrictLineOfFire(Transform self, Vector3 muzzle, Vector3 direction, int mask)
+    {
+        var inCover = HeroLink.IsInCover();
+        if (!Physics.SphereCast(muzzle, 0.2f, direction, out var hit, 100f, mask, ignore: self))
         {
             if (HeroLink.GameType() == Hero.GameTypes.Helicopter) return true;
             return inCover && HeroLink.GameType() == Hero.GameTypes.Tank;

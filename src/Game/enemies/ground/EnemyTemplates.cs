@@ -30,6 +30,36 @@ public static class EnemyTemplates
         if (table.TryGetValue(EnemyTank.BulletPath + "Missile", out var missile) && missile is GameObject m) EquipMissile(m);
         foreach (var (key, _, boss) in EnemyTankModels.Designs)
             if (table.TryGetValue(ContentTables.EnemyTankKey(key), out var tank) && tank is GameObject t) EquipTank(t, key, boss);
+        if (table.TryGetValue(TurretModel.Key, out var turret) && turret is GameObject tu) EquipTurret(tu);
+    }
+
+    /// <summary>Turning rate of a turret's column and guns, degrees per second: a half turn in about 1.5 s.</summary>
+    public const float TurretTurnRate = 120f;
+
+    /// <summary>The pop-up turret: <see cref="Turret"/> on the root with its column, two guns, their muzzles and wreck paint.</summary>
+    public static void EquipTurret(GameObject root)
+    {
+        if (root.GetComponent<Turret>() is not null) return;
+        var column = root.Transform.Find("Body/Column");
+        if (column is null)
+        {
+            Log.Warning($"Turret template {root.Name} lacks \"Body/Column\"; left as it is");
+            return;
+        }
+        var turret = root.AddComponent<Turret>();
+        turret.rotationSpeed = TurretTurnRate;
+        turret.crashTankMaterial = EnemyTankModels.CrashMaterial();
+        turret.parts.column = column.GameObject;
+        for (var i = 0; i < column.ChildCount; i++)
+        {
+            var gun = column.GetChild(i);
+            if (!gun.Name.StartsWith("Gun_", StringComparison.Ordinal) || gun.Name.StartsWith("Gun_visual", StringComparison.Ordinal)) continue;
+            turret.parts.guns.Add(gun.GameObject);
+            foreach (var go in gun.GameObject.SelfAndDescendants(includeInactive: true))
+                if (go.Name.StartsWith("ShootPoint", StringComparison.Ordinal)) turret.parts.shootPoints.Add(go);
+        }
+        if (turret.parts.guns.Count < 2 || turret.parts.shootPoints.Count == 0)
+            Log.Warning($"Turret template {root.Name} has {turret.parts.guns.Count} guns and {turret.parts.shootPoints.Count} muzzles; it cannot fire");
     }
 
     /// <summary>
