@@ -28,6 +28,7 @@ public static class EnemyTemplates
         foreach (var name in new[] { "BulletVFXStandart", "BulletVFX3Shoots", "BulletVFXFire", "BulletVFXLaser" })
             if (table.TryGetValue(EnemyTank.BulletPath + name, out var shell) && shell is GameObject root) EquipShell(root);
         if (table.TryGetValue(EnemyTank.BulletPath + "Missile", out var missile) && missile is GameObject m) EquipMissile(m);
+        if (table.TryGetValue(EnemyTank.BulletPath + "SubmarineMissile", out var guided) && guided is GameObject g) EquipGuidedMissile(g);
         foreach (var (key, _, boss) in EnemyTankModels.Designs)
             if (table.TryGetValue(ContentTables.EnemyTankKey(key), out var tank) && tank is GameObject t) EquipTank(t, key, boss);
         if (table.TryGetValue(TurretModel.Key, out var turret) && turret is GameObject tu) EquipTurret(tu);
@@ -94,6 +95,18 @@ public static class EnemyTemplates
         var trail = root.Transform.Find("trail") ?? root.Transform.Find("Trail");
         trail?.GameObject.SetActive(false);
         root.AddComponent<EnemyRocket>().trail = trail?.GameObject;
+    }
+
+    /// <summary>The guided missile: <see cref="SubmarineMissile"/> on the root (climbing, normal arc), its trail (child 0) off until launch.</summary>
+    public static void EquipGuidedMissile(GameObject root)
+    {
+        if (root.GetComponent<SubmarineMissile>() is not null) return;
+        var trail = root.Transform.ChildCount > 0 ? root.Transform.GetChild(0).GameObject : null;
+        trail?.SetActive(false);
+        var m = root.AddComponent<SubmarineMissile>();
+        m.trail = trail;
+        m.isMovigUp = true;
+        m.fastMissle = false;
     }
 
     /// <summary>An enemy or boss tank: <see cref="EnemyTank"/> on the root with its shot kind, wreck paint and rack slots.</summary>
