@@ -21,28 +21,7 @@ public sealed class EnemyTankBench : IBenchmark
     public void Run(string[] args)
     {
         var runner = new HeadlessRunner();
-        MainValues.mv = MainValues.NewGame();
-        MainValues.mv.globalLevel = 5;
-        var manager = new GameObject("GameManager").AddComponent<GameManager>();
-        var ui = new GameObject("UIManager").AddComponent<UIManager>();
-        ui.arrowContainer = new GameObject("Arrows");
-        new GameObject("Level").AddComponent<LevelContainer>().partsContainer = new GameObject("Parts");
-        var assets = new GameObject("Assets").AddComponent<AssetsManager>();
-        foreach (var table in new[] { ContentTables.BuildEffects(), ContentTables.BuildProjectiles(), ContentTables.BuildInterface(), ContentTables.BuildModels() })
-            foreach (var (k, v) in table.Assets) assets.AllAssets![k] = v;
-        EnemyTemplates.Equip(assets.AllAssets!);
-
-        var hero = new GameObject("Hero") { Tag = "Hero tank" };
-        hero.Transform.Position = new Vector3(0, 1, 0);
-        hero.AddComponent<BoxCollider>().Size = new Vector3(3, 2, 5);
-        var targets = new GameObject("Targets").AddComponent<TargetsContainer>();
-        targets.targetPoints = new GameObject("Target points");
-        targets.missPoints = new GameObject("Miss points");
-        GameObject.Create("aim", new Vector3(0, 1, 0), targets.targetPoints.Transform);
-        GameObject.Create("miss", new Vector3(-8, 1, 0), targets.missPoints.Transform);
-        var ground = new GameObject("Ground");
-        ground.Transform.Position = new Vector3(0, -0.5f, 0);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(400, 1, 400);
+        var (manager, assets, hero) = FightScene.Build(5);
         var hits = 0;
         HeroLink.HeroObject = () => hero;
         HeroLink.SetDamage = (_, _) => hits++;

@@ -19,6 +19,7 @@ public static class GameBoot
     public static void Start(Runtime runtime, int? level = null)
     {
         Core.LoadSave.LevelOverride = level;
+        Content.Sounds.SoundCatalog.Prewarm();
         RegisterContent();
         runtime.Scenes.AddFolderToBuild(SceneFolder);
         // Scene files name templates and assets by their table keys; the tables are merged by the asset manager.

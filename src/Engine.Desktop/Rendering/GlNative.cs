@@ -13,6 +13,7 @@ internal static unsafe class GlNative
     private static delegate* unmanaged<uint, void> _drawBuffer;
     private static delegate* unmanaged<uint, void> _readBuffer;
     private static delegate* unmanaged<void> _finish;
+    private static delegate* unmanaged<uint, byte*> _getString;
     private static bool _loaded;
 
     public static bool Available => _clear != null;
@@ -28,6 +29,7 @@ internal static unsafe class GlNative
             if (NativeLibrary.TryGetExport(lib, "glDrawBuffer", out var d)) _drawBuffer = (delegate* unmanaged<uint, void>)d;
             if (NativeLibrary.TryGetExport(lib, "glReadBuffer", out var r)) _readBuffer = (delegate* unmanaged<uint, void>)r;
             if (NativeLibrary.TryGetExport(lib, "glFinish", out var f)) _finish = (delegate* unmanaged<void>)f;
+            if (NativeLibrary.TryGetExport(lib, "glGetString", out var g)) _getString = (delegate* unmanaged<uint, byte*>)g;
             if (_clear != null) return;
         }
         Engine.Core.Log.Warning("OpenGL library not found for depth-only clears; cameras that clear depth only clear colour too");
@@ -40,4 +42,17 @@ internal static unsafe class GlNative
     public static void Finish() { if (_finish != null) _finish(); }
 
     public static void ReadBuffer(uint mode) { if (_readBuffer != null) _readBuffer(mode); }
+
+    /// <summary>The name of the OpenGL renderer of the current context ("llvmpipe (LLVM ...)" on Mesa's software path), or "".</summary>
+    public static string Renderer()
+    {
+        if (_getString == null) return "";
+        var s = _getString(0x1F01);
+        return s == null ? "" : Marshal.PtrToStringUTF8((nint)s) ?? "";
+    }
+
+    /// <summary>True when the renderer rasterises on the processor (Mesa's llvmpipe, softpipe or swrast).</summary>
+    public static bool SoftwareRasteriser(string renderer)
+        => renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+           || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase) || renderer.Contains("software", StringComparison.OrdinalIgnoreCase);
 }

@@ -42,6 +42,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         GlNative.Load();
+        _software = GlNative.SoftwareRasteriser(GlNative.Renderer());
         foreach (var s in Shader.All)
             _programs[s.Name] = new GpuProgram(s.Name, ShaderSources.Vertex, ShaderSources.FragmentFor(s.Name));
         _depth = new GpuProgram("depth", ShaderSources.DepthVertex, ShaderSources.Depth);
@@ -444,12 +445,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private const float SmallCasterRatio = 0.015f;
 
+    /// <summary>
+    /// Largest shadow map on a software rasteriser, texels per side. There every texel of the depth pass costs processor time
+    /// on the frame's critical path; 768 keeps the shadows' edges (a texel of about 8 cm at the default distance) at 56 % of the
+    /// fill of a 1024 map.
+    /// </summary>
+    public const int SoftwareShadowResolution = 768;
+
+    private readonly bool _software;
+
+    /// <summary>The shadow map size used for an asked size: capped at <see cref="SoftwareShadowResolution"/> on a software rasteriser.</summary>
+    public static int ShadowMapSize(int asked, bool software) => software ? Math.Min(asked, SoftwareShadowResolution) : asked;
+
+    /// <summary>
+    /// True when a caster with world bounds <paramref name="center"/> ± <paramref name="extent"/> (metres) can reach the shadow
+    /// map of <paramref name="lightViewProjection"/>: its bounding sphere meets the map's box in light space (side and depth).
+    /// </summary>
+    public static bool ReachesShadowMap(Vector3 center, float extent, Matrix4x4 lightViewProjection, float radius)
+    {
+        var p = Vector4.Transform(new Vector4(center, 1f), lightViewProjection);
+        var r = extent / Math.Max(1e-4f, radius);
+        // The depth range spans four radii: a sphere of r radii in the side spans r / 2 in depth units.
+        return MathF.Abs(p.X) <= 1f + r && MathF.Abs(p.Y) <= 1f + r && MathF.Abs(p.Z) <= 1f + r * 0.5f;
+    }
+
     private void RenderShadowMap(RenderWorld world, Camera main)
     {
         if (world.Shadows == ShadowQuality.Disable || _shadowBroken) return;
         var light = world.LightFor(main);
         if (light is null || !light.Shadows) return;
-        EnsureShadowTarget(world.ShadowResolution);
+        EnsureShadowTarget(ShadowMapSize(world.ShadowResolution, _software));
         if (_shadowBroken) return;
         var radius = world.ShadowDistance * 0.5f;
         var camPos = main.Transform.Position;
@@ -471,7 +496,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (mr.Mesh is not { } mesh) continue;
             var b = mr.Bounds;
             var size = b.Extents.Length();
-            if (Vector3.Distance(b.Center, center) > radius * 1.8f + size) continue;
+            if (!ReachesShadowMap(b.Center, size, _lightVP, radius)) continue;
             // Small casters far from the camera (debris) leave shadows of a few texels; skipping them halves the pass.
             if (size < Vector3.Distance(b.Center, camPos) * SmallCasterRatio) continue;
             var entry = Upload(mesh);

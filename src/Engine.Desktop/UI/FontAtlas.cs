@@ -70,8 +70,9 @@ internal sealed class FontAtlas : IFontMetrics
     {
         font = Raylib.LoadFontFromMemory(".ttf", data, BaseSize, codepoints, codepoints.Length);
         if (font.GlyphCount <= 0 || font.Texture.Id == 0) return false;
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        // No mipmaps: texts are drawn at about half to full atlas size, where bilinear filtering reads as well, and building
+        // the chain of a large atlas cost about a tenth of a second of start-up on a software rasteriser.
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return true;
     }
 

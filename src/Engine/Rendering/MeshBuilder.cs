@@ -115,6 +115,14 @@ public sealed class MeshBuilder
     /// pairs from the bottom to the top; ends with a radius above zero are closed with flat discs.
     /// </summary>
     public MeshBuilder Lathe(Vector3 center, IReadOnlyList<Vector2> profile, int segments = 12, bool capEnds = true)
+        => Lathe(center, profile, segments, capEnds, capEnds);
+
+    /// <summary>
+    /// As <see cref="Lathe(Vector3, IReadOnlyList{Vector2}, int, bool)"/>, closing the first end of the profile (its lowest
+    /// point, a disc facing −Y) only when <paramref name="capStart"/> and the last only when <paramref name="capEnd"/>: an end
+    /// that sits against or inside another part is never seen and need not be drawn.
+    /// </summary>
+    public MeshBuilder Lathe(Vector3 center, IReadOnlyList<Vector2> profile, int segments, bool capStart, bool capEnd)
     {
         segments = Math.Clamp(segments, 3, 256);
         if (profile.Count < 2) { Log.Warning("Lathe profile needs two points"); return this; }
@@ -139,12 +147,9 @@ public sealed class MeshBuilder
                 TriangleFacing(At(p0, s), At(p1, s + 1), At(p1, s), outward, new(u0, v0), new(u1, v1), new(u0, v1));
             }
         }
-        if (capEnds)
-        {
-            var first = profile[0]; var last = profile[^1];
-            if (first.X > 1e-6f) Disc(center + new Vector3(0, first.Y, 0), first.X, segments, -Vector3.UnitY);
-            if (last.X > 1e-6f) Disc(center + new Vector3(0, last.Y, 0), last.X, segments, Vector3.UnitY);
-        }
+        var first = profile[0]; var last = profile[^1];
+        if (capStart && first.X > 1e-6f) Disc(center + new Vector3(0, first.Y, 0), first.X, segments, -Vector3.UnitY);
+        if (capEnd && last.X > 1e-6f) Disc(center + new Vector3(0, last.Y, 0), last.X, segments, Vector3.UnitY);
         return this;
     }
 
@@ -163,6 +168,10 @@ public sealed class MeshBuilder
     /// <summary>Adds a closed cylinder along Y (radius and height in metres) centred on <paramref name="center"/>.</summary>
     public MeshBuilder Cylinder(Vector3 center, float radius, float height, int segments = 12)
         => Lathe(center, [new(radius, -height / 2), new(radius, height / 2)], segments);
+
+    /// <summary>Adds a cylinder along Y with only the chosen end discs (bottom facing −Y, top facing +Y).</summary>
+    public MeshBuilder Cylinder(Vector3 center, float radius, float height, int segments, bool capBottom, bool capTop)
+        => Lathe(center, [new(radius, -height / 2), new(radius, height / 2)], segments, capBottom, capTop);
 
     /// <summary>Adds a closed cone along Y: base of <paramref name="radius"/> at the bottom, apex at the top.</summary>
     public MeshBuilder Cone(Vector3 center, float radius, float height, int segments = 12)

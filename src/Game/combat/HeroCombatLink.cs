@@ -45,7 +45,12 @@ public sealed class HeroCombatLink : ICombatLink
     /// <inheritdoc/>
     public void DestroyHeroTank() => H?.DestroyHeroTank();
     /// <inheritdoc/>
-    public void UpdateCurrentTank() => H?.UpdateCurrentTank();
+    public void UpdateCurrentTank()
+    {
+        H?.UpdateCurrentTank();
+        // The drone mode shows the chosen crew member holding the remote; a new choice in the garage or shop shows there too.
+        Drones?.UpdateHero();
+    }
     /// <inheritdoc/>
     public void DestroyHeroHelicopter() => Heli?.DestroyHeroHelicopter();
     /// <inheritdoc/>

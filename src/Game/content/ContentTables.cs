@@ -152,6 +152,9 @@ public static class ContentTables
         t[WorldTemplates.FractureCrateKey] = WorldTemplates.FractureCrate();
         t[WorldTemplates.BarrelKey] = WorldTemplates.Barrel();
         t[WorldTemplates.JeepKey] = WorldTemplates.ParkedJeep();
+        t[SoldierTemplates.RifleKey] = SoldierTemplates.Rifleman();
+        t[SoldierTemplates.RocketKey] = SoldierTemplates.RocketSoldier();
+        t[JeepTemplates.Key] = JeepTemplates.Jeep();
         t[WorldTemplates.HouseKey] = WorldTemplates.House();
         t[WorldTemplates.MineKey] = WorldTemplates.Mine();
         t[WorldTemplates.BunkerKey] = WorldTemplates.Bunker();

@@ -147,30 +147,28 @@ public static class TankModelBuilder
         {
             var x = side * (d.Width / 2 - trackW / 2);
             b.At(new Vector3(x, 0, 0), Parts.XYToZY, TrackColor, p => p.Extrude(Vector3.Zero, stadium, trackW));
-            // Track shoes: raised cleats along the top run.
-            var shoes = (int)(L / 0.32f);
-            for (var i = 0; i < shoes; i++)
-            {
-                var z = -L / 2 + r + (L - 2 * r) * (i + 0.5f) / shoes;
-                b.At(Vector3.Zero, TrackColor * 1.4f, p => p.Box(new Vector3(x, h + 0.015f, z), new Vector3(trackW * 0.96f, 0.05f, 0.1f)));
-            }
+            // The top run carries no separate shoes: the fender covers it whole, so they would never be seen.
             var outer = side * (d.Width / 2 + 0.015f);
             var spacing = (L - 2 * r) / Math.Max(1, d.Wheels - 1);
+            // Wheels, hubs and rollers are drawn without the end facing the hull: it sits inside the track (a hub's inside its
+            // wheel). Turned from Y to X, a part's top end faces −X and its bottom end +X.
+            var outerBottom = side > 0;
+            var outerTop = side < 0;
             for (var i = 0; i < d.Wheels; i++)
             {
                 var z = -L / 2 + r + spacing * i;
-                b.At(new Vector3(outer - side * 0.07f, wheelR + 0.06f, z), Parts.YToX, WheelColor, p => p.Cylinder(Vector3.Zero, wheelR, 0.14f, 12));
-                b.At(new Vector3(outer + side * 0.005f, wheelR + 0.06f, z), Parts.YToX, HubColor, p => p.Cylinder(Vector3.Zero, wheelR * 0.38f, 0.06f, 8));
+                b.At(new Vector3(outer - side * 0.07f, wheelR + 0.06f, z), Parts.YToX, WheelColor, p => p.Cylinder(Vector3.Zero, wheelR, 0.14f, 12, outerBottom, outerTop));
+                b.At(new Vector3(outer + side * 0.005f, wheelR + 0.06f, z), Parts.YToX, HubColor, p => p.Cylinder(Vector3.Zero, wheelR * 0.38f, 0.06f, 8, outerBottom, outerTop));
             }
             // Sprocket at the front and idler at the rear sit higher, where the track turns.
             foreach (var z in new[] { L / 2 - r, -L / 2 + r })
             {
-                b.At(new Vector3(outer - side * 0.07f, r, z), Parts.YToX, WheelColor * 1.2f, p => p.Prism(Vector3.Zero, 10, r * 0.8f, 0.15f));
-                b.At(new Vector3(outer + side * 0.005f, r, z), Parts.YToX, HubColor, p => p.Cylinder(Vector3.Zero, r * 0.3f, 0.06f, 8));
+                b.At(new Vector3(outer - side * 0.07f, r, z), Parts.YToX, WheelColor * 1.2f, p => p.Cylinder(Vector3.Zero, r * 0.8f, 0.15f, 10, outerBottom, outerTop));
+                b.At(new Vector3(outer + side * 0.005f, r, z), Parts.YToX, HubColor, p => p.Cylinder(Vector3.Zero, r * 0.3f, 0.06f, 8, outerBottom, outerTop));
             }
             // Return rollers under the top run.
             for (var i = 1; i < d.Wheels - 1; i += 2)
-                b.At(new Vector3(outer - side * 0.07f, h - 0.13f, -L / 2 + r + spacing * (i + 0.5f)), Parts.YToX, WheelColor, p => p.Cylinder(Vector3.Zero, 0.09f, 0.12f, 8));
+                b.At(new Vector3(outer - side * 0.07f, h - 0.13f, -L / 2 + r + spacing * (i + 0.5f)), Parts.YToX, WheelColor, p => p.Cylinder(Vector3.Zero, 0.09f, 0.12f, 8, outerBottom, outerTop));
         }
         return b.ToMesh(d.Name + " tracks");
     }

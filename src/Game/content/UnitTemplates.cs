@@ -86,13 +86,25 @@ public static class UnitTemplates
     public static GameObject Ragdoll() => Templates.Build(() => RagdollFigure("Enemy unit ragdoll"));
 
     /// <summary>The rag doll's hierarchy built as a live object named <paramref name="name"/> (for templates that carry a figure).</summary>
-    internal static GameObject RagdollFigure(string name)
+    internal static GameObject RagdollFigure(string name) => Figure(name, capsuleLimbs: true, new Color(0.4f, 0.42f, 0.3f));
+
+    /// <summary>
+    /// The soldier's figure: the rag doll's bones (same names and hierarchy) with kinematic bodies, and box limbs instead of
+    /// capsules, so that the soldier's hit capsule on the root stays the only capsule of a living soldier.
+    /// </summary>
+    internal static GameObject SoldierFigure(string name, Color uniform)
+    {
+        var root = Figure(name, capsuleLimbs: false, uniform);
+        foreach (var rb in root.GetComponentsInChildren<Rigidbody>(true)) rb.IsKinematic = true;
+        return root;
+    }
+
+    private static GameObject Figure(string name, bool capsuleLimbs, Color uniform)
     {
         var root = new GameObject(name);
         var sa = Parts.Empty(root, "SA_Character", Vector3.Zero);
         var body = Parts.Empty(sa, "Body", Vector3.Zero);
         var mat = ContentMaterials.Lit("Soldier");
-        var uniform = new Color(0.4f, 0.42f, 0.3f);
         var skin = new Color(0.85f, 0.66f, 0.52f);
         var boots = new Color(0.15f, 0.13f, 0.1f);
         var bones = new Dictionary<string, GameObject>();
@@ -119,6 +131,13 @@ public static class UnitTemplates
         });
         void Capsule(GameObject go, float r, float len)
         {
+            if (!capsuleLimbs)
+            {
+                var box = go.AddComponent<BoxCollider>();
+                box.Size = new Vector3(2 * r, len, 2 * r);
+                box.Center = new Vector3(0, -len / 2, 0);
+                return;
+            }
             var c = go.AddComponent<CapsuleCollider>();
             c.Radius = r; c.Height = len; c.Center = new Vector3(0, -len / 2, 0);
         }

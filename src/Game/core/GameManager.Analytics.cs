@@ -137,6 +137,10 @@ public sealed partial class GameManager
         Send("main_window", p);
     }
 
+    /// <summary>The rate window closed: why it was shown ("open_by_user", "new_player", "repeated_show") and the stars given (0 to 5).</summary>
+    public void EventRateUs(string showReason, int rateResult)
+        => Send("rate_us", new Dictionary<string, object> { ["show_reason"] = showReason, ["rate_result"] = rateResult });
+
     /// <summary>Soft currency spent or earned.</summary>
     public void EventSoftCurrencyWindow(string cat, string item, float value)
         => Send("soft_currency", new Dictionary<string, object> { ["category"] = cat, ["item_id"] = item, ["value"] = value });

@@ -62,4 +62,20 @@ public static class ClaimSequence
         yield return Wait.Seconds(Fade.FadeTime);
         o.Finish?.Invoke();
     }
+
+    /// <summary>
+    /// Leaves a win window without a reward: the black fade, the panel's fading group to alpha 0 over the fade time, then
+    /// the panel is switched off and the next level loads.
+    /// </summary>
+    public static void LeaveWithoutReward(GameObject window)
+    {
+        Fade.Ensure().CameraFadeIn();
+        void Leave()
+        {
+            window.SetActive(false);
+            UIManager.Instance?.GoToNextLevel();
+        }
+        if (window.GetComponent<CanvasGroup>() is { } g) g.TweenAlpha(0f, Fade.FadeTime).SetEase(Ease.Linear).OnComplete(Leave);
+        else Leave();
+    }
 }

@@ -82,14 +82,24 @@ internal static class InterfaceTextures
         return (d > r - 6 ? rim : fill).WithAlpha(Math.Clamp(r - d, 0, 1));
     }
 
+    // Even-odd test against the ten corners of a five-pointed star, tips at radius and inner corners at 0.42 radius.
     private static bool InStar(float x, float y, float radius)
     {
-        // Inside the star when the point lies within the outline interpolated between outer tips and inner corners.
-        var a = MathF.Atan2(x, y);
-        var sector = MathF.Tau / 5f;
-        var local = MathF.Abs(((a % sector) + sector) % sector - sector / 2f) / (sector / 2f);
-        var edge = radius * (0.45f + 0.55f * local);
-        return MathF.Sqrt(x * x + y * y) < edge;
+        var inside = false;
+        for (int k = 0, prev = 9; k < 10; prev = k++)
+        {
+            var (ax, ay) = StarCorner(k, radius);
+            var (bx, by) = StarCorner(prev, radius);
+            if ((ay > y) != (by > y) && x < (bx - ax) * (y - ay) / (by - ay) + ax) inside = !inside;
+        }
+        return inside;
+    }
+
+    private static (float x, float y) StarCorner(int k, float radius)
+    {
+        var a = MathF.PI / 5f * k;
+        var r = k % 2 == 0 ? radius : radius * 0.42f;
+        return (r * MathF.Sin(a), r * MathF.Cos(a));
     }
 
     private static Texture2D Painted(int size, Func<int, int, float, Color> colour)

@@ -51,9 +51,10 @@ public static partial class LevelCanvasBuilder
         BuildLose(t, ui, drone: false);
         BuildLose(t, ui, drone: true);
         BuildWin(t, ui);
-        ui.winBonus = Placeholder("winBonus", t);
-        ui.winDecalLayer = Placeholder("winDecalLayer", t);
-        ui.winHero = Placeholder("winHero", t);
+        ui.winBonus = BuildWinBonus(t, ui.moneyEnd);
+        ui.winDecalLayer = BuildOffer(t, "winDecalLayer", OfferKind.Tank, ui.moneyEnd);
+        ui.winHero = BuildOffer(t, "winHero", OfferKind.Crew, ui.moneyEnd);
+        ui.winSkins = BuildOffer(t, "winSkins", OfferKind.Skins, ui.moneyEnd);
         ui.mergeLayer = BuildMergeLayer(t);
         ui.mergeNewTankLayer = BuildMergeNewTankLayer(t);
         // The coin counter stays above the win and lose windows: the claim counts into it and the coins fly onto it.
@@ -71,7 +72,7 @@ public static partial class LevelCanvasBuilder
     // The references in one place, copied onto the hub once it exists.
     private sealed class Refs
     {
-        public GameObject? lose, loseDrone, winStandart, winBonus, winDecalLayer, winHero, lobby, shopButton, moneyBar,
+        public GameObject? lose, loseDrone, winStandart, winBonus, winDecalLayer, winHero, winSkins, lobby, shopButton, moneyBar,
             helperLayer, shootHeader, optionsButton, reloadButton, reloadBar, scopeLayer, optionsLayer, reloadLayer,
             arrowContainer, attention, gdpr, rateUs, noInternet, lastHP, cross, specialScope, specialScopeBar,
             specialScopeBlink, mergeLayer, mergeNewTankLayer, droneCountLayer;
@@ -81,11 +82,12 @@ public static partial class LevelCanvasBuilder
         public RectTransform? bulletsRect, dronesRect;
         public Transform? helicopterAim, moneyEnd;
         public readonly List<(Button button, string op)> wiring = new();
+        public readonly List<(Button button, string op, string arg)> argWiring = new();
 
         public void CopyTo(UIManager u)
         {
             u.lose = lose; u.loseDrone = loseDrone; u.winStandart = winStandart; u.winBonus = winBonus;
-            u.winDecalLayer = winDecalLayer; u.winHero = winHero; u.lobby = lobby; u.shopButton = shopButton;
+            u.winDecalLayer = winDecalLayer; u.winHero = winHero; u.winSkins = winSkins; u.lobby = lobby; u.shopButton = shopButton;
             u.moneyBar = moneyBar; u.moneyText = moneyText; u.tanksLeftText = tanksLeftText; u.helperLayer = helperLayer;
             u.shootHeader = shootHeader; u.optionsButton = optionsButton; u.reloadButton = reloadButton; u.reloadBar = reloadBar;
             u.scopeLayer = scopeLayer; u.optionsLayer = optionsLayer; u.reloadLayer = reloadLayer;
@@ -96,6 +98,7 @@ public static partial class LevelCanvasBuilder
             u.mergeLayer = mergeLayer; u.mergeNewTankLayer = mergeNewTankLayer; u.droneCountLayer = droneCountLayer;
             u.helicopterAim = helicopterAim;
             foreach (var (button, op) in wiring) u.buttonBindings.Add(new ButtonBinding { button = button, operation = op });
+            foreach (var (button, op, arg) in argWiring) u.buttonBindings.Add(new ButtonBinding { button = button, operation = op, argument = arg });
         }
     }
 
@@ -175,14 +178,6 @@ public static partial class LevelCanvasBuilder
         return b;
     }
 
-    private static GameObject Placeholder(string name, Transform parent)
-    {
-        var rt = Stretch(name, parent);
-        rt.GameObject.AddComponent<CanvasGroup>();
-        rt.GameObject.SetActive(false);
-        return rt.GameObject;
-    }
-
     internal static Image Coin(string name, Transform parent, Vector2 anchor, Vector2 pos, float size)
         => Img(Rt(name, parent, anchor, pos, new Vector2(size)), Gold, InterfaceTextures.Disc);
 
@@ -198,6 +193,8 @@ public static partial class LevelCanvasBuilder
         var tapText = LabelAt("TapToStart", lobby.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -90), new Vector2(700, 80),
             "CLICK OR PRESS SPACE TO START", 40, TextAnchor.MiddleCenter, Color.White, bold: true);
         tapText.GameObject.SetActive(true);
+        var privacy = Btn("privacyButton", lobby.Transform, new Vector2(0, 1), new Vector2(64, -112), new Vector2(96, 44), Grey, "PRIVACY", 16);
+        ui.wiring.Add((privacy, nameof(UIManager.OpenPrivacy)));
         var merge = Btn("mergeButton", lobby.Transform, new Vector2(0.5f, 0f), new Vector2(-150, 90), new Vector2(240, 100), Blue, "GARAGE");
         ui.wiring.Add((merge, nameof(UIManager.ShowMergeButton)));
         var shop = Btn("shopButton", lobby.Transform, new Vector2(0.5f, 0f), new Vector2(150, 90), new Vector2(240, 100), Orange, "SHOP");
@@ -432,11 +429,11 @@ public static partial class LevelCanvasBuilder
 
     private static void BuildLayers(Transform t, Refs ui)
     {
-        ui.optionsLayer = PauseLayer("optionsLayer", t, "PAUSED", ui);
+        ui.optionsLayer = BuildOptions(t, ui);
         ui.reloadLayer = PauseLayer("reloadLayer", t, "RESTART LEVEL?", ui);
         ui.noInternet = Notice("noInternet", t, "NO CONNECTION", ui, nameof(UIManager.CloseNoInternet));
-        ui.gdpr = Notice("gdpr", t, "PRIVACY", ui, null);
-        ui.rateUs = Notice("rateUs", t, "RATE THE GAME", ui, null);
+        ui.gdpr = BuildPrivacy(t, ui);
+        ui.rateUs = BuildRateUs(t, ui);
     }
 
     private static void BuildLose(Transform t, Refs ui, bool drone)

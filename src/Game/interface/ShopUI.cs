@@ -97,11 +97,13 @@ public sealed class ShopUI : Behaviour
 
     private GameObject? _gameCamera;
 
-    // The game camera's object is switched off while the shop covers the screen, and back on when it closes.
+    // The game camera's object is switched off while the shop covers the screen, and back on when it closes; the merge
+    // board's camera behind the opaque shop stops drawing too.
     private void SetGameCameraObject(bool on)
     {
         if (!on) _gameCamera = Camera.main?.GameObject ?? _gameCamera;
         if (_gameCamera is { Exists: true } cam && cam.ActiveSelf != on) cam.SetActive(on);
+        if (Merge.Instance?.mergeCam is { } board) board.Enabled = on;
     }
 
     private static void Show(GameObject? go, bool on)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Collections;
 using System.Numerics;
 using Engine.Core;
@@ -34,10 +35,12 @@ public sealed partial class UIManager : Behaviour
     public GameObject? winStandart;
     /// <summary>Bonus win window.</summary>
     public GameObject? winBonus;
-    /// <summary>Decal and pattern win window (needs the preview camera).</summary>
+    /// <summary>The tank offer win window (needs the preview camera).</summary>
     public GameObject? winDecalLayer;
-    /// <summary>Hero win window (needs the preview camera).</summary>
+    /// <summary>The crew offer win window (needs the preview camera).</summary>
     public GameObject? winHero;
+    /// <summary>The skins offer window (a pattern and a decal for an advert); no level chooses it.</summary>
+    public GameObject? winSkins;
     /// <summary>Lobby layer.</summary>
     public GameObject? lobby;
     /// <summary>Shop button, shown only inside the merge screen.</summary>
@@ -174,13 +177,25 @@ public sealed partial class UIManager : Behaviour
     {
         foreach (var b in buttonBindings)
         {
-            var method = typeof(UIManager).GetMethod(b.operation, Type.EmptyTypes);
+            var method = b.argument.Length == 0
+                ? typeof(UIManager).GetMethod(b.operation, Type.EmptyTypes)
+                : typeof(UIManager).GetMethods().FirstOrDefault(m => m.Name == b.operation && m.GetParameters().Length == 1);
+            object?[]? args = null;
+            if (method is not null && b.argument.Length > 0)
+            {
+                try { args = [Convert.ChangeType(b.argument, method.GetParameters()[0].ParameterType, CultureInfo.InvariantCulture)]; }
+                catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException)
+                {
+                    Log.Warning($"UIManager: the button binding \"{b.operation}({b.argument})\" has an argument of the wrong kind");
+                    continue;
+                }
+            }
             if (b.button is null || method is null)
             {
                 Log.Warning($"UIManager: the button binding \"{b.operation}\" has no button or no such operation");
                 continue;
             }
-            b.button.OnClick.AddListener(() => method.Invoke(this, null));
+            b.button.OnClick.AddListener(() => method.Invoke(this, args));
         }
     }
 
@@ -204,9 +219,14 @@ public sealed partial class UIManager : Behaviour
         if (gm is not null)
         {
             gm.lvlCountForRateUs++;
-            if (RateUsDue(gm)) Settings.SetString("RateUsShownDate", Device.LocalDay());
+            if (RateUsDue(gm))
+            {
+                Settings.SetString("RateUsShownDate", Device.LocalDay());
+                rateUsPending = true;
+            }
         }
         SetMusicState(MainValues.mv?.isAudioIsOn ?? true);
+        OfferRateUs();
         var bars = scopeLayer?.Transform.Find("Hit_bars");
         leftTop = bars?.Find("1")?.GameObject;
         rightTop = bars?.Find("2")?.GameObject;
@@ -339,6 +359,7 @@ public sealed partial class UIManager : Behaviour
         ShowLobbyForMerge(false);
         if (CombatLink.GameType == PlayMode.FPVDrone) CombatLink.Current?.UpdateDroneCountText();
         UpdateAttention();
+        OfferRateUs();
     }
 
     // Over the merge board the lobby keeps only its shop button, and the fight's gauges make way: the screen offers no
@@ -359,6 +380,8 @@ public sealed partial class UIManager : Behaviour
         Show(fillHealthBar?.Transform.Parent?.GameObject, on);
         Show(tanksLeftText?.Transform.Parent?.GameObject, on);
         Show(bulletsRect?.Transform.Parent?.GameObject, on);
+        // The charge pips follow the charge feed in the fight; over the board they stay away.
+        if (!on) Show(specialScopeBar, false);
     }
 
     /// <summary>The win window of a global level (see <see cref="ShowWin"/>); true when it needs the preview camera.</summary>
@@ -382,8 +405,8 @@ public sealed partial class UIManager : Behaviour
     }
 
     /// <summary>
-    /// Shows the one win window of the global level. Until the offer windows exist, a panel without a claim component of
-    /// its own gives way to the plain window, so that every won level can be claimed.
+    /// Shows the one win window of the global level. A panel without a claim component of its own (a damaged canvas) gives
+    /// way to the plain window, so that every won level can be claimed.
     /// </summary>
     public void ShowWin()
     {
@@ -565,6 +588,8 @@ public sealed partial class UIManager : Behaviour
         if (isMergeOpen)
         {
             CombatLink.Current?.UpdateCurrentTank();
+            // The tank's refresh feeds the fight's gauges, which the board keeps away.
+            ShowFightHud(false);
             Merge.Instance?.UpdateMainTank(false);
             UpdateMergeUI();
             GameManager.gameState = GameManager.GameState.Merge;

@@ -75,17 +75,7 @@ public sealed class WinStandart : Behaviour, IWinWindow
         if (claimStarted) return;
         claimStarted = true;
         LockButton();
-        Fade.Ensure().CameraFadeIn();
-        var go = GameObject;
-        if (GetComponent<CanvasGroup>() is { } g)
-            g.TweenAlpha(0f, Fade.FadeTime).SetEase(Ease.Linear).OnComplete(() => Leave(go));
-        else Leave(go);
-    }
-
-    private static void Leave(GameObject go)
-    {
-        go.SetActive(false);
-        UIManager.Instance?.GoToNextLevel();
+        ClaimSequence.LeaveWithoutReward(GameObject);
     }
 
     private void LockButton()

@@ -187,4 +187,27 @@ public sealed class MeshBuilderTests
         Assert.Single(RenderWorld.Current.Renderers);
         Assert.Same(mat, combined.GetComponent<MeshRenderer>()!.SharedMaterial);
     }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public void Cylinder_DrawsOnlyTheEndsAskedFor(bool bottom, bool top)
+    {
+        const int segments = 9;
+        var b = new MeshBuilder();
+        b.Cylinder(Vector3.Zero, 0.7f, 2f, segments, bottom, top);
+        Assert.Equal(segments * 2 + (bottom ? segments : 0) + (top ? segments : 0), b.TriangleCount);
+        var data = b.Build();
+        var ends = new HashSet<float>();
+        // A triangle of an end disc lies in the plane of its end.
+        for (var i = 0; i + 2 < data.Indices.Length; i += 3)
+        {
+            Vector3 v0 = data.Positions[data.Indices[i]], v1 = data.Positions[data.Indices[i + 1]], v2 = data.Positions[data.Indices[i + 2]];
+            if (MathF.Abs(v0.Y - v1.Y) < 1e-5f && MathF.Abs(v0.Y - v2.Y) < 1e-5f) ends.Add(MathF.Round(v0.Y));
+        }
+        Assert.Equal(bottom, ends.Contains(-1f));
+        Assert.Equal(top, ends.Contains(1f));
+    }
 }

@@ -23,7 +23,10 @@ internal static class ContentAssert
     /// Edges of the mesh that are not matched by the same edge run the other way (after welding positions closer than
     /// 0.1 mm). A closed, consistently wound surface has none.
     /// </summary>
-    public static int OpenEdges(Mesh mesh)
+    public static int OpenEdges(Mesh mesh) => OpenEdgePoints(mesh).Count;
+
+    /// <summary>The midpoint of every edge that no other triangle closes, in mesh space.</summary>
+    public static List<Vector3> OpenEdgePoints(Mesh mesh)
     {
         var ids = new int[mesh.Vertices.Length];
         var cells = new Dictionary<(long, long, long), List<(Vector3 P, int Id)>>();
@@ -57,9 +60,11 @@ internal static class ContentAssert
                 if (a == b) continue;
                 edges[(a, b)] = edges.GetValueOrDefault((a, b)) + 1;
             }
-        var open = 0;
+        var position = new Vector3[next];
+        for (var i = 0; i < ids.Length; i++) position[ids[i]] = mesh.Vertices[i];
+        var open = new List<Vector3>();
         foreach (var ((a, b), n) in edges)
-            open += Math.Max(0, n - edges.GetValueOrDefault((b, a)));
+            for (var k = edges.GetValueOrDefault((b, a)); k < n; k++) open.Add((position[a] + position[b]) / 2);
         return open;
     }
 

@@ -74,10 +74,12 @@ public sealed class EffectTemplateTests
         var fx = EngineObject.Instantiate(EffectTemplates.TankShoot(), Vector3.Zero, rotation);
         runner.Step(3);
         var flash = ContentAssert.One(fx, "Flash").GetComponent<ParticleSystem>()!;
+        Assert.True(flash.ParticleCount > 0);
+        // Directions, not positions: the cone's base radius would blur the test for the slowest particles.
         var mean = Vector3.Zero;
-        foreach (var p in flash.Particles) mean += Vector3.Transform(p.Position, flash.SimulationToWorld);
+        foreach (var p in flash.Particles) mean += Vector3.Normalize(Vector3.TransformNormal(p.Velocity, flash.SimulationToWorld));
         mean /= flash.ParticleCount;
-        Assert.True(mean.X > 0.03f && mean.X > 3 * MathF.Abs(mean.Z), $"flash went {mean}");
+        Assert.True(mean.X > 0.9f && MathF.Abs(mean.Z) < 0.35f * mean.X, $"flash went {mean}");
     }
 
     [Fact]

@@ -129,4 +129,38 @@ public sealed class InterfaceAndUnitTemplateTests
         }
         Assert.InRange(ContentAssert.MeshBounds(doll).Size.Y, 1.6f, 2f);
     }
+
+    [Theory]
+    [InlineData(SoldierTemplates.RifleKey, Game.Enemies.Ground.Soldier.SoldierTypes.Rifle)]
+    [InlineData(SoldierTemplates.RocketKey, Game.Enemies.Ground.Soldier.SoldierTypes.RPG)]
+    public void Soldier_HasTheRagdollsBones_KinematicAndWithoutCapsules_AndItsParts(string key, Game.Enemies.Ground.Soldier.SoldierTypes type)
+    {
+        _ = new HeadlessRunner();
+        var table = new Dictionary<string, object> { [key] = key == SoldierTemplates.RifleKey ? SoldierTemplates.Rifleman() : SoldierTemplates.RocketSoldier() };
+        Game.Enemies.Ground.EnemyTemplates.Equip(table);
+        var soldier = EngineObject.Instantiate((GameObject)table[key]);
+        var behaviour = soldier.GetComponent<Game.Enemies.Ground.Soldier>();
+        Assert.NotNull(behaviour);
+        Assert.Equal(type, behaviour!.soldierType);
+        Assert.Null(soldier.GetComponent<Rigidbody>());
+        Assert.NotNull(soldier.GetComponent<CapsuleCollider>());
+        Assert.NotNull(soldier.GetComponent<Engine.Animation.Animator>());
+        Assert.Equal("SA_Character", soldier.Transform.GetChild(0).Name);
+        foreach (var bone in UnitTemplates.SoldierBones)
+        {
+            var b = ContentAssert.One(soldier, bone);
+            Assert.True(b.Transform.IsChildOf(soldier.Transform.GetChild(0).GetChild(0)));
+            Assert.True(b.GetComponent<Rigidbody>() is { IsKinematic: true }, bone);
+            Assert.Empty(b.GetComponents<CapsuleCollider>());
+            Assert.Contains(b.GetComponents<Collider>(), c => c is BoxCollider or SphereCollider);
+        }
+        Assert.NotNull(behaviour.weapon?.GetComponent<Rigidbody>());
+        Assert.NotNull(behaviour.firePoint);
+        Assert.Equal(1, behaviour.lookPoint!.Transform.ChildCount);
+        var clips = soldier.GetComponent<Engine.Animation.Animator>()!.Controller!.BaseLayer.States.Select(st => st.Name).ToList();
+        Assert.Equal(new[] { "Idle", "Move", "Run", "Aim", "Shoot" }, clips);
+        var shoot = soldier.GetComponent<Engine.Animation.Animator>()!.Controller!.BaseLayer.States.Single(st => st.Name == "Shoot").Clip!;
+        Assert.Contains(shoot.Events, e => e.FunctionName == "AnimFireTrigger" && e.Time < shoot.Length / 2);
+        Assert.InRange(ContentAssert.MeshBounds(soldier).Size.Y, 1.6f, 2f);
+    }
 }

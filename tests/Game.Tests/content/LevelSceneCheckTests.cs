@@ -131,6 +131,18 @@ public sealed class LevelSceneCheckTests
         if (enemies is null || enemyList.Count == 0) yield return "no enemies";
         else
         {
+            foreach (var fault in InfantryFaults(index, enemyList)) yield return fault;
+            var jeeps = enemyList.Select(e => e.GetComponent<Game.Enemies.Ground.Jeep>()).OfType<Game.Enemies.Ground.Jeep>().ToList();
+            if (GameManager.jeeps.Count(j => j.Exists) != jeeps.Count) yield return $"{GameManager.jeeps.Count} jeeps registered of {jeeps.Count}";
+            foreach (var j in jeeps)
+            {
+                var model = j.Transform.GetChild(0);
+                if (model.Name != "Model" || model.Find("body") is null || model.Find("saddle") is null || j.Transform.ChildCount < 5)
+                    yield return $"{j.Name} lacks its model with \"body\" and \"saddle\" or its bar";
+                if ((j.idleLogic == Game.Enemies.Ground.Jeep.JeepIdleLogic.IdleWayPoints ? j.circuitIdle : j.circuitAtack) is null) yield return $"{j.Name} has no route";
+            }
+            if (Array.IndexOf(LevelDesigner.InfantryLevels, index) >= 0 && jeeps.Count == 0) yield return "an infantry level without a jeep";
+            enemyList = enemyList.Where(e => e.GetComponent<Game.Enemies.Ground.Soldier>() is null && e.GetComponent<Game.Enemies.Ground.Jeep>() is null).ToList();
             var tankCount = 0;
             foreach (var e in enemyList)
             {
@@ -164,6 +176,29 @@ public sealed class LevelSceneCheckTests
             }
         }
     }
+
+    // Soldiers stand apart from the tanks: they register in their own list, and their routes are point lists whose points
+    // are direct, childless children named plainly or with one marker ("W" wait, "S" stop, "R" turn back).
+    private static IEnumerable<string> InfantryFaults(int index, List<Transform> enemyList)
+    {
+        var soldiers = enemyList.Select(e => e.GetComponent<Game.Enemies.Ground.Soldier>()).OfType<Game.Enemies.Ground.Soldier>().ToList();
+        var wanted = Array.IndexOf(LevelDesigner.InfantryLevels, index) >= 0;
+        if (wanted && (soldiers.Count == 0 || !soldiers.Any(x => x.inHouse && x.housePart is not null)))
+            yield return "an infantry level without soldiers or without one in the house";
+        if (GameManager.soldiers.Count(x => x.Exists) != soldiers.Count(x => x.Counts)) yield return $"{GameManager.soldiers.Count} soldiers registered of {soldiers.Count}";
+        foreach (var x in soldiers)
+            foreach (var list in new[] { x.waypointsContainer, x.atackWaypointsContainer })
+            {
+                if (list is null) continue;
+                foreach (var p in list.Transform.Children)
+                {
+                    if (!SoldierPointName.IsMatch(p.Name)) yield return $"point \"{p.Name}\" of {list.Name} has a stray capital";
+                    if (p.ChildCount > 0) yield return $"point \"{p.Name}\" of {list.Name} has children";
+                }
+            }
+    }
+
+    private static readonly Regex SoldierPointName = new("^(p[0-9]+|[WSR][0-9]+)$", RegexOptions.CultureInvariant);
 
     // What each vehicle mode needs of its scene beyond the common contract.
     private static IEnumerable<string> ModeFaults(Game.Combat.Hero.GameTypes mode)

@@ -52,7 +52,17 @@ public sealed class MeshClosureTests
                 Assert.NotNull(mesh);
                 if (FlatMeshes.Contains(mesh!.Name) || !checkedMeshes.Add(mesh)) continue;
                 Assert.True(mesh.Triangles.Length > 0, $"{root.Name}/{f.GameObject.Name}: empty mesh");
-                Assert.True(ContentAssert.OpenEdges(mesh) == 0, $"{root.Name}/{f.GameObject.Name}: mesh \"{mesh.Name}\" has {ContentAssert.OpenEdges(mesh)} open edges");
+                var open = ContentAssert.OpenEdgePoints(mesh);
+                if (mesh.Name.EndsWith(" tracks", StringComparison.Ordinal))
+                {
+                    // Wheels, hubs and rollers leave out the end that faces the hull: each such rim lies well inside the
+                    // outermost faces (in the track body or in its wheel), never on the outside where it would show as a hole.
+                    var outside = mesh.Vertices.Max(v => MathF.Abs(v.X));
+                    Assert.NotEmpty(open);
+                    Assert.All(open, p => Assert.True(MathF.Abs(p.X) < outside - 0.05f, $"{root.Name}: \"{mesh.Name}\" is open at {p}, outside {outside}"));
+                    continue;
+                }
+                Assert.True(open.Count == 0, $"{root.Name}/{f.GameObject.Name}: mesh \"{mesh.Name}\" has {open.Count} open edges");
             }
         Assert.NotEmpty(checkedMeshes);
     }

@@ -106,6 +106,7 @@ public sealed class PlaythroughTests : IDisposable
         var player = new ScriptedPlayer(runner, input);
         // From the second level on the level opens on the garage: the player merges there (the tutorial at level 2) and fights.
         player.LeaveGarage();
+        player.DeclineRating();
         var expected = RecordJson.Read<MainValues>(RecordJson.Write(mv));
         GameManager.ApplyAdvance(expected);
         expected.coins = mv.coins + GameManager.Instance!.GetRewardAmountForLevel();
@@ -116,8 +117,10 @@ public sealed class PlaythroughTests : IDisposable
         Assert.True(outcome == GameManager.GameState.Win, $"level {level}: {player.Report(outcome)}\n{Tail()}");
         _output.WriteLine($"level {level}: won in {Time.time - began:0.0} s of game time, {player.Report(outcome)}");
         // The kill camera is the tank gun's. On boss levels the escorts crowd round the boss, and the last of them may fall to
-        // the splash of a shot at another tank, which no kill shot foresees.
-        if (Game.Content.Levels.LevelDesigner.ModeOf(level) == Hero.GameTypes.Tank && !Game.Content.Levels.LevelDesigner.IsBoss(level))
+        // the splash of a shot at another tank, which no kill shot foresees. It follows the level's last tank only while no
+        // soldier or jeep is left; with infantry the last kill may be theirs.
+        if (Game.Content.Levels.LevelDesigner.ModeOf(level) == Hero.GameTypes.Tank && !Game.Content.Levels.LevelDesigner.IsBoss(level)
+            && Array.IndexOf(Game.Content.Levels.LevelDesigner.InfantryLevels, level) < 0)
             Assert.True(player.SawKillCamera, $"level {level}: the last kill flew no kill camera");
 
         player.Claim();
@@ -160,7 +163,8 @@ public sealed class PlaythroughTests : IDisposable
         private Vector2 Centre => new(input.ScreenWidth / 2f, input.ScreenHeight / 2f);
 
         public string Report(GameManager.GameState outcome) =>
-            $"ended in {outcome} after {_shots} shots ({_misses} aborted aims); enemies left {GameManager.ListedEnemyCount}, "
+            $"ended in {outcome} after {_shots} shots ({_misses} aborted aims); enemies left {GameManager.ListedEnemyCount} "
+            + $"[{string.Join(", ", Listed().Select(e => e.Name))}] at {Time.time:0.0} s, "
             + $"enemy health [{string.Join(", ", GameManager.tanks.Select(t => t.GetComponent<Game.Enemies.Ground.EnemyTank>()?.health))}], "
             + $"hero health {Hero.Instance?.health}, bullets {Hero.Instance?.bullets}, camera {Cam.cameraState}";
 
@@ -218,6 +222,16 @@ public sealed class PlaythroughTests : IDisposable
             Click(screen.fightButton!.GameObject);
             Assert.Equal(GameManager.GameState.InGame, GameManager.gameState);
             runner.StepSeconds(0.5f);
+        }
+
+        /// <summary>The rate window of a marked level start (level 10 of a first run) is closed without rating.</summary>
+        public void DeclineRating()
+        {
+            var rate = UIManager.Instance!.rateUs;
+            if (rate is not { ActiveInHierarchy: true }) return;
+            Click(rate.Transform.Find("Window/close")!.GameObject);
+            Assert.False(rate.ActiveSelf);
+            Assert.Equal(1f, Time.timeScale);
         }
 
         // From level 4 the garage has the shop: the camouflage tab, the cheapest priced pattern, back; the hero wears it.
@@ -362,15 +376,28 @@ public sealed class PlaythroughTests : IDisposable
             return GameManager.gameState;
         }
 
+        // Claims the shown win window as a player would: the claim button of the plain window, the free gift, no-thanks on
+        // the dial, continue on an offer once it has grown in.
         public void Claim()
         {
-            WinStandart? window = null;
-            Assert.True(runner.StepUntil(() =>
-            {
-                window = EngineObject.FindObjectsOfType<WinStandart>().FirstOrDefault(w => w.GameObject.ActiveInHierarchy);
-                return window?.nextButton is { } b && b.GameObject.ActiveInHierarchy && b.Interactable;
-            }, 300), "no claimable win window is shown");
-            Click(window!.nextButton!.GameObject);
+            GameObject? target = null;
+            Assert.True(runner.StepUntil(() => (target = ClaimTarget()) is not null, 600), "no claimable win window is shown");
+            Click(target!);
+        }
+
+        private static GameObject? ClaimTarget()
+        {
+            static GameObject? Ready(Engine.UI.Button? b, bool grown = false) =>
+                b is not null && b.GameObject.ActiveInHierarchy && b.Interactable && (!grown || b.Transform.LocalScale.X >= 1f) ? b.GameObject : null;
+            foreach (var w in EngineObject.FindObjectsOfType<WinStandart>().Where(w => w.GameObject.ActiveInHierarchy))
+                return Ready(w.nextButton);
+            foreach (var w in EngineObject.FindObjectsOfType<VictoryUITank>().Where(w => w.GameObject.ActiveInHierarchy))
+                return Ready(w.enoughButton?.GetComponent<Engine.UI.Button>(), grown: true);
+            foreach (var w in EngineObject.FindObjectsOfType<WinTank>().Where(w => w.GameObject.ActiveInHierarchy))
+                return Ready(w.getButton) ?? Ready(w.continueButton, grown: true);
+            foreach (var w in EngineObject.FindObjectsOfType<WinTankMan>().Where(w => w.GameObject.ActiveInHierarchy))
+                return Ready(w.continueButton, grown: true);
+            return null;
         }
 
         private void Click(GameObject element)
@@ -421,7 +448,7 @@ public sealed class PlaythroughTests : IDisposable
             while (held++ < 240)
             {
                 if (GameManager.gameState is not (GameManager.GameState.InGame or GameManager.GameState.Lobby)) break;
-                if (target is not { Exists: true } || !GameManager.tanks.Contains(target) && !GameManager.robot.Contains(target))
+                if (target is not { Exists: true } || !Listed().Contains(target))
                     target = PickTarget();
                 if (target is null) break;
                 var (y, p) = Needed(rig, target);
@@ -444,12 +471,17 @@ public sealed class PlaythroughTests : IDisposable
 
         private GameObject? PickTarget()
         {
-            var enemies = GameManager.tanks.Concat(GameManager.robot).Where(e => e is { Exists: true } && e.ActiveInHierarchy).ToList();
+            var enemies = Listed().Where(e => e is { Exists: true } && e.ActiveInHierarchy).ToList();
             if (enemies.Count == 0) return null;
             var origin = Cam.operatorObj!.Transform.Position;
-            enemies.Sort((a, b) => Vector3.DistanceSquared(origin, a.Transform.Position).CompareTo(Vector3.DistanceSquared(origin, b.Transform.Position)));
+            // Infantry and jeeps first, nearest first: the last kill is then a tank's, which flies the kill camera.
+            enemies = enemies.OrderBy(e => GameManager.tanks.Contains(e) || GameManager.robot.Contains(e) ? 1 : 0)
+                .ThenBy(e => Vector3.DistanceSquared(origin, e.Transform.Position)).ToList();
             return enemies[_targetTurn % enemies.Count];
         }
+
+        // Every enemy the win waits for on the ground: tanks, robots, infantry and jeeps.
+        private static IEnumerable<GameObject> Listed() => GameManager.tanks.Concat(GameManager.robot).Concat(GameManager.soldiers).Concat(GameManager.jeeps);
 
         // The cross is the middle of the screen: what the shot's ray from the rig along the camera would hit.
         private static bool CrossCovers(GameObject target)
@@ -459,7 +491,8 @@ public sealed class PlaythroughTests : IDisposable
             if (!Physics.Raycast(origin, forward, out var hit, 700f, CombatLayers.Aim) || hit.GameObject is null) return false;
             for (var t = hit.GameObject.Transform; t is not null; t = t.Parent)
                 if (t.GameObject == target) return true;
-            return false;
+            // A soldier behind a window or on a roof edge falls to the splash of a shell landing right beside it.
+            return target.GetComponent<Game.Enemies.Ground.Soldier>() is not null && Vector3.Distance(hit.Point, AimPoint(target)) < 1.6f;
         }
 
         private static Vector3 AimPoint(GameObject target)

@@ -24,6 +24,23 @@ public sealed class AudioManagerTests
         SoundTypes.Music, SoundTypes.HouseFall, SoundTypes.HeroHelicopterEngine,
     };
 
+    [Theory]
+    [InlineData(SoundTypes.MergeSound)]
+    [InlineData(SoundTypes.MergeBuy)]
+    [InlineData(SoundTypes.MergeNewTank)]
+    [InlineData(SoundTypes.MergeTankShootBase)]
+    [InlineData(SoundTypes.HeroFireRocket)]
+    [InlineData(SoundTypes.HeroFireLaser)]
+    [InlineData(SoundTypes.HeroBulletExplosionImpact)]
+    public void MergeScreenSounds_StayAudible_WhileTheBoardMutesTheLevelBehindIt(SoundTypes sound)
+    {
+        var (_, am) = Make();
+        am.AudioMixer!.SetFloat("volumeOther", -80f);
+        var group = am.soundsList.First(e => e.soundID == sound).mixerGroup;
+        Assert.NotNull(group);
+        for (var g = group; g is not null; g = g.Parent) Assert.NotEqual("Other", g.Name);
+    }
+
     [Fact]
     public void AuthoredEntries_AreLabelledAfterTheirIdentifiers()
     {

@@ -34,7 +34,15 @@ public sealed class LevelCanvasBuilderTests
         var coins = ui.GameObject.SelfAndDescendants(true).First(g => g.Name == "MoneySpawn").Transform;
         Assert.Equal(10, coins.ChildCount);
         Assert.All(coins.Children, c => Assert.True(!c.GameObject.ActiveSelf && c.ChildCount == 0));
-        Assert.All(ui.buttonBindings, b => Assert.NotNull(typeof(UIManager).GetMethod(b.operation, Type.EmptyTypes)));
+        Assert.All(ui.buttonBindings, b =>
+        {
+            if (b.argument.Length == 0) Assert.NotNull(typeof(UIManager).GetMethod(b.operation, Type.EmptyTypes));
+            else
+            {
+                var m = Assert.Single(typeof(UIManager).GetMethods(), m => m.Name == b.operation && m.GetParameters().Length == 1);
+                Convert.ChangeType(b.argument, m.GetParameters()[0].ParameterType, System.Globalization.CultureInfo.InvariantCulture);
+            }
+        });
     }
 
     [Fact]

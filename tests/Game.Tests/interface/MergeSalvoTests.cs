@@ -79,6 +79,23 @@ public sealed class MergeSalvoTests
     }
 
     [Fact]
+    public void Buckshot_BurstsAtTheEdge_IntoSixHarmlessPellets_ThatBurstInTurn()
+    {
+        using var m = WithTank(8);
+        m.Board.Shoot();
+        var pellets = new HashSet<Game.Combat.Buck>();
+        var end = Time.time + 4f;
+        while (Time.time < end)
+        {
+            foreach (var b in EngineObject.FindObjectsOfType<Game.Combat.Buck>()) pellets.Add(b);
+            m.Step();
+        }
+        Assert.Equal(6, pellets.Count);
+        Assert.All(pellets, b => Assert.True(b.noShake && b.damage == 0));
+        Assert.All(pellets, b => Assert.False(b.Exists));
+    }
+
+    [Fact]
     public void ClosingTheScreen_StopsEveryProjectile_WhichStillGoesWithItsLifetime()
     {
         using var m = WithTank(2);

@@ -43,6 +43,17 @@ internal sealed class MergeScope : IDisposable
         foreach (var table in new[] { ContentTables.BuildEffects(), ContentTables.BuildProjectiles(), ContentTables.BuildInterface(), ContentTables.BuildModels() })
             foreach (var (k, v) in table.Assets) am.AllAssets![k] = v;
         EngineObject.Instantiate(am.Load<GameObject>(TankCatalogue.Key)!).SetActive(true);
+        // The showcase's weapons as the level scenes list them: impacts and the buckshot pellet.
+        WeaponTemplates.Instance = null;
+        var weapons = new GameObject("Weapons").AddComponent<WeaponTemplates>();
+        foreach (var (name, hit) in new[] { (WeaponTemplates.TemplateName.Standart0, "Vfx/Boom_effect_hit"), (WeaponTemplates.TemplateName.ChainLaser, "Vfx/Boom_effect_small"),
+                     (WeaponTemplates.TemplateName.SeveralLasers, "Vfx/Boom_effect_small"), (WeaponTemplates.TemplateName.BuckShot, "Vfx/Boom_effect_hit") })
+        {
+            var w = new WeaponTemplates.Weapon { templateName = name };
+            w.hitPrefab.prefab = am.Load<GameObject>(hit);
+            if (name == WeaponTemplates.TemplateName.BuckShot) w.bucksPrefab.prefab = am.Load<GameObject>(ContentTables.BuckPelletKey);
+            weapons.templates.Add(w);
+        }
         new GameObject("LevelContainer").AddComponent<LevelContainer>();
     }
 
@@ -99,6 +110,7 @@ internal sealed class MergeScope : IDisposable
     public void Dispose()
     {
         AssetsManager.Instance = null;
+        WeaponTemplates.Instance = null;
         HeroTankTemplate.Instance = null;
         LevelContainer.Instance = null;
         S.Dispose();

@@ -57,6 +57,8 @@ public sealed class ScreenSwitchTests
     public void OfferLevel_WithoutItsOfferWindow_ShowsThePlainWindowOnly()
     {
         using var s = new InterfaceScope(level: 4);
+        // A canvas whose bonus panel lost its window component still lets the level be claimed.
+        Engine.Core.EngineObject.DestroyImmediate(s.Ui.winBonus!.GetComponent<VictoryUITank>()!);
         gameState = GameState.Win;
         s.Ui.UpdateUIForGameState();
 

@@ -18,10 +18,11 @@ public sealed class WinClaimTests
     [Fact]
     public void Claim_CountsTheRewardIntoTheRecord_ThenChangesTheLevelOnce()
     {
-        using var s = new InterfaceScope(level: 3, setup: mv => mv.coins = 210);
+        // Level 2 shows the plain window (level 3 gives the free tank).
+        using var s = new InterfaceScope(level: 2, setup: mv => mv.coins = 210);
         var reward = s.Manager.GetRewardAmountForLevel();
         var win = Win(s);
-        Assert.Equal("LEVEL 3", win.levelText!.text);
+        Assert.Equal("LEVEL 2", win.levelText!.text);
         Assert.Equal(reward.ToString(), win.rewardText!.text);
 
         s.Click(win.nextButton!.GameObject);
@@ -39,7 +40,7 @@ public sealed class WinClaimTests
         Assert.Equal(seen.OrderBy(c => c), seen);
         Assert.Contains(210 + reward, seen);
         Assert.Equal(1, s.Ui.Calls.Count(c => c == "GoToNextLevel"));
-        Assert.Equal(4, s.Mv.globalLevel);
+        Assert.Equal(3, s.Mv.globalLevel);
         Assert.Equal(210 + reward, s.Mv.coins);
         Assert.Equal(1, s.Events.Count(e => e == "soft_currency"));
         Assert.Equal(1, s.Events.Count(e => e == "result_window"));

@@ -61,4 +61,19 @@ public sealed class BelSdkChannelTests
         if (line is not null) Assert.True(scope.Logged(line));
         Assert.Null(PlayAssetDeliveryPaths.GetTyp("BelGravityEngine"));
     }
+
+    [Fact]
+    public void SingletonComponent_MadeWhenMissing_Persistent_AndASecondOneRemovesItself()
+    {
+        using var scope = new SdkTestScope(AppChannel.Bel);
+        var made = GameSetting.Instance;
+        Assert.True(scope.Logged("GameSettingis nothing"));
+        Assert.Equal(("GameSetting", true), (made.GameObject.Name, made.GameObject.IsPersistent));
+        Assert.Equal(GameSetting.ChannelType.Android, made.appChannelType);
+
+        var second = new GameObject("another").AddComponent<GameSetting>();
+        scope.Runner.Step();
+        Assert.False(second.Exists);
+        Assert.Same(made, GameSetting.Instance);
+    }
 }

@@ -22,6 +22,9 @@ public static class LevelDesigner
     /// <summary>The level indices whose scene ends a world with a boss.</summary>
     public static readonly int[] BossIndices = { 9, 17, 27, 37, 47, 57, 67, 77 };
 
+    /// <summary>Tank levels with infantry: riflemen and rocket soldiers in the field, one on the house roof, one inside behind a window.</summary>
+    public static readonly int[] InfantryLevels = { 6, 8 };
+
     /// <summary>Scene of the unplayed entry 0.</summary>
     public const string PlaceholderScene = "Level_Placeholder";
 
@@ -605,6 +608,7 @@ public static class LevelDesigner
                 tanks.Add(Tank(i, key, start, routes));
             }
             for (var i = 0; i < TurretCount(_index); i++) tanks.Add(Turret(i));
+            foreach (var soldier in Infantry(routes)) tanks.Add(soldier);
             return (Obj("Enemies", children: tanks), Obj("Routes", children: routes));
         }
 
@@ -625,6 +629,85 @@ public static class LevelDesigner
             return Obj("turret " + i, template: TurretModel.Key, position: Vec(at), rotation: V(0, 180, 0),
                 comps: [Comp("Turret", fields, optional: true, reuse: true)]);
         }
+
+        // The infantry of a level: every idle logic and both attack logics. Route point names carry "W", "S" and "R" only where
+        // meant; the rest are plain "p" points.
+        private IEnumerable<JsonObject> Infantry(JsonArray routes)
+        {
+            if (Array.IndexOf(InfantryLevels, _index) < 0) yield break;
+            var rocketLevel = _index == 8;
+            var houseSide = _index == 6 ? -1 : 1;
+            JsonObject Soldier(string name, bool rocket, Vector3 at, JsonObject fields)
+            {
+                fields["fireDelay"] = rocket ? 4.5f : 3.5f;
+                fields["fireRate"] = 0.25f;
+                fields["bulletsNumber"] = 2;
+                var yaw = MathF.Atan2(-at.X, -at.Z) * 180f / MathF.PI;
+                return Obj(name, template: rocket ? SoldierTemplates.RocketKey : SoldierTemplates.RifleKey, position: Vec(at), rotation: V(0, yaw, 0),
+                    comps: [Comp("Soldier", fields, optional: true, reuse: true)]);
+            }
+            string Path(string route) => "Routes/" + route;
+
+            yield return Soldier("soldier 0", false, new Vector3(-7, 0, 21), new JsonObject { ["idleLogic"] = "Idle", ["atackLogic"] = "ShootAtPoint" });
+
+            routes.Add(PointList("soldier 1 attack", ("p0", new Vector3(5, 0, 23)), ("W1", new Vector3(8, 0, 22.5f)), ("p2", new Vector3(11, 0, 23)), ("R3", new Vector3(13, 0, 24))));
+            yield return Soldier("soldier 1", rocketLevel, new Vector3(6, 0, 24.5f), new JsonObject
+            {
+                ["idleLogic"] = "IdleStraying", ["walkRadius"] = 3, ["atackLogic"] = "AtackWayPoints",
+                ["atackWaypointsContainer"] = Ref(Path("soldier 1 attack")), ["delayOnPoints"] = 3, ["waitTime"] = 0.5f,
+            });
+
+            routes.Add(PointList("soldier 2 idle", ("p0", new Vector3(-3, 0, 24)), ("W1", new Vector3(2, 0, 24.5f)), ("p2", new Vector3(0, 0, 26))));
+            routes.Add(PointList("soldier 2 attack", ("p0", new Vector3(-2, 0, 22)), ("S1", new Vector3(-4, 0, 19.5f))));
+            yield return Soldier("soldier 2", true, new Vector3(-3, 0, 24), new JsonObject
+            {
+                ["idleLogic"] = "IdleWayPoints", ["waypointsContainer"] = Ref(Path("soldier 2 idle")), ["walkSpeed"] = 1.2f,
+                ["atackLogic"] = "AtackWayPoints", ["atackWaypointsContainer"] = Ref(Path("soldier 2 attack")), ["runSpeed"] = 2.5f,
+            });
+
+            // A jeep on a small loop in front of the tanks: on the first level it patrols and halts where the alarm finds it, its
+            // gunner firing as it drives; on the second it waits, then drives its loop and its gunner fires only while it halts.
+            if (!rocketLevel) routes.Add(Route("enemy jeep 0 idle", [("p0", new Vector3(-9, 0, 14.5f)), ("W1", new Vector3(-13, 0, 17)), ("p2", new Vector3(-9, 0, 20)), ("p3", new Vector3(-5, 0, 17))]));
+            if (!rocketLevel) yield return Obj("enemy jeep 0", template: JeepTemplates.Key, position: V(-9, 0, 14.5f), rotation: V(0, -60, 0),
+                comps: [Comp("Jeep", new JsonObject
+                {
+                    ["health"] = 150 + _index * 10, ["idleLogic"] = "IdleWayPoints", ["circuitIdle"] = Ref(Path("enemy jeep 0 idle")),
+                    ["atackLogic"] = "ShootAtPoint", ["jeepRotationSpeed"] = 4, ["idleJeepSpeed"] = 2.5f, ["addPitch"] = 0.4f,
+                }, optional: true, reuse: true)]);
+            if (rocketLevel) routes.Add(Route("enemy jeep 1 attack", [("p0", new Vector3(10, 0, 15)), ("W1", new Vector3(14, 0, 17.5f)), ("p2", new Vector3(10, 0, 20)), ("p3", new Vector3(6, 0, 17.5f))]));
+            if (rocketLevel) yield return Obj("enemy jeep 1", template: JeepTemplates.Key, position: V(10, 0, 15), rotation: V(0, 60, 0),
+                comps: [Comp("Jeep", new JsonObject
+                {
+                    ["health"] = 150 + _index * 10, ["idleLogic"] = "Idle", ["atackLogic"] = "AtackWayPoints", ["circuitAtack"] = Ref(Path("enemy jeep 1 attack")),
+                    ["circuitIdle"] = Ref(Path("enemy jeep 1 attack")), ["shootAtPoints"] = true, ["jeepRotationSpeed"] = 4, ["atackJeepSpeed"] = 3,
+                    ["waitOnPointTime"] = 3, ["addPitch"] = 0.4f,
+                }, optional: true, reuse: true)]);
+
+            // The front windows of the house, at height 1.8, look toward the hero.
+            var house = HousePosition(houseSide);
+            var roofSlab = houseSide > 0 ? "roof 0 0" : "roof 3 0";
+            yield return Soldier("soldier roof", rocketLevel, house + new Vector3(-houseSide * 3f, 3.56f, -2f), new JsonObject
+            {
+                ["inHouse"] = true, ["housePart"] = Ref("Destructibles/house/Roof/" + roofSlab),
+            });
+            // Inside, just behind the window nearer the lanes, on the foundation: its shots leave through the glass.
+            var window = house + new Vector3(-houseSide * 2.5f, 1.8f, -WorldTemplates.HouseDepth / 2 + 0.05f);
+            var back = Vector3.Normalize(new Vector3(window.X, 0, window.Z)) * 1.2f;
+            yield return Soldier("soldier window", false, new Vector3(window.X + back.X, 0.32f, window.Z + back.Z), new JsonObject
+            {
+                ["inHouse"] = true, ["housePart"] = Ref("Destructibles/house/Foundation"),
+            });
+        }
+
+        // Beyond the lanes; with soldiers in it, behind the enemy front instead, within the aiming rig's 32° of yaw (at about
+        // 24°) so that the player can reach them.
+        private Vector3 HousePosition(int side)
+            => _index == 5 ? new Vector3(12f, 0, 58f)
+                : Array.IndexOf(InfantryLevels, _index) >= 0 ? new Vector3(side * 24f, 0, 54f) : new Vector3(side * 34f, 0, 36f);
+
+        // A point list of direct, childless children (no circuit).
+        private static JsonObject PointList(string name, params (string Name, Vector3 Pos)[] points)
+            => Obj(name, children: new JsonArray(points.Select(p => (JsonNode)Obj(p.Name, position: Vec(p.Pos))).ToArray()));
 
         // One enemy tank at its start with its idle and attack routes (added to <paramref name="routes"/>).
         private JsonObject Tank(int i, string key, Vector3 start, JsonArray routes)
@@ -842,9 +925,9 @@ public static class LevelDesigner
             }
             if (houseSide != 0)
             {
-                // The house beyond the lanes, its windows toward the hero, two barrels by its inner wall, far enough apart that a
-                // shell's splash at the nearer one does not reach the other: the second goes off by the chain.
-                var at = _index == 5 ? new Vector3(12f, 0, 58f) : new Vector3(houseSide * 34f, 0, 36f);
+                // The house, its windows toward the hero, two barrels by its inner wall, far enough apart that a shell's splash at
+                // the nearer one does not reach the other: the second goes off by the chain.
+                var at = HousePosition(houseSide);
                 children.Add(Place("house", WorldTemplates.HouseKey, at));
                 var wall = at.X - houseSide * (WorldTemplates.HouseWidth / 2 + 0.8f);
                 children.Add(Place("house barrel 0", WorldTemplates.BarrelKey, new Vector3(wall, 0, at.Z - 1.4f)));

@@ -88,6 +88,20 @@ public static class SoundCatalog
         return result;
     }
 
+    /// <summary>
+    /// Starts synthesising the clips on a worker thread, so that the work overlaps the window's start and the start scene's
+    /// load instead of holding up the first catalogue (which then waits only for what is left).
+    /// </summary>
+    public static void Prewarm()
+    {
+        if (Clips.IsValueCreated) return;
+        _ = Task.Run(() =>
+        {
+            try { _ = Clips.Value; }
+            catch (Exception e) { Engine.Core.Log.Exception(e, "Sound synthesis"); }
+        });
+    }
+
     /// <summary>Every identifier of the catalogue.</summary>
     public static IEnumerable<SoundTypes> Identifiers => Entries.Select(s => s.Id);
 

@@ -41,6 +41,10 @@ public sealed partial class EnemyTank
         Destroy(GameObject, 3f);
     }
 
+    /// <summary>
+    /// The crushed look: "Shadow" and "Bullet" meshes go, every other mesh renderer shows its own texture through the crash
+    /// material. Renderers with the same main texture share one material, so each texture keeps its own.
+    /// </summary>
     private void PaintWreck()
     {
         if (crashMat is null && !_reportedNoCrash)
@@ -48,39 +52,13 @@ public sealed partial class EnemyTank
             _reportedNoCrash = true;
             Log.Warning($"Enemy tank {Name}: no crash material; the wreck keeps its paint");
         }
-        PaintWreck(GameObject, crashMat, crashTankMaterial, dropShadows: true);
-    }
-
-    /// <summary>
-    /// The crushed look of a wreck: every mesh renderer under <paramref name="root"/> shows its own texture through the crash
-    /// material (renderers with the same main texture share one material, so each texture keeps its own), with the soot of
-    /// <paramref name="crashSource"/>'s "_CrashTex". With <paramref name="dropShadows"/> "Shadow" and "Bullet" meshes go.
-    /// Without <paramref name="crashMat"/> the paint stays.
-    /// </summary>
-    public static void PaintWreck(GameObject root, Material? crashMat, Material? crashSource, bool dropShadows)
-    {
-        var byTexture = new Dictionary<Texture, Material>();
-        Material? untextured = null;
-        var crashTex = crashSource?.GetTexture("_CrashTex");
-        foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>(true))
+        foreach (var renderer in GetComponentsInChildren<MeshRenderer>(true))
         {
             var name = renderer.GameObject.Name;
-            if (dropShadows && (name.Contains("Shadow") || name.Contains("Bullet")))
-            {
-                Destroy(renderer.GameObject);
-                continue;
-            }
-            if (crashMat is null) continue;
-            var texture = renderer.SharedMaterial?.MainTexture;
-            Material material;
-            if (texture is null) material = untextured ??= Fresh();
-            else if (!byTexture.TryGetValue(texture, out material!)) byTexture[texture] = material = Fresh();
-            material.SetTexture(Material.MainTex, texture);
-            material.SetTexture("_CrashTex", crashTex);
-            renderer.SharedMaterial = material;
+            if (name.Contains("Shadow") || name.Contains("Bullet")) Destroy(renderer.GameObject);
         }
-
-        Material Fresh() => byTexture.Count == 0 && untextured is null ? crashMat! : new Material(crashMat!.Shader) { Name = crashMat.Name };
+        EnemyProtocol.PaintWreck(GameObject, crashMat, crashTankMaterial,
+            r => r.GameObject.Name.Contains("Shadow") || r.GameObject.Name.Contains("Bullet"));
     }
 
     private void BreakApart()

@@ -16,47 +16,30 @@ public sealed partial class EnemyTank
     /// <summary>Circuit tracker: look-ahead of the target's direction per unit of speed, seconds.</summary>
     public float lookAheadForSpeedFactor = 12f;
 
+    /// <summary>The circuit tracker used with <see cref="followNavPoint"/>.</summary>
+    [NonSerialized] public readonly CircuitTracker tracker = new();
+
     /// <summary>The circuit followed with <see cref="followNavPoint"/>.</summary>
-    [NonSerialized] public WaypointCircuit? circuit;
+    public WaypointCircuit? circuit { get => tracker.circuit; set => tracker.circuit = value; }
     /// <summary>The tracker's target object, named after the tank followed by " Waypoint Target".</summary>
-    [NonSerialized] public GameObject? target;
+    public GameObject? target { get => tracker.target; set => tracker.target = value; }
     /// <summary>Distance along the circuit reached so far, metres.</summary>
-    [NonSerialized] public float progressDistance;
-    /// <summary>Position at the previous frame.</summary>
-    [NonSerialized] public Vector3 lastPosition;
+    public float progressDistance { get => tracker.progressDistance; set => tracker.progressDistance = value; }
     /// <summary>Measured speed, metres per second.</summary>
-    [NonSerialized] public float speed;
-    /// <summary>The circuit point at <see cref="progressDistance"/>.</summary>
-    [NonSerialized] public WaypointCircuit.RoutePoint progressPoint;
+    public float speed => tracker.speed;
 
     private void InitCircuit()
     {
-        if (waypointsContainer is not null && waypointsContainer.Exists) circuit = waypointsContainer.GetComponent<WaypointCircuit>();
-        if (target is null || !target.Exists) target = new GameObject(Name + " Waypoint Target");
-        progressDistance = 0f;
-        lastPosition = Transform.Position;
+        var c = waypointsContainer is not null && waypointsContainer.Exists ? waypointsContainer.GetComponent<WaypointCircuit>() : null;
+        tracker.Init(c, Name, Transform.Position);
     }
 
     protected override void Update()
     {
         if (Frozen || !_created) return;
-        if (followNavPoint && circuit is not null && circuit.Exists) TrackCircuit();
+        if (followNavPoint) tracker.Track(Transform.Position, Time.deltaTime, lookAheadForTargetOffset, lookAheadForTargetFactor,
+            lookAheadForSpeedOffset, lookAheadForSpeedFactor);
         UpdateEngineVolume();
-    }
-
-    private void TrackCircuit()
-    {
-        var position = Transform.Position;
-        var dt = Time.deltaTime;
-        if (dt > 0f) speed += ((position - lastPosition).Length() / dt - speed) * MathUtil.Clamp01(dt);
-        if (target is null || !target.Exists) target = new GameObject(Name + " Waypoint Target");
-        target.Transform.Position = circuit!.GetRoutePoint(progressDistance + lookAheadForTargetOffset + lookAheadForTargetFactor * speed).position;
-        var ahead = circuit.GetRoutePoint(progressDistance + lookAheadForSpeedOffset + lookAheadForSpeedFactor * speed).direction;
-        if (ahead != Vector3.Zero) target.Transform.Rotation = MathUtil.LookRotation(ahead);
-        progressPoint = circuit.GetRoutePoint(progressDistance);
-        var toPoint = progressPoint.position - position;
-        if (Vector3.Dot(toPoint, progressPoint.direction) < 0f) progressDistance += 0.5f * toPoint.Length();
-        lastPosition = position;
     }
 
     private void UpdateEngineVolume()

@@ -174,19 +174,11 @@ public sealed partial class EnemyTank : Behaviour, IScheduledTank, IContinueShoo
 
     private static float Level => MainValues.mv?.globalLevel ?? 1;
 
-    private static bool Frozen => GameManager.gameState is GameManager.GameState.Merge or GameManager.GameState.GetMergeNewTank;
+    private static bool Frozen => EnemyProtocol.Frozen;
 
-    protected override void OnEnable()
-    {
-        GameManager.FirstShoot += FirstShoot;
-        GameManager.StopShoot += StopShoot;
-    }
+    protected override void OnEnable() => EnemyProtocol.Listen(FirstShoot, StopShoot, join: true);
 
-    protected override void OnDisable()
-    {
-        GameManager.FirstShoot -= FirstShoot;
-        GameManager.StopShoot -= StopShoot;
-    }
+    protected override void OnDisable() => EnemyProtocol.Listen(FirstShoot, StopShoot, join: false);
 
     protected override void Start()
     {
@@ -395,29 +387,7 @@ public sealed partial class EnemyTank : Behaviour, IScheduledTank, IContinueShoo
 
     /// <summary>Draws a new aim point from the group that fits the hero's cover state.</summary>
     private void PickAimPoint()
-    {
-        var inCover = HeroLink.IsInCover();
-        targetForShot = DrawAimPoint(inCover ? missContainer : targetContainer, ref _reportedEmptyAim, "Enemy tank " + Name, inCover);
-        isTankTarget = !inCover;
-    }
-
-    /// <summary>
-    /// A uniformly drawn child of the aim <paramref name="group"/>; null, with one log line per enemy (kept in
-    /// <paramref name="reported"/>), when the group is missing or empty.
-    /// </summary>
-    public static GameObject? DrawAimPoint(GameObject? group, ref bool reported, string who, bool inCover)
-    {
-        if (group is null || !group.Exists || group.Transform.ChildCount == 0)
-        {
-            if (!reported)
-            {
-                reported = true;
-                Log.Warning($"{who}: the {(inCover ? "miss" : "aim")} point group is missing or empty; it holds its fire");
-            }
-            return null;
-        }
-        return group.Transform.GetChild(Rng.Range(0, group.Transform.ChildCount)).GameObject;
-    }
+        => targetForShot = EnemyProtocol.PickAimPoint(targetContainer, missContainer, out isTankTarget, ref _reportedEmptyAim, $"Enemy tank {Name}");
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
@@ -476,32 +446,11 @@ public sealed partial class EnemyTank : Behaviour, IScheduledTank, IContinueShoo
     /// </summary>
     public bool CanShootAt(Vector3 muzzle, Vector3 aim)
     {
-        var inCover = HeroLink.IsInCover();
-        var mask = inCover ? EnemyLayers.AllExcept("ForNotBULLET") : EnemyLayers.AllExcept("ForNotBULLET", "MissCollider");
         var direction = MathUtil.Normalize(aim - muzzle);
-        return direction != Vector3.Zero && StrictLineOfFire(Transform, muzzle, direction, mask);
+        return direction != Vector3.Zero && EnemyProtocol.StrictLineOfFire(muzzle, direction, EnemyProtocol.BulletMask(), Transform);
     }
 
-    /// <summary>
-    /// The strict line-of-fire test along a unit <paramref name="direction"/> with a given layer <paramref name="mask"/>, read
-    /// against the hero's cover state now: the sweep must reach the hero out of cover, or a miss point in cover; with nothing
-    /// in the way only the helicopter (always) and the tank in cover may be fired at. <paramref name="self"/> is not hit.
-    /// </summary>
-    public static bool StrictLineOfFire(Transform self, Vector3 muzzle, Vector3 direction, int mask)
-    {
-        var inCover = HeroLink.IsInCover();
-        if (!Physics.SphereCast(muzzle, 0.2f, direction, out var hit, 100f, mask, ignore: self))
-        {
-            if (HeroLink.GameType() == Hero.GameTypes.Helicopter) return true;
-            return inCover && HeroLink.GameType() == Hero.GameTypes.Tank;
-        }
-        if (Tagged(hit, "Hero tank")) return !inCover;
-        if (Tagged(hit, "MissPoint")) return inCover;
-        return false;
-    }
-
-    internal static bool Tagged(RaycastHit hit, string tag)
-        => (hit.GameObject?.CompareTag(tag) ?? false) || (hit.Collider?.GameObject.CompareTag(tag) ?? false);
+    internal static bool Tagged(RaycastHit hit, string tag) => EnemyProtocol.Tagged(hit, tag);
 
     /// <summary>Fires the tank's kind of shot.</summary>
     public IEnumerator EnemyShootTypes()

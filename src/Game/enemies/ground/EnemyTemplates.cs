@@ -29,6 +29,11 @@ public static class EnemyTemplates
             if (table.TryGetValue(EnemyTank.BulletPath + name, out var shell) && shell is GameObject root) EquipShell(root);
         if (table.TryGetValue(EnemyTank.BulletPath + "Missile", out var missile) && missile is GameObject m) EquipMissile(m);
         if (table.TryGetValue(EnemyTank.BulletPath + "SubmarineMissile", out var guided) && guided is GameObject g) EquipGuidedMissile(g);
+        foreach (var key in new[] { Soldier.RifleShot, Soldier.RocketShot })
+            if (table.TryGetValue(key, out var shot) && shot is GameObject root) EquipSoldierShot(root, key == Soldier.RocketShot);
+        foreach (var (key, type) in new[] { (SoldierTemplates.RifleKey, Soldier.SoldierTypes.Rifle), (SoldierTemplates.RocketKey, Soldier.SoldierTypes.RPG) })
+            if (table.TryGetValue(key, out var soldier) && soldier is GameObject root) EquipSoldier(root, type);
+        if (table.TryGetValue(JeepTemplates.Key, out var jeep) && jeep is GameObject j) EquipJeep(j);
         foreach (var (key, _, boss) in EnemyTankModels.Designs)
             if (table.TryGetValue(ContentTables.EnemyTankKey(key), out var tank) && tank is GameObject t) EquipTank(t, key, boss);
         if (table.TryGetValue(TurretModel.Key, out var turret) && turret is GameObject tu) EquipTurret(tu);
@@ -107,6 +112,76 @@ public static class EnemyTemplates
         m.trail = trail;
         m.isMovigUp = true;
         m.fastMissle = false;
+    }
+
+    /// <summary>
+    /// A soldier projectile: the rifle tracer (root → "Tracer" → "Bullet", whose "Tail" becomes the start point under the root
+    /// so the tracer line runs from it to the bullet) or the rocket (root → "Rocket").
+    /// </summary>
+    public static void EquipSoldierShot(GameObject root, bool rocket)
+    {
+        var carrier = rocket ? root.Transform.Find("Rocket") : root.Transform.Find("Tracer")?.Find("Bullet");
+        if (carrier is null)
+        {
+            Log.Warning($"Soldier shot template {root.Name} lacks its {(rocket ? "\"Rocket\"" : "\"Tracer/Bullet\"")} object; left as it is");
+            return;
+        }
+        if (carrier.GetComponent<SoldierBullet>() is not null) return;
+        var bullet = carrier.GameObject.AddComponent<SoldierBullet>();
+        bullet.soldierType = rocket ? Soldier.SoldierTypes.RPG : Soldier.SoldierTypes.Rifle;
+        if (rocket) return;
+        var tail = carrier.Find("Tail") ?? GameObject.Create("Tail", carrier.Position, carrier).Transform;
+        tail.SetParent(root.Transform, false);
+        tail.LocalPosition = System.Numerics.Vector3.Zero;
+        bullet.startPoint = tail.GameObject;
+        var line = carrier.Parent!.GameObject;
+        var laser = line.GetComponent<Game.World.Custom_Laser>() ?? line.AddComponent<Game.World.Custom_Laser>();
+        laser._oldLaserSystem = false;
+        laser.startPointPos = tail.GameObject;
+        laser.HitEffect = carrier.GameObject;
+    }
+
+    /// <summary>A soldier template: <see cref="Soldier"/> on the root with its type, muzzle, look pivot and weapon.</summary>
+    public static void EquipSoldier(GameObject root, Soldier.SoldierTypes type)
+    {
+        if (root.GetComponent<Soldier>() is not null) return;
+        var soldier = root.AddComponent<Soldier>();
+        soldier.soldierType = type;
+        foreach (var go in root.SelfAndDescendants(includeInactive: true))
+            switch (go.Name)
+            {
+                case "firePoint": soldier.firePoint = go; break;
+                case "lookPoint": soldier.lookPoint = go; break;
+                case "weapon": soldier.weapon = go; break;
+            }
+        if (soldier.firePoint is null || soldier.weapon is null || soldier.lookPoint is null)
+            Log.Warning($"Soldier template {root.Name} lacks \"firePoint\", \"weapon\" or \"lookPoint\"");
+    }
+
+    /// <summary>The enemy jeep: <see cref="Jeep"/> on the root with its riders, steered wheels and wreck paint; its gunner a rifleman.</summary>
+    public static void EquipJeep(GameObject root)
+    {
+        if (root.GetComponent<Jeep>() is not null) return;
+        if (root.Transform.ChildCount < 5)
+        {
+            Log.Warning($"Jeep template {root.Name} lacks its five children (model, gunner, driver, spare, bar); left as it is");
+            return;
+        }
+        var gunner = root.Transform.GetChild(1).GameObject;
+        EquipSoldier(gunner, Soldier.SoldierTypes.Rifle);
+        if (gunner.GetComponent<Soldier>() is { } rider)
+        {
+            // Short bursts with pauses: a gunner on the move fires often enough to be felt, not to overwhelm.
+            rider.bulletsNumber = 2;
+            rider.fireRate = 0.3f;
+            rider.fireDelay = 3f;
+        }
+        var jeep = root.AddComponent<Jeep>();
+        jeep.soldier = gunner;
+        jeep.soldierSitting = root.Transform.GetChild(2).GameObject;
+        jeep.leftwheel = root.Transform.Find("Model/Wheel FL")?.GameObject;
+        jeep.rightwheel = root.Transform.Find("Model/Wheel FR")?.GameObject;
+        jeep.crashJeepMaterial = EnemyTankModels.CrashMaterial();
     }
 
     /// <summary>An enemy or boss tank: <see cref="EnemyTank"/> on the root with its shot kind, wreck paint and rack slots.</summary>

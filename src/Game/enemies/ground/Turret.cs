@@ -245,16 +245,14 @@ public sealed class Turret : Behaviour, IExplosion, IContinueShoot
 
     private void PickAimPoint()
     {
-        var inCover = HeroLink.IsInCover();
-        targetForShot = EnemyTank.DrawAimPoint(inCover ? missContainer : targetContainer, ref _reportedEmptyAim, "Turret " + Name, inCover);
-        isTankTarget = !inCover;
+        targetForShot = EnemyProtocol.PickAimPoint(targetContainer, missContainer, out isTankTarget, ref _reportedEmptyAim, $"Turret {Name}");
     }
 
     /// <summary>One burst of <see cref="bulletsNumber"/> shots, <see cref="fireRate"/> s apart, muzzles in turn.</summary>
     public IEnumerator Fire()
     {
         turretState = TurretStates.Firing;
-        var mask = HeroLink.IsInCover() ? EnemyLayers.AllExcept("ForNotBULLET") : EnemyLayers.AllExcept("ForNotBULLET", "MissCollider");
+        var mask = EnemyProtocol.BulletMask();
         for (var i = 0; i < bulletsNumber; i++)
         {
             if (parts.shootPoints.Count == 0 || targetForShot is not { Exists: true }) break;
@@ -264,7 +262,7 @@ public sealed class Turret : Behaviour, IExplosion, IContinueShoot
             {
                 var origin = muzzle.Transform.Position;
                 var direction = MathUtil.Normalize(targetForShot.Transform.Position - origin);
-                if (direction != Vector3.Zero && EnemyTank.StrictLineOfFire(Transform, origin, direction, mask))
+                if (direction != Vector3.Zero && EnemyProtocol.StrictLineOfFire(origin, direction, mask, Transform))
                     InstantiateBullet(EnemyTank.BulletPath + "BulletVFX3Shoots", origin, direction);
             }
             yield return Wait.Seconds(fireRate);
@@ -342,7 +340,7 @@ public sealed class Turret : Behaviour, IExplosion, IContinueShoot
         GameManager.tanks.Remove(GameObject);
         GameManager.Instance?.CheckLeftEnemys();
 
-        EnemyTank.PaintWreck(GameObject, crashMat, crashTankMaterial, dropShadows: false);
+        EnemyProtocol.PaintWreck(GameObject, crashMat, crashTankMaterial);
         var pieces = new List<GameObject>();
         foreach (var renderer in GetComponentsInChildren<MeshRenderer>(true))
         {

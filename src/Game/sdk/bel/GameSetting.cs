@@ -26,4 +26,7 @@ public sealed class GameSetting : SingletonComponent<GameSetting>
     public bool IsNoAd => appChannelType == ChannelType.NoAd;
     /// <summary>True when the analytics service is GravityEngine.</summary>
     public bool isGravityEngine => analyticsType == AnalyticsType.GravityEngine;
+
+    /// <summary>Lives for the whole run: it survives scene loads.</summary>
+    protected override bool Persistent => true;
 }

@@ -29,8 +29,14 @@ public abstract class SingletonComponent<T> : Behaviour where T : SingletonCompo
         }
     }
 
+    /// <summary>True for singletons that live for the whole run (they survive scene loads).</summary>
+    protected virtual bool Persistent => false;
+
     /// <inheritdoc/>
-    protected override void Awake() => CheckInstance();
+    protected override void Awake()
+    {
+        if (CheckInstance() && Persistent) DontDestroyOnLoad(GameObject);
+    }
 
     /// <summary>Keeps this component when it is the instance (or becomes it), otherwise destroys it and answers false.</summary>
     protected bool CheckInstance()

@@ -10,4 +10,7 @@ public sealed class ToastMgr : SingletonComponent<ToastMgr>
 
     /// <summary>Shows <paramref name="text"/>.</summary>
     public void Show(string text) => ToastGUI.Instance.ShowToast(text, Duration);
+
+    /// <summary>Lives for the whole run: it survives scene loads.</summary>
+    protected override bool Persistent => true;
 }

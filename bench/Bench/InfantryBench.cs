@@ -1,0 +1,186 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine.Core;
+using Engine.Desktop;
+using Engine.Desktop.Input;
+using Engine.Desktop.UI;
+using Engine.Physics;
+using Engine.Platform;
+using Engine.Rendering;
+using Game.Content;
+using Game.Core;
+using Game.Enemies.Ground;
+using Game.Interface;
+
+namespace Bench;
+
+/// <summary>
+/// An infantry fight: 40 content soldiers (riflemen and rocket soldiers, standing, straying and running attack lists) and 6
+/// jeeps driving circuits with their gunners, alarmed and firing at a hero box. Reports the median frame cost at 60 frames per
+/// second, and the same scene without the enemies, so that the difference is what their updates and shots cost.
+/// <c>dotnet run -c Release --project bench/Bench -- infantry</c>. In the window, <c>xvfb-run -a -s "-screen 0 1280x720x24"
+/// dotnet run -c Release --project bench/Bench -- infantry window LEVEL TARGET SHOT.png FRAMES-AFTER [kill]</c> raises the alarm
+/// in the level, looks at the named object from close by and takes a screenshot; with "kill" the target is shot dead first.
+/// </summary>
+public sealed class InfantryBench : IBenchmark
+{
+    public string Name => "infantry";
+
+    public void Run(string[] args)
+    {
+        if (args.Length >= 1 && args[0] == "probe")
+        {
+            Probe();
+            return;
+        }
+        if (args.Length >= 5 && args[0] == "window")
+        {
+            Window(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), args[2], args[3],
+                int.Parse(args[4], System.Globalization.CultureInfo.InvariantCulture), args.Length > 5 && args[5] == "kill");
+            return;
+        }
+        var (full, hits) = Measure(withEnemies: true);
+        var (quiet, _) = Measure(withEnemies: true, fire: false);
+        var (empty, _) = Measure(withEnemies: false);
+        Console.WriteLine($"infantry fight: median {full:0.000} ms per frame with 40 soldiers and 6 jeeps ({hits} hero hits in 15 s); "
+                          + $"{quiet:0.000} ms with the same enemies holding fire; {empty:0.000} ms without them; their share {full - empty:0.000} ms");
+    }
+
+    private static (double Median, int Hits) Measure(bool withEnemies, bool fire = true)
+    {
+        Log.ConsoleInfo = false;
+        var runner = new HeadlessRunner();
+        foreach (var list in new[] { GameManager.tanks, GameManager.soldiers, GameManager.jeeps, GameManager.robot, GameManager.airEnemies }) list.Clear();
+        LevelContainer.partsList.Clear();
+        var (manager, assets, hero) = FightScene.Build(5);
+        var hits = 0;
+        HeroLink.HeroObject = () => hero;
+        HeroLink.SetDamage = (_, _) => hits++;
+
+        if (withEnemies)
+        {
+            for (var i = 0; i < 40; i++)
+            {
+                var rocket = i % 4 == 3;
+                var template = (GameObject)assets.AllAssets![rocket ? SoldierTemplates.RocketKey : SoldierTemplates.RifleKey];
+                var at = new Vector3((i % 10 - 4.5f) * 4f, 0f, 20f + i / 10 * 5f);
+                var go = EngineObject.Instantiate(template, at, MathUtil.LookRotation(-Vector3.UnitZ));
+                var s = go.GetComponent<Soldier>()!;
+                s.soldierType = rocket ? Soldier.SoldierTypes.RPG : Soldier.SoldierTypes.Rifle;
+                s.idleLogic = (Soldier.SoldierIdleLogic)(i % 2);
+                s.fireDelay = 2f;
+                if (!fire) s.bulletsNumber = 0;
+                if (i % 3 == 0)
+                {
+                    var list = new GameObject("attack " + i);
+                    foreach (var (n, d) in new[] { ("p0", new Vector3(-2, 0, -1)), ("W1", new Vector3(0, 0, -2)), ("p2", new Vector3(2, 0, -1)), ("R3", new Vector3(3, 0, 0)) })
+                        GameObject.Create(n, at + d, list.Transform);
+                    s.atackLogic = Soldier.SoldierAtackLogic.AtackWayPoints;
+                    s.atackWaypointsContainer = list;
+                }
+            }
+            for (var j = 0; j < 6; j++)
+            {
+                var c = new Vector3((j - 2.5f) * 12f, 0, 50f);
+                var route = new GameObject("jeep route " + j);
+                route.SetActive(false);
+                var items = new List<Transform>();
+                foreach (var (n, d) in new[] { ("p0", new Vector3(-4, 0, -4)), ("W1", new Vector3(4, 0, -4)), ("p2", new Vector3(4, 0, 4)), ("p3", new Vector3(-4, 0, 4)) })
+                    items.Add(GameObject.Create(n, c + d, route.Transform).Transform);
+                var circuit = route.AddComponent<WaypointCircuit>();
+                circuit.waypointList.items = items.ToArray();
+                route.SetActive(true);
+                var jeep = EngineObject.Instantiate((GameObject)assets.AllAssets![JeepTemplates.Key], c + new Vector3(-4, 0, -4), MathUtil.LookRotation(Vector3.UnitX)).GetComponent<Jeep>()!;
+                jeep.idleLogic = Jeep.JeepIdleLogic.IdleWayPoints;
+                jeep.circuitIdle = circuit;
+                jeep.atackLogic = Jeep.JeepAtackLogic.AtackWayPoints;
+                jeep.circuitAtack = circuit;
+                jeep.jeepRotationSpeed = 4f;
+                if (!fire) jeep.soldier!.GetComponent<Soldier>()!.bulletsNumber = 0;
+            }
+        }
+        runner.Step(2);
+        GameManager.gameState = GameManager.GameState.InGame;
+        manager.CancelInvoke();
+        manager.FirstPlayerShoot();
+
+        runner.Step(120);
+        var samples = new List<double>();
+        var sw = new Stopwatch();
+        for (var f = 0; f < 900; f++)
+        {
+            sw.Restart();
+            runner.Step();
+            sw.Stop();
+            samples.Add(sw.Elapsed.TotalMilliseconds);
+        }
+        samples.Sort();
+        HeroLink.Reset();
+        return (samples[samples.Count / 2], hits);
+    }
+
+    private static void Window(int level, string target, string shot, int after, bool kill)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "infantry-" + Guid.NewGuid().ToString("N"));
+        var runtime = new Runtime();
+        PlatformStartup.Start(runtime, new[] { "--data-dir", dir }, "tank-shooter-bench");
+        Game.GameBoot.Start(runtime, level);
+        var input = new DesktopInput(runtime);
+        var canvas = new CanvasRenderer();
+        canvas.Textures.Resolver = t => GpuTextures.Get(t);
+        int frame = 0, ready = -1;
+        var scene = "Level_" + level.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+        DesktopHost.BeforeFrame += () =>
+        {
+            input.Poll();
+            frame++;
+            if (ready < 0 && SceneManager.GetActiveScene().name == scene && Game.Combat.Hero.Instance is { bulletsMax: > 0 } && GameObject.Find(target) is not null)
+            {
+                ready = frame;
+                GameManager.gameState = GameManager.GameState.InGame;
+                GameManager.Instance!.FirstPlayerShoot();
+                var t = GameObject.Find(target)!;
+                var go = new GameObject("Look camera");
+                var toHero = Vector3.Normalize(new Vector3(-t.Transform.Position.X, 0, -t.Transform.Position.Z));
+                var side = Vector3.Cross(Vector3.UnitY, toHero);
+                go.Transform.Position = t.Transform.Position + toHero * 6f + side * 3f + new Vector3(0, 2.2f, 0);
+                go.Transform.LookAt(t.Transform.Position + new Vector3(0, 1.2f, 0));
+                var cam = go.AddComponent<Camera>();
+                cam.Depth = 50f;
+                cam.FieldOfView = 55f;
+                cam.FarClipPlane = 600f;
+                if (Game.Combat.CameraController.Instance?.mainCamera is { } main) cam.BackgroundColor = main.BackgroundColor;
+            }
+            if (kill && ready > 0 && frame == ready + after - 12)
+            {
+                var t = GameObject.Find(target);
+                t?.GetComponent<Jeep>()?.HitByBullet(default, 100000);
+                t?.GetComponent<Soldier>()?.HitByBullet(new RaycastHit { Point = t.Transform.Position + new Vector3(0, 1, -1) }, 100000);
+            }
+        };
+        DesktopHost.DrawOverlay += (w, h) => canvas.Draw(runtime, w, h);
+        var ready0 = int.TryParse(Environment.GetEnvironmentVariable("INFANTRY_READY_FRAME"), out var r) ? r : 12;
+        DesktopHost.Run(runtime, new DesktopOptions { Frames = ready0 + after + 5, NoAudio = true, ScreenshotPath = shot, ScreenshotFrame = ready0 + after });
+        Console.WriteLine($"ready at frame {ready}; screenshot {shot}");
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    // Level 6 headless after the alarm: what the soldier behind the window does and whether the glass is still in.
+    private static void Probe()
+    {
+        var runner = new HeadlessRunner();
+        PlatformStartup.Start(runner.Runtime, new[] { "--data-dir", Path.Combine(Path.GetTempPath(), "probe-" + Guid.NewGuid().ToString("N")) }, "tank-shooter-bench");
+        Game.GameBoot.Start(runner.Runtime, 6);
+        if (!runner.StepUntil(() => SceneManager.GetActiveScene().name == "Level_06" && GameObject.Find("soldier window") is not null, 1200)) return;
+        GameManager.gameState = GameManager.GameState.InGame;
+        GameManager.Instance!.FirstPlayerShoot();
+        var s = GameObject.Find("soldier window")!.GetComponent<Soldier>()!;
+        for (var i = 0; i < 10; i++)
+        {
+            runner.Step(30);
+            var windows = EngineObject.FindObjectsOfType<Transform>(includeInactive: true).Where(t => t.Name.StartsWith("Windows", StringComparison.Ordinal));
+            Console.WriteLine($"{s.soldierState} at {s.Transform.Position} fire {s.firePoint!.Transform.Position} aim {s.targetForShot?.Transform.Position}; "
+                + string.Join(", ", windows.Select(w => $"{w.Name} {w.Position} {(w.GameObject.ActiveSelf ? "in" : "broken")}")));
+        }
+    }
+}
