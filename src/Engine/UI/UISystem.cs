@@ -345,6 +345,11 @@ public sealed class UISystem : EngineSystem
             s[i] = new Vector2(p.X, p.Y);
         }
         local = default;
+        // An element scaled to nothing (a button waiting to pop in) covers no pixel; without this its collapsed edges all
+        // read as "on the edge" and the point would count as inside everywhere on the screen.
+        var twiceArea = 0f;
+        for (var i = 0; i < 4; i++) twiceArea += s[i].X * s[(i + 1) & 3].Y - s[(i + 1) & 3].X * s[i].Y;
+        if (!(MathF.Abs(twiceArea) > 1e-4f)) return false;
         var sign = 0;
         for (var i = 0; i < 4; i++)
         {

@@ -190,4 +190,27 @@ public sealed class EventRoutingTests
         s.Tap(new Vector2(490 + 20, 210 + 20));
         Assert.Contains("click", probe.Events);
     }
+    [Theory]
+    [InlineData(0f, 0f)]   // waiting to pop in
+    [InlineData(0f, 1f)]   // collapsed to a vertical line
+    [InlineData(1f, 0f)]   // collapsed to a horizontal line
+    public void ButtonScaledToNothing_TakesNoPress_AndTheOneBelowItGetsIt(float scaleX, float scaleY)
+    {
+        var s = new UiScene();
+        var below = s.ImageAt("below", new Vector2(300, 360), new Vector2(380, 100)).GameObject.AddComponent<Button>();
+        var belowClicks = 0;
+        below.OnClick.AddListener(() => belowClicks++);
+        // Drawn later, so above; its rectangle would cover both points at full size.
+        var hidden = s.ImageAt("hidden", new Vector2(300, 360), new Vector2(1000, 300)).GameObject.AddComponent<Button>();
+        var hiddenClicks = 0;
+        hidden.OnClick.AddListener(() => hiddenClicks++);
+        hidden.Transform.LocalScale = new Vector3(scaleX, scaleY, 1f);
+        s.Tap(new Vector2(300, 360));
+        s.Tap(new Vector2(310, 370));
+        Assert.Equal((0, 2), (hiddenClicks, belowClicks));
+
+        hidden.Transform.LocalScale = Vector3.One;
+        s.Tap(new Vector2(310, 370));
+        Assert.Equal((1, 2), (hiddenClicks, belowClicks));
+    }
 }

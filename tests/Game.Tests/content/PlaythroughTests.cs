@@ -123,18 +123,33 @@ public sealed class PlaythroughTests : IDisposable
             && Array.IndexOf(Game.Content.Levels.LevelDesigner.InfantryLevels, level) < 0)
             Assert.True(player.SawKillCamera, $"level {level}: the last kill flew no kill camera");
 
-        player.Claim();
+        var recruit = player.Claim();
+        if (level == 6) Assert.True(recruit >= 0, "level 6: the win window offered no crew member to watch an advert for");
+        if (recruit >= 0)
+        {
+            // The host answers the advert as watched: the member joins at level 1, goes into use, and the pointer moves on.
+            var member = expected.tankMan[recruit]!;
+            (member.isOpen, member.needWatchAdd, member.level) = (true, false, member.level + 1);
+            expected.currentTankMan = recruit;
+            expected.tankManToShowOnWin = recruit + 1 > expected.tankMan.Length - 1 ? 0 : recruit + 1;
+        }
         Assert.True(runner.StepUntil(() => SceneManager.GetActiveScene().name == SceneName(level + 1) && PlayerReady(), 900),
             $"level {level}: the claim did not load {SceneName(level + 1)}; state {GameManager.gameState}, scene {SceneManager.GetActiveScene().name}");
         AssertSameProgress(expected, MainValues.mv!);
         return expected;
     }
 
-    private static void AssertSameProgress(MainValues expected, MainValues actual) => Assert.Equal(
-        (expected.globalLevel, expected.level, expected.level_loop, expected.levelInWorld, expected.levelsInWorldCount, expected.worldId,
-            expected.worldLevelStart, expected.coins),
-        (actual.globalLevel, actual.level, actual.level_loop, actual.levelInWorld, actual.levelsInWorldCount, actual.worldId,
-            actual.worldLevelStart, actual.coins));
+    private static void AssertSameProgress(MainValues expected, MainValues actual)
+    {
+        Assert.Equal(
+            (expected.globalLevel, expected.level, expected.level_loop, expected.levelInWorld, expected.levelsInWorldCount, expected.worldId,
+                expected.worldLevelStart, expected.coins),
+            (actual.globalLevel, actual.level, actual.level_loop, actual.levelInWorld, actual.levelsInWorldCount, actual.worldId,
+                actual.worldLevelStart, actual.coins));
+        static string Crew(MainValues v) => $"in use {v.currentTankMan}, next offer {v.tankManToShowOnWin}, "
+            + string.Join(" ", v.tankMan.Select(m => m is null ? "-" : $"{m.level}{(m.isOpen ? "o" : "")}"));
+        Assert.Equal(Crew(expected), Crew(actual));
+    }
 
     private static string SceneName(int level) => LevelList.Instance!.scenesList[level].name;
 
@@ -377,12 +392,18 @@ public sealed class PlaythroughTests : IDisposable
         }
 
         // Claims the shown win window as a player would: the claim button of the plain window, the free gift, no-thanks on
-        // the dial, continue on an offer once it has grown in.
-        public void Claim()
+        // the dial, continue on an offer once it has grown in; a crew member on offer is taken for an advert at the first
+        // moment its button can be pressed (while the continue button still waits to pop in). Returns the member pressed
+        // for, or -1.
+        public int Claim()
         {
             GameObject? target = null;
             Assert.True(runner.StepUntil(() => (target = ClaimTarget()) is not null, 600), "no claimable win window is shown");
+            var crew = EngineObject.FindObjectsOfType<WinTankMan>().FirstOrDefault(w => w.GameObject.ActiveInHierarchy);
+            var recruit = crew is not null && (target == crew.unlockButton?.GameObject || target == crew.upgradeButton?.GameObject)
+                ? MainValues.mv!.tankManToShowOnWin : -1;
             Click(target!);
+            return recruit;
         }
 
         private static GameObject? ClaimTarget()
@@ -396,7 +417,7 @@ public sealed class PlaythroughTests : IDisposable
             foreach (var w in EngineObject.FindObjectsOfType<WinTank>().Where(w => w.GameObject.ActiveInHierarchy))
                 return Ready(w.getButton) ?? Ready(w.continueButton, grown: true);
             foreach (var w in EngineObject.FindObjectsOfType<WinTankMan>().Where(w => w.GameObject.ActiveInHierarchy))
-                return Ready(w.continueButton, grown: true);
+                return w.isTankManShown ? Ready(w.unlockButton) ?? Ready(w.upgradeButton) : Ready(w.continueButton, grown: true);
             return null;
         }
 
