@@ -143,10 +143,22 @@ public sealed class LevelSceneCheckTests
             }
             if (Array.IndexOf(LevelDesigner.InfantryLevels, index) >= 0 && jeeps.Count == 0) yield return "an infantry level without a jeep";
             enemyList = enemyList.Where(e => e.GetComponent<Game.Enemies.Ground.Soldier>() is null && e.GetComponent<Game.Enemies.Ground.Jeep>() is null).ToList();
+            var tankCount = 0;
             foreach (var e in enemyList)
+            {
+                if (e.GameObject.GetComponent<Game.Enemies.Ground.Turret>() is { } turret)
+                {
+                    // A turret stays where it is dug in: no routes, but a column, two guns, muzzles and its bar at child 4.
+                    if (turret.parts.column is null || turret.parts.guns.Count < 2 || turret.parts.shootPoints.Count == 0)
+                        yield return $"{e.Name} lacks its column, guns or muzzles";
+                    if (e.ChildCount < 5 || e.GetChild(4).Name != "Health bar Gradual") yield return $"{e.Name} has no bar at child 4";
+                    continue;
+                }
+                tankCount++;
                 foreach (var part in new[] { "Tank tower", "Cannon", "FirePoint", "Health bar Gradual" })
                     if (!Descendants(e).Any(d => d.Name == part)) yield return $"{e.Name} has no \"{part}\"";
-            if (routes.Count < 2 * enemyList.Count) yield return "an enemy lacks its routes";
+            }
+            if (routes.Count < 2 * tankCount) yield return "an enemy lacks its routes";
             if (GameManager.tanks.Count(t => t.Exists) != enemyList.Count) yield return $"{GameManager.tanks.Count} tanks registered of {enemyList.Count}";
             if (GameManager.Instance is not { maxEnemysOnLevel: >= 1 }) yield return "no enemy counted for the level";
             var file = File.ReadAllText(Path.Combine(LevelDesignerTests.SourceSceneFolder(), name + ".json"));

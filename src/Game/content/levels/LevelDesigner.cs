@@ -96,6 +96,15 @@ public static class LevelDesigner
         return keys;
     }
 
+    /// <summary>Pop-up turrets of a tank level: two at index 4, three at 11, and two in the turret slot of later worlds.</summary>
+    public static int TurretCount(int index) => ModeOf(index) != Combat.Hero.GameTypes.Tank ? 0 : index switch
+    {
+        4 => 2,
+        11 => 3,
+        >= 18 when (index - 18) % 10 == 3 => 2,
+        _ => 0,
+    };
+
     /// <summary>The scene description of level index <paramref name="index"/> (1–77).</summary>
     public static JsonObject Scene(int index) => new Designer(index, null).Scene();
 
@@ -598,8 +607,27 @@ public static class LevelDesigner
                 }
                 tanks.Add(Tank(i, key, start, routes));
             }
+            for (var i = 0; i < TurretCount(_index); i++) tanks.Add(Turret(i));
             foreach (var soldier in Infantry(routes)) tanks.Add(soldier);
             return (Obj("Enemies", children: tanks), Obj("Routes", children: routes));
+        }
+
+        // A pop-up turret dug in on the near flank, lowered until the alarm.
+        private JsonObject Turret(int i)
+        {
+            var side = i % 2 == 0 ? -1 : 1;
+            var at = new Vector3(side * (9 + i / 2 * 7) + Range(-1, 1), 0, 18 + i / 2 * 6 + Range(-1.5f, 1.5f));
+            var fields = new JsonObject
+            {
+                ["damage"] = 40 + _index * 2,
+                ["fireRate"] = 0.45f,
+                ["fireDelay"] = Math.Max(2.2f - _index * 0.02f, 1.2f),
+                ["bulletsNumber"] = 3,
+                ["timeOutAfterAlarm"] = 0,
+                ["randomTimeOutAfterAlarm"] = 1.2f,
+            };
+            return Obj("turret " + i, template: TurretModel.Key, position: Vec(at), rotation: V(0, 180, 0),
+                comps: [Comp("Turret", fields, optional: true, reuse: true)]);
         }
 
         // The infantry of a level: every idle logic and both attack logics. Route point names carry "W", "S" and "R" only where

@@ -69,6 +69,29 @@ public static class EnemyProtocol
         return Tagged(hit, "Hero tank") || Tagged(hit, "Ground") || Tagged(hit, "MissPoint");
     }
 
+    /// <summary>The layers enemy shots sweep: every layer but "ForNotBULLET", and but "MissCollider" too while the hero is out of cover.</summary>
+    public static int BulletMask()
+        => HeroLink.IsInCover() ? EnemyLayers.AllExcept("ForNotBULLET") : EnemyLayers.AllExcept("ForNotBULLET", "MissCollider");
+
+    /// <summary>
+    /// The strict line-of-fire test: a 0.2 m sphere swept 100 m from <paramref name="muzzle"/> along the unit
+    /// <paramref name="direction"/> through <paramref name="mask"/>, read against the hero's cover state now. It passes when it
+    /// first reaches the hero out of cover or a miss point in cover; with nothing in the way, only in helicopter mode, or in
+    /// tank mode with the hero in cover. The shooter's own colliders under <paramref name="ignore"/> never block it.
+    /// </summary>
+    public static bool StrictLineOfFire(Vector3 muzzle, Vector3 direction, int mask, Transform? ignore)
+    {
+        var inCover = HeroLink.IsInCover();
+        if (!Physics.SphereCast(muzzle, 0.2f, direction, out var hit, 100f, mask, ignore: ignore))
+        {
+            if (HeroLink.GameType() == Game.Combat.Hero.GameTypes.Helicopter) return true;
+            return inCover && HeroLink.GameType() == Game.Combat.Hero.GameTypes.Tank;
+        }
+        if (Tagged(hit, "Hero tank")) return !inCover;
+        if (Tagged(hit, "MissPoint")) return inCover;
+        return false;
+    }
+
     /// <summary>Whether the object hit, or the object of its collider, carries <paramref name="tag"/>.</summary>
     public static bool Tagged(RaycastHit hit, string tag)
         => (hit.GameObject?.CompareTag(tag) ?? false) || (hit.Collider?.GameObject.CompareTag(tag) ?? false);

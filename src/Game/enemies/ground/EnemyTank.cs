@@ -446,18 +446,8 @@ public sealed partial class EnemyTank : Behaviour, IScheduledTank, IContinueShoo
     /// </summary>
     public bool CanShootAt(Vector3 muzzle, Vector3 aim)
     {
-        var inCover = HeroLink.IsInCover();
-        var mask = inCover ? EnemyLayers.AllExcept("ForNotBULLET") : EnemyLayers.AllExcept("ForNotBULLET", "MissCollider");
         var direction = MathUtil.Normalize(aim - muzzle);
-        if (direction == Vector3.Zero) return false;
-        if (!Physics.SphereCast(muzzle, 0.2f, direction, out var hit, 100f, mask, ignore: Transform))
-        {
-            if (HeroLink.GameType() == Hero.GameTypes.Helicopter) return true;
-            return inCover && HeroLink.GameType() == Hero.GameTypes.Tank;
-        }
-        if (Tagged(hit, "Hero tank")) return !inCover;
-        if (Tagged(hit, "MissPoint")) return inCover;
-        return false;
+        return direction != Vector3.Zero && EnemyProtocol.StrictLineOfFire(muzzle, direction, EnemyProtocol.BulletMask(), Transform);
     }
 
     internal static bool Tagged(RaycastHit hit, string tag) => EnemyProtocol.Tagged(hit, tag);

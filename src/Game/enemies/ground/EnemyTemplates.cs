@@ -28,6 +28,7 @@ public static class EnemyTemplates
         foreach (var name in new[] { "BulletVFXStandart", "BulletVFX3Shoots", "BulletVFXFire", "BulletVFXLaser" })
             if (table.TryGetValue(EnemyTank.BulletPath + name, out var shell) && shell is GameObject root) EquipShell(root);
         if (table.TryGetValue(EnemyTank.BulletPath + "Missile", out var missile) && missile is GameObject m) EquipMissile(m);
+        if (table.TryGetValue(EnemyTank.BulletPath + "SubmarineMissile", out var guided) && guided is GameObject g) EquipGuidedMissile(g);
         foreach (var key in new[] { Soldier.RifleShot, Soldier.RocketShot })
             if (table.TryGetValue(key, out var shot) && shot is GameObject root) EquipSoldierShot(root, key == Soldier.RocketShot);
         foreach (var (key, type) in new[] { (SoldierTemplates.RifleKey, Soldier.SoldierTypes.Rifle), (SoldierTemplates.RocketKey, Soldier.SoldierTypes.RPG) })
@@ -35,6 +36,36 @@ public static class EnemyTemplates
         if (table.TryGetValue(JeepTemplates.Key, out var jeep) && jeep is GameObject j) EquipJeep(j);
         foreach (var (key, _, boss) in EnemyTankModels.Designs)
             if (table.TryGetValue(ContentTables.EnemyTankKey(key), out var tank) && tank is GameObject t) EquipTank(t, key, boss);
+        if (table.TryGetValue(TurretModel.Key, out var turret) && turret is GameObject tu) EquipTurret(tu);
+    }
+
+    /// <summary>Turning rate of a turret's column and guns, degrees per second: a half turn in about 1.5 s.</summary>
+    public const float TurretTurnRate = 120f;
+
+    /// <summary>The pop-up turret: <see cref="Turret"/> on the root with its column, two guns, their muzzles and wreck paint.</summary>
+    public static void EquipTurret(GameObject root)
+    {
+        if (root.GetComponent<Turret>() is not null) return;
+        var column = root.Transform.Find("Body/Column");
+        if (column is null)
+        {
+            Log.Warning($"Turret template {root.Name} lacks \"Body/Column\"; left as it is");
+            return;
+        }
+        var turret = root.AddComponent<Turret>();
+        turret.rotationSpeed = TurretTurnRate;
+        turret.crashTankMaterial = EnemyTankModels.CrashMaterial();
+        turret.parts.column = column.GameObject;
+        for (var i = 0; i < column.ChildCount; i++)
+        {
+            var gun = column.GetChild(i);
+            if (!gun.Name.StartsWith("Gun_", StringComparison.Ordinal) || gun.Name.StartsWith("Gun_visual", StringComparison.Ordinal)) continue;
+            turret.parts.guns.Add(gun.GameObject);
+            foreach (var go in gun.GameObject.SelfAndDescendants(includeInactive: true))
+                if (go.Name.StartsWith("ShootPoint", StringComparison.Ordinal)) turret.parts.shootPoints.Add(go);
+        }
+        if (turret.parts.guns.Count < 2 || turret.parts.shootPoints.Count == 0)
+            Log.Warning($"Turret template {root.Name} has {turret.parts.guns.Count} guns and {turret.parts.shootPoints.Count} muzzles; it cannot fire");
     }
 
     /// <summary>
@@ -69,6 +100,18 @@ public static class EnemyTemplates
         var trail = root.Transform.Find("trail") ?? root.Transform.Find("Trail");
         trail?.GameObject.SetActive(false);
         root.AddComponent<EnemyRocket>().trail = trail?.GameObject;
+    }
+
+    /// <summary>The guided missile: <see cref="SubmarineMissile"/> on the root (climbing, normal arc), its trail (child 0) off until launch.</summary>
+    public static void EquipGuidedMissile(GameObject root)
+    {
+        if (root.GetComponent<SubmarineMissile>() is not null) return;
+        var trail = root.Transform.ChildCount > 0 ? root.Transform.GetChild(0).GameObject : null;
+        trail?.SetActive(false);
+        var m = root.AddComponent<SubmarineMissile>();
+        m.trail = trail;
+        m.isMovigUp = true;
+        m.fastMissle = false;
     }
 
     /// <summary>
