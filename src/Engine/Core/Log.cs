@@ -66,18 +66,20 @@ public static class Log
     public static void Exception(Exception ex, string? context = null)
         => Write(context is null ? $"{ex.GetType().Name}: {ex.Message}" : $"{context}: {ex.GetType().Name}: {ex.Message}", LogType.Exception, ex.StackTrace ?? "");
 
+    /// <summary>The line as the console and the file write it (without the file's time stamp): the kind's prefix and the message.</summary>
+    public static string Line(string message, LogType type) => type switch
+    {
+        LogType.Error => "ERROR ",
+        LogType.Assert => "ASSERT ",
+        LogType.Warning => "WARN ",
+        LogType.Exception => "EXCEPTION ",
+        _ => "",
+    } + message;
+
     /// <summary>Writes one line of the given kind.</summary>
     public static void Write(string message, LogType type, string stack = "")
     {
-        var prefix = type switch
-        {
-            LogType.Error => "ERROR ",
-            LogType.Assert => "ASSERT ",
-            LogType.Warning => "WARN ",
-            LogType.Exception => "EXCEPTION ",
-            _ => "",
-        };
-        var line = prefix + message;
+        var line = Line(message, type);
         lock (Gate)
         {
             if (ConsoleEnabled && (ConsoleInfo || type != LogType.Log)) Console.Error.WriteLine(line);

@@ -16,6 +16,8 @@ public sealed partial class GameManager
     public int tankManNeedAds = -1;
     /// <summary>Level scenes started in this process.</summary>
     public int lvlCountForRateUs;
+    /// <summary>The post-process variant the cameras draw with (chosen on the developer panel).</summary>
+    public Game.Interface.Dev.Shaders shader = Game.Interface.Dev.Shaders.Shader2;
 
     /// <summary>Level scenes started in this process.</summary>
     public int LvlCountForRateUs { get => lvlCountForRateUs; set => lvlCountForRateUs = value; }

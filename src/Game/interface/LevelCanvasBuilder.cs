@@ -62,6 +62,7 @@ public static partial class LevelCanvasBuilder
         BuildCoins(t);
         BuildFishEye(t);
         ChannelPanelsBuilder.Build(t, ui.lobby!.Transform);
+        if (GameBoot.DevRun) DevPanelBuilder.Build(t);
 
         var hub = root.AddComponent<UIManager>();
         ui.CopyTo(hub);
