@@ -26,6 +26,7 @@ public static class DevPanelBuilder
         LabelAt("title", box.Transform, new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(600, 50), "DEVELOPER", 34, TextAnchor.MiddleCenter, Gold, bold: true);
         var dev = root.GameObject.AddComponent<Dev>();
         dev.devLayer = layer.GameObject;
+        layer.GameObject.AddComponent<TestA>();
 
         dev.inputField = Field("levelField", box.Transform, new Vector2(-300, 200), "1");
         Btn("SET_LEVEL", box.Transform, new Vector2(0.5f), new Vector2(0, 200), new Vector2(260, 64), Blue, "SET LEVEL", 22).OnClick.AddListener(dev.SetLevel);

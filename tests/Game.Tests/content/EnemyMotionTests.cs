@@ -15,10 +15,7 @@ public sealed class EnemyMotionTests : IDisposable
 
     public void Dispose()
     {
-        MainValues.mv = null;
-        LoadSave.ls = null;
-        try { Directory.Delete(_dir, true); }
-        catch (IOException) { }
+        RealGame.Stop(_dir);
     }
 
     [Fact]

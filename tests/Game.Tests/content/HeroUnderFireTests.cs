@@ -23,10 +23,7 @@ public sealed class HeroUnderFireTests : IDisposable
 
     public void Dispose()
     {
-        MainValues.mv = null;
-        LoadSave.ls = null;
-        try { Directory.Delete(_dir, true); }
-        catch (IOException) { }
+        RealGame.Stop(_dir);
     }
 
     [Theory]

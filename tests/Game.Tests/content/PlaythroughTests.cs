@@ -45,10 +45,7 @@ public sealed class PlaythroughTests : IDisposable
     public void Dispose()
     {
         Log.MessageLogged -= _sink;
-        MainValues.mv = null;
-        LoadSave.ls = null;
-        try { Directory.Delete(_dir, true); }
-        catch (IOException) { }
+        RealGame.Stop(_dir);
     }
 
     [Theory]

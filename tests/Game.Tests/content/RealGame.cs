@@ -23,4 +23,13 @@ internal static class RealGame
         GameBoot.Start(runner.Runtime, level);
         return (runner, input);
     }
+
+    /// <summary>Forgets the loaded save record and removes <paramref name="dir"/>, the data folder of <see cref="Start"/>.</summary>
+    public static void Stop(string dir)
+    {
+        MainValues.mv = null;
+        LoadSave.ls = null;
+        try { Directory.Delete(dir, true); }
+        catch (IOException) { }
+    }
 }

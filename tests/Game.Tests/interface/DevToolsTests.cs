@@ -122,3 +122,24 @@ public sealed class DevToolsTests
         finally { GameBoot.DevRun = false; }
     }
 }
+
+public sealed class DevProbeTests
+{
+    [Fact]
+    public void PanelProbe_LogsShownAndHidden()
+    {
+        var runner = new HeadlessRunner();
+        var lines = new List<string>();
+        void OnLine(string m, string _, LogType __) => lines.Add(m);
+        Log.MessageLogged += OnLine;
+        try
+        {
+            var panel = new GameObject("shop");
+            panel.AddComponent<TestA>();
+            panel.SetActive(false);
+            runner.Step();
+            Assert.Equal(["显示的面板shop", "关闭的面板shop"], lines.Where(l => l.EndsWith("shop")));
+        }
+        finally { Log.MessageLogged -= OnLine; }
+    }
+}

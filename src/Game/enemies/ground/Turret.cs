@@ -387,32 +387,7 @@ public sealed class Turret : Behaviour, IExplosion, IContinueShoot
 
     /// <summary>Shows the damage on the bar, as the tank's does, and hides it at the end of the 2 s trail.</summary>
     public void UpdateHealthBar()
-    {
-        if (healthBar is not { Exists: true }) return;
-        var red = _red;
-        var orange = _orange;
-        if (red is { Exists: true })
-        {
-            if (orange is { Exists: true }) orange.LocalScale = red.LocalScale;
-            var fraction = startHealth != 0 ? MathUtil.Clamp01((float)health / startHealth) : 0f;
-            red.LocalScale = new Vector3(fraction, 1f, 1f);
-        }
-        healthBar.SetActive(true);
-        isHealthBarOn = true;
-        healthSequence?.Kill();
-        var bar = healthBar;
-        var trail = Tweens.Value(2f, 0f, SomeHelper.ShowTime, _ =>
-        {
-            if (orange is not { Exists: true } || red is not { Exists: true }) return;
-            var sc = orange.LocalScale;
-            orange.LocalScale = new Vector3(MathUtil.Clamp01(sc.X + (red.LocalScale.X - sc.X) * 0.05f), sc.Y, sc.Z);
-        });
-        healthSequence = Tweens.Sequence(bar).Append(trail).SetGroup(TweenGroup.First).AppendCallback(() =>
-        {
-            if (bar.Exists) bar.SetActive(false);
-            isHealthBarOn = false;
-        });
-    }
+        => isHealthBarOn = SomeHelper.UpdateHealthBar(_orange?.GameObject, _red?.GameObject, health, startHealth, healthBar, ref healthSequence, isHealthBarOn);
 
     private void PlaySound(AudioManager.SoundTypes type) => AudioManager.Instance?.GetAudioSourceByType(type, GameObject, true).Play();
 }

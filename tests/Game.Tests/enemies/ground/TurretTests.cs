@@ -85,4 +85,22 @@ public sealed class TurretTests
         s.Seconds(2f);
         Assert.True(s.Damage.Count >= 6, $"shells that hit the hero: {s.Damage.Count}");
     }
+
+    [Theory]
+    [InlineData(false, false)] // never alarmed: stays lowered
+    [InlineData(true, true)]   // risen, but the hero is down
+    public void ALoweredOrStoppedTurretNeverStartsABurst(bool alarm, bool stop)
+    {
+        using var s = new GroundScope();
+        var turret = MakeTurret(s, t => t.fireDelay = 0.1f);
+        if (alarm) turret.FirstShoot();
+        if (alarm) Assert.True(s.StepUntil(() => turret.turretState == Turret.TurretStates.Action, 3f));
+        if (stop) turret.StopShoot();
+        s.Seconds(4f);
+        Assert.NotEqual(Turret.TurretStates.Firing, turret.turretState);
+        Assert.Empty(s.Damage);
+
+        turret.ContinueShoot();
+        if (alarm) Assert.True(s.StepUntil(() => s.Damage.Count > 0, 5f), "after a continue it fires again");
+    }
 }
