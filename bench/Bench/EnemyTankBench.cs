@@ -40,16 +40,7 @@ public sealed class EnemyTankBench : IBenchmark
         manager.FirstPlayerShoot();
 
         runner.Step(120);
-        var samples = new List<double>();
-        var sw = new Stopwatch();
-        for (var f = 0; f < 900; f++)
-        {
-            sw.Restart();
-            runner.Step();
-            sw.Stop();
-            samples.Add(sw.Elapsed.TotalMilliseconds);
-        }
-        samples.Sort();
+        var samples = BenchGame.SampleFrames(() => runner.Step(), 900);
         Console.WriteLine($"enemy tank fight: median {samples[samples.Count / 2]:0.000} ms per frame (p95 {samples[(int)(samples.Count * 0.95)]:0.000}, " +
                           $"max {samples[^1]:0.000}) with {GameManager.tanks.Count} tanks, {hits} hero hits in 17 s");
     }

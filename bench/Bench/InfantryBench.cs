@@ -105,16 +105,7 @@ public sealed class InfantryBench : IBenchmark
         manager.FirstPlayerShoot();
 
         runner.Step(120);
-        var samples = new List<double>();
-        var sw = new Stopwatch();
-        for (var f = 0; f < 900; f++)
-        {
-            sw.Restart();
-            runner.Step();
-            sw.Stop();
-            samples.Add(sw.Elapsed.TotalMilliseconds);
-        }
-        samples.Sort();
+        var samples = BenchGame.SampleFrames(() => runner.Step(), 900);
         HeroLink.Reset();
         return (samples[samples.Count / 2], hits);
     }

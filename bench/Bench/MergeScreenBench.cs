@@ -35,16 +35,8 @@ public sealed class MergeScreenBench : IBenchmark
     {
         if (args.Length > 0) _shots = args[0];
         Directory.CreateDirectory(_shots);
-        var dir = Path.Combine(Path.GetTempPath(), "mergescreen-" + Guid.NewGuid().ToString("N"));
         var runtime = new Runtime();
-        PlatformStartup.Start(runtime, new[] { "--data-dir", dir }, "tank-shooter-bench");
-        var mv = MainValues.NewGame();
-        mv.globalLevel = 2;
-        mv.level = 2;
-        mv.coins = 1760;
-        mv.firstMergeStart = false;
-        DataFolder.Current.ReplaceText(LoadSave.SaveFileName, LoadSave.EncryptDecrypt(RecordJson.Write(mv)));
-        Game.GameBoot.Start(runtime);
+        var dir = BenchGame.StartAfterMergeTutorial(runtime, "mergescreen");
         _pointer.Input = new ScriptedInput(runtime) { ScreenWidth = 1280, ScreenHeight = 720, MousePresent = true };
         var canvas = new CanvasRenderer();
         canvas.Textures.Resolver = t => GpuTextures.Get(t);

@@ -27,16 +27,8 @@ public sealed class WinWindowsBench : IBenchmark
     {
         if (args.Length > 0) _shots = args[0];
         Directory.CreateDirectory(_shots);
-        var dir = Path.Combine(Path.GetTempPath(), "winwindows-" + Guid.NewGuid().ToString("N"));
         var runtime = new Runtime();
-        PlatformStartup.Start(runtime, new[] { "--data-dir", dir }, "tank-shooter-bench");
-        var mv = MainValues.NewGame();
-        mv.globalLevel = 2;
-        mv.level = 2;
-        mv.coins = 1760;
-        mv.firstMergeStart = false;
-        DataFolder.Current.ReplaceText(LoadSave.SaveFileName, LoadSave.EncryptDecrypt(RecordJson.Write(mv)));
-        Game.GameBoot.Start(runtime);
+        var dir = BenchGame.StartAfterMergeTutorial(runtime, "winwindows");
         var canvas = new CanvasRenderer();
         canvas.Textures.Resolver = t => GpuTextures.Get(t);
         var script = Script();

@@ -1,0 +1,46 @@
+using System.Diagnostics;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Storage;
+using Game.Core;
+
+namespace Bench;
+
+/// <summary>Start-up and sampling shared by the benchmarks that play the real game.</summary>
+public static class BenchGame
+{
+    /// <summary>
+    /// Starts the game in <paramref name="runtime"/> on a fresh data folder whose save stands at level 2 past the merge
+    /// tutorial with 1,760 coins, so the merge screen and its windows open at once. Returns the data folder, for the
+    /// caller to delete.
+    /// </summary>
+    public static string StartAfterMergeTutorial(Runtime runtime, string name)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), name + "-" + Guid.NewGuid().ToString("N"));
+        PlatformStartup.Start(runtime, new[] { "--data-dir", dir }, "tank-shooter-bench");
+        var mv = MainValues.NewGame();
+        mv.globalLevel = 2;
+        mv.level = 2;
+        mv.coins = 1760;
+        mv.firstMergeStart = false;
+        DataFolder.Current.ReplaceText(LoadSave.SaveFileName, LoadSave.EncryptDecrypt(RecordJson.Write(mv)));
+        Game.GameBoot.Start(runtime);
+        return dir;
+    }
+
+    /// <summary>Times <paramref name="frames"/> calls of <paramref name="step"/>; milliseconds, sorted ascending.</summary>
+    public static List<double> SampleFrames(Action step, int frames)
+    {
+        var samples = new List<double>(frames);
+        var sw = new Stopwatch();
+        for (var f = 0; f < frames; f++)
+        {
+            sw.Restart();
+            step();
+            sw.Stop();
+            samples.Add(sw.Elapsed.TotalMilliseconds);
+        }
+        samples.Sort();
+        return samples;
+    }
+}
