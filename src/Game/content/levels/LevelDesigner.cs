@@ -14,7 +14,7 @@ namespace Game.Content.Levels;
 /// rises, with a boss tank at the end of every world. Components of subsystems that are not in the build yet are left
 /// out (their objects stay) and listed in <see cref="MissingComponents"/>; regenerating after they land adds them.
 /// </summary>
-public static class LevelDesigner
+public static partial class LevelDesigner
 {
     /// <summary>Entries of the level list (index 0 is the start scene's slot and is never played).</summary>
     public const int LevelCount = 78;
@@ -171,7 +171,7 @@ public static class LevelDesigner
     private static string Serialize(JsonNode node) => node.ToJsonString(Options) + "\n";
 
     // Builds one scene; records the component types it had to leave out.
-    private sealed class Designer
+    private sealed partial class Designer
     {
         private readonly int _index;
         private readonly WorldKind _world;
