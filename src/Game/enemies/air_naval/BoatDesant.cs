@@ -52,6 +52,7 @@ public sealed class BoatDesant : EnemyBoat, ISoldierLandingBoat
         {
             if (go is not { Exists: true }) continue;
             go.Transform.SetParent(level);
+            Aboard(go, false);
             go.GetComponent<Soldier>()?.Desant();
         }
         parts.soldiers.Clear();

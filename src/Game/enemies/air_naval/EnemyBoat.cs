@@ -60,6 +60,8 @@ public abstract class EnemyBoat : Behaviour, IExplosion, IContinueShoot
     public float boatAcceleration = 10f;
     /// <summary>Engine pitch added at attack speed.</summary>
     public float addPitch;
+    /// <summary>Delay between the alarm and the attack, seconds.</summary>
+    public float timeOutAfterAlarm;
     /// <summary>Only changes what a route reset does to the target.</summary>
     public ProgressStyle progressStyle;
     /// <summary>Look-ahead of the steering target (metres, and seconds per unit of speed).</summary>
@@ -102,11 +104,10 @@ public abstract class EnemyBoat : Behaviour, IExplosion, IContinueShoot
     [NonSerialized] public Camera? mainCamera;
 
     private HitGuard _hitGuard;
-    private float _timeOutAfterAlarm;
     private bool _created;
 
     /// <summary>Delay between the alarm and the attack, seconds.</summary>
-    public float TimeOutAfterAlarm { get => _timeOutAfterAlarm; set => _timeOutAfterAlarm = value; }
+    public float TimeOutAfterAlarm { get => timeOutAfterAlarm; set => timeOutAfterAlarm = value; }
     /// <summary>State (the scene tools read it under this name).</summary>
     public BoatStates JeepState => boatState;
     /// <summary>The route sailed now.</summary>
@@ -148,7 +149,11 @@ public abstract class EnemyBoat : Behaviour, IExplosion, IContinueShoot
     protected override void Start()
     {
         SetColliderState(false, SoldierSitting);
-        foreach (var member in Crew) SetColliderState(false, member);
+        foreach (var member in Crew)
+        {
+            SetColliderState(false, member);
+            Aboard(member, true);
+        }
         StartEngines(initial: true);
         UIManager.Instance?.UpdateLeftTanksText();
         if (GameManager.Instance is { } gm) gm.maxEnemysOnLevel++;
@@ -358,7 +363,7 @@ public abstract class EnemyBoat : Behaviour, IExplosion, IContinueShoot
     public void FirstShoot()
     {
         if (isAlarm) return;
-        Invoke(nameof(LateStart), _timeOutAfterAlarm);
+        Invoke(nameof(LateStart), timeOutAfterAlarm);
     }
 
     /// <summary>The attack begins: attack speed and, by the idle logic, the route toward the mid point or the attack route.</summary>
@@ -512,6 +517,17 @@ public abstract class EnemyBoat : Behaviour, IExplosion, IContinueShoot
         SetKinematic(false, driver);
         if (driver.Transform.ChildCount > 0 && driver.Transform.GetChild(0).ChildCount > 0)
             LevelContainer.AddPart(driver.Transform.GetChild(0).GetChild(0).GameObject);
+    }
+
+    /// <summary>
+    /// Soldiers aboard cannot be hit, so shots must not stop at them: while <paramref name="aboard"/> a soldier's own collider is
+    /// on the layer every shot passes through ("ForNotBULLET"), and back on "Default" once it is ashore.
+    /// </summary>
+    protected static void Aboard(GameObject? soldier, bool aboard)
+    {
+        if (soldier is not { Exists: true }) return;
+        var pass = Layers.NameToLayer("ForNotBULLET");
+        if (pass >= 0) soldier.Layer = aboard ? pass : Layers.Default;
     }
 
     /// <summary>Enables or disables the sphere, box and capsule colliders of every descendant of <paramref name="root"/> (not its own).</summary>
