@@ -95,11 +95,15 @@ public static class BoatModels
         var box = hull.AddComponent<BoxCollider>();
         box.Center = new Vector3(0, 0.3f, 0.1f);
         box.Size = new Vector3(2.3f, 1.0f, 6.2f);
-        Parts.Mesh(hull, "Cabin", Parts.Build("Gun boat cabin", Color.White, b =>
+        var cabin = Parts.Mesh(hull, "Cabin", Parts.Build("Gun boat cabin", Color.White, b =>
         {
             b.Box(new Vector3(0, 0.5f, 0), new Vector3(1.5f, 1.0f, 1.4f));
             b.Box(new Vector3(0, 1.07f, 0.1f), new Vector3(1.6f, 0.14f, 1.7f));
         }), hullPaint, new Vector3(0, 0.7f, 0.2f));
+        // The cabin and the gun stand above the low hull: shots aimed at the middle of the boat strike them.
+        var cabinBox = cabin.AddComponent<BoxCollider>();
+        cabinBox.Center = new Vector3(0, 0.55f, 0.05f);
+        cabinBox.Size = new Vector3(1.6f, 1.2f, 1.7f);
         Parts.Mesh(hull, "Windscreen", Parts.Build("Windscreen", Color.White, b => b.Box(Vector3.Zero, new Vector3(1.4f, 0.4f, 0.06f))),
             glass, new Vector3(0, 1.55f, 0.92f), MathUtil.Euler(-20f, 0f, 0f));
         Parts.Mesh(hull, "Engine", Parts.Build("Outboard engine", Color.White, b =>
@@ -115,6 +119,9 @@ public static class BoatModels
             b.Box(new Vector3(0, 0.6f, 0), new Vector3(0.2f, 0.5f, 0.2f));
             b.Box(new Vector3(0, 0.75f, -0.05f), new Vector3(0.9f, 0.5f, 0.06f));
         }), dark, new Vector3(0, 0.7f, 1.6f));
+        var baseBox = gunBase.AddComponent<BoxCollider>();
+        baseBox.Center = new Vector3(0, 0.5f, 0);
+        baseBox.Size = new Vector3(0.9f, 1.0f, 0.7f);
         var mount = Parts.Empty(gunBase, "Gun mount", new Vector3(0, 0.85f, 0), MathUtil.Euler(0f, 90f, 0f));
         var barrel = Parts.Mesh(mount, "Gun barrel", Parts.Build("Gun barrel", Color.White, b =>
         {

@@ -110,11 +110,13 @@ public static partial class LevelDesigner
                 ["idleLogic"] = "Idle", ["circuitAtack"] = Ref(Path("landing boat 0 attack")),
             }, new Vector3(-9, 0, near - 3), routes);
 
+            // Its mid route runs from the loop toward the beach; the attack route takes it the last stretch and halts it there.
             routes.Add(Route("landing boat 1 idle", [("p0", P(8, 62)), ("p1", P(16, 72)), ("S2", P(20, 58)), ("p3", P(12, 50))]));
-            routes.Add(Route("landing boat 1 attack", [("p0", P(20, 58)), ("p1", P(15, 36)), ("S2", P(9, near + 4.5f)), ("p3", P(22, 30))]));
+            routes.Add(Route("landing boat 1 mid", [("p0", P(20, 58)), ("p1", P(16, 40)), ("S2", P(11, 28)), ("p3", P(24, 44))]));
+            routes.Add(Route("landing boat 1 attack", [("p0", P(11, 28)), ("S1", P(9, near + 4.5f)), ("p2", P(22, 30))]));
             yield return Landing("landing boat 1", P(8, 62), 30, new JsonObject
             {
-                ["idleLogic"] = "IdleWayPoints", ["circuitIdle"] = Ref(Path("landing boat 1 idle")),
+                ["idleLogic"] = "IdleWayPoints", ["circuitIdle"] = Ref(Path("landing boat 1 idle")), ["midCircuit"] = Ref(Path("landing boat 1 mid")),
                 ["circuitAtack"] = Ref(Path("landing boat 1 attack")), ["idleBoatSpeed"] = 2.5f,
             }, new Vector3(9, 0, near - 3), routes);
 
@@ -135,7 +137,8 @@ public static partial class LevelDesigner
 
         private JsonObject Landing(string name, Vector3 at, float yaw, JsonObject fields, Vector3 beach, JsonArray routes)
         {
-            fields["health"] = 200 + _index * 20;
+            // Two or three shells of the tank of this stage: the boat usually reaches the beach before it sinks.
+            fields["health"] = 600 + _index * 40;
             fields["atackBoatSpeed"] = 5;
             fields["boatRotationSpeed"] = 1.2f;
             fields["timeOutAfterAlarm"] = 0.5f;
@@ -171,8 +174,9 @@ public static partial class LevelDesigner
             fields["boatRotationSpeed"] = 1.4f;
             fields["timeOutAfterAlarm"] = 1;
             fields["addPitch"] = 0.4f;
-            fields["fireDelay"] = 1.6f;
-            fields["bulletsNumber"] = 3;
+            // Short bursts with long pauses: two boats under way are felt without overwhelming the hero.
+            fields["fireDelay"] = 4.5f;
+            fields["bulletsNumber"] = 2;
             fields["fireRate"] = 0.12f;
             return Obj(name, template: BoatModels.MachineGunKey, position: Vec(at), rotation: V(0, yaw, 0),
                 comps: [Comp("BoatMachineGun", fields, optional: true, reuse: true)]);
