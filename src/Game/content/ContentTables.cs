@@ -155,6 +155,8 @@ public static class ContentTables
         t[SoldierTemplates.RifleKey] = SoldierTemplates.Rifleman();
         t[SoldierTemplates.RocketKey] = SoldierTemplates.RocketSoldier();
         t[JeepTemplates.Key] = JeepTemplates.Jeep();
+        t[MechTemplates.RocketKey] = MechTemplates.Rocket();
+        t[MechTemplates.GunsKey] = MechTemplates.Guns();
         t[WorldTemplates.HouseKey] = WorldTemplates.House();
         t[WorldTemplates.MineKey] = WorldTemplates.Mine();
         t[WorldTemplates.BunkerKey] = WorldTemplates.Bunker();
