@@ -97,7 +97,7 @@ public static class ZenitkaModel
         // The gunner sits behind the breech and turns with the gun.
         var gunner = UnitTemplates.SoldierFigure("Gunner", new Color(0.34f, 0.4f, 0.27f));
         gunner.Transform.SetParent(towerY.Transform, false);
-        gunner.Transform.LocalPosition = new Vector3(0, 0.12f, -0.95f);
+        gunner.Transform.LocalPosition = new Vector3(0, -0.3f, -0.95f);
         Sit(gunner);
         return root;
     }
