@@ -143,6 +143,8 @@ public sealed partial class Cruiser : Behaviour, IExplosion, IContinueShoot, IHo
     public List<GameObject> homingParts = new();
     /// <summary>Seconds between the alarm and the attack.</summary>
     public float timeOutAfterAlarm;
+    /// <summary>A helicopter placed with the ship in the scene: at start it is put on the helipad (<see cref="Parts.helicopterContainer"/>).</summary>
+    public GameObject? deckHelicopter;
     /// <summary>What a route reset does to the target.</summary>
     public ProgressStyle progressStyle;
     /// <summary>Look-ahead of the steering target and of its facing: offset in metres plus factor × measured speed.</summary>
@@ -212,6 +214,8 @@ public sealed partial class Cruiser : Behaviour, IExplosion, IContinueShoot, IHo
     [NonSerialized] public Rigidbody? rb;
     /// <summary>Clock time at start.</summary>
     [NonSerialized] public float startTime;
+    /// <summary>The deck helicopter (child 0 of the helipad holder), a separate enemy.</summary>
+    [NonSerialized] public Aircraft? helicopter;
 
     private HitGuard _hitGuard;
     private bool _created, _reportedAim, _reportedMissile;
@@ -289,7 +293,22 @@ public sealed partial class Cruiser : Behaviour, IExplosion, IContinueShoot, IHo
         _created = true;
     }
 
-    partial void StartDeckHelicopter();
+    // A helicopter the scene placed with the ship rides on its helipad; the alarm lifts it off the deck.
+    private void StartDeckHelicopter()
+    {
+        var container = parts.helicopterContainer;
+        if (container is not { Exists: true }) return;
+        if (deckHelicopter is { Exists: true } placed && container.Transform.ChildCount == 0)
+        {
+            placed.Transform.SetParent(container.Transform, false);
+            placed.Transform.LocalPosition = Vector3.Zero;
+            placed.Transform.LocalRotation = Quaternion.Identity;
+        }
+        if (container.Transform.ChildCount == 0) return;
+        helicopter = container.Transform.GetChild(0).GetComponent<Aircraft>();
+        if (helicopter is not null) helicopter.isOnShip = true;
+        else Log.Warning($"Cruiser {Name}: the object on its helipad is no aircraft");
+    }
 
     /// <summary>Creates the off-screen arrow (alpha 0) and keeps the aiming camera.</summary>
     public void InitArrow()
