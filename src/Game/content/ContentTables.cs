@@ -160,6 +160,9 @@ public static class ContentTables
         t[SoldierTemplates.RifleKey] = SoldierTemplates.Rifleman();
         t[SoldierTemplates.RocketKey] = SoldierTemplates.RocketSoldier();
         t[JeepTemplates.Key] = JeepTemplates.Jeep();
+        t[AircraftTemplates.DroneKey] = AircraftTemplates.Drone();
+        t[AircraftTemplates.TransportKey] = AircraftTemplates.Transport();
+        t[AircraftTemplates.CombatKey] = AircraftTemplates.Combat();
         t[WorldTemplates.HouseKey] = WorldTemplates.House();
         t[WorldTemplates.MineKey] = WorldTemplates.Mine();
         t[WorldTemplates.BunkerKey] = WorldTemplates.Bunker();
@@ -215,6 +218,7 @@ public static class ContentTables
         Enemies.Ground.EnemyTemplates.Equip(table.Assets);
         Enemies.AirNaval.WarshipTemplates.Equip(table.Assets);
         Enemies.AirNaval.AirEnemyTemplates.Equip(table.Assets);
+        Enemies.AirNaval.AirTemplates.Equip(table.Assets);
         Log.Info($"Asset table \"{folder}\" built: {table.Assets.Count} entries in {sw.Elapsed.TotalMilliseconds:0} ms");
         return table;
     }
