@@ -143,6 +143,7 @@ public static class ContentTables
         t[TankCatalogue.MergeRecoilKey] = TankCatalogue.MergeRecoilClip();
         for (var i = 0; i < EnemyTankModels.Designs.Length; i++) t[EnemyTankKey(EnemyTankModels.Designs[i].Key)] = EnemyTankModels.Build(i);
         t[TurretModel.Key] = TurretModel.Build();
+        t[ZenitkaModel.Key] = ZenitkaModel.Build();
         t[TankAnimations.RecoilKey] = TankAnimations.RecoilClip();
         t[WorldTemplates.DustKey] = WorldTemplates.Dust();
         t[WorldTemplates.CrateKey] = WorldTemplates.Crate();
@@ -208,6 +209,7 @@ public static class ContentTables
         fill(table.Assets);
         // The behaviours of enemy tanks, shells and rockets live with the enemies; the templates get them here.
         Enemies.Ground.EnemyTemplates.Equip(table.Assets);
+        Enemies.AirNaval.AirEnemyTemplates.Equip(table.Assets);
         Log.Info($"Asset table \"{folder}\" built: {table.Assets.Count} entries in {sw.Elapsed.TotalMilliseconds:0} ms");
         return table;
     }
