@@ -84,6 +84,7 @@ public static class ContentTables
         t["Vfx/Build_exp"] = EffectTemplates.BuildExp();
         t["Vfx/LvlUp Variant"] = EffectTemplates.LvlUp();
         BiomeMaterials.AddTo(t);
+        PostprocessMaterials.AddTo(t);
     });
 
     /// <summary>Table 2: projectiles, the drone and the rag doll.</summary>
@@ -132,6 +133,7 @@ public static class ContentTables
         t["UI/PerkImage/perk_ammo"] = ContentTextures.PerkAmmo();
         t["UI/PerkImage/dmg_perk"] = ContentTextures.DmgPerk();
         t["UI/Money"] = ContentTextures.Coin();
+        t[PostprocessMaterials.ScreenQuadTemplateKey] = PostprocessMaterials.ScreenQuadTemplate();
     });
 
     /// <summary>Table 4: hero, enemy and boss tank models, and the shaders to warm up after a scene load.</summary>
