@@ -12,8 +12,9 @@ namespace Game.Tests.Content;
 /// <summary>The level check: every scene of the level list loads headless and holds what the game code looks up.</summary>
 public sealed class LevelSceneCheckTests
 {
-    // Plain points are lower case and digits; a wait ("W") or stop ("S") marker is a leading capital put there on purpose.
-    private static readonly Regex PointName = new("^(p[0-9]+|[WS][0-9]+)$", RegexOptions.CultureInvariant);
+    // Plain points are lower case and digits; a wait ("W"), stop ("S") or mech jump ("J") marker is a leading capital put there
+    // on purpose.
+    private static readonly Regex PointName = new("^(p[0-9]+|[WSJ][0-9]+)$", RegexOptions.CultureInvariant);
 
     private static List<int> StartLevelIds() => StartLevelEntries().Select(e => e.GetProperty("Id").GetInt32()).ToList();
 
@@ -146,6 +147,7 @@ public sealed class LevelSceneCheckTests
             if (Array.IndexOf(LevelDesigner.InfantryLevels, index) >= 0 && jeeps.Count == 0) yield return "an infantry level without a jeep";
             enemyList = enemyList.Where(e => e.GetComponent<Game.Enemies.Ground.Soldier>() is null && e.GetComponent<Game.Enemies.Ground.Jeep>() is null).ToList();
             var tankCount = 0;
+            var mechs = new List<Game.Enemies.Ground.Mech>();
             foreach (var e in enemyList)
             {
                 if (e.GameObject.GetComponent<Game.Enemies.Ground.Turret>() is { } turret)
@@ -161,11 +163,19 @@ public sealed class LevelSceneCheckTests
                     foreach (var fault in ZenitkaFaults(gun)) yield return $"{e.Name} {fault}";
                     continue;
                 }
+                if (e.GameObject.GetComponent<Game.Enemies.Ground.Mech>() is { } mech)
+                {
+                    mechs.Add(mech);
+                    foreach (var fault in MechFaults(mech)) yield return $"{e.Name} {fault}";
+                    continue;
+                }
                 tankCount++;
                 foreach (var part in new[] { "Tank tower", "Cannon", "FirePoint", "Health bar Gradual" })
                     if (!Descendants(e).Any(d => d.Name == part)) yield return $"{e.Name} has no \"{part}\"";
             }
             if (routes.Count < 2 * tankCount) yield return "an enemy lacks its routes";
+            if (!mechs.Select(m => m.mechType).SequenceEqual(LevelDesigner.MechTypes(index))) yield return $"mechs {string.Join(", ", mechs.Select(m => m.mechType))} where the level plans {string.Join(", ", LevelDesigner.MechTypes(index))}";
+            if (mechs.Any(m => m.mechDamageABChange != (Array.IndexOf(LevelDesigner.MechDamageSwitchLevels, index) >= 0))) yield return "a mech obeys the damage switch outside its levels, or not in them";
             if (GameManager.tanks.Count(t => t.Exists) != enemyList.Count) yield return $"{GameManager.tanks.Count} tanks registered of {enemyList.Count}";
             if (GameManager.Instance is not { maxEnemysOnLevel: >= 1 }) yield return "no enemy counted for the level";
             var file = File.ReadAllText(Path.Combine(LevelDesignerTests.SourceSceneFolder(), name + ".json"));
@@ -203,6 +213,28 @@ public sealed class LevelSceneCheckTests
         if ((post is not null) != (index == LevelDesigner.PostprocessedLevel)) yield return post is null ? "no post-processing on its level" : "post-processing on another level";
         if (post is not null && (post.camera2 is null || post.camera2.Name != "Camera2" || post.mat.Count != 7 || post.mat.Any(m => m is null) || post.image?.Texture != post.rt2))
             yield return "post-processing lacks Camera2, its seven materials or its screen image";
+    }
+
+    // A mech walks its two circuits, the attack one with a jump point and a stop point to fight from; it has its bar at child 2
+    // and both arms with guns (and both launchers when it carries rockets), and its hit colliders name one side or none.
+    private static IEnumerable<string> MechFaults(Game.Enemies.Ground.Mech mech)
+    {
+        if (mech.Transform.ChildCount < 3 || mech.Transform.GetChild(2).Name != "Health bar Gradual") yield return "has no bar at child 2";
+        if (mech.health <= 0 || mech.idleSpeed <= 0 || mech.fireRate <= 0 || mech.bulletsNumber <= 0) yield return "has no playable values";
+        if (mech.circuitAtack is not { } attack) yield return "has no attack route";
+        else
+        {
+            var names = attack.Waypoints.Select(w => w.Name).ToList();
+            if (!names.Any(n => n.Contains('J')) || !names.Any(n => n.Contains('S'))) yield return "walks an attack route without a jump and a stop point";
+        }
+        if (mech.idleLogic == Game.Enemies.Ground.Mech.MechIdleLogic.IdleMove && mech.circuitIdle is null) yield return "patrols without an idle route";
+        if (mech.guns.Count != 2 || mech.guns.Any(g => g.gun is null || g.shootPoint is null) || mech.parts.LeftArm is null || mech.parts.RightArm is null)
+            yield return "lacks an arm, a gun or a muzzle";
+        if (mech.mechType == Game.Enemies.Ground.Mech.MechType.GunsAndRockets
+            && (mech.rocketLauncher.Count != 2 || mech.parts.LeftRocketLauncher is null || mech.parts.RightRocketLauncher is null))
+            yield return "carries rockets without two launchers";
+        if (mech.GetComponentsInChildren<Collider>(true).Any(c => c.GameObject.Name.Contains("_R") && c.GameObject.Name.Contains("_L")))
+            yield return "has a collider named for both sides";
     }
 
     // Soldiers stand apart from the tanks: they register in their own list, and their routes are point lists whose points
