@@ -144,6 +144,7 @@ public static class ContentTables
         for (var i = 0; i < EnemyTankModels.Designs.Length; i++) t[EnemyTankKey(EnemyTankModels.Designs[i].Key)] = EnemyTankModels.Build(i);
         t[TurretModel.Key] = TurretModel.Build();
         t[ZenitkaModel.Key] = ZenitkaModel.Build();
+        t[EnemyPlaneModel.Key] = EnemyPlaneModel.Build();
         t[TankAnimations.RecoilKey] = TankAnimations.RecoilClip();
         t[WorldTemplates.DustKey] = WorldTemplates.Dust();
         t[WorldTemplates.CrateKey] = WorldTemplates.Crate();

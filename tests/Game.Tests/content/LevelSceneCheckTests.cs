@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Engine.Core;
@@ -241,6 +242,7 @@ public sealed class LevelSceneCheckTests
             if (parts.speed <= 0f) yield return "the plane does not fly";
             var points = TargetsContainer.Instance?.targetPoints?.Transform;
             if (points is not null && !points.IsChildOf(plane.Transform)) yield return "the aim points do not ride with the plane";
+            foreach (var fault in PlaneWaveFaults(plane)) yield return fault;
             yield break;
         }
         if (mode != Game.Combat.Hero.GameTypes.Helicopter) yield break;
@@ -269,6 +271,26 @@ public sealed class LevelSceneCheckTests
             yield return "the middle route's transit-out has no transit-in on the attack route";
         var targets = TargetsContainer.Instance?.targetPoints?.Transform;
         if (targets is not null && !targets.IsChildOf(heli.Transform)) yield return "the aim points do not ride with the helicopter";
+    }
+
+    // The plane level's wave: enemy planes on paths that ride with the hero's plane, which flies toward +z, and at least one
+    // registered enemy besides (the planes count for no registry, so the first kill would otherwise win).
+    private static IEnumerable<string> PlaneWaveFaults(Game.Combat.PlaneController plane)
+    {
+        if (Vector3.Dot(-plane.Transform.Forward, Vector3.UnitZ) < 0.99f) yield return "the plane does not fly toward +z";
+        var wave = WaveGenerator.Instance;
+        if (wave is null || wave.enemiesPrefabs.count <= 0 || wave.enemiesPrefabs.enemyPrefab?.GetComponent<Game.Enemies.AirNaval.AirPlane>() is null)
+            yield return "the wave releases no enemy planes";
+        else if (wave.spawnTimeOut <= 0f || wave.enemiesOnStage <= 0) yield return "the wave has no pace";
+        var air = Game.Enemies.AirNaval.AirContainer.Instance;
+        if (air is null || !air.Transform.IsChildOf(plane.Transform)) { yield return "no flight paths riding with the plane"; yield break; }
+        if (air.spawnZone is null || air.spawnZoneLeft is null || air.spawnZoneRight is null || air.followZone is null || air.splineContainer is null)
+            yield return "the flight paths lack a zone or their folder";
+        if (Vector3.Dot(air.Transform.Forward, Vector3.UnitZ) < 0.99f) yield return "the flight paths do not face the flight";
+        var prepared = air.splines.Where(p => p is not null && p.GameObject.Name.Contains("Spline", StringComparison.Ordinal)).ToList();
+        if (prepared.Count < 2) yield return "fewer than two prepared paths named \"Spline\"";
+        if (prepared.Any(p => p.PointCount < 4 || p.EvaluatePosition(0).LengthSquared() < 1f)) yield return "a prepared path starts at the origin";
+        if (GameManager.ListedEnemyCount == 0) yield return "no registered enemy besides the wave";
     }
 
     private static IEnumerable<string> DroneFaults()

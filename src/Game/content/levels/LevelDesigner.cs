@@ -216,8 +216,7 @@ public static partial class LevelDesigner
                         ["enemyContainer"] = Ref("Enemies"),
                         ["spawnTimeOut"] = 2,
                         ["enemiesOnStage"] = 3,
-                        // The enemy planes of the wave come with the air enemies; until then it releases none.
-                        ["enemiesPrefabs"] = new JsonObject { ["count"] = 0 },
+                        ["enemiesPrefabs"] = PlaneWave(),
                     })]));
                     break;
                 case Combat.Hero.GameTypes.FPVDrone:
@@ -846,7 +845,7 @@ public static partial class LevelDesigner
                 [new(-4.5f, 0.5f, 0), new(4.5f, 0.5f, 0), new(0, 3.5f, 1f), new(0, -3f, -1f)],
                 [new(-4, 0, 3), new(4, 0, 3)], new(0, 0, 2), new(0, 0, 0), new(0, 0.2f, -1f));
             return Obj("Plane", template: VehicleTemplates.PlaneKey, tag: "Hero tank", position: V(0, 24, -40), rotation: V(0, 180, 0),
-                comps: [hero], children: [Targets("Plane/", aim)]);
+                comps: [hero], children: [Targets("Plane/", aim), FlightPaths()]);
         }
 
         // Enemy tanks along the flight line, far enough ahead to be seen and fought before the plane is over them.
