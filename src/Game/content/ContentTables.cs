@@ -143,6 +143,7 @@ public static class ContentTables
         t[TankCatalogue.MergeRecoilKey] = TankCatalogue.MergeRecoilClip();
         for (var i = 0; i < EnemyTankModels.Designs.Length; i++) t[EnemyTankKey(EnemyTankModels.Designs[i].Key)] = EnemyTankModels.Build(i);
         t[TurretModel.Key] = TurretModel.Build();
+        foreach (var type in RobotTemplates.Types) t[RobotTemplates.Key(type)] = RobotTemplates.Build(type);
         t[TankAnimations.RecoilKey] = TankAnimations.RecoilClip();
         t[WorldTemplates.DustKey] = WorldTemplates.Dust();
         t[WorldTemplates.CrateKey] = WorldTemplates.Crate();
