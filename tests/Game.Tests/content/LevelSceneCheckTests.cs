@@ -123,6 +123,8 @@ public sealed class LevelSceneCheckTests
         var stage = EngineObject.FindObjectOfType<WorldStage>();
         if (stage is null || stage.world != LevelDesigner.WorldOf(index)) yield return "world stage missing or of the wrong world";
 
+        foreach (var fault in RenderingFaults(index)) yield return fault;
+
         var routes = EngineObject.FindObjectsOfType<WaypointCircuit>(includeInactive: true);
         var enemies = Root("Enemies");
         // The helicopter holds over groups of enemies: there the enemies are the groups' children.
@@ -154,6 +156,11 @@ public sealed class LevelSceneCheckTests
                     if (e.ChildCount < 5 || e.GetChild(4).Name != "Health bar Gradual") yield return $"{e.Name} has no bar at child 4";
                     continue;
                 }
+                if (e.GameObject.GetComponent<Game.Enemies.AirNaval.Zenitka>() is { } gun)
+                {
+                    foreach (var fault in ZenitkaFaults(gun)) yield return $"{e.Name} {fault}";
+                    continue;
+                }
                 tankCount++;
                 foreach (var part in new[] { "Tank tower", "Cannon", "FirePoint", "Health bar Gradual" })
                     if (!Descendants(e).Any(d => d.Name == part)) yield return $"{e.Name} has no \"{part}\"";
@@ -177,6 +184,27 @@ public sealed class LevelSceneCheckTests
         }
     }
 
+    // The static scenery is batched (and only it: no source moves or breaks), and the post-processed level draws its main
+    // camera through "Camera2".
+    private static IEnumerable<string> RenderingFaults(int index)
+    {
+        var batcher = EngineObject.FindObjectOfType<Game.World.RuntimeStaticBatcher>();
+        if (batcher is null) { yield return "no RuntimeStaticBatcher"; yield break; }
+        if (batcher.created.Count == 0) yield return "the static batcher combined nothing";
+        foreach (var r in batcher.meshRenderers)
+        {
+            if (r is null) { yield return "a batched renderer is missing"; continue; }
+            if (r.Enabled) yield return $"batched source {r.Name} still draws itself";
+            if (r.GetComponentInParent<Game.World.DestructibleObject>(true) is not null || r.GetComponentInParent<Rigidbody>(true) is not null
+                || r.GetComponentInParent<Game.World.CircleSelect>(true) is not null)
+                yield return $"batched source {r.Name} can move, break or be switched";
+        }
+        var post = EngineObject.FindObjectOfType<Game.World.PostprocessingBeh>();
+        if ((post is not null) != (index == LevelDesigner.PostprocessedLevel)) yield return post is null ? "no post-processing on its level" : "post-processing on another level";
+        if (post is not null && (post.camera2 is null || post.camera2.Name != "Camera2" || post.mat.Count != 7 || post.mat.Any(m => m is null) || post.image?.Texture != post.rt2))
+            yield return "post-processing lacks Camera2, its seven materials or its screen image";
+    }
+
     // Soldiers stand apart from the tanks: they register in their own list, and their routes are point lists whose points
     // are direct, childless children named plainly or with one marker ("W" wait, "S" stop, "R" turn back).
     private static IEnumerable<string> InfantryFaults(int index, List<Transform> enemyList)
@@ -196,6 +224,20 @@ public sealed class LevelSceneCheckTests
                     if (p.ChildCount > 0) yield return $"point \"{p.Name}\" of {list.Name} has children";
                 }
             }
+    }
+
+    // An anti-aircraft gun stands on the ground with its base plate at its root (or it topples at once), its bar at child 1,
+    // both towers and muzzles, and a clear view of the hero's aim points.
+    private static IEnumerable<string> ZenitkaFaults(Game.Enemies.AirNaval.Zenitka gun)
+    {
+        var t = gun.Transform;
+        if (t.ChildCount < 3 || t.GetChild(0).Position != t.Position) yield return "has no base plate at its root";
+        if (t.ChildCount < 2 || t.GetChild(1).Name != "Health bar Gradual") yield return "has no bar at child 1";
+        if (gun.towerY is null || gun.towerX is null || gun.firePoint1 is null || gun.firePoint2 is null || gun.soldier is null)
+            yield return "lacks its towers, muzzles or gunner";
+        if (MathF.Abs(t.Position.Y) > 0.05f) yield return "does not stand on the ground";
+        if (gun.rotationSpeedAtack <= 0f || gun.damage <= 0 || gun.bulletsNumber <= 0 || gun.fireRate <= 0f) yield return "has unplayable values";
+        if (!GameManager.tanks.Contains(gun.GameObject)) yield return "is not registered";
     }
 
     private static readonly Regex SoldierPointName = new("^(p[0-9]+|[WSR][0-9]+)$", RegexOptions.CultureInvariant);

@@ -245,9 +245,11 @@ public static partial class LevelDesigner
                 Combat.Hero.GameTypes.Plane => PlaneEnemies(),
                 _ => Enemies(),
             };
+            AirMixEnemies(enemies, routes);
             objects.Add(routes);
             objects.Add(enemies);
             if (Destructibles() is { } world) objects.Add(world);
+            Periphery(objects);
             return new JsonObject { ["name"] = SceneName(_index), ["objects"] = objects };
         }
 
