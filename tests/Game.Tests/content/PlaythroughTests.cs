@@ -72,6 +72,13 @@ public sealed class PlaythroughTests : IDisposable
         {
             // The record a player has after winning every earlier level; the restart loads that level's scene.
             for (var i = 1; i < level; i++) GameManager.ApplyAdvance(mv);
+            if (level > 10)
+            {
+                // The tutorial's merge is behind it, and so are the merges of every coin won before.
+                var merged = MergedTankAt(level);
+                mv.currentTank = new HeroSavedTanks { id = merged, level = merged };
+                (mv.mergeTutorSteps, mv.showMergeTutorial, mv.maxMergeID) = (2, false, merged);
+            }
             GameManager.Instance!.RestartLevelNoAds();
             Assert.True(runner.StepUntil(() => SceneManager.GetActiveScene().name == SceneName(level) && PlayerReady(), 600));
         }
@@ -142,10 +149,11 @@ public sealed class PlaythroughTests : IDisposable
         // the splash of a shot at another tank, which no kill shot foresees. It follows the level's last tank only while no
         // soldier or jeep is left; with infantry the last kill may be theirs. At sea the last kill is a boat's, which flies none.
         // A mech outlives the tank beside it when the splash of a shot at the mech takes the last tank. A merged-up tank's
-        // splash can take the last two enemies with one shell, which no kill shot foresees either.
+        // splash can take the last two enemies with one shell, which no kill shot foresees either; a turret that only rose late
+        // may be the last kill.
         if (!spendCoins && Game.Content.Levels.LevelDesigner.ModeOf(level) == Hero.GameTypes.Tank && !Game.Content.Levels.LevelDesigner.IsBoss(level)
             && Array.IndexOf(Game.Content.Levels.LevelDesigner.InfantryLevels, level) < 0 && Game.Content.Levels.LevelDesigner.LakeOf(level) is null
-            && Game.Content.Levels.LevelDesigner.MechTypes(level).Count == 0)
+            && Game.Content.Levels.LevelDesigner.MechTypes(level).Count == 0 && Game.Content.Levels.LevelDesigner.TurretCount(level) == 0)
             Assert.True(player.SawKillCamera, $"level {level}: the last kill flew no kill camera");
 
         var recruit = player.Claim();
@@ -177,6 +185,10 @@ public sealed class PlaythroughTests : IDisposable
     }
 
     private static string SceneName(int level) => LevelList.Instance!.scenesList[level].name;
+
+    // The tank a player fights with at a level after spending every coin of the earlier wins on tanks and merges (what the
+    // one-sitting run below reaches).
+    private static int MergedTankAt(int level) => new[] { 2, 4, 6, 9, 13, 18, 25, 35, 46, 59, 72 }.Count(from => level >= from);
 
     private static bool PlayerReady() =>
         GameManager.gameState is GameManager.GameState.Lobby or GameManager.GameState.Merge && CameraController.Instance is { } c && c.operatorObj is not null

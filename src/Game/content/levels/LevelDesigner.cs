@@ -631,8 +631,9 @@ public static partial class LevelDesigner
         // A pop-up turret dug in on the near flank, lowered until the alarm.
         private JsonObject Turret(int i)
         {
+            // Behind the tanks' ground: a turret's base stays when it dies, and a tank parked behind it could not be shot.
             var side = i % 2 == 0 ? -1 : 1;
-            var at = new Vector3(side * (9 + i / 2 * 7) + Range(-1, 1), 0, 18 + i / 2 * 6 + Range(-1.5f, 1.5f));
+            var at = new Vector3(side * (8 + i / 2 * 6) + Range(-1, 1), 0, 48 + i / 2 * 6 + Range(-1.5f, 1.5f));
             var fields = new JsonObject
             {
                 ["damage"] = 40 + _index * 2,
