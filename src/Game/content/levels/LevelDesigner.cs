@@ -86,6 +86,7 @@ public static partial class LevelDesigner
             escorts = Math.Min(2 + index / 20, 5);
         }
         else escorts = index switch { 1 => 2, 2 or 3 => 3, _ => Math.Min(3 + index / 9, 9) };
+        escorts = Math.Min(escorts, TanksBesideHelicopters(index));
         for (var i = 0; i < escorts; i++)
         {
             // Newer kinds come first so that a level shows what it introduced; the rest cycle through the pool.
@@ -246,6 +247,7 @@ public static partial class LevelDesigner
                 _ => Enemies(),
             };
             AirMixEnemies(enemies, routes);
+            AircraftEnemies(enemies, routes);
             objects.Add(routes);
             objects.Add(enemies);
             if (Destructibles() is { } world) objects.Add(world);
