@@ -67,13 +67,14 @@ public static partial class LevelDesigner
                 }, optional: true, reuse: true)]);
         }
 
+        // Both helicopters keep beyond the tanks' field, so that their wrecks fall clear of them.
         // The transport stands on the ground beyond the tanks until the alarm, then climbs to its loop and circles it, halting at
         // its wait points; its door gun and rocket soldier fire out of the right side.
         private JsonObject Transport(JsonObject routes)
         {
             const string name = "transport helicopter";
-            Append(routes, AirLoop(name + " attack", new Vector3(9, 7, 42), 7f, 5f, "W1", "p3"));
-            return Obj(name, template: AircraftTemplates.TransportKey, position: V(16, 0.05f, 42), rotation: V(0, -90, 0),
+            Append(routes, AirLoop(name + " attack", new Vector3(10, 7.5f, 62), 7f, 5f, "W1", "p3"));
+            return Obj(name, template: AircraftTemplates.TransportKey, position: V(17, 0.05f, 62), rotation: V(0, -90, 0),
                 comps: [Comp("Aircraft", new JsonObject
                 {
                     ["idleLogic"] = "Idle",
@@ -93,9 +94,9 @@ public static partial class LevelDesigner
         private JsonObject Gunship(JsonObject routes)
         {
             const string name = "combat helicopter";
-            Append(routes, AirLoop(name + " idle", new Vector3(-12, 8, 50), 6f, 4f, "p1", "p3"));
-            Append(routes, AirLoop(name + " attack", new Vector3(-7, 6.5f, 36), 8f, 5f, "W1", "W3"));
-            return Obj(name, template: AircraftTemplates.CombatKey, position: V(-18, 8, 50), rotation: V(0, 180, 0),
+            Append(routes, AirLoop(name + " idle", new Vector3(-13, 8, 70), 6f, 4f, "p1", "p3"));
+            Append(routes, AirLoop(name + " attack", new Vector3(-9, 7, 56), 8f, 5f, "W1", "W3"));
+            return Obj(name, template: AircraftTemplates.CombatKey, position: V(-19, 8, 70), rotation: V(0, 180, 0),
                 comps: [Comp("Aircraft", new JsonObject
                 {
                     ["idleLogic"] = "IdleWayPoints",
