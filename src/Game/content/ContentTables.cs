@@ -84,6 +84,7 @@ public static class ContentTables
         t["Vfx/Build_exp"] = EffectTemplates.BuildExp();
         t["Vfx/LvlUp Variant"] = EffectTemplates.LvlUp();
         BiomeMaterials.AddTo(t);
+        PostprocessMaterials.AddTo(t);
     });
 
     /// <summary>Table 2: projectiles, the drone and the rag doll.</summary>
@@ -132,6 +133,7 @@ public static class ContentTables
         t["UI/PerkImage/perk_ammo"] = ContentTextures.PerkAmmo();
         t["UI/PerkImage/dmg_perk"] = ContentTextures.DmgPerk();
         t["UI/Money"] = ContentTextures.Coin();
+        t[PostprocessMaterials.ScreenQuadTemplateKey] = PostprocessMaterials.ScreenQuadTemplate();
     });
 
     /// <summary>Table 4: hero, enemy and boss tank models, and the shaders to warm up after a scene load.</summary>
@@ -143,9 +145,11 @@ public static class ContentTables
         t[TankCatalogue.MergeRecoilKey] = TankCatalogue.MergeRecoilClip();
         for (var i = 0; i < EnemyTankModels.Designs.Length; i++) t[EnemyTankKey(EnemyTankModels.Designs[i].Key)] = EnemyTankModels.Build(i);
         t[TurretModel.Key] = TurretModel.Build();
+        foreach (var type in RobotTemplates.Types) t[RobotTemplates.Key(type)] = RobotTemplates.Build(type);
         t[WarshipModels.CruiserKey] = WarshipModels.Cruiser();
         t[WarshipModels.SubmarineKey] = WarshipModels.Submarine();
         t[ZenitkaModel.Key] = ZenitkaModel.Build();
+        t[EnemyPlaneModel.Key] = EnemyPlaneModel.Build();
         t[TankAnimations.RecoilKey] = TankAnimations.RecoilClip();
         t[WorldTemplates.DustKey] = WorldTemplates.Dust();
         t[WorldTemplates.CrateKey] = WorldTemplates.Crate();
@@ -158,6 +162,10 @@ public static class ContentTables
         t[SoldierTemplates.RifleKey] = SoldierTemplates.Rifleman();
         t[SoldierTemplates.RocketKey] = SoldierTemplates.RocketSoldier();
         t[JeepTemplates.Key] = JeepTemplates.Jeep();
+        t[BoatModels.DesantKey] = BoatModels.Desant();
+        t[BoatModels.MachineGunKey] = BoatModels.MachineGun();
+        t[MechTemplates.RocketKey] = MechTemplates.Rocket();
+        t[MechTemplates.GunsKey] = MechTemplates.Guns();
         t[AircraftTemplates.DroneKey] = AircraftTemplates.Drone();
         t[AircraftTemplates.TransportKey] = AircraftTemplates.Transport();
         t[AircraftTemplates.CombatKey] = AircraftTemplates.Combat();
@@ -214,6 +222,7 @@ public static class ContentTables
         fill(table.Assets);
         // The behaviours of enemy tanks, shells and rockets live with the enemies; the templates get them here.
         Enemies.Ground.EnemyTemplates.Equip(table.Assets);
+        Enemies.AirNaval.BoatTemplates.Equip(table.Assets);
         Enemies.AirNaval.WarshipTemplates.Equip(table.Assets);
         Enemies.AirNaval.AirEnemyTemplates.Equip(table.Assets);
         Enemies.AirNaval.AirTemplates.Equip(table.Assets);
