@@ -146,7 +146,9 @@ public sealed class LevelSceneCheckTests
                 if ((j.idleLogic == Game.Enemies.Ground.Jeep.JeepIdleLogic.IdleWayPoints ? j.circuitIdle : j.circuitAtack) is null) yield return $"{j.Name} has no route";
             }
             if (Array.IndexOf(LevelDesigner.InfantryLevels, index) >= 0 && jeeps.Count == 0) yield return "an infantry level without a jeep";
-            enemyList = enemyList.Where(e => e.GetComponent<Game.Enemies.Ground.Soldier>() is null && e.GetComponent<Game.Enemies.Ground.Jeep>() is null).ToList();
+            foreach (var fault in AircraftFaults(index, enemyList)) yield return fault;
+            enemyList = enemyList.Where(e => e.GetComponent<Game.Enemies.Ground.Soldier>() is null && e.GetComponent<Game.Enemies.Ground.Jeep>() is null
+                && e.GetComponent<Game.Enemies.AirNaval.Aircraft>() is null).ToList();
             var tankCount = 0;
             var mechs = new List<Game.Enemies.Ground.Mech>();
             var boats = 0;
@@ -283,6 +285,41 @@ public sealed class LevelSceneCheckTests
         if (MathF.Abs(t.Position.Y) > 0.05f) yield return "does not stand on the ground";
         if (gun.rotationSpeedAtack <= 0f || gun.damage <= 0 || gun.bulletsNumber <= 0 || gun.fireRate <= 0f) yield return "has unplayable values";
         if (!GameManager.tanks.Contains(gun.GameObject)) yield return "is not registered";
+    }
+
+    // Flyers register as air enemies, fly routes whose points lie over the ground with the letters meant, and stay within the
+    // aiming rig's reach (32° of yaw, 10° above it) wherever they halt to fire.
+    private static IEnumerable<string> AircraftFaults(int index, List<Transform> enemyList)
+    {
+        var flyers = enemyList.Select(e => e.GetComponent<Game.Enemies.AirNaval.Aircraft>()).OfType<Game.Enemies.AirNaval.Aircraft>().ToList();
+        if (GameManager.airEnemies.Count(a => a.Exists && a.GetComponent<Game.Enemies.AirNaval.Aircraft>() is not null) != flyers.Count)
+            yield return $"{GameManager.airEnemies.Count} air enemies registered of {flyers.Count} flyers";
+        var kinds = flyers.Select(f => f.aircraftType).ToHashSet();
+        if (Array.IndexOf(LevelDesigner.DroneLevels, index) >= 0 && !kinds.Contains(Game.Enemies.AirNaval.Aircraft.AircraftTypes.Drone)) yield return "a drone level without drones";
+        if (Array.IndexOf(LevelDesigner.HelicopterLevels, index) >= 0
+            && !(kinds.Contains(Game.Enemies.AirNaval.Aircraft.AircraftTypes.Helicopter) && kinds.Contains(Game.Enemies.AirNaval.Aircraft.AircraftTypes.CombatHelicopter)))
+            yield return "a helicopter level without its transport and combat helicopter";
+        var rig = Game.Combat.CameraController.Instance?.operatorObj?.Transform.Position ?? new System.Numerics.Vector3(0, 3.2f, 0);
+        foreach (var f in flyers)
+        {
+            if (f.circuitAtack is null) yield return $"{f.Name} has no attack route";
+            if (f.idleLogic == Game.Enemies.AirNaval.Aircraft.AircraftIdleLogic.IdleWayPoints && f.circuitIdle is null) yield return $"{f.Name} has no idle route";
+            if (f.aircraftContainer is null || f.aircraftContainerSub is null) yield return $"{f.Name} lacks its two nested containers";
+            if (f.aircraftType != Game.Enemies.AirNaval.Aircraft.AircraftTypes.Drone && (f.healthBar is null || f._red is null || f._orange is null))
+                yield return $"{f.Name} lacks its bar";
+            if (f.aircraftType == Game.Enemies.AirNaval.Aircraft.AircraftTypes.Helicopter && f.soldiersOnBoard.Count == 0) yield return $"{f.Name} carries no crew";
+            foreach (var route in new[] { f.circuitIdle, f.circuitAtack }.OfType<WaypointCircuit>().Distinct())
+                foreach (var p in route.Waypoints)
+                {
+                    if (!Physics.RaycastAll(p.Position, -System.Numerics.Vector3.UnitY, 200f).Any(h => h.Collider?.Tag == "Ground"))
+                        yield return $"waypoint \"{p.Name}\" of {route.Name} is not over the ground";
+                    var d = p.Position - rig;
+                    var flat = new System.Numerics.Vector2(d.X, d.Z).Length();
+                    var yaw = MathF.Abs(MathF.Atan2(d.X, d.Z)) * 180f / MathF.PI;
+                    var up = MathF.Atan2(d.Y + 1.5f, flat) * 180f / MathF.PI;
+                    if (yaw > 30f || up > 10f) yield return $"waypoint \"{p.Name}\" of {route.Name} is out of the aiming rig's reach";
+                }
+        }
     }
 
     private static readonly Regex SoldierPointName = new("^(p[0-9]+|[WSR][0-9]+)$", RegexOptions.CultureInvariant);

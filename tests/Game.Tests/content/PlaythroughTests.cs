@@ -61,8 +61,9 @@ public sealed class PlaythroughTests : IDisposable
     [InlineData(10)] // plane
     [InlineData(12)] // a rocket mech
     [InlineData(14)] // at sea: boats on a lake
+    [InlineData(16)] // drones
     [InlineData(17)] // boss
-    [InlineData(18)] // tanks and an anti-aircraft gun
+    [InlineData(18)] // tanks, two helicopters and an anti-aircraft gun
     [InlineData(23)] // a rocket mech jumping in and a gun mech
     public void ScriptedPlayer_WinsTheLevel_AndTheClaimAdvancesTheSaveRecord(int level)
     {
@@ -514,8 +515,9 @@ public sealed class PlaythroughTests : IDisposable
             return enemies[_targetTurn % enemies.Count];
         }
 
-        // Every enemy the win waits for on the ground: tanks, robots, infantry and jeeps.
-        private static IEnumerable<GameObject> Listed() => GameManager.tanks.Concat(GameManager.robot).Concat(GameManager.soldiers).Concat(GameManager.jeeps);
+        // Every enemy the win waits for: tanks, robots, infantry, jeeps and the flyers.
+        private static IEnumerable<GameObject> Listed() => GameManager.tanks.Concat(GameManager.robot).Concat(GameManager.soldiers).Concat(GameManager.jeeps)
+            .Concat(GameManager.airEnemies);
 
         // The cross is the middle of the screen: what the shot's ray from the rig along the camera would hit.
         private static bool CrossCovers(GameObject target)

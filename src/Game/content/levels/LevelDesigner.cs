@@ -88,6 +88,7 @@ public static partial class LevelDesigner
         else escorts = index switch { 1 => 2, 2 or 3 => 3, _ => Math.Min(3 + index / 9, 9) };
         // A mech takes the place of a tank and a half.
         if (!IsBoss(index)) escorts = Math.Max(escorts - MechTypes(index).Count * 3 / 2, 1);
+        escorts = Math.Min(escorts, TanksBesideHelicopters(index));
         for (var i = 0; i < escorts; i++)
         {
             // Newer kinds come first so that a level shows what it introduced; the rest cycle through the pool.
@@ -248,6 +249,7 @@ public static partial class LevelDesigner
                 _ => Enemies(),
             };
             AirMixEnemies(enemies, routes);
+            AircraftEnemies(enemies, routes);
             objects.Add(routes);
             objects.Add(enemies);
             if (Destructibles() is { } world) objects.Add(world);
