@@ -149,6 +149,7 @@ public static class ContentTables
         t[WarshipModels.CruiserKey] = WarshipModels.Cruiser();
         t[WarshipModels.SubmarineKey] = WarshipModels.Submarine();
         t[ZenitkaModel.Key] = ZenitkaModel.Build();
+        t[EnemyPlaneModel.Key] = EnemyPlaneModel.Build();
         t[TankAnimations.RecoilKey] = TankAnimations.RecoilClip();
         t[WorldTemplates.DustKey] = WorldTemplates.Dust();
         t[WorldTemplates.CrateKey] = WorldTemplates.Crate();
