@@ -89,6 +89,7 @@ public sealed class StartupBench : IBenchmark
         var canvas = new CanvasRenderer();
         canvas.Textures.Resolver = t => GpuTextures.Get(t);
         double? firstLevelFrame = null;
+        var jitAtFirst = "";
         var levelFrames = 0;
         var quit = false;
         DesktopHost.BeforeFrame += () =>
@@ -101,13 +102,16 @@ public sealed class StartupBench : IBenchmark
         {
             canvas.Draw(runtime, w, h);
             if (firstLevelFrame is null && LevelContainer.Instance is not null)
+            {
                 firstLevelFrame = (DateTime.Now - started).TotalMilliseconds;
+                jitAtFirst = $"JIT {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms on {System.Runtime.JitInfo.GetCompiledMethodCount()} methods";
+            }
         };
         DesktopHost.Run(runtime, new DesktopOptions { Frames = 3000, NoAudio = true });
         using var self = Process.GetCurrentProcess();
         self.Refresh();
         Console.WriteLine(firstLevelFrame is { } ms
-            ? $"window start-up to the first level frame: {ms:0} ms after process start"
+            ? $"window start-up to the first level frame: {ms:0} ms after process start ({jitAtFirst})"
             : "window start-up: the level was never drawn");
         Console.WriteLine($"peak memory of the window process (after {levelFrames} level frames): {self.PeakWorkingSet64 / (1024.0 * 1024.0):0} MiB");
         try { Directory.Delete(dir, true); } catch (IOException) { }

@@ -246,10 +246,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             if (!r.IsDrawn || (cam.CullingMask & (1 << r.GameObject.Layer)) == 0) continue;
             var mat = r.MaterialAt(0);
-            if (r is MeshRenderer mr)
+            if (r is MeshRenderer or SkinnedMeshRenderer)
             {
-                if (mr.Mesh is null) continue;
-                var b = mr.Bounds;
+                if (r.DrawnMesh is null) continue;
+                var b = r.Bounds;
                 var c = Vector3.Transform(b.Center, view);
                 var rad = b.Extents.Length();
                 if (!cam.Orthographic && (c.Z + rad < cam.NearClipPlane || c.Z - rad > cam.FarClipPlane
@@ -292,7 +292,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Mark(-1);
         foreach (var (r, m, _) in _opaque)
         {
-            var mesh = ((MeshRenderer)r).Mesh!;
+            var mesh = r.DrawnMesh!;
             if (!ReferenceEquals(m, currentMat))
             {
                 current = Bind(m, frame, current);
@@ -317,15 +317,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 current = Bind(m, frame, current);
                 currentMat = m;
             }
-            if (r is MeshRenderer mr)
+            if (r.DrawnMesh is { } drawn)
             {
-                DrawMesh(current!, mr.Mesh!, r.Transform.LocalToWorldMatrix, frame, r.ReceiveShadows, m.Shader.CullBack);
+                DrawMesh(current!, drawn, r.Transform.LocalToWorldMatrix, frame, r.ReceiveShadows, m.Shader.CullBack);
                 continue;
             }
             // Consecutive ribbons and particles of one material go into one dynamic mesh.
             _ribbons.Clear();
             var j = i;
-            for (; j < _blended.Count && ReferenceEquals(_blended[j].m, m) && _blended[j].r is not MeshRenderer; j++)
+            for (; j < _blended.Count && ReferenceEquals(_blended[j].m, m) && _blended[j].r.DrawnMesh is null; j++)
             {
                 switch (_blended[j].r)
                 {
@@ -489,12 +489,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _depth.Use();
         foreach (var r in world.Renderers)
         {
-            if (r is not MeshRenderer mr || mr.ShadowCastingMode == ShadowCastingMode.Off || !r.IsActiveAndEnabled) continue;
+            if (r.DrawnMesh is null || r.ShadowCastingMode == ShadowCastingMode.Off || !r.IsActiveAndEnabled) continue;
             if ((light.CullingMask & (1 << r.GameObject.Layer)) == 0) continue;
             var mat = r.MaterialAt(0);
             if (mat is not null && mat.Shader.Blend != BlendMode.Opaque) continue;
-            if (mr.Mesh is not { } mesh) continue;
-            var b = mr.Bounds;
+            if (r.DrawnMesh is not { } mesh) continue;
+            var b = r.Bounds;
             var size = b.Extents.Length();
             if (!ReachesShadowMap(b.Center, size, _lightVP, radius)) continue;
             // Small casters far from the camera (debris) leave shadows of a few texels; skipping them halves the pass.
@@ -502,7 +502,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var entry = Upload(mesh);
             var model = r.Transform.LocalToWorldMatrix;
             _depth.Set("u_mvp", model * _lightVP);
-            if (mr.ShadowCastingMode == ShadowCastingMode.TwoSided) Rlgl.DisableBackfaceCulling(); else Rlgl.EnableBackfaceCulling();
+            if (r.ShadowCastingMode == ShadowCastingMode.TwoSided) Rlgl.DisableBackfaceCulling(); else Rlgl.EnableBackfaceCulling();
             foreach (var c in entry.Chunks) { c.Draw(); DrawCalls++; }
         }
         Rlgl.EnableBackfaceCulling();

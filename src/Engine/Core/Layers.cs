@@ -12,6 +12,9 @@ public static class Layers
     /// <summary>The layer that default queries do not see.</summary>
     public const int IgnoreRaycast = 2;
 
+    /// <summary>The built-in "Water" layer: it meets no layer in the collision matrix, but queries see it.</summary>
+    public const int Water = 4;
+
     private static readonly string[] Names = new string[32];
 
     static Layers()

@@ -55,6 +55,12 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter, ITra
             AllowDeactivation = true,
         };
         Array.Fill(_layerCollides, ~0u);
+        // Surfaces on the built-in "Water" layer are struck by shots (queries see them) while bodies sink through them.
+        for (var i = 0; i < 32; i++)
+        {
+            _layerCollides[Layers.Water] &= ~(1u << i);
+            _layerCollides[i] &= ~(1u << Layers.Water);
+        }
     }
 
     /// <summary>The Jitter2 world (engine internal).</summary>

@@ -9,6 +9,9 @@ public sealed class MeshRenderer : Renderer
     public Mesh? Mesh => GetComponent<MeshFilter>()?.Mesh;
 
     /// <inheritdoc/>
+    public override Mesh? DrawnMesh => Mesh;
+
+    /// <inheritdoc/>
     public override Bounds Bounds
     {
         get

@@ -82,6 +82,9 @@ public abstract class Renderer : Behaviour
     /// <summary>World-space bounds of what is drawn.</summary>
     public abstract Bounds Bounds { get; }
 
+    /// <summary>The mesh this renderer draws with its object's transform, or null for renderers that build their own geometry.</summary>
+    public virtual Mesh? DrawnMesh => null;
+
     /// <summary>True when the renderer is drawn this frame (active, enabled, not shadows-only).</summary>
     public bool IsDrawn => IsActiveAndEnabled && ShadowCastingMode != ShadowCastingMode.ShadowsOnly;
 

@@ -156,6 +156,9 @@ public static class ContentTables
         t[TankCatalogue.MergeRecoilKey] = TankCatalogue.MergeRecoilClip();
         for (var i = 0; i < EnemyTankModels.Designs.Length; i++) t[EnemyTankKey(EnemyTankModels.Designs[i].Key)] = EnemyTankModels.Build(i);
         t[TurretModel.Key] = TurretModel.Build();
+        t[WarshipModels.CruiserKey] = WarshipModels.Cruiser();
+        t[WarshipModels.SubmarineKey] = WarshipModels.Submarine();
+        t[ZenitkaModel.Key] = ZenitkaModel.Build();
         t[TankAnimations.RecoilKey] = TankAnimations.RecoilClip();
         t[WorldTemplates.DustKey] = WorldTemplates.Dust();
         t[WorldTemplates.CrateKey] = WorldTemplates.Crate();
@@ -168,6 +171,9 @@ public static class ContentTables
         t[SoldierTemplates.RifleKey] = SoldierTemplates.Rifleman();
         t[SoldierTemplates.RocketKey] = SoldierTemplates.RocketSoldier();
         t[JeepTemplates.Key] = JeepTemplates.Jeep();
+        t[AircraftTemplates.DroneKey] = AircraftTemplates.Drone();
+        t[AircraftTemplates.TransportKey] = AircraftTemplates.Transport();
+        t[AircraftTemplates.CombatKey] = AircraftTemplates.Combat();
         t[WorldTemplates.HouseKey] = WorldTemplates.House();
         t[WorldTemplates.MineKey] = WorldTemplates.Mine();
         t[WorldTemplates.BunkerKey] = WorldTemplates.Bunker();
@@ -233,6 +239,9 @@ public static class ContentTables
         fill(table.Assets);
         // The behaviours of enemy tanks, shells and rockets live with the enemies; the templates get them here.
         Enemies.Ground.EnemyTemplates.Equip(table.Assets);
+        Enemies.AirNaval.WarshipTemplates.Equip(table.Assets);
+        Enemies.AirNaval.AirEnemyTemplates.Equip(table.Assets);
+        Enemies.AirNaval.AirTemplates.Equip(table.Assets);
         Log.Info($"Asset table \"{folder}\" built: {table.Assets.Count} entries in {sw.Elapsed.TotalMilliseconds:0} ms");
         return table;
     }

@@ -154,6 +154,11 @@ public sealed class LevelSceneCheckTests
                     if (e.ChildCount < 5 || e.GetChild(4).Name != "Health bar Gradual") yield return $"{e.Name} has no bar at child 4";
                     continue;
                 }
+                if (e.GameObject.GetComponent<Game.Enemies.AirNaval.Zenitka>() is { } gun)
+                {
+                    foreach (var fault in ZenitkaFaults(gun)) yield return $"{e.Name} {fault}";
+                    continue;
+                }
                 tankCount++;
                 foreach (var part in new[] { "Tank tower", "Cannon", "FirePoint", "Health bar Gradual" })
                     if (!Descendants(e).Any(d => d.Name == part)) yield return $"{e.Name} has no \"{part}\"";
@@ -196,6 +201,20 @@ public sealed class LevelSceneCheckTests
                     if (p.ChildCount > 0) yield return $"point \"{p.Name}\" of {list.Name} has children";
                 }
             }
+    }
+
+    // An anti-aircraft gun stands on the ground with its base plate at its root (or it topples at once), its bar at child 1,
+    // both towers and muzzles, and a clear view of the hero's aim points.
+    private static IEnumerable<string> ZenitkaFaults(Game.Enemies.AirNaval.Zenitka gun)
+    {
+        var t = gun.Transform;
+        if (t.ChildCount < 3 || t.GetChild(0).Position != t.Position) yield return "has no base plate at its root";
+        if (t.ChildCount < 2 || t.GetChild(1).Name != "Health bar Gradual") yield return "has no bar at child 1";
+        if (gun.towerY is null || gun.towerX is null || gun.firePoint1 is null || gun.firePoint2 is null || gun.soldier is null)
+            yield return "lacks its towers, muzzles or gunner";
+        if (MathF.Abs(t.Position.Y) > 0.05f) yield return "does not stand on the ground";
+        if (gun.rotationSpeedAtack <= 0f || gun.damage <= 0 || gun.bulletsNumber <= 0 || gun.fireRate <= 0f) yield return "has unplayable values";
+        if (!GameManager.tanks.Contains(gun.GameObject)) yield return "is not registered";
     }
 
     private static readonly Regex SoldierPointName = new("^(p[0-9]+|[WSR][0-9]+)$", RegexOptions.CultureInvariant);

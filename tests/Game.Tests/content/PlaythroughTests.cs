@@ -60,6 +60,7 @@ public sealed class PlaythroughTests : IDisposable
     [InlineData(9)] // boss
     [InlineData(10)] // plane
     [InlineData(17)] // boss
+    [InlineData(18)] // tanks and an anti-aircraft gun
     public void ScriptedPlayer_WinsTheLevel_AndTheClaimAdvancesTheSaveRecord(int level)
     {
         var (runner, input) = Boot();
@@ -492,8 +493,8 @@ public sealed class PlaythroughTests : IDisposable
             var enemies = Listed().Where(e => e is { Exists: true } && e.ActiveInHierarchy).ToList();
             if (enemies.Count == 0) return null;
             var origin = Cam.operatorObj!.Transform.Position;
-            // Infantry and jeeps first, nearest first: the last kill is then a tank's, which flies the kill camera.
-            enemies = enemies.OrderBy(e => GameManager.tanks.Contains(e) || GameManager.robot.Contains(e) ? 1 : 0)
+            // Infantry, jeeps and guns first, nearest first: the last kill is then a tank's, which flies the kill camera.
+            enemies = enemies.OrderBy(e => e.GetComponent<Game.Enemies.Ground.EnemyTank>() is not null || GameManager.robot.Contains(e) ? 1 : 0)
                 .ThenBy(e => Vector3.DistanceSquared(origin, e.Transform.Position)).ToList();
             return enemies[_targetTurn % enemies.Count];
         }

@@ -245,6 +245,7 @@ public static partial class LevelDesigner
                 Combat.Hero.GameTypes.Plane => PlaneEnemies(),
                 _ => Enemies(),
             };
+            AirMixEnemies(enemies, routes);
             objects.Add(routes);
             objects.Add(enemies);
             if (Destructibles() is { } world) objects.Add(world);

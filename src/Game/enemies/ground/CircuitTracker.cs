@@ -39,8 +39,12 @@ public sealed class CircuitTracker
     /// <summary>The distance the target object is placed at: progress plus the look-ahead for the measured speed, metres.</summary>
     public float LookAhead(float offset, float factor) => progressDistance + offset + factor * speed;
 
-    /// <summary>One update at <paramref name="position"/> after a frame of <paramref name="dt"/> seconds.</summary>
-    public void Track(Vector3 position, float dt, float targetOffset, float targetFactor, float speedOffset, float speedFactor)
+    /// <summary>
+    /// One update at <paramref name="position"/> after a frame of <paramref name="dt"/> seconds. A progress point left behind
+    /// moves the progress on by <paramref name="behindAdvance"/> times its distance from the enemy.
+    /// </summary>
+    public void Track(Vector3 position, float dt, float targetOffset, float targetFactor, float speedOffset, float speedFactor,
+        float behindAdvance = 0.5f)
     {
         if (circuit is null || !circuit.Exists) return;
         if (dt > 0f) speed += ((position - lastPosition).Length() / dt - speed) * MathUtil.Clamp01(dt);
@@ -50,7 +54,7 @@ public sealed class CircuitTracker
         if (ahead != Vector3.Zero) target.Transform.Rotation = MathUtil.LookRotation(ahead);
         progressPoint = circuit.GetRoutePoint(progressDistance);
         var toPoint = progressPoint.position - position;
-        if (Vector3.Dot(toPoint, progressPoint.direction) < 0f) progressDistance += 0.5f * toPoint.Length();
+        if (Vector3.Dot(toPoint, progressPoint.direction) < 0f) progressDistance += behindAdvance * toPoint.Length();
         lastPosition = position;
     }
 }
