@@ -21,6 +21,12 @@ public sealed class DesktopHost
     /// <summary>Raised after every camera and image effect with the window size in pixels (the canvas draws here).</summary>
     public static event Action<int, int>? DrawOverlay;
 
+    /// <summary>
+    /// Raised right after a camera drew into the window, with the window size in pixels: the camera canvases it owns draw
+    /// here, under everything drawn later.
+    /// </summary>
+    public static event Action<Camera, int, int>? DrawCameraCanvases;
+
     /// <summary>Raised once when the window is about to close, after the runtime's quit path.</summary>
     public static event Action? Closing;
 
@@ -97,6 +103,7 @@ public sealed class DesktopHost
             };
             world.RenderCameraHook = cam => renderer.RenderCamera(world, cam);
             world.BlitHook = (src, dst, mat) => renderer.Blit(src, dst, mat, width, height);
+            world.CameraCanvasHook = (cam, w, h) => DrawCameraCanvases?.Invoke(cam, w, h);
             var shotFrame = options.ScreenshotPath is null ? -1 : options.ScreenshotFrame ?? options.Frames ?? 120;
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed.TotalSeconds;
@@ -148,6 +155,7 @@ public sealed class DesktopHost
             runtime.Render = null;
             world.RenderCameraHook = null;
             world.BlitHook = null;
+            world.CameraCanvasHook = null;
             renderer?.Dispose();
             GpuTextures.FreeAll();
             Raylib.CloseWindow();

@@ -29,6 +29,7 @@ public sealed class DesktopDevices : IDisposable
         _audio = audio ? new RaylibAudioOutput() : null;
         DesktopHost.BeforeFrame += BeforeFrame;
         DesktopHost.DrawOverlay += DrawOverlay;
+        DesktopHost.DrawCameraCanvases += DrawCameraCanvases;
         DesktopHost.Closing += Close;
     }
 
@@ -46,6 +47,8 @@ public sealed class DesktopDevices : IDisposable
 
     private void DrawOverlay(int width, int height) => _canvas.Draw(_runtime, width, height);
 
+    private void DrawCameraCanvases(Engine.Rendering.Camera camera, int width, int height) => _canvas.DrawForCamera(_runtime, camera, width, height);
+
     private void Close()
     {
         if (_closed) return;
@@ -59,6 +62,7 @@ public sealed class DesktopDevices : IDisposable
     {
         DesktopHost.BeforeFrame -= BeforeFrame;
         DesktopHost.DrawOverlay -= DrawOverlay;
+        DesktopHost.DrawCameraCanvases -= DrawCameraCanvases;
         DesktopHost.Closing -= Close;
         Close();
     }

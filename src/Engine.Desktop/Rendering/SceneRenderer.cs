@@ -71,7 +71,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var first = true;
         foreach (var cam in cameras)
         {
-            if (!cam.Exists || !cam.IsActiveAndEnabled) continue;
+            if (!cam.Exists || !cam.IsActiveAndEnabled || cam.RenderOnDemandOnly) continue;
             if (first && cam.TargetTexture is null)
             {
                 // Whatever the first window camera does not cover must not show last frame's pixels.
@@ -153,6 +153,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 var mat = e.PrepareMaterial(tw, th);
                 Blit(_effectTarget, target, mat, screenW, screenH);
+            }
+            if (target is null && world.CameraCanvasHook is { } canvases)
+            {
+                RestoreRaylibState(screenW, screenH);
+                canvases(cam, screenW, screenH);
+                Rlgl.DrawRenderBatchActive();
             }
             cam.RaisePostRender();
             Rlgl.DrawRenderBatchActive();

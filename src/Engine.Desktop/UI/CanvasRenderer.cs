@@ -58,6 +58,20 @@ public sealed class CanvasRenderer : IDisposable
         }
     }
 
+    private readonly UIDrawList _cameraList = new();
+
+    /// <summary>Draws the camera canvases owned by <paramref name="camera"/> into the window (pixels), right after that camera.</summary>
+    public void DrawForCamera(Runtime runtime, ICanvasCamera camera, int screenWidth, int screenHeight)
+    {
+        if (runtime.FindSystem<UISystem>() is not { } ui) return;
+        _height = Math.Max(1, screenHeight);
+        ui.EnsureLayout(Math.Max(1, screenWidth), _height);
+        ui.BuildCameraDrawList(camera, _cameraList);
+        if (_cameraList.Commands.Count == 0) return;
+        foreach (var a in _atlases.Values) a.Refresh();
+        Submit(_cameraList);
+    }
+
     private FontAtlas Atlas(UiFont f)
     {
         if (_atlases.TryGetValue(f, out var a)) return a;

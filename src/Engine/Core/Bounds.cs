@@ -40,6 +40,39 @@ public struct Bounds : IEquatable<Bounds>
     public readonly bool Intersects(Bounds b)
         => Min.X <= b.Max.X && Max.X >= b.Min.X && Min.Y <= b.Max.Y && Max.Y >= b.Min.Y && Min.Z <= b.Max.Z && Max.Z >= b.Min.Z;
 
+    /// <summary>
+    /// True when the ray (a half-line from its origin) meets the box, faces included; <paramref name="distance"/> is where it
+    /// enters, metres along the normalised direction (0 when the origin lies inside).
+    /// </summary>
+    public readonly bool IntersectRay(Ray ray, out float distance)
+    {
+        distance = 0f;
+        var tMin = 0f;
+        var tMax = float.PositiveInfinity;
+        var o = ray.Origin; var d = ray.Direction;
+        var min = Min; var max = Max;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var oa = axis == 0 ? o.X : axis == 1 ? o.Y : o.Z;
+            var da = axis == 0 ? d.X : axis == 1 ? d.Y : d.Z;
+            var lo = axis == 0 ? min.X : axis == 1 ? min.Y : min.Z;
+            var hi = axis == 0 ? max.X : axis == 1 ? max.Y : max.Z;
+            if (MathF.Abs(da) < 1e-12f)
+            {
+                if (oa < lo || oa > hi) return false;
+                continue;
+            }
+            var t1 = (lo - oa) / da;
+            var t2 = (hi - oa) / da;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            tMin = MathF.Max(tMin, t1);
+            tMax = MathF.Min(tMax, t2);
+            if (tMin > tMax) return false;
+        }
+        distance = tMin;
+        return true;
+    }
+
     /// <summary>The point of the box closest to <paramref name="p"/>.</summary>
     public readonly Vector3 ClosestPoint(Vector3 p) => Vector3.Clamp(p, Min, Max);
 

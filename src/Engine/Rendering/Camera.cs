@@ -50,6 +50,12 @@ public sealed class Camera : Behaviour, Engine.UI.ICanvasCamera
     /// <summary>Extra textures produced for shaders (the water reads depth).</summary>
     public DepthTextureMode DepthTextureMode;
 
+    /// <summary>
+    /// True for a camera that stays enabled (it is still <see cref="main"/>, converts points and can be switched off by the
+    /// game) but is drawn only through <see cref="Render"/>, from another camera's callback, never in the frame's own pass.
+    /// </summary>
+    public bool RenderOnDemandOnly;
+
     /// <summary>Raised just before the camera draws (also when it is drawn on demand).</summary>
     public event Action<Camera>? PreRender;
 

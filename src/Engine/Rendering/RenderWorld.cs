@@ -69,6 +69,12 @@ public sealed class RenderWorld : EngineSystem
     /// </summary>
     public Action<Camera>? RenderCameraHook { get; set; }
 
+    /// <summary>
+    /// Draws the camera canvases of a camera (screen-space canvases owned by it) right after it drew into the window, with
+    /// the window size in pixels; set by the backend.
+    /// </summary>
+    public Action<Camera, int, int>? CameraCanvasHook { get; set; }
+
     /// <summary>Copies a texture into a render target through a material (null target: the screen); set by the backend.</summary>
     public Action<Texture?, RenderTexture?, Material?>? BlitHook { get; set; }
 

@@ -160,7 +160,10 @@ public sealed class UISystem : EngineSystem
         return _sorted;
     }
 
-    /// <summary>Builds the draw list of every drawn canvas (world-space ones first, then screen-space ones by sorting order).</summary>
+    /// <summary>
+    /// Builds the draw list of every drawn canvas (world-space ones first, then screen-space ones by sorting order); camera
+    /// canvases (screen-space canvases owned by a camera) are left to <see cref="BuildCameraDrawList"/>.
+    /// </summary>
     public void BuildDrawList(UIDrawList list, bool includeWorldSpace = true)
     {
         if (_lastLayoutFrame != Runtime.Clock.FrameCount) EnsureLayout();
@@ -168,8 +171,21 @@ public sealed class UISystem : EngineSystem
         foreach (var c in DrawOrder().ToArray())
         {
             if (!includeWorldSpace && c.RenderMode == RenderMode.WorldSpace) continue;
+            if (IsCameraCanvas(c)) continue;
             AppendCanvas(c, list);
         }
+    }
+
+    /// <summary>True for a screen-space canvas owned by a camera: it is drawn right after that camera, not over every camera.</summary>
+    public static bool IsCameraCanvas(Canvas c) => c.RenderMode == RenderMode.ScreenSpaceCamera && c.WorldCamera is not null;
+
+    /// <summary>Builds the draw list of the camera canvases owned by <paramref name="camera"/>, by sorting order.</summary>
+    public void BuildCameraDrawList(ICanvasCamera camera, UIDrawList list)
+    {
+        if (_lastLayoutFrame != Runtime.Clock.FrameCount) EnsureLayout();
+        list.Clear();
+        foreach (var c in DrawOrder().ToArray())
+            if (IsCameraCanvas(c) && ReferenceEquals(c.WorldCamera, camera)) AppendCanvas(c, list);
     }
 
     /// <summary>Appends one canvas's geometry to a draw list.</summary>

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Rendering;
+using Game.World;
 
 namespace Game.Combat;
 
@@ -36,13 +37,9 @@ public sealed class PostprocessingBehSingleCamera : Behaviour
     }
 
     /// <summary>Threshold 0.5 for a negative power, else 0.5 − 0.5 × min(v, 1): a lower threshold lets more noise through.</summary>
-    public void SetInterferencePower(float v) => treshold = v < 0f ? 0.5f : 0.5f - MathF.Min(v, 1f) * 0.5f;
+    public void SetInterferencePower(float v) => treshold = PostprocessPass.Threshold(v);
 
-    protected override void FixedUpdate()
-    {
-        randomAverage = 0.9f * randomAverage + 0.1f * Rng.Value;
-        if (randomAverage > 0.5f) randomAverage *= 0.99f;
-    }
+    protected override void FixedUpdate() => randomAverage = PostprocessPass.NextAverage(randomAverage, Rng.Value);
 
     protected override void LateUpdate() => ApplyParameters(Screen.width, Screen.height);
 
@@ -52,14 +49,8 @@ public sealed class PostprocessingBehSingleCamera : Behaviour
     /// </summary>
     public void ApplyParameters(int width, int height)
     {
-        var noise = randomAverage > treshold ? randomAverage - treshold : 0f;
         var pow = material?.GetFloat("_Pow") ?? 0f;
-        if (material is not null)
-        {
-            material.SetFloat("_ScreenProp", (float)height / Math.Max(1, width));
-            material.SetFloat("_PowMult", 0.70710677f / MathF.Tan(pow * 4.442882f * 0.70710677f));
-            material.SetFloat("_NoisePow", noise);
-        }
+        if (material is not null) PostprocessPass.SetParameters(material, randomAverage, treshold, width, height);
         if (_effect is null) return;
         _effect.Noise = randomAverage;
         _effect.Threshold = treshold;

@@ -95,6 +95,7 @@ public static class ContentTables
         t["Vfx/LvlUp Variant"] = EffectTemplates.LvlUp();
         t[ChainHitKey] = EffectTemplates.ChainHit();
         BiomeMaterials.AddTo(t);
+        PostprocessMaterials.AddTo(t);
     });
 
     /// <summary>Table 2: projectiles, the drone and the rag doll.</summary>
@@ -145,6 +146,7 @@ public static class ContentTables
         t["UI/PerkImage/perk_ammo"] = ContentTextures.PerkAmmo();
         t["UI/PerkImage/dmg_perk"] = ContentTextures.DmgPerk();
         t["UI/Money"] = ContentTextures.Coin();
+        t[PostprocessMaterials.ScreenQuadTemplateKey] = PostprocessMaterials.ScreenQuadTemplate();
     });
 
     /// <summary>Table 4: hero, enemy and boss tank models, and the shaders to warm up after a scene load.</summary>
@@ -171,6 +173,8 @@ public static class ContentTables
         t[SoldierTemplates.RifleKey] = SoldierTemplates.Rifleman();
         t[SoldierTemplates.RocketKey] = SoldierTemplates.RocketSoldier();
         t[JeepTemplates.Key] = JeepTemplates.Jeep();
+        t[MechTemplates.RocketKey] = MechTemplates.Rocket();
+        t[MechTemplates.GunsKey] = MechTemplates.Guns();
         t[AircraftTemplates.DroneKey] = AircraftTemplates.Drone();
         t[AircraftTemplates.TransportKey] = AircraftTemplates.Transport();
         t[AircraftTemplates.CombatKey] = AircraftTemplates.Combat();

@@ -66,6 +66,13 @@ public static class DevPanelBuilder
         Btn("close", pop.Transform, new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(260, 80), Grey, "CLOSE", 28).OnClick.AddListener(log.ClosePopUp);
         log.popUpLayer = pop.GameObject;
         pop.GameObject.SetActive(false);
+
+        // The triangle octree over the field's props, with the click picker that paints what it hits.
+        var octree = new GameObject("ZetObjectDictionary");
+        var dict = octree.AddComponent<Game.World.ZetObjectDictionary>();
+        dict.bounds = new Bounds(new Vector3(0, 20, 60), new Vector3(320, 80, 320));
+        dict.indexScenery = true;
+        octree.AddComponent<Game.World.Test>();
         return dev;
     }
 

@@ -123,6 +123,8 @@ public sealed class LevelSceneCheckTests
         var stage = EngineObject.FindObjectOfType<WorldStage>();
         if (stage is null || stage.world != LevelDesigner.WorldOf(index)) yield return "world stage missing or of the wrong world";
 
+        foreach (var fault in RenderingFaults(index)) yield return fault;
+
         var routes = EngineObject.FindObjectsOfType<WaypointCircuit>(includeInactive: true);
         var enemies = Root("Enemies");
         // The helicopter holds over groups of enemies: there the enemies are the groups' children.
@@ -180,6 +182,27 @@ public sealed class LevelSceneCheckTests
                 if (p.ChildCount > 0) yield return $"waypoint \"{p.Name}\" of {route.Name} has children";
             }
         }
+    }
+
+    // The static scenery is batched (and only it: no source moves or breaks), and the post-processed level draws its main
+    // camera through "Camera2".
+    private static IEnumerable<string> RenderingFaults(int index)
+    {
+        var batcher = EngineObject.FindObjectOfType<Game.World.RuntimeStaticBatcher>();
+        if (batcher is null) { yield return "no RuntimeStaticBatcher"; yield break; }
+        if (batcher.created.Count == 0) yield return "the static batcher combined nothing";
+        foreach (var r in batcher.meshRenderers)
+        {
+            if (r is null) { yield return "a batched renderer is missing"; continue; }
+            if (r.Enabled) yield return $"batched source {r.Name} still draws itself";
+            if (r.GetComponentInParent<Game.World.DestructibleObject>(true) is not null || r.GetComponentInParent<Rigidbody>(true) is not null
+                || r.GetComponentInParent<Game.World.CircleSelect>(true) is not null)
+                yield return $"batched source {r.Name} can move, break or be switched";
+        }
+        var post = EngineObject.FindObjectOfType<Game.World.PostprocessingBeh>();
+        if ((post is not null) != (index == LevelDesigner.PostprocessedLevel)) yield return post is null ? "no post-processing on its level" : "post-processing on another level";
+        if (post is not null && (post.camera2 is null || post.camera2.Name != "Camera2" || post.mat.Count != 7 || post.mat.Any(m => m is null) || post.image?.Texture != post.rt2))
+            yield return "post-processing lacks Camera2, its seven materials or its screen image";
     }
 
     // Soldiers stand apart from the tanks: they register in their own list, and their routes are point lists whose points

@@ -79,6 +79,8 @@ public sealed class DevToolsTests
         {
             Assert.Null(s.Ui.GetComponentInChildren<Dev>(true));
             Assert.Null(s.Ui.GetComponentInChildren<LogUI>(true));
+            Assert.Empty(EngineObject.FindObjectsOfType<Game.World.Test>(true));
+            Assert.Empty(EngineObject.FindObjectsOfType<Game.World.ZetObjectDictionary>(true));
         }
         GameBoot.DevRun = true;
         try
@@ -92,6 +94,8 @@ public sealed class DevToolsTests
             Assert.Equal(["15", "30", "45", "60", "90"], dev.dropdownFps!.Options);
             Assert.Equal(7, dev.shaderSelect!.Options.Count);
             Assert.NotNull(s.Ui.GetComponentInChildren<LogUI>(true));
+            Assert.Single(EngineObject.FindObjectsOfType<Game.World.Test>(true));
+            Assert.True(Assert.Single(EngineObject.FindObjectsOfType<Game.World.ZetObjectDictionary>(true)).indexScenery);
         }
         finally { GameBoot.DevRun = false; }
     }

@@ -249,6 +249,7 @@ public static partial class LevelDesigner
             objects.Add(routes);
             objects.Add(enemies);
             if (Destructibles() is { } world) objects.Add(world);
+            Periphery(objects);
             return new JsonObject { ["name"] = SceneName(_index), ["objects"] = objects };
         }
 

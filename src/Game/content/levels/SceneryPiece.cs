@@ -21,8 +21,24 @@ public sealed class SceneryPiece : Behaviour
     {
         var b = new MeshBuilder();
         Build(b, kind, world, seed);
-        GameObject.AddComponent<MeshFilter>().Mesh = b.ToMesh(kind.ToString());
-        GameObject.AddComponent<MeshRenderer>().SharedMaterial = new Material(ShaderNames.Lit) { Name = "Scenery " + kind };
+        // A level may author the filter and renderer (the static batcher lists them); otherwise the piece adds its own.
+        (GetComponent<MeshFilter>() ?? GameObject.AddComponent<MeshFilter>()).Mesh = b.ToMesh(kind.ToString());
+        (GetComponent<MeshRenderer>() ?? GameObject.AddComponent<MeshRenderer>()).SharedMaterial = MaterialOf(kind);
+    }
+
+    private static readonly Dictionary<SceneryKind, Material> Materials = new();
+
+    /// <summary>
+    /// The one material of a kind, shared by every piece of it (the colours are in the vertices), so that the static batcher
+    /// can merge the pieces of a kind into one draw.
+    /// </summary>
+    public static Material MaterialOf(SceneryKind kind)
+    {
+        lock (Materials)
+        {
+            if (!Materials.TryGetValue(kind, out var m)) Materials[kind] = m = new Material(ShaderNames.Lit) { Name = "Scenery " + kind };
+            return m;
+        }
     }
 
     /// <summary>Adds the geometry of one piece to <paramref name="b"/> (metres, foot at y 0).</summary>

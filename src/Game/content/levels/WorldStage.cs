@@ -105,12 +105,17 @@ public sealed class WorldStage : Behaviour
         }
     }
 
+    // A child of that name authored in the scene (the static batcher lists the backdrop's) is filled instead of a new one.
     private void Spawn(string name, Mesh mesh, Material material)
     {
-        var go = new GameObject(name);
-        go.Transform.SetParent(Transform, false);
-        go.AddComponent<MeshFilter>().Mesh = mesh;
-        var mr = go.AddComponent<MeshRenderer>();
+        var go = Transform.Find(name)?.GameObject;
+        if (go is null)
+        {
+            go = new GameObject(name);
+            go.Transform.SetParent(Transform, false);
+        }
+        (go.GetComponent<MeshFilter>() ?? go.AddComponent<MeshFilter>()).Mesh = mesh;
+        var mr = go.GetComponent<MeshRenderer>() ?? go.AddComponent<MeshRenderer>();
         mr.SharedMaterial = material;
         mr.ShadowCastingMode = ShadowCastingMode.Off;
     }
