@@ -94,7 +94,10 @@ public static partial class LevelDesigner
                 ["damageCoefficient"] = Num(damage), ["explosionRadius"] = Num(radius), ["shootSound"] = sound,
                 ["bulletPrefab"] = Prefab(bullet), ["hitPrefab"] = Prefab(hit), ["hitWaterPrefab"] = Prefab("Vfx/Boom_effect_hit_water"),
                 ["fireVFXPrefab"] = Prefab("Vfx/TankShoot", 0.55f),
-                ["upPower"] = Num(kick / count), ["upTime"] = Num(0.3f), ["fovChange"] = 4, ["rndAngle"] = V(0.25f, 0.25f, 0),
+                // Each round's kick starts from where the last one has brought the camera, so a kick that outlasts the pause
+                // between rounds would leave the view raised: in a volley it ends before the next round.
+                ["upPower"] = Num(kick / count), ["upTime"] = Num(count > 1 ? Math.Min(0.3f, fireRate * 0.7f) : 0.3f), ["fovChange"] = 4,
+                ["rndAngle"] = V(0.25f, 0.25f, 0),
                 ["firePoints"] = firePoints,
                 ["shakeParams"] = new JsonObject
                 {
