@@ -82,6 +82,7 @@ public static class HomingTargets
     {
         if (target.GetComponent<Turret>() is not null) offset = new Vector3(0f, 1f, 0f);
         if (target.GetComponent<IHomingHeightOffset>() is { } marker) offset = new Vector3(0f, marker.HomingHeightOffset, 0f);
+        if (target.GetComponent<Mech>() is not null) offset = new Vector3(0f, 2f, 0f);
     }
 
     /// <summary>

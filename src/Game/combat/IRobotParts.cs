@@ -4,26 +4,29 @@ using Engine.Physics;
 namespace Game.Combat;
 
 /// <summary>
-/// What the hero's homing rockets and chain-laser links need of the walking robot: its part lists, the hit counters that
-/// decide which part is still worth aiming at, and the chain laser's hit entry.
+/// The walking robot as the hero's homing shots and chain-laser links see it: the parts they may aim at and the hit counts
+/// that tell which armour is still worth a shot, and the chain link's own hit entry.
 /// </summary>
 public interface IRobotParts
 {
-    /// <summary>Armour groups and head; entry 0 the body armour the chain aims at, 1 the one homing rockets aim at, 2 the head.</summary>
+    /// <summary>Remaining health; 0 or less while dying.</summary>
+    float Health { get; }
+
+    /// <summary>Armour groups and head: entries 0 and 1 the two body-armour groups, entry 2 the head.</summary>
     IReadOnlyList<GameObject> Body { get; }
 
-    /// <summary>Armour plates in the order they are aimed at; a plate whose mesh renderer is off is gone.</summary>
+    /// <summary>The armour plates that burst off at death, in aiming order.</summary>
     IReadOnlyList<GameObject> Armor { get; }
 
-    /// <summary>Skeleton pieces; entry 12 is the last resort aim point.</summary>
+    /// <summary>The skeleton pieces (at least 13; entry 12 is the last resort of homing shots).</summary>
     IReadOnlyList<GameObject> Skelet { get; }
 
-    /// <summary>Hits taken on the body armour.</summary>
-    int BodyHit { get; }
-
-    /// <summary>Hits taken on the head.</summary>
+    /// <summary>Hits taken on the head so far.</summary>
     int HeadHit { get; }
 
-    /// <summary>Takes <paramref name="damage"/> from a chain-laser link that struck <paramref name="hitPart"/> at the record's point.</summary>
+    /// <summary>Hits taken on the body armour so far.</summary>
+    int BodyHit { get; }
+
+    /// <summary>A chain-laser link struck <paramref name="hitPart"/>; the hit point and normal come from <paramref name="hit"/>.</summary>
     void HitByLaser(RaycastHit hit, int damage, GameObject hitPart);
 }

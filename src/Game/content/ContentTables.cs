@@ -158,9 +158,11 @@ public static class ContentTables
         t[TankCatalogue.MergeRecoilKey] = TankCatalogue.MergeRecoilClip();
         for (var i = 0; i < EnemyTankModels.Designs.Length; i++) t[EnemyTankKey(EnemyTankModels.Designs[i].Key)] = EnemyTankModels.Build(i);
         t[TurretModel.Key] = TurretModel.Build();
+        foreach (var type in RobotTemplates.Types) t[RobotTemplates.Key(type)] = RobotTemplates.Build(type);
         t[WarshipModels.CruiserKey] = WarshipModels.Cruiser();
         t[WarshipModels.SubmarineKey] = WarshipModels.Submarine();
         t[ZenitkaModel.Key] = ZenitkaModel.Build();
+        t[EnemyPlaneModel.Key] = EnemyPlaneModel.Build();
         t[TankAnimations.RecoilKey] = TankAnimations.RecoilClip();
         t[WorldTemplates.DustKey] = WorldTemplates.Dust();
         t[WorldTemplates.CrateKey] = WorldTemplates.Crate();
@@ -173,6 +175,8 @@ public static class ContentTables
         t[SoldierTemplates.RifleKey] = SoldierTemplates.Rifleman();
         t[SoldierTemplates.RocketKey] = SoldierTemplates.RocketSoldier();
         t[JeepTemplates.Key] = JeepTemplates.Jeep();
+        t[BoatModels.DesantKey] = BoatModels.Desant();
+        t[BoatModels.MachineGunKey] = BoatModels.MachineGun();
         t[MechTemplates.RocketKey] = MechTemplates.Rocket();
         t[MechTemplates.GunsKey] = MechTemplates.Guns();
         t[AircraftTemplates.DroneKey] = AircraftTemplates.Drone();
@@ -243,6 +247,7 @@ public static class ContentTables
         fill(table.Assets);
         // The behaviours of enemy tanks, shells and rockets live with the enemies; the templates get them here.
         Enemies.Ground.EnemyTemplates.Equip(table.Assets);
+        Enemies.AirNaval.BoatTemplates.Equip(table.Assets);
         Enemies.AirNaval.WarshipTemplates.Equip(table.Assets);
         Enemies.AirNaval.AirEnemyTemplates.Equip(table.Assets);
         Enemies.AirNaval.AirTemplates.Equip(table.Assets);

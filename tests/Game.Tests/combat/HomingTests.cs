@@ -161,6 +161,7 @@ public sealed class HomingTests
         { "soldier", Vector3.Zero, new Vector3(0f, 0.5f, 0f), "target" },
         { "turret", Vector3.Zero, new Vector3(0f, 1f, 0f), "target" },
         { "anti-aircraft gun", Vector3.Zero, new Vector3(0f, 1f, 0f), "target" },
+        { "mech", Vector3.Zero, new Vector3(0f, 2f, 0f), "target" },
         { "jeep", new Vector3(0f, 7f, 0f), new Vector3(0f, 7f, 0f), "target" },
         { "cruiser", Vector3.Zero, Vector3.Zero, "bridge" },
         { "submarine", Vector3.Zero, Vector3.Zero, "hatch" },
@@ -180,6 +181,7 @@ public sealed class HomingTests
             case "soldier": target.AddComponent<Soldier>(); break;
             case "turret": target.AddComponent<Turret>(); break;
             case "anti-aircraft gun": target.AddComponent<HeightMarker>(); break;
+            case "mech": target.AddComponent<Mech>(); break;
             case "cruiser": target.AddComponent<RedirectStandIn>().Part = Part(target, "bridge"); break;
             case "submarine":
                 var sub = target.AddComponent<AimPointsRecorder>();
@@ -350,6 +352,7 @@ internal sealed class RobotStandIn : Behaviour, IRobotParts
     public IReadOnlyList<GameObject> Skelet => skelet;
     public int BodyHit => bodyHit;
     public int HeadHit => headHit;
+    public float Health => 1000f;
     public void HitByLaser(RaycastHit hit, int damage, GameObject hitPart) => Calls.Add($"robot {hitPart.Name} {damage}");
 
     public static RobotStandIn Build(int bodyHit, int headHit)
