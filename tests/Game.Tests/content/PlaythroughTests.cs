@@ -59,9 +59,12 @@ public sealed class PlaythroughTests : IDisposable
     [InlineData(8)]
     [InlineData(9)] // boss
     [InlineData(10)] // plane
+    [InlineData(12)] // a rocket mech
     [InlineData(14)] // at sea: boats on a lake
+    [InlineData(16)] // drones
     [InlineData(17)] // boss
-    [InlineData(18)] // tanks and an anti-aircraft gun
+    [InlineData(18)] // tanks, two helicopters and an anti-aircraft gun
+    [InlineData(23)] // a rocket mech jumping in and a gun mech
     public void ScriptedPlayer_WinsTheLevel_AndTheClaimAdvancesTheSaveRecord(int level)
     {
         var (runner, input) = Boot();
@@ -147,10 +150,11 @@ public sealed class PlaythroughTests : IDisposable
         // The kill camera is the tank gun's. On boss levels the escorts crowd round the boss, and the last of them may fall to
         // the splash of a shot at another tank, which no kill shot foresees. It follows the level's last tank only while no
         // soldier or jeep is left; with infantry the last kill may be theirs. At sea the last kill is a boat's, which flies none.
-        // A volley of the tank's special weapon kills with rounds of which none alone would: no kill camera foresees that.
+        // A mech outlives the tank beside it when the splash of a shot at the mech takes the last tank. A volley of the tank's
+        // special weapon kills with rounds of which none alone would: no kill camera foresees that.
         if (Game.Content.Levels.LevelDesigner.ModeOf(level) == Hero.GameTypes.Tank && !Game.Content.Levels.LevelDesigner.IsBoss(level)
             && Array.IndexOf(Game.Content.Levels.LevelDesigner.InfantryLevels, level) < 0 && Game.Content.Levels.LevelDesigner.LakeOf(level) is null
-            && !player.LastShotWasVolley)
+            && Game.Content.Levels.LevelDesigner.MechTypes(level).Count == 0 && !player.LastShotWasVolley)
             Assert.True(player.SawKillCamera, $"level {level}: the last kill flew no kill camera; {player.Report(outcome)}, {player.SpecialShots} special shots");
 
         var recruit = player.Claim();
@@ -545,13 +549,22 @@ public sealed class PlaythroughTests : IDisposable
             if (enemies.Count == 0) return null;
             var origin = Cam.operatorObj!.Transform.Position;
             // Infantry, jeeps and guns first, nearest first: the last kill is then a tank's, which flies the kill camera.
-            enemies = enemies.OrderBy(e => e.GetComponent<Game.Enemies.Ground.EnemyTank>() is not null || GameManager.robot.Contains(e) ? 1 : 0)
-                .ThenBy(e => Vector3.DistanceSquared(origin, e.Transform.Position)).ToList();
+            static bool Last(GameObject e) => e.GetComponent<Game.Enemies.Ground.EnemyTank>() is not null || GameManager.robot.Contains(e);
+            enemies = enemies.OrderBy(e => Last(e) ? 1 : 0).ThenBy(e => Vector3.DistanceSquared(origin, e.Transform.Position)).ToList();
+            // A mech behind its shield takes no hits: meanwhile another enemy is shot, but not the last tank, kept for the kill camera.
+            static bool Shielded(GameObject e) => e.GetComponent<Game.Enemies.Ground.Mech>() is { isShieldOn: true };
+            var tanks = enemies.Count(Last);
+            if (Shielded(enemies[0]) && enemies.FirstOrDefault(e => !Shielded(e) && (!Last(e) || tanks > 1)) is { } other)
+            {
+                enemies.Remove(other);
+                enemies.Insert(0, other);
+            }
             return enemies[_targetTurn % enemies.Count];
         }
 
-        // Every enemy the win waits for on the ground: tanks, robots, infantry and jeeps.
-        private static IEnumerable<GameObject> Listed() => GameManager.tanks.Concat(GameManager.robot).Concat(GameManager.soldiers).Concat(GameManager.jeeps);
+        // Every enemy the win waits for: tanks, robots, infantry, jeeps and the flyers.
+        private static IEnumerable<GameObject> Listed() => GameManager.tanks.Concat(GameManager.robot).Concat(GameManager.soldiers).Concat(GameManager.jeeps)
+            .Concat(GameManager.airEnemies);
 
         // The cross is the middle of the screen: what the shot's ray from the rig along the camera would hit.
         private static bool CrossCovers(GameObject target)

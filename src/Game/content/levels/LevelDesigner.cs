@@ -86,6 +86,9 @@ public static partial class LevelDesigner
             escorts = Math.Min(2 + index / 20, 5);
         }
         else escorts = index switch { 1 => 2, 2 or 3 => 3, _ => Math.Min(3 + index / 9, 9) };
+        // A mech takes the place of a tank and a half.
+        if (!IsBoss(index)) escorts = Math.Max(escorts - MechTypes(index).Count * 3 / 2, 1);
+        escorts = Math.Min(escorts, TanksBesideHelicopters(index));
         for (var i = 0; i < escorts; i++)
         {
             // Newer kinds come first so that a level shows what it introduced; the rest cycle through the pool.
@@ -246,6 +249,7 @@ public static partial class LevelDesigner
                 _ => Enemies(),
             };
             AirMixEnemies(enemies, routes);
+            AircraftEnemies(enemies, routes);
             objects.Add(routes);
             objects.Add(enemies);
             if (Destructibles() is { } world) objects.Add(world);
@@ -594,6 +598,7 @@ public static partial class LevelDesigner
                 tanks.Add(Tank(i, key, start, routes));
             }
             for (var i = 0; i < TurretCount(_index); i++) tanks.Add(Turret(i));
+            foreach (var mech in Mechs(routes)) tanks.Add(mech);
             foreach (var boat in Boats(routes)) tanks.Add(boat);
             foreach (var soldier in Infantry(routes)) tanks.Add(soldier);
             return (Obj("Enemies", children: tanks), Obj("Routes", children: routes));
