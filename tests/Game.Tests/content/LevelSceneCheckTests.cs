@@ -146,7 +146,10 @@ public sealed class LevelSceneCheckTests
                 if ((j.idleLogic == Game.Enemies.Ground.Jeep.JeepIdleLogic.IdleWayPoints ? j.circuitIdle : j.circuitAtack) is null) yield return $"{j.Name} has no route";
             }
             if (Array.IndexOf(LevelDesigner.InfantryLevels, index) >= 0 && jeeps.Count == 0) yield return "an infantry level without a jeep";
-            enemyList = enemyList.Where(e => e.GetComponent<Game.Enemies.Ground.Soldier>() is null && e.GetComponent<Game.Enemies.Ground.Jeep>() is null).ToList();
+            foreach (var fault in RobotFaults(index, enemyList)) yield return fault;
+            foreach (var fault in AircraftFaults(index, enemyList)) yield return fault;
+            enemyList = enemyList.Where(e => e.GetComponent<Game.Enemies.Ground.Soldier>() is null && e.GetComponent<Game.Enemies.Ground.Jeep>() is null
+                && e.GetComponent<Game.Enemies.Ground.Robot>() is null && e.GetComponent<Game.Enemies.AirNaval.Aircraft>() is null).ToList();
             var tankCount = 0;
             var mechs = new List<Game.Enemies.Ground.Mech>();
             var boats = 0;
@@ -189,7 +192,8 @@ public sealed class LevelSceneCheckTests
             if (GameManager.tanks.Count(t => t.Exists) != enemyList.Count) yield return $"{GameManager.tanks.Count} tanks registered of {enemyList.Count}";
             if (GameManager.Instance is not { maxEnemysOnLevel: >= 1 }) yield return "no enemy counted for the level";
             var file = File.ReadAllText(Path.Combine(LevelDesignerTests.SourceSceneFolder(), name + ".json"));
-            var boss = file.Contains("\"template\": \"" + ContentTables.EnemyTankKey("BossTank"), StringComparison.Ordinal);
+            var boss = file.Contains("\"template\": \"" + ContentTables.EnemyTankKey("BossTank"), StringComparison.Ordinal)
+                || file.Contains("\"template\": \"" + RobotTemplates.Key(""), StringComparison.Ordinal);
             if (boss != LevelDesigner.IsBoss(index)) yield return boss ? "boss outside a boss level" : "boss level without a boss";
         }
         foreach (var route in routes)
@@ -223,6 +227,26 @@ public sealed class LevelSceneCheckTests
         if ((post is not null) != (index == LevelDesigner.PostprocessedLevel)) yield return post is null ? "no post-processing on its level" : "post-processing on another level";
         if (post is not null && (post.camera2 is null || post.camera2.Name != "Camera2" || post.mat.Count != 7 || post.mat.Any(m => m is null) || post.image?.Texture != post.rt2))
             yield return "post-processing lacks Camera2, its seven materials or its screen image";
+    }
+
+    // A robot level's robot registers in its own list, burns a building whose child 1 holds intact wall pieces, fires at the
+    // wait and stop points of its attack route, and its beam follows a robot target that walks the robot points.
+    private static IEnumerable<string> RobotFaults(int index, List<Transform> enemyList)
+    {
+        var robots = enemyList.Select(e => e.GetComponent<Game.Enemies.Ground.Robot>()).OfType<Game.Enemies.Ground.Robot>().ToList();
+        if (LevelDesigner.IsRobotLevel(index) != (robots.Count > 0)) yield return robots.Count > 0 ? "a robot outside a robot level" : "a robot level without a robot";
+        if (GameManager.robot.Count(r => r.Exists) != robots.Count) yield return $"{GameManager.robot.Count} robots registered of {robots.Count}";
+        foreach (var r in robots)
+        {
+            if (r.house is not { } walls || walls.Transform.ChildCount == 0 || !walls.Transform.Children.Any(c => Game.Enemies.Ground.Robot.PieceIntact(c.GameObject)))
+                yield return $"{r.Name} has no building of intact wall pieces to burn";
+            if (r.atackWaypointsContainer is not { } route || !route.Waypoints.Any(p => p.Name.Contains('S') || p.Name.Contains('W')))
+                yield return $"{r.Name} has no attack route with a wait or stop point";
+            if (r.Skelet.Count < 13 || r.Body.Count < 3) yield return $"{r.Name} lacks its skeleton or armour";
+        }
+        if (robots.Count > 0 && (TargetsContainer.Instance?.targetForRobot?.GetComponent<Game.Enemies.Ground.RobotTargetMovement>() is null
+            || TargetsContainer.Instance.robotPoints is not { } points || points.Transform.ChildCount < 2))
+            yield return "the robot target has no mover or fewer than two robot points";
     }
 
     // A mech walks its two circuits, the attack one with a jump point and a stop point to fight from; it has its bar at child 2
@@ -283,6 +307,41 @@ public sealed class LevelSceneCheckTests
         if (MathF.Abs(t.Position.Y) > 0.05f) yield return "does not stand on the ground";
         if (gun.rotationSpeedAtack <= 0f || gun.damage <= 0 || gun.bulletsNumber <= 0 || gun.fireRate <= 0f) yield return "has unplayable values";
         if (!GameManager.tanks.Contains(gun.GameObject)) yield return "is not registered";
+    }
+
+    // Flyers register as air enemies, fly routes whose points lie over the ground with the letters meant, and stay within the
+    // aiming rig's reach (32° of yaw, 10° above it) wherever they halt to fire.
+    private static IEnumerable<string> AircraftFaults(int index, List<Transform> enemyList)
+    {
+        var flyers = enemyList.Select(e => e.GetComponent<Game.Enemies.AirNaval.Aircraft>()).OfType<Game.Enemies.AirNaval.Aircraft>().ToList();
+        if (GameManager.airEnemies.Count(a => a.Exists && a.GetComponent<Game.Enemies.AirNaval.Aircraft>() is not null) != flyers.Count)
+            yield return $"{GameManager.airEnemies.Count} air enemies registered of {flyers.Count} flyers";
+        var kinds = flyers.Select(f => f.aircraftType).ToHashSet();
+        if (Array.IndexOf(LevelDesigner.DroneLevels, index) >= 0 && !kinds.Contains(Game.Enemies.AirNaval.Aircraft.AircraftTypes.Drone)) yield return "a drone level without drones";
+        if (Array.IndexOf(LevelDesigner.HelicopterLevels, index) >= 0
+            && !(kinds.Contains(Game.Enemies.AirNaval.Aircraft.AircraftTypes.Helicopter) && kinds.Contains(Game.Enemies.AirNaval.Aircraft.AircraftTypes.CombatHelicopter)))
+            yield return "a helicopter level without its transport and combat helicopter";
+        var rig = Game.Combat.CameraController.Instance?.operatorObj?.Transform.Position ?? new System.Numerics.Vector3(0, 3.2f, 0);
+        foreach (var f in flyers)
+        {
+            if (f.circuitAtack is null) yield return $"{f.Name} has no attack route";
+            if (f.idleLogic == Game.Enemies.AirNaval.Aircraft.AircraftIdleLogic.IdleWayPoints && f.circuitIdle is null) yield return $"{f.Name} has no idle route";
+            if (f.aircraftContainer is null || f.aircraftContainerSub is null) yield return $"{f.Name} lacks its two nested containers";
+            if (f.aircraftType != Game.Enemies.AirNaval.Aircraft.AircraftTypes.Drone && (f.healthBar is null || f._red is null || f._orange is null))
+                yield return $"{f.Name} lacks its bar";
+            if (f.aircraftType == Game.Enemies.AirNaval.Aircraft.AircraftTypes.Helicopter && f.soldiersOnBoard.Count == 0) yield return $"{f.Name} carries no crew";
+            foreach (var route in new[] { f.circuitIdle, f.circuitAtack }.OfType<WaypointCircuit>().Distinct())
+                foreach (var p in route.Waypoints)
+                {
+                    if (!Physics.RaycastAll(p.Position, -System.Numerics.Vector3.UnitY, 200f).Any(h => h.Collider?.Tag == "Ground"))
+                        yield return $"waypoint \"{p.Name}\" of {route.Name} is not over the ground";
+                    var d = p.Position - rig;
+                    var flat = new System.Numerics.Vector2(d.X, d.Z).Length();
+                    var yaw = MathF.Abs(MathF.Atan2(d.X, d.Z)) * 180f / MathF.PI;
+                    var up = MathF.Atan2(d.Y + 1.5f, flat) * 180f / MathF.PI;
+                    if (yaw > 30f || up > 10f) yield return $"waypoint \"{p.Name}\" of {route.Name} is out of the aiming rig's reach";
+                }
+        }
     }
 
     private static readonly Regex SoldierPointName = new("^(p[0-9]+|[WSR][0-9]+)$", RegexOptions.CultureInvariant);
