@@ -60,6 +60,7 @@ public sealed class PlaythroughTests : IDisposable
     [InlineData(9)] // boss
     [InlineData(10)] // plane
     [InlineData(14)] // at sea: boats on a lake
+    [InlineData(16)] // jet-packs
     [InlineData(17)] // boss
     [InlineData(18)] // tanks and an anti-aircraft gun
     public void ScriptedPlayer_WinsTheLevel_AndTheClaimAdvancesTheSaveRecord(int level)
@@ -307,7 +308,7 @@ public sealed class PlaythroughTests : IDisposable
             {
                 var state = GameManager.gameState;
                 if (state is GameManager.GameState.Win or GameManager.GameState.Lose) break;
-                var target = GameManager.tanks.Where(t => t is { Exists: true } && t.ActiveInHierarchy && cam.WorldToViewportPoint(AimPoint(t)).Z > 0f)
+                var target = GameManager.tanks.Concat(GameManager.airEnemies).Where(t => t is { Exists: true } && t.ActiveInHierarchy && cam.WorldToViewportPoint(AimPoint(t)).Z > 0f)
                     .OrderBy(t => Vector3.DistanceSquared(t.Transform.Position, cam.Transform.Position)).FirstOrDefault();
                 if (target is not null)
                 {
@@ -502,8 +503,8 @@ public sealed class PlaythroughTests : IDisposable
             return enemies[_targetTurn % enemies.Count];
         }
 
-        // Every enemy the win waits for on the ground: tanks, robots, infantry and jeeps.
-        private static IEnumerable<GameObject> Listed() => GameManager.tanks.Concat(GameManager.robot).Concat(GameManager.soldiers).Concat(GameManager.jeeps);
+        // Every enemy the win waits for: tanks, robots, infantry, jeeps and flyers.
+        private static IEnumerable<GameObject> Listed() => GameManager.tanks.Concat(GameManager.robot).Concat(GameManager.soldiers).Concat(GameManager.jeeps).Concat(GameManager.airEnemies);
 
         // The cross is the middle of the screen: what the shot's ray from the rig along the camera would hit.
         private static bool CrossCovers(GameObject target)
