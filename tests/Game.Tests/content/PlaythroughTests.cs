@@ -59,10 +59,12 @@ public sealed class PlaythroughTests : IDisposable
     [InlineData(8)]
     [InlineData(9)] // boss
     [InlineData(10)] // plane
+    [InlineData(12)] // a rocket mech
     [InlineData(14)] // at sea: boats on a lake
-    [InlineData(16)] // jet-packs
+    [InlineData(16)] // drones and jet-packs
     [InlineData(17)] // boss
-    [InlineData(18)] // tanks and an anti-aircraft gun
+    [InlineData(18)] // tanks, two helicopters and an anti-aircraft gun
+    [InlineData(23)] // a rocket mech jumping in and a gun mech
     public void ScriptedPlayer_WinsTheLevel_AndTheClaimAdvancesTheSaveRecord(int level)
     {
         var (runner, input) = Boot();
@@ -81,6 +83,35 @@ public sealed class PlaythroughTests : IDisposable
         runner.Runtime.Quit();
         Boot(SceneName(level + 1));
         AssertSameProgress(expected, MainValues.mv!);
+        lock (_log) Assert.Empty(_errors);
+    }
+
+    [Theory]
+    [InlineData(4, 3, "HomingRocket")]
+    [InlineData(7, 6, "ChainLaser")]
+    [InlineData(8, 3, "BuckShot")]
+    [InlineData(9, 8, "LaserHomingRockets")]
+    public void ScriptedPlayer_WinsATankLevel_FiringTheTanksSpecialWeapon(int tank, int level, string special)
+    {
+        var (runner, input) = Boot();
+        var mv = MainValues.mv!;
+        for (var i = 1; i < level; i++) GameManager.ApplyAdvance(mv);
+        // A record whose current tank carries the special weapon, with the garage's tutorial behind it.
+        mv.showMergeTutorial = false;
+        mv.currentTank!.id = tank;
+        GameManager.Instance!.RestartLevelNoAds();
+        Assert.True(runner.StepUntil(() => SceneManager.GetActiveScene().name == SceneName(level) && PlayerReady(), 600));
+        var player = new ScriptedPlayer(runner, input);
+        player.LeaveGarage();
+        var hero = Hero.Instance!;
+        Assert.Equal(special, hero.heroSecondWeapon!.templateName.ToString());
+        // The charge is full at the first shot: the first shot is the special one.
+        player.ChargedFirstShot = true;
+
+        var outcome = player.PlayUntilWin(maxSeconds: 240f);
+        Assert.True(outcome == GameManager.GameState.Win, $"tank {tank}, level {level}: {player.Report(outcome)}");
+        Assert.True(player.SpecialShots >= 1, $"tank {tank}, level {level}: the special weapon was never fired; {player.Report(outcome)}");
+        _output.WriteLine($"tank {tank} ({special}) at level {level}: {player.Report(outcome)}, {player.SpecialShots} special shots");
         lock (_log) Assert.Empty(_errors);
     }
 
@@ -119,9 +150,12 @@ public sealed class PlaythroughTests : IDisposable
         // The kill camera is the tank gun's. On boss levels the escorts crowd round the boss, and the last of them may fall to
         // the splash of a shot at another tank, which no kill shot foresees. It follows the level's last tank only while no
         // soldier or jeep is left; with infantry the last kill may be theirs. At sea the last kill is a boat's, which flies none.
+        // A mech outlives the tank beside it when the splash of a shot at the mech takes the last tank. A volley of the tank's
+        // special weapon kills with rounds of which none alone would: no kill camera foresees that.
         if (Game.Content.Levels.LevelDesigner.ModeOf(level) == Hero.GameTypes.Tank && !Game.Content.Levels.LevelDesigner.IsBoss(level)
-            && Array.IndexOf(Game.Content.Levels.LevelDesigner.InfantryLevels, level) < 0 && Game.Content.Levels.LevelDesigner.LakeOf(level) is null)
-            Assert.True(player.SawKillCamera, $"level {level}: the last kill flew no kill camera");
+            && Array.IndexOf(Game.Content.Levels.LevelDesigner.InfantryLevels, level) < 0 && Game.Content.Levels.LevelDesigner.LakeOf(level) is null
+            && Game.Content.Levels.LevelDesigner.MechTypes(level).Count == 0 && !player.LastShotWasVolley)
+            Assert.True(player.SawKillCamera, $"level {level}: the last kill flew no kill camera; {player.Report(outcome)}, {player.SpecialShots} special shots");
 
         var recruit = player.Claim();
         if (level == 6) Assert.True(recruit >= 0, "level 6: the win window offered no crew member to watch an advert for");
@@ -171,6 +205,15 @@ public sealed class PlaythroughTests : IDisposable
 
         /// <summary>The last kill rode a kill camera in slow motion.</summary>
         public bool SawKillCamera { get; private set; }
+
+        /// <summary>The last shot fired several rounds (a volley of the special weapon).</summary>
+        public bool LastShotWasVolley { get; private set; }
+
+        /// <summary>Shots fired with the charged special weapon.</summary>
+        public int SpecialShots { get; private set; }
+
+        /// <summary>The special charge is filled just before the first shot.</summary>
+        public bool ChargedFirstShot { get; set; }
         private int _misses;
         private int _targetTurn;
 
@@ -198,9 +241,10 @@ public sealed class PlaythroughTests : IDisposable
                 if (state == GameManager.GameState.SlowMo && EngineObject.FindObjectsOfType<BulletCamera>().Any(k => k.GameObject.ActiveInHierarchy))
                     SawKillCamera = true;
                 if (state is GameManager.GameState.SlowMo or GameManager.GameState.PreWin || GameManager.ListedEnemyCount == 0
-                    || Cam.isReloading || Cam.cameraState != CameraController.CameraStates.idle)
+                    || Cam.isReloading || Cam.cameraState != CameraController.CameraStates.idle || RobotCharging)
                 {
-                    // Hidden in cover: the magazine reloads, the kill camera runs or the camera is still moving.
+                    // Hidden in cover: the magazine reloads, the kill camera runs, the camera is still moving or a robot's
+                    // eyes glow for its laser.
                     runner.Step();
                     continue;
                 }
@@ -462,6 +506,7 @@ public sealed class PlaythroughTests : IDisposable
                 if (GameManager.gameState != GameManager.GameState.InGame) return;
             }
 
+            if (ChargedFirstShot && _shots == 0 && Hero.Instance is { currentTank: { } tank } charged) charged.accumulatedCharge = tank.weaponCharge;
             input.Press(press);
             runner.Step();
             var held = 0;
@@ -469,6 +514,8 @@ public sealed class PlaythroughTests : IDisposable
             while (held++ < 240)
             {
                 if (GameManager.gameState is not (GameManager.GameState.InGame or GameManager.GameState.Lobby)) break;
+                // A robot charging its eyes: the shot goes where it goes and the tank ducks back into cover.
+                if (RobotCharging) break;
                 if (target is not { Exists: true } || !Listed().Contains(target))
                     target = PickTarget();
                 if (target is null) break;
@@ -485,7 +532,14 @@ public sealed class PlaythroughTests : IDisposable
                 _misses++;
                 _targetTurn++;
             }
-            else _shots++;
+            else
+            {
+                _shots++;
+                var hero = Hero.Instance!;
+                var special = hero.CheckSpecialShoot();
+                if (special) SpecialShots++;
+                LastShotWasVolley = (special ? hero.heroSecondWeapon : hero.heroMainWeapon)?.bulletsNumber > 1;
+            }
             input.Release();
             runner.Step();
         }
@@ -498,20 +552,37 @@ public sealed class PlaythroughTests : IDisposable
             if (enemies.Count == 0) return null;
             var origin = Cam.operatorObj!.Transform.Position;
             // Infantry, jeeps and guns first, nearest first: the last kill is then a tank's, which flies the kill camera.
-            enemies = enemies.OrderBy(e => e.GetComponent<Game.Enemies.Ground.EnemyTank>() is not null || GameManager.robot.Contains(e) ? 1 : 0)
-                .ThenBy(e => Vector3.DistanceSquared(origin, e.Transform.Position)).ToList();
+            static bool Last(GameObject e) => e.GetComponent<Game.Enemies.Ground.EnemyTank>() is not null || GameManager.robot.Contains(e);
+            enemies = enemies.OrderBy(e => Last(e) ? 1 : 0).ThenBy(e => Vector3.DistanceSquared(origin, e.Transform.Position)).ToList();
+            // A mech behind its shield takes no hits: meanwhile another enemy is shot, but not the last tank, kept for the kill camera.
+            static bool Shielded(GameObject e) => e.GetComponent<Game.Enemies.Ground.Mech>() is { isShieldOn: true };
+            var tanks = enemies.Count(Last);
+            if (Shielded(enemies[0]) && enemies.FirstOrDefault(e => !Shielded(e) && (!Last(e) || tanks > 1)) is { } other)
+            {
+                enemies.Remove(other);
+                enemies.Insert(0, other);
+            }
             return enemies[_targetTurn % enemies.Count];
         }
 
-        // Every enemy the win waits for: tanks, robots, infantry, jeeps and flyers.
-        private static IEnumerable<GameObject> Listed() => GameManager.tanks.Concat(GameManager.robot).Concat(GameManager.soldiers).Concat(GameManager.jeeps).Concat(GameManager.airEnemies);
+        // Every enemy the win waits for: tanks, robots, infantry, jeeps and the flyers.
+        private static IEnumerable<GameObject> Listed() => GameManager.tanks.Concat(GameManager.robot).Concat(GameManager.soldiers).Concat(GameManager.jeeps)
+            .Concat(GameManager.airEnemies);
 
-        // The cross is the middle of the screen: what the shot's ray from the rig along the camera would hit.
+        // A laser robot standing to charge its eyes or sweeping its beam: a player sees the glow and stays in cover.
+        private static bool RobotCharging => GameManager.robot.Any(r => r is { Exists: true }
+            && r.GetComponent<Game.Enemies.Ground.Robot>() is { robotState: Game.Enemies.Ground.Robot.RobotStates.ActionPrepear or Game.Enemies.Ground.Robot.RobotStates.ActionFire });
+
+        // The cross is the middle of the screen: what the shot's ray from the rig along the camera would hit. On a robot only
+        // its armour and head count: the rest of it takes half damage or none.
         private static bool CrossCovers(GameObject target)
         {
             var origin = Cam.operatorObj!.Transform.Position;
             var forward = Cam.mainCamera!.Transform.Forward;
             if (!Physics.Raycast(origin, forward, out var hit, 700f, CombatLayers.Aim) || hit.GameObject is null) return false;
+            if (target.GetComponent<Game.Enemies.Ground.Robot>() is not null)
+                return hit.GameObject.Transform.IsChildOf(target.Transform)
+                    && (Game.Enemies.Ground.Robot.KindOf(hit.GameObject.Name) & (Game.Enemies.Ground.Robot.PartKind.Head | Game.Enemies.Ground.Robot.PartKind.BodyArmor)) != 0;
             for (var t = hit.GameObject.Transform; t is not null; t = t.Parent)
                 if (t.GameObject == target) return true;
             // A soldier behind a window or on a roof edge falls to the splash of a shell landing right beside it.
@@ -520,6 +591,9 @@ public sealed class PlaythroughTests : IDisposable
 
         private static Vector3 AimPoint(GameObject target)
         {
+            // A robot is fought at its chest armour.
+            if (target.GetComponent<Game.Enemies.Ground.Robot>() is { Body.Count: > 0 } robot && robot.Body[0].GetComponent<Collider>() is { } armour)
+                return armour.Bounds.Center;
             var colliders = target.GetComponentsInChildren<Collider>();
             if (colliders.Count == 0) return target.Transform.Position + Vector3.UnitY;
             var b = colliders[0].Bounds;

@@ -86,6 +86,9 @@ public static partial class LevelDesigner
             escorts = Math.Min(2 + index / 20, 5);
         }
         else escorts = index switch { 1 => 2, 2 or 3 => 3, _ => Math.Min(3 + index / 9, 9) };
+        // A mech takes the place of a tank and a half.
+        if (!IsBoss(index)) escorts = Math.Max(escorts - MechTypes(index).Count * 3 / 2, 1);
+        escorts = Math.Min(escorts, TanksBesideHelicopters(index));
         for (var i = 0; i < escorts; i++)
         {
             // Newer kinds come first so that a level shows what it introduced; the rest cycle through the pool.
@@ -246,9 +249,11 @@ public static partial class LevelDesigner
                 _ => Enemies(),
             };
             AirMixEnemies(enemies, routes);
+            AircraftEnemies(enemies, routes);
             objects.Add(routes);
             objects.Add(enemies);
             if (Destructibles() is { } world) objects.Add(world);
+            if (RobotGround() is { } robotGround) objects.Add(robotGround);
             Periphery(objects);
             return new JsonObject { ["name"] = SceneName(_index), ["objects"] = objects };
         }
@@ -425,7 +430,7 @@ public static partial class LevelDesigner
                     Comp("WeaponTemplates", new JsonObject { ["templates"] = Weapons(mode) }),
                 ]);
             var weapons = catalogue["components"]![0]!["fields"]!["templates"]!.AsArray();
-            foreach (var w in MergeBoardWeapons()) weapons.Add(w);
+            foreach (var w in TankWeapons()) weapons.Add(w);
             return catalogue;
         }
 
@@ -446,23 +451,6 @@ public static partial class LevelDesigner
             var bullet = weapon["bulletPrefab"]?["prefab"]?["asset"]?.GetValue<string>() ?? "";
             weapon["slowMoPrefab"] ??= new JsonObject { ["asset"] = ContentTables.KillCameraKeyFor(bullet) };
             weapon["slowMoHitPrefab"] ??= new JsonObject { ["asset"] = "Vfx/Boom_effect" };
-        }
-
-        // The weapons the merge board's showcase reads: impact effects and the buckshot pellet.
-        private static IEnumerable<JsonObject> MergeBoardWeapons()
-        {
-            JsonObject Entry(string name, string hit, string bullet) => new()
-            {
-                ["name"] = name, ["templateName"] = name, ["bulletsNumber"] = 1, ["speed"] = 120, ["damageCoefficient"] = 1,
-                ["bulletPrefab"] = Prefab(bullet), ["hitPrefab"] = Prefab(hit), ["hitWaterPrefab"] = Prefab("Vfx/Boom_effect_hit_water"),
-                ["fireVFXPrefab"] = Prefab("Vfx/TankShoot"),
-            };
-            yield return Entry("Standart0", "Vfx/Boom_effect_hit", ContentTables.HeroShots[0].Key);
-            yield return Entry("ChainLaser", "Vfx/Boom_effect_small", ContentTables.HeroShots[2].Key);
-            yield return Entry("SeveralLasers", "Vfx/Boom_effect_small", ContentTables.HeroShots[2].Key);
-            var buck = Entry("BuckShot", "Vfx/Boom_effect_hit", ContentTables.HeroShots[3].Key);
-            buck["bucksPrefab"] = Prefab(ContentTables.BuckPelletKey);
-            yield return buck;
         }
 
         private static JsonObject Prefab(string key, float scale = 1f) => new() { ["prefab"] = new JsonObject { ["asset"] = key }, ["scale"] = V(scale, scale, scale) };
@@ -598,6 +586,8 @@ public static partial class LevelDesigner
                 var key = keys[i];
                 var boss = key.Contains("Boss", StringComparison.Ordinal);
                 Vector3 start;
+                // On a robot level the robot is the boss.
+                if (boss && IsRobotLevel(_index)) continue;
                 if (boss) start = new Vector3(0, 0, 44);
                 else
                 {
@@ -611,7 +601,9 @@ public static partial class LevelDesigner
                 tanks.Add(Tank(i, key, start, routes));
             }
             for (var i = 0; i < TurretCount(_index); i++) tanks.Add(Turret(i));
+            foreach (var mech in Mechs(routes)) tanks.Add(mech);
             foreach (var boat in Boats(routes)) tanks.Add(boat);
+            foreach (var robot in Robots(routes)) tanks.Add(robot);
             foreach (var soldier in Infantry(routes)) tanks.Add(soldier);
             return (Obj("Enemies", children: tanks), Obj("Routes", children: routes));
         }
