@@ -14,6 +14,8 @@ public sealed class RobotHouseTests
     // A robot at its building, charging and burning wall pieces before any alarm.
     private static (Robot Robot, GameObject House) AtItsHouse(RobotScope s)
     {
+        // The robot draws the piece it burns at random; a fixed draw keeps the run repeatable (some draws broke nothing).
+        Rng.Seed(5);
         var house = EngineObject.Instantiate(WorldTemplates.House(), new Vector3(-13, 0, 32), Quaternion.Identity);
         var robot = s.MakeRobot(setup: r =>
         {
