@@ -106,8 +106,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly double[] _phase = new double[4];
     private double _mark;
     private int _profiled;
+    private long _profiledRibbonVertices;
+    private readonly List<(string name, double ms)> _profiledBlended = new();
 
-    /// <summary>With ENGINE_RENDER_PROFILE=1: waits for the GPU and adds the time since the last mark to a phase.</summary>
+    /// <summary>
+    /// With ENGINE_RENDER_PROFILE=1: waits for the GPU and adds the time since the last mark to a phase; every 120 frames it
+    /// logs the phases and, within the blended phase, what each blended mesh, each batch of particles and ribbons (by
+    /// material) and the depth copy cost, so that a fill-bound frame shows its culprit.
+    /// </summary>
     private void Mark(int phase)
     {
         if (!Profile) return;
@@ -118,7 +124,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _mark = now;
         if (phase == 3 && ++_profiled % 120 == 0)
         {
-            Log.Warning($"render profile ms/frame: shadows {_phase[0] / 120:F2}, opaque {_phase[1] / 120:F2}, blended {_phase[2] / 120:F2}, rest {_phase[3] / 120:F2}");
+            Log.Warning($"render profile ms/frame: shadows {_phase[0] / 120:F2}, opaque {_phase[1] / 120:F2}, blended {_phase[2] / 120:F2}, rest {_phase[3] / 120:F2}; " +
+                        $"particle and ribbon vertices {_profiledRibbonVertices / 120}, blended meshes: {string.Join(", ", _profiledBlended.GroupBy(n => n.name).Select(g => $"{g.Key} x{g.Count() / 120.0:0.#} {g.Sum(x => x.ms) / 120:0.00} ms"))}");
+            _profiledRibbonVertices = 0;
+            _profiledBlended.Clear();
             Array.Clear(_phase);
         }
     }
@@ -314,7 +323,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawMesh(current!, mesh, r.Transform.LocalToWorldMatrix, frame, r.ReceiveShadows, m.Shader.CullBack);
         }
         Mark(1);
+        var tDepth = Profile ? _watch.Elapsed.TotalMilliseconds : 0;
         _depthReady = (cam.DepthTextureMode & DepthTextureMode.Depth) != 0 && CopyDepth(cam);
+        if (Profile && _depthReady) { GlNative.Finish(); _profiledBlended.Add(("depth copy", _watch.Elapsed.TotalMilliseconds - tDepth)); }
         // Blended: no depth writes, so that overlapping glows add up.
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
@@ -333,7 +344,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             if (r.DrawnMesh is { } drawn)
             {
+                if (Profile) { Rlgl.DrawRenderBatchActive(); GlNative.Finish(); }
+                var t0 = Profile ? _watch.Elapsed.TotalMilliseconds : 0;
                 DrawMesh(current!, drawn, r.Transform.LocalToWorldMatrix, frame, r.ReceiveShadows, m.Shader.CullBack);
+                if (Profile) { Rlgl.DrawRenderBatchActive(); GlNative.Finish(); _profiledBlended.Add((r.GameObject.Name + "/" + m.Name, _watch.Elapsed.TotalMilliseconds - t0)); }
                 continue;
             }
             // Consecutive ribbons and particles of one material go into one dynamic mesh.
@@ -349,7 +363,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 }
             }
             i = j - 1;
+            var tRib = Profile ? _watch.Elapsed.TotalMilliseconds : 0;
             DrawRibbons(current!, frame);
+            if (Profile) { Rlgl.DrawRenderBatchActive(); GlNative.Finish(); _profiledBlended.Add(("ribbons " + m.Name, _watch.Elapsed.TotalMilliseconds - tRib)); }
         }
         Mark(2);
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
@@ -438,6 +454,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawRibbons(GpuProgram p, in FrameUniforms f)
     {
         if (_ribbons.VertexCount == 0) return;
+        _profiledRibbonVertices += _ribbons.VertexCount;
         p.Set("u_mvp", f.ViewProjection);
         p.Set("u_model", Matrix4x4.Identity);
         p.Set("u_shadowOn", 0f);
