@@ -4,6 +4,7 @@ using Engine.Desktop.Input;
 using Engine.Desktop.UI;
 using Engine.Platform;
 using Engine.Rendering;
+using Game.Combat;
 using Game.Core;
 
 namespace Bench;
@@ -11,7 +12,9 @@ namespace Bench;
 /// <summary>
 /// Frame rate of a fight in the real window: a level (default 76, the busiest) with its interface, every enemy alarmed so
 /// that they drive and shoot; measured twice in one run, first with shadows on, then off, each pass holding its setting
-/// (the game's frame-rate watchdog may not switch it meanwhile) and reporting the setting its frames really had.
+/// (the game's frame-rate watchdog may not switch it meanwhile) and reporting the setting its frames really had. The hero is
+/// kept at full health meanwhile (no one plays), and frames drawn after a defeat all the same are counted in the report.
+/// LEVELFPS_SHOT=file.png saves the last frame measured with shadows on.
 /// Needs a display: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Bench -- levelfps [LEVEL]</c>.
 /// </summary>
 public sealed class LevelFpsBench : IBenchmark
@@ -38,6 +41,7 @@ public sealed class LevelFpsBench : IBenchmark
         var passStart = 0;
         var samples = new Dictionary<Pass, List<(double dt, bool shadows, int draws)>> { [Pass.On] = new(), [Pass.Off] = new() };
         var lastSample = 0;
+        var heroDown = new Dictionary<Pass, int> { [Pass.On] = 0, [Pass.Off] = 0 };
         DesktopHost.BeforeFrame += () =>
         {
             input.Poll();
@@ -51,6 +55,13 @@ public sealed class LevelFpsBench : IBenchmark
             else if (pass == Pass.On && frame == passStart + Settle + Measured) { pass = Pass.Off; passStart = frame; }
             // Each pass holds its setting: the watchdog must not turn shadows off in the middle of what is measured.
             if (FpsCheck.Instance is { } watchdog) watchdog.isMeasure = false;
+            // Nobody steers the hero: kept at full health, so the frames measured are the fight and not the defeat screen
+            // drawn over a smoking wreck.
+            if (frame >= FightFrame && Hero.Instance is { } hero)
+            {
+                if (hero.health > 0) hero.health = hero.heroTankMaxHealth;
+                else if (pass != Pass.Warmup) heroDown[pass]++;
+            }
             if (pass != Pass.Warmup) QualitySettings.shadows = pass == Pass.On ? ShadowQuality.HardOnly : ShadowQuality.Disable;
             // The frame time recorded now is the previous frame's: file it under the setting that frame was drawn with.
             var times = DesktopHost.FrameTimes;
@@ -61,7 +72,13 @@ public sealed class LevelFpsBench : IBenchmark
         };
         DesktopHost.DrawOverlay += (w, h) => canvas.Draw(runtime, w, h);
         DesktopHost.RecordFrameTimes = true;
-        DesktopHost.Run(runtime, new DesktopOptions { Frames = FightFrame + Settle + 2 * (Settle + Measured) + 2, NoAudio = true });
+        // LEVELFPS_SHOT=file.png keeps the last measured frame with shadows on, to see what the figures were drawn from.
+        var shot = Environment.GetEnvironmentVariable("LEVELFPS_SHOT");
+        DesktopHost.Run(runtime, new DesktopOptions
+        {
+            Frames = FightFrame + Settle + 2 * (Settle + Measured) + 2, NoAudio = true,
+            ScreenshotPath = string.IsNullOrEmpty(shot) ? null : shot, ScreenshotFrame = FightFrame + 2 * Settle + Measured - 1,
+        });
         if (samples[Pass.On].Count == 0) { Console.WriteLine("no frames recorded (no display?)"); return; }
         foreach (var p in new[] { Pass.On, Pass.Off })
         {
@@ -72,7 +89,8 @@ public sealed class LevelFpsBench : IBenchmark
             var p95 = times[(int)(times.Count * 0.95)];
             var setting = withShadows == s.Count ? "shadows on" : withShadows == 0 ? "shadows off" : $"shadows MIXED ({withShadows} of {s.Count} frames with)";
             Console.WriteLine($"level {level} fight, {setting}: median {1 / median:0.0} fps ({median * 1000:0.00} ms), p95 {p95 * 1000:0.00} ms " +
-                              $"over {s.Count} frames, {s.Max(x => x.draws)} draws at most");
+                              $"over {s.Count} frames, {s.Max(x => x.draws)} draws at most" +
+                              (heroDown[p] > 0 ? $"; the hero was destroyed in {heroDown[p]} frames" : ""));
         }
         Console.WriteLine($"{GameManager.tanks.Count} tanks left");
         try { Directory.Delete(dir, true); } catch (IOException) { }
