@@ -85,7 +85,17 @@ public static partial class LevelDesigner
             keys.Add(ContentTables.EnemyTankKey(Array.IndexOf(BossIndices, index) % 2 == 0 ? "BossTank" : "BossTank_rocket"));
             escorts = Math.Min(2 + index / 20, 5);
         }
-        else escorts = index switch { 1 => 2, 2 or 3 => 3, _ => Math.Min(3 + index / 9, 9) };
+        else escorts = index switch
+        {
+            1 => 2,
+            2 or 3 => 3,
+            < 18 => 3 + index / 9,
+            // The later worlds of ten: a world opens with a few tanks and ends with more, and each world adds a little.
+            _ => Math.Min(3 + (index - 18) % 10 / 3 + (index - 18) / 20, 7),
+        };
+        // A mech takes the place of a tank and a half.
+        if (!IsBoss(index)) escorts = Math.Max(escorts - MechTypes(index).Count * 3 / 2, 1);
+        escorts = Math.Min(escorts, TanksBesideHelicopters(index));
         for (var i = 0; i < escorts; i++)
         {
             // Newer kinds come first so that a level shows what it introduced; the rest cycle through the pool.
@@ -216,8 +226,7 @@ public static partial class LevelDesigner
                         ["enemyContainer"] = Ref("Enemies"),
                         ["spawnTimeOut"] = 2,
                         ["enemiesOnStage"] = 3,
-                        // The enemy planes of the wave come with the air enemies; until then it releases none.
-                        ["enemiesPrefabs"] = new JsonObject { ["count"] = 0 },
+                        ["enemiesPrefabs"] = PlaneWave(),
                     })]));
                     break;
                 case Combat.Hero.GameTypes.FPVDrone:
@@ -238,6 +247,7 @@ public static partial class LevelDesigner
             objects.Add(Obj("FpsCheck", comps: [Comp("FpsCheck")]));
             if (mode is Combat.Hero.GameTypes.Tank or Combat.Hero.GameTypes.FPVDrone) objects.Add(Cover());
             objects.Add(Scenery());
+            if (LakeObject() is { } lake) objects.Add(lake);
             objects.Add(Circles());
             var (enemies, routes) = mode switch
             {
@@ -246,9 +256,11 @@ public static partial class LevelDesigner
                 _ => Enemies(),
             };
             AirMixEnemies(enemies, routes);
+            AircraftEnemies(enemies, routes);
             objects.Add(routes);
             objects.Add(enemies);
             if (Destructibles() is { } world) objects.Add(world);
+            if (RobotGround() is { } robotGround) objects.Add(robotGround);
             Periphery(objects);
             return new JsonObject { ["name"] = SceneName(_index), ["objects"] = objects };
         }
@@ -270,11 +282,10 @@ public static partial class LevelDesigner
         }
 
         private JsonObject World() => Obj("World",
-            comps: [Comp("WorldStage", new JsonObject { ["world"] = _world.ToString(), ["seed"] = _index, ["mainCamera"] = Ref(MainCameraPath) })],
+            comps: [Comp("WorldStage", WithLakeHole(new JsonObject { ["world"] = _world.ToString(), ["seed"] = _index, ["mainCamera"] = Ref(MainCameraPath) }))],
             children:
             [
-                Obj("Ground", tag: "Ground", position: V(0, -0.5f, 60),
-                    comps: [Comp("BoxCollider", new JsonObject { ["Size"] = V(600, 1, 600) })]),
+                Ground(),
                 Obj("BiomSelect", comps: [Comp("BiomSelect", BiomFields(), optional: true)]),
                 Obj("DustParticle", template: WorldTemplates.DustKey),
             ]);
@@ -426,7 +437,7 @@ public static partial class LevelDesigner
                     Comp("WeaponTemplates", new JsonObject { ["templates"] = Weapons(mode) }),
                 ]);
             var weapons = catalogue["components"]![0]!["fields"]!["templates"]!.AsArray();
-            foreach (var w in MergeBoardWeapons()) weapons.Add(w);
+            foreach (var w in TankWeapons()) weapons.Add(w);
             return catalogue;
         }
 
@@ -447,23 +458,6 @@ public static partial class LevelDesigner
             var bullet = weapon["bulletPrefab"]?["prefab"]?["asset"]?.GetValue<string>() ?? "";
             weapon["slowMoPrefab"] ??= new JsonObject { ["asset"] = ContentTables.KillCameraKeyFor(bullet) };
             weapon["slowMoHitPrefab"] ??= new JsonObject { ["asset"] = "Vfx/Boom_effect" };
-        }
-
-        // The weapons the merge board's showcase reads: impact effects and the buckshot pellet.
-        private static IEnumerable<JsonObject> MergeBoardWeapons()
-        {
-            JsonObject Entry(string name, string hit, string bullet) => new()
-            {
-                ["name"] = name, ["templateName"] = name, ["bulletsNumber"] = 1, ["speed"] = 120, ["damageCoefficient"] = 1,
-                ["bulletPrefab"] = Prefab(bullet), ["hitPrefab"] = Prefab(hit), ["hitWaterPrefab"] = Prefab("Vfx/Boom_effect_hit_water"),
-                ["fireVFXPrefab"] = Prefab("Vfx/TankShoot"),
-            };
-            yield return Entry("Standart0", "Vfx/Boom_effect_hit", ContentTables.HeroShots[0].Key);
-            yield return Entry("ChainLaser", "Vfx/Boom_effect_small", ContentTables.HeroShots[2].Key);
-            yield return Entry("SeveralLasers", "Vfx/Boom_effect_small", ContentTables.HeroShots[2].Key);
-            var buck = Entry("BuckShot", "Vfx/Boom_effect_hit", ContentTables.HeroShots[3].Key);
-            buck["bucksPrefab"] = Prefab(ContentTables.BuckPelletKey);
-            yield return buck;
         }
 
         private static JsonObject Prefab(string key, float scale = 1f) => new() { ["prefab"] = new JsonObject { ["asset"] = key }, ["scale"] = V(scale, scale, scale) };
@@ -570,6 +564,7 @@ public static partial class LevelDesigner
                     z = Range(4, 90);
                 }
                 if (k % 5 == 4) { x = Range(-45, 45); z = Range(66, 110); }
+                if (InLake(new Vector3(x, 0, z))) continue;
                 children.Add(Piece("prop " + k, kind, V(x, 0, z), V(0, Range(0, 360), 0), k));
             }
             return Obj("Scenery", children: children);
@@ -598,6 +593,8 @@ public static partial class LevelDesigner
                 var key = keys[i];
                 var boss = key.Contains("Boss", StringComparison.Ordinal);
                 Vector3 start;
+                // On a robot level the robot is the boss.
+                if (boss && IsRobotLevel(_index)) continue;
                 if (boss) start = new Vector3(0, 0, 44);
                 else
                 {
@@ -606,10 +603,16 @@ public static partial class LevelDesigner
                     // Wider fronts for bigger forces, so that hulls stay about 6 m apart.
                     var width = Math.Clamp(ranks * 6.5f, 30, 56);
                     start = new Vector3(width * (slot - 0.5f) + Range(-1.5f, 1.5f), 0, 26 + (i % 3) * 9 + Range(-2, 2));
+                    // A wide front is pressed together toward the nearer rows, so that every tank starts where the gun can turn.
+                    start.X *= Math.Min(1f, Reach(start.Z) / (width / 2f + 1.5f));
                 }
+                if (InLake(start)) continue;
                 tanks.Add(Tank(i, key, start, routes));
             }
             for (var i = 0; i < TurretCount(_index); i++) tanks.Add(Turret(i));
+            foreach (var mech in Mechs(routes)) tanks.Add(mech);
+            foreach (var boat in Boats(routes)) tanks.Add(boat);
+            foreach (var robot in Robots(routes)) tanks.Add(robot);
             foreach (var soldier in Infantry(routes)) tanks.Add(soldier);
             return (Obj("Enemies", children: tanks), Obj("Routes", children: routes));
         }
@@ -617,8 +620,9 @@ public static partial class LevelDesigner
         // A pop-up turret dug in on the near flank, lowered until the alarm.
         private JsonObject Turret(int i)
         {
+            // Behind the tanks' ground: a turret's base stays when it dies, and a tank parked behind it could not be shot.
             var side = i % 2 == 0 ? -1 : 1;
-            var at = new Vector3(side * (9 + i / 2 * 7) + Range(-1, 1), 0, 18 + i / 2 * 6 + Range(-1.5f, 1.5f));
+            var at = new Vector3(side * (8 + i / 2 * 6) + Range(-1, 1), 0, 48 + i / 2 * 6 + Range(-1.5f, 1.5f));
             var fields = new JsonObject
             {
                 ["damage"] = 40 + _index * 2,
@@ -707,6 +711,17 @@ public static partial class LevelDesigner
             => _index == 5 ? new Vector3(12f, 0, 58f)
                 : Array.IndexOf(InfantryLevels, _index) >= 0 ? new Vector3(side * 24f, 0, 54f) : new Vector3(side * 34f, 0, 36f);
 
+        // The hero tank's gun turns about 32° either way from straight ahead: in tank mode a tank's start and route points keep
+        // inside 28° (less a metre), so that no enemy can drive where it can shoot the hero but cannot be shot.
+        private static float Reach(float z) => MathF.Max(z * MathF.Tan(28f * MathF.PI / 180f) - 1f, 0f);
+
+        private Vector3 InReach(Vector3 p)
+        {
+            if (ModeOf(_index) != Combat.Hero.GameTypes.Tank) return p;
+            var limit = Reach(p.Z);
+            return new Vector3(Math.Clamp(p.X, -limit, limit), p.Y, p.Z);
+        }
+
         // A point list of direct, childless children (no circuit).
         private static JsonObject PointList(string name, params (string Name, Vector3 Pos)[] points)
             => Obj(name, children: new JsonArray(points.Select(p => (JsonNode)Obj(p.Name, position: Vec(p.Pos))).ToArray()));
@@ -723,10 +738,11 @@ public static partial class LevelDesigner
             var idle = new[]
             {
                 ("p0", start), ("p1", start + new Vector3(-side * 5, 0, 3)), ("p2", start + new Vector3(-side * 3, 0, -4)),
-            };
+            }.Select(p => (p.Item1, InReach(p.Item2))).ToArray();
             var advance = Math.Min(4 + _index / 8f, 12);
             var attackEnd = start + new Vector3(-side * 2, 0, -advance);
             attackEnd.Z = Math.Max(attackEnd.Z, 16);
+            attackEnd = InReach(attackEnd);
             if (i == 0) _firstTankStop = (attackEnd, side);
             var attack = new[]
             {
@@ -734,7 +750,7 @@ public static partial class LevelDesigner
                 ("W1", start + new Vector3(side * 6, 0, -advance * 0.7f)),
                 ("p2", attackEnd),
                 ("W3", start + new Vector3(-side * 3, 0, -advance * 0.5f)),
-            };
+            }.Select(p => (p.Item1, InReach(p.Item2))).ToArray();
             routes.Add(Route(idleName, idle));
             routes.Add(Route(attackName, attack));
             var fields = new JsonObject
@@ -847,7 +863,7 @@ public static partial class LevelDesigner
                 [new(-4.5f, 0.5f, 0), new(4.5f, 0.5f, 0), new(0, 3.5f, 1f), new(0, -3f, -1f)],
                 [new(-4, 0, 3), new(4, 0, 3)], new(0, 0, 2), new(0, 0, 0), new(0, 0.2f, -1f));
             return Obj("Plane", template: VehicleTemplates.PlaneKey, tag: "Hero tank", position: V(0, 24, -40), rotation: V(0, 180, 0),
-                comps: [hero], children: [Targets("Plane/", aim)]);
+                comps: [hero], children: [Targets("Plane/", aim), FlightPaths()]);
         }
 
         // Enemy tanks along the flight line, far enough ahead to be seen and fought before the plane is over them.

@@ -82,7 +82,7 @@ public static class AirTemplates
                         EnemyTemplates.EquipSoldier(figure, type);
                         if (figure.GetComponent<Soldier>() is { } s)
                         {
-                            s.fireDelay = 4f;
+                            s.fireDelay = type == Soldier.SoldierTypes.RPGHelicopter ? 6f : 4f;
                             s.bulletsNumber = 1;
                         }
                     }
@@ -113,7 +113,8 @@ public static class AirTemplates
     public static GameObject Template(Aircraft.AircraftTypes kind)
     {
         var key = KeyOf(kind);
-        var table = AssetsManager.Instance?.AllAssets;
+        // Only a live manager's table: one left from an earlier runtime would hand out objects of that runtime.
+        var table = AssetsManager.Instance is { Exists: true } manager ? manager.AllAssets : null;
         if (table is not null && table.TryGetValue(key, out var t) && t is GameObject existing)
         {
             EquipAircraft(existing, kind);

@@ -143,6 +143,8 @@ public sealed partial class Cruiser : Behaviour, IExplosion, IContinueShoot, IHo
     public List<GameObject> homingParts = new();
     /// <summary>Seconds between the alarm and the attack.</summary>
     public float timeOutAfterAlarm;
+    /// <summary>A helicopter placed with the ship in the scene: at start it is put on the helipad (<see cref="Parts.helicopterContainer"/>).</summary>
+    public GameObject? deckHelicopter;
     /// <summary>What a route reset does to the target.</summary>
     public ProgressStyle progressStyle;
     /// <summary>Look-ahead of the steering target and of its facing: offset in metres plus factor × measured speed.</summary>
@@ -187,12 +189,8 @@ public sealed partial class Cruiser : Behaviour, IExplosion, IContinueShoot, IHo
     [NonSerialized] public float lastDistance = 99f, slowDownDistance = 10f;
     /// <summary>Clock time of the last halt.</summary>
     [NonSerialized] public float lastStopTime;
-    /// <summary>Kind, index and object of the waypoint ahead.</summary>
-    [NonSerialized] public NextPointType nextPointType;
-    [NonSerialized] public int nextPointId;
-    [NonSerialized] public Transform? nextPoint;
     /// <summary>The route follower on <see cref="circuit"/>.</summary>
-    [NonSerialized] public readonly CircuitTracker tracker = new();
+    [NonSerialized] public readonly NavalRouteFollower route = new();
     /// <summary>Engine loops.</summary>
     [NonSerialized] public readonly NavalEngineSounds engine = new();
     /// <summary>Engine pitch per metre per second.</summary>
@@ -216,6 +214,8 @@ public sealed partial class Cruiser : Behaviour, IExplosion, IContinueShoot, IHo
     [NonSerialized] public Rigidbody? rb;
     /// <summary>Clock time at start.</summary>
     [NonSerialized] public float startTime;
+    /// <summary>The deck helicopter (child 0 of the helipad holder), a separate enemy.</summary>
+    [NonSerialized] public Aircraft? helicopter;
 
     private HitGuard _hitGuard;
     private bool _created, _reportedAim, _reportedMissile;
@@ -225,11 +225,17 @@ public sealed partial class Cruiser : Behaviour, IExplosion, IContinueShoot, IHo
     /// <summary>Current state.</summary>
     public BoatStates JeepState => boatState;
     /// <summary>The route point at the progress reached.</summary>
-    public WaypointCircuit.RoutePoint progressPoint => tracker.progressPoint;
+    public WaypointCircuit.RoutePoint progressPoint => route.progressPoint;
     /// <summary>Distance along the route reached, metres.</summary>
-    public float progressDistance { get => tracker.progressDistance; set => tracker.progressDistance = value; }
+    public float progressDistance { get => route.progressDistance; set => route.progressDistance = value; }
     /// <summary>The steering target.</summary>
-    public GameObject? target => tracker.target;
+    public GameObject? target => route.target;
+    /// <summary>Kind of the waypoint ahead.</summary>
+    public NextPointType nextPointType { get => (NextPointType)route.nextPointType; set => route.nextPointType = (NavalRouteFollower.PointKind)value; }
+    /// <summary>Index of the waypoint ahead.</summary>
+    public int nextPointId => route.nextPointId;
+    /// <summary>The waypoint ahead.</summary>
+    public Transform? nextPoint => route.nextPoint;
 
     private bool Paused => !_created || EnemyProtocol.Frozen || stopShoot || Time.time < startTime + startTimeOut;
 
@@ -244,7 +250,15 @@ public sealed partial class Cruiser : Behaviour, IExplosion, IContinueShoot, IHo
         WarshipKit.Register(GameObject);
         boatSpeed = 0f;
         boatMaxSpeed = idleSpeed;
-        tracker.Init(circuit, Name, Transform.Position);
+        route.circuit = circuit;
+        route.lookAheadForTargetOffset = lookAheadForTargetOffset;
+        route.lookAheadForTargetFactor = lookAheadForTargetFactor;
+        route.lookAheadForSpeedOffset = lookAheadForSpeedOffset;
+        route.lookAheadForSpeedFactor = lookAheadForSpeedFactor;
+        // A long hull: a progress point left behind moves the progress on only a little at a time.
+        route.behindAdvance = 0.1f;
+        route.progressStyle = (NavalRouteFollower.Style)progressStyle;
+        route.Init(Name, Transform.Position);
         Reset();
         UpdateTargetPos();
         pitchDelta = atackBoatSpeed != 0f ? addPitch / atackBoatSpeed : 0f;
@@ -279,7 +293,22 @@ public sealed partial class Cruiser : Behaviour, IExplosion, IContinueShoot, IHo
         _created = true;
     }
 
-    partial void StartDeckHelicopter();
+    // A helicopter the scene placed with the ship rides on its helipad; the alarm lifts it off the deck.
+    private void StartDeckHelicopter()
+    {
+        var container = parts.helicopterContainer;
+        if (container is not { Exists: true }) return;
+        if (deckHelicopter is { Exists: true } placed && container.Transform.ChildCount == 0)
+        {
+            placed.Transform.SetParent(container.Transform, false);
+            placed.Transform.LocalPosition = Vector3.Zero;
+            placed.Transform.LocalRotation = Quaternion.Identity;
+        }
+        if (container.Transform.ChildCount == 0) return;
+        helicopter = container.Transform.GetChild(0).GetComponent<Aircraft>();
+        if (helicopter is not null) helicopter.isOnShip = true;
+        else Log.Warning($"Cruiser {Name}: the object on its helipad is no aircraft");
+    }
 
     /// <summary>Creates the off-screen arrow (alpha 0) and keeps the aiming camera.</summary>
     public void InitArrow()
@@ -392,7 +421,7 @@ public sealed partial class Cruiser : Behaviour, IExplosion, IContinueShoot, IHo
             }
         }
         else if (!isStartSink) boatSpeed = MathF.Min(boatSpeed + boatAcceleration * dt, boatMaxSpeed);
-        if (boatState == BoatStates.Wait && nextPointType != NextPointType.Stop && FlatDistanceSquared(nextPoint) < boatSpeed)
+        if (boatState == BoatStates.Wait && nextPointType != NextPointType.Stop && route.FlatDistanceSquaredToNext(Transform.Position) < boatSpeed)
         {
             UpdateTarget();
             isStoped = false;
@@ -401,14 +430,8 @@ public sealed partial class Cruiser : Behaviour, IExplosion, IContinueShoot, IHo
             boatState = BoatStates.ActionMoving;
         }
         if (isStoped) return true;
-        var flat = MathUtil.ToEuler(Transform.Rotation);
-        var rotation = MathUtil.Euler(0f, flat.Y, 0f);
-        var dir = target is { Exists: true } t
-            ? MathUtil.Normalize(t.Transform.Position - (Transform.Position + new Vector3(0f, waterLineOffset, 0f)))
-            : Vector3.Zero;
-        var look = dir == Vector3.Zero ? rotation : MathUtil.LookRotation(dir, Vector3.UnitY);
-        var turned = MathUtil.Slerp(rotation, look, boatRotationSpeed * dt);
-        var moved = Transform.Position + turned.Rotate(Vector3.UnitZ) * boatSpeed * dt;
+        var yaw = MathUtil.Euler(0f, MathUtil.ToEuler(Transform.Rotation).Y, 0f);
+        var (moved, turned) = route.NextPose(Transform.Position, yaw, boatSpeed, boatRotationSpeed, dt, waterLineOffset);
         if (rb is { Exists: true })
         {
             rb.MoveRotation(turned);
@@ -416,13 +439,6 @@ public sealed partial class Cruiser : Behaviour, IExplosion, IContinueShoot, IHo
         }
         else Transform.SetPositionAndRotation(moved, turned);
         return false;
-    }
-
-    private float FlatDistanceSquared(Transform? point)
-    {
-        if (point is not { Exists: true }) return float.MaxValue;
-        var d = point.Position - Transform.Position;
-        return d.X * d.X + d.Z * d.Z;
     }
 
     /// <summary>
@@ -433,7 +449,7 @@ public sealed partial class Cruiser : Behaviour, IExplosion, IContinueShoot, IHo
     {
         if (isStartSink) return;
         var dt = Time.fixedDeltaTime;
-        var q = FlatDistanceSquared(nextPoint) + 0.6f * boatMaxSpeed;
+        var q = route.FlatDistanceSquaredToNext(Transform.Position) + 0.6f * boatMaxSpeed;
         var m = lastDistance < q && lastDistance != 99f ? lastDistance : q;
         if (m < boatMaxSpeed)
         {
@@ -456,33 +472,16 @@ public sealed partial class Cruiser : Behaviour, IExplosion, IContinueShoot, IHo
     }
 
     /// <summary>Finds the waypoint ahead of the look-ahead and its kind; while the ship waits only its index is kept.</summary>
-    public void UpdateNextPointInfo()
-    {
-        if (circuit is not { Exists: true } c || c.Waypoints.Length == 0) return;
-        var i = c.GetNextPoint(tracker.LookAhead(lookAheadForTargetOffset, lookAheadForTargetFactor));
-        nextPointId = i;
-        if (boatState == BoatStates.Wait) return;
-        var point = i >= c.Waypoints.Length ? c.Waypoints[0] : c.Waypoints[i];
-        nextPoint = point;
-        var name = point?.Name ?? "";
-        nextPointType = name.Contains('W') ? NextPointType.Wait : name.Contains('S') ? NextPointType.Stop : NextPointType.Move;
-    }
+    public void UpdateNextPointInfo() => route.UpdateNextPointInfo(indexOnly: boatState == BoatStates.Wait);
 
     /// <summary>Places the steering target ahead on the route.</summary>
-    public void UpdateTargetPos()
-        => tracker.Track(Transform.Position, Time.deltaTime, lookAheadForTargetOffset, lookAheadForTargetFactor, lookAheadForSpeedOffset, lookAheadForSpeedFactor);
+    public void UpdateTargetPos() => route.UpdateTargetPos(Transform.Position, Time.deltaTime);
 
-    /// <summary>Back to the start of the route; with <c>PointToPoint</c> the target takes waypoint 0's pose.</summary>
+    /// <summary>Back to the start of the route from where the ship is; with <c>PointToPoint</c> the target takes waypoint 0's pose.</summary>
     public void Reset()
     {
-        tracker.progressDistance = 0f;
-        tracker.lastPosition = Transform.Position;
-        if (tracker.target is { Exists: true } t)
-        {
-            t.Transform.Position = Transform.Position;
-            if (progressStyle == ProgressStyle.PointToPoint && circuit is { Exists: true } c && c.Waypoints.Length > 0 && c.Waypoints[0] is { Exists: true } w)
-                t.Transform.SetPositionAndRotation(w.Position, w.Rotation);
-        }
+        route.PlaceOnShip(Transform.Position);
+        route.Reset();
     }
 
     /// <summary>Draws a new aim point: a miss point while the hero is in cover, a hit point otherwise.</summary>

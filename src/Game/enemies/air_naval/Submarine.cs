@@ -139,8 +139,6 @@ public sealed partial class Submarine : Behaviour, IExplosion, IContinueShoot, I
     [NonSerialized] public float startHealth;
     /// <summary>The section has taken its first hit.</summary>
     [NonSerialized] public bool isFrontHit, isMiddleHit, isBackHit;
-    /// <summary>The route being sailed.</summary>
-    [NonSerialized] public WaypointCircuit? circuit;
     /// <summary>The mid route's last waypoint: its height is the surface.</summary>
     [NonSerialized] public GameObject? lastMidPoint;
     /// <summary>The deck gun exists.</summary>
@@ -176,12 +174,8 @@ public sealed partial class Submarine : Behaviour, IExplosion, IContinueShoot, I
     [NonSerialized] public float lastDistance = 99f, slowDownDistance = 10f;
     /// <summary>Clock time of the last halt; at start.</summary>
     [NonSerialized] public float lastStopTime, startTime;
-    /// <summary>The waypoint ahead.</summary>
-    [NonSerialized] public NextPointType nextPointType;
-    [NonSerialized] public int nextPointId;
-    [NonSerialized] public Transform? nextPoint;
     /// <summary>The route follower.</summary>
-    [NonSerialized] public readonly CircuitTracker tracker = new();
+    [NonSerialized] public readonly NavalRouteFollower route = new();
     /// <summary>Engine loops and their pitch slope.</summary>
     [NonSerialized] public readonly NavalEngineSounds engine = new();
     [NonSerialized] public float pitchDelta;
@@ -203,9 +197,17 @@ public sealed partial class Submarine : Behaviour, IExplosion, IContinueShoot, I
     /// <summary>Aim points for hero homing shots and chain links.</summary>
     public IReadOnlyList<GameObject> HomingParts => homingParts;
     /// <summary>The route point at the progress reached.</summary>
-    public WaypointCircuit.RoutePoint progressPoint => tracker.progressPoint;
+    public WaypointCircuit.RoutePoint progressPoint => route.progressPoint;
     /// <summary>The steering target.</summary>
-    public GameObject? target => tracker.target;
+    public GameObject? target => route.target;
+    /// <summary>The route being sailed.</summary>
+    public WaypointCircuit? circuit { get => route.circuit; set => route.circuit = value; }
+    /// <summary>Kind of the waypoint ahead.</summary>
+    public NextPointType nextPointType { get => (NextPointType)route.nextPointType; set => route.nextPointType = (NavalRouteFollower.PointKind)value; }
+    /// <summary>Index of the waypoint ahead.</summary>
+    public int nextPointId => route.nextPointId;
+    /// <summary>The waypoint ahead.</summary>
+    public Transform? nextPoint => route.nextPoint;
     /// <summary>Depth of the submarine below the surface, metres (0 without a mid route).</summary>
     public float Depth => lastMidPoint is { Exists: true } p ? p.Transform.Position.Y - Transform.Position.Y : 0f;
 
@@ -224,13 +226,18 @@ public sealed partial class Submarine : Behaviour, IExplosion, IContinueShoot, I
         boatSpeed = 0f;
         boatMaxSpeed = idleSpeed;
         boatState = BoatStates.Idle;
-        tracker.Init(midCircuit, Name, Transform.Position);
+        route.lookAheadForTargetOffset = lookAheadForTargetOffset;
+        route.lookAheadForTargetFactor = lookAheadForTargetFactor;
+        route.lookAheadForSpeedOffset = lookAheadForSpeedOffset;
+        route.lookAheadForSpeedFactor = lookAheadForSpeedFactor;
+        route.progressStyle = (NavalRouteFollower.Style)progressStyle;
+        route.Init(Name, Transform.Position);
         circuit = midCircuit;
         Reset();
         pitchDelta = atackBoatSpeed != 0f ? addPitch / atackBoatSpeed : 0f;
         targetContainer = TargetsContainer.Instance?.targetPoints;
         missContainer = TargetsContainer.Instance?.missPoints;
-        tracker.lastPosition = Transform.Position;
+        route.lastPosition = Transform.Position;
         startTime = Time.time;
         if (midCircuit is { Exists: true } mid && mid.Transform.ChildCount > 0)
             lastMidPoint = mid.Transform.GetChild(mid.Transform.ChildCount - 1).GameObject;
@@ -267,7 +274,6 @@ public sealed partial class Submarine : Behaviour, IExplosion, IContinueShoot, I
         UpdateTarget();
         isStoped = false;
         circuit = circuitAtack;
-        tracker.circuit = circuitAtack;
         UpdateNextPointInfo();
         nextPointType = NextPointType.Move;
         boatState = BoatStates.ActionMoving;
@@ -343,23 +349,18 @@ public sealed partial class Submarine : Behaviour, IExplosion, IContinueShoot, I
             }
         }
         else if (!isSink) boatSpeed = MathF.Min(boatSpeed + boatAcceleration * dt, boatMaxSpeed);
-        if (boatState == BoatStates.Wait && isAlarm && nextPointType == NextPointType.Stop && FlatDistanceSquared(nextPoint) < boatSpeed)
+        if (boatState == BoatStates.Wait && isAlarm && nextPointType == NextPointType.Stop && route.FlatDistanceSquaredToNext(Transform.Position) < boatSpeed)
         {
             UpdateTarget();
             isStoped = false;
             circuit = circuitAtack;
-            tracker.circuit = circuitAtack;
             Reset();
             UpdateNextPointInfo();
             nextPointType = NextPointType.Move;
             boatState = BoatStates.ActionMoving;
         }
         if (isStoped) return false;
-        var dir = target is { Exists: true } t
-            ? MathUtil.Normalize(t.Transform.Position - (Transform.Position + new Vector3(0f, waterLineOffset, 0f)))
-            : Vector3.Zero;
-        var rotation = Transform.Rotation;
-        if (dir != Vector3.Zero) rotation = MathUtil.Slerp(rotation, MathUtil.LookRotation(dir, Vector3.UnitY), boatRotationSpeed * dt);
+        var (_, rotation) = route.NextPose(Transform.Position, Transform.Rotation, 0f, boatRotationSpeed, dt, waterLineOffset);
         if (!isSink) rotation = MathUtil.Euler(0f, MathUtil.ToEuler(rotation).Y, 0f);
         Transform.Rotation = rotation;
         Transform.Position += rotation.Rotate(Vector3.UnitZ) * boatSpeed * dt;
@@ -376,13 +377,6 @@ public sealed partial class Submarine : Behaviour, IExplosion, IContinueShoot, I
         if (e.X >= sinkParams.rotationLimitX) sinkParams.rotationSpeedX = 0f;
         if (e.Z >= sinkParams.rotationLimitZ) sinkParams.rotationSpeedZ = 0f;
         hull.Transform.LocalRotation *= MathUtil.Euler(sinkParams.rotationSpeedX * dt, 0f, sinkParams.rotationSpeedZ * dt);
-    }
-
-    private float FlatDistanceSquared(Transform? point)
-    {
-        if (point is not { Exists: true }) return float.MaxValue;
-        var d = point.Position - Transform.Position;
-        return d.X * d.X + d.Z * d.Z;
     }
 
     /// <summary>
@@ -416,30 +410,13 @@ public sealed partial class Submarine : Behaviour, IExplosion, IContinueShoot, I
     }
 
     /// <summary>Finds the waypoint ahead of the look-ahead and its kind; while waiting only its index is kept.</summary>
-    public void UpdateNextPointInfo()
-    {
-        if (circuit is not { Exists: true } c || c.Waypoints.Length == 0) return;
-        var i = c.GetNextPoint(tracker.LookAhead(lookAheadForTargetOffset, lookAheadForTargetFactor));
-        nextPointId = i;
-        if (boatState == BoatStates.Wait) return;
-        var point = i >= c.Waypoints.Length ? c.Waypoints[0] : c.Waypoints[i];
-        nextPoint = point;
-        var name = point?.Name ?? "";
-        nextPointType = name.Contains('W') ? NextPointType.Wait : name.Contains('S') ? NextPointType.Stop : NextPointType.Move;
-    }
+    public void UpdateNextPointInfo() => route.UpdateNextPointInfo(indexOnly: boatState == BoatStates.Wait);
 
     /// <summary>Places the steering target ahead on the route.</summary>
-    public void UpdateTargetPos()
-        => tracker.Track(Transform.Position, Time.deltaTime, lookAheadForTargetOffset, lookAheadForTargetFactor, lookAheadForSpeedOffset, lookAheadForSpeedFactor);
+    public void UpdateTargetPos() => route.UpdateTargetPos(Transform.Position, Time.deltaTime);
 
     /// <summary>Back to the start of the route; with <c>PointToPoint</c> the target takes waypoint 0's pose.</summary>
-    public void Reset()
-    {
-        tracker.progressDistance = 0f;
-        if (progressStyle == ProgressStyle.PointToPoint && tracker.target is { Exists: true } t && circuit is { Exists: true } c
-            && c.Waypoints.Length > 0 && c.Waypoints[0] is { Exists: true } w)
-            t.Transform.SetPositionAndRotation(w.Position, w.Rotation);
-    }
+    public void Reset() => route.Reset();
 
     /// <summary>Draws a new aim point: a miss point while the hero is in cover, a hit point otherwise.</summary>
     public void UpdateTarget()

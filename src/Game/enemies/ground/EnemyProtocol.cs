@@ -11,7 +11,7 @@ namespace Game.Enemies.Ground;
 /// test, the crushed-look paint of a wreck and the tag test of a cast. Each enemy keeps its own timing and deviations and calls
 /// these for the common part.
 /// </summary>
-public static class EnemyProtocol
+public static partial class EnemyProtocol
 {
     /// <summary>The merge screens are up: enemies neither turn, aim, fire nor drive.</summary>
     public static bool Frozen => Game.Core.GameManager.gameState is Game.Core.GameManager.GameState.Merge or Game.Core.GameManager.GameState.GetMergeNewTank;
@@ -129,5 +129,16 @@ public static class EnemyProtocol
         var hero = HeroLink.HeroPosition;
         var flat = new Vector3(hero.X - position.X, 0f, hero.Z - position.Z);
         return flat.LengthSquared() < 1e-10f ? null : MathUtil.LookRotation(MathUtil.Normalize(flat));
+    }
+
+    /// <summary>
+    /// While the bar is shown (<paramref name="isOn"/>), it takes the camera's rotation so that it faces the player: the enemy's
+    /// own <paramref name="camera"/>, or the aiming camera when that is gone. Skipped without a bar or a camera.
+    /// </summary>
+    public static void FaceCamera(GameObject? bar, bool isOn, Camera? camera)
+    {
+        if (!isOn || bar is not { Exists: true }) return;
+        var cam = camera is { Exists: true } ? camera : HeroLink.MainCamera();
+        if (cam is { Exists: true }) bar.Transform.Rotation = cam.Transform.Rotation;
     }
 }

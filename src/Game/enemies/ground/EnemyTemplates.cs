@@ -37,6 +37,61 @@ public static class EnemyTemplates
         foreach (var (key, _, boss) in EnemyTankModels.Designs)
             if (table.TryGetValue(ContentTables.EnemyTankKey(key), out var tank) && tank is GameObject t) EquipTank(t, key, boss);
         if (table.TryGetValue(TurretModel.Key, out var turret) && turret is GameObject tu) EquipTurret(tu);
+        for (var i = 0; i < RobotTemplates.Types.Length; i++)
+            if (table.TryGetValue(RobotTemplates.Key(RobotTemplates.Types[i]), out var robot) && robot is GameObject r) EquipRobot(r, (Robot.RobotTypes)i);
+        foreach (var (key, type) in new[] { (MechTemplates.RocketKey, Mech.MechType.GunsAndRockets), (MechTemplates.GunsKey, Mech.MechType.Guns) })
+            if (table.TryGetValue(key, out var mech) && mech is GameObject me) EquipMech(me, type);
+    }
+
+    /// <summary>Texture scroll of a mech's shield, texture units per second.</summary>
+    public static readonly System.Numerics.Vector2 MechShieldScroll = new(0.12f, 0.45f);
+
+    /// <summary>
+    /// A mech walker: <see cref="Mech"/> on the root with its weapon fit, upper body, arms and guns, launchers and their tubes,
+    /// pilot, shield, jets, dust ring, legs and wreck paint, found by the template's names.
+    /// </summary>
+    public static void EquipMech(GameObject root, Mech.MechType type)
+    {
+        if (root.GetComponent<Mech>() is not null) return;
+        var t = root.Transform;
+        var body = t.Find("Body_top");
+        if (body is null || t.ChildCount < 3)
+        {
+            Log.Warning($"Mech template {root.Name} lacks \"Body_top\" or its health bar; left as it is");
+            return;
+        }
+        var mech = root.AddComponent<Mech>();
+        mech.mechType = type;
+        mech.shieldMatOffset = MechShieldScroll;
+        var parts = mech.parts;
+        parts.crashMaterial = EnemyTankModels.CrashMaterial();
+        parts.bodyTop = body.GameObject;
+        parts.soldier = body.Find("Pilot")?.GameObject;
+        parts.shield = t.Find("Shield")?.GameObject;
+        parts.smokeCircle = t.Find("Smoke circle")?.GameObject;
+        parts.legsSkinnedMeshRenderer = t.Find("Legs/Pelvis/Legs_skin")?.GetComponent<Engine.Rendering.MeshRenderer>();
+        foreach (var side in new[] { "_L", "_R" })
+        {
+            var arm = body.Find("Arm" + side);
+            var gun = arm?.Find("Gun" + side);
+            mech.guns.Add(new Mech.Gun { gun = gun?.GameObject, shootPoint = gun?.Find("ShootPoint" + side)?.GameObject });
+            if (body.Find("Jet" + side) is { } jet) parts.jetPackFire.Add(jet.GameObject);
+            if (type == Mech.MechType.GunsAndRockets)
+            {
+                var launcher = body.Find("Launcher" + side);
+                mech.rocketLauncher.Add(new Mech.Gun { gun = launcher?.Find("Launcher_gun" + side)?.GameObject, shootPoint = launcher?.Find("Launcher_muzzle" + side)?.GameObject });
+                if (side == "_L") parts.LeftRocketLauncher = launcher?.GameObject;
+                else parts.RightRocketLauncher = launcher?.GameObject;
+            }
+            if (side == "_L") parts.LeftArm = arm?.GameObject;
+            else parts.RightArm = arm?.GameObject;
+        }
+        foreach (var go in t.Find("Legs")?.GameObject.SelfAndDescendants(includeInactive: true) ?? Enumerable.Empty<GameObject>())
+            if (go.Name.StartsWith("Pelvis", StringComparison.Ordinal) || go.Name.StartsWith("Thigh", StringComparison.Ordinal)
+                || go.Name.StartsWith("Shin", StringComparison.Ordinal) || go.Name.StartsWith("Foot", StringComparison.Ordinal))
+                mech.legs.Add(go);
+        if (mech.guns.Exists(g => g.gun is null || g.shootPoint is null) || mech.rocketLauncher.Exists(g => g.gun is null))
+            Log.Warning($"Mech template {root.Name} misses a gun, a muzzle or a launcher");
     }
 
     /// <summary>Turning rate of a turret's column and guns, degrees per second: a half turn in about 1.5 s.</summary>
@@ -204,5 +259,48 @@ public static class EnemyTemplates
         }
         if (tank.enemyBulletType == EnemyTank.EnemyBulletTypes.Rocket && tank.rocketsPosList.Count == 0)
             Log.Warning($"Rocket tank template {key} has no rack slots; it cannot fire");
+    }
+
+    /// <summary>
+    /// The laser robot: <see cref="Robot"/> on the root with its type, its part lists (body-armour groups and head; the "Pad_"
+    /// plates; the "Frame_" skeleton in index order) and its effect objects, found by name.
+    /// </summary>
+    public static void EquipRobot(GameObject root, Robot.RobotTypes type)
+    {
+        if (root.GetComponent<Robot>() is not null) return;
+        var byName = new Dictionary<string, GameObject>();
+        var robot = root.AddComponent<Robot>();
+        robot.soldierType = type;
+        var frames = new List<GameObject>();
+        foreach (var go in root.SelfAndDescendants(includeInactive: true))
+        {
+            byName.TryAdd(go.Name, go);
+            if (go.Name.StartsWith("Pad_", StringComparison.Ordinal)) robot.armor.Add(go);
+            if (go.Name.StartsWith("Frame_", StringComparison.Ordinal)) frames.Add(go);
+        }
+        robot.skelet.AddRange(frames.OrderBy(f => f.Name, StringComparer.Ordinal));
+        GameObject? Named(string name) => byName.GetValueOrDefault(name);
+        foreach (var name in new[] { "Body_Armor_front", "Body_Armor_back", "HumanHead" })
+            if (Named(name) is { } part) robot.body.Add(part);
+        var v = robot.vfxParts;
+        v.leftEye = Named("Eye_L")?.GetComponent<Engine.Rendering.LineRenderer>();
+        v.rigthEye = Named("Eye_R")?.GetComponent<Engine.Rendering.LineRenderer>();
+        v.laserEndPoint = Named("Laser end");
+        v.leftEyeEnergyIn = Named("EnergyIn_L");
+        v.rigthEyeEnergyIn = Named("EnergyIn_R");
+        v.leftEyeEnergyOut = Named("EnergyOut_L")?.GetComponent<Engine.Rendering.ParticleSystem>();
+        v.rigthEyeEnergyOut = Named("EnergyOut_R")?.GetComponent<Engine.Rendering.ParticleSystem>();
+        v.laserEffect = Named("Laser impact")?.GetComponent<Engine.Rendering.ParticleSystem>();
+        v.lightning = Named("Spark");
+        v.energy = Named("Energy")?.GetComponent<Engine.Rendering.ParticleSystem>();
+        v.energyHit = Named("Energy hit")?.GetComponent<Engine.Rendering.ParticleSystem>();
+        v.energyDeath = Named("Energy death")?.GetComponent<Engine.Rendering.ParticleSystem>();
+        v.leftLegSmoke = Named("Step dust L")?.GetComponent<Engine.Rendering.ParticleSystem>();
+        v.rightLegSmoke = Named("Step dust R")?.GetComponent<Engine.Rendering.ParticleSystem>();
+        v.healthBar = Named("Health bar Gradual");
+        robot.targetLook = Named("Look target");
+        if (robot.body.Count < 3 || robot.skelet.Count < 13 || v.leftEye is null || v.rigthEye is null || v.laserEndPoint is null)
+            Log.Warning($"Robot template {root.Name} lacks parts: {robot.body.Count} body entries, {robot.skelet.Count} skeleton pieces, eyes "
+                + $"{(v.leftEye is not null && v.rigthEye is not null ? "found" : "missing")}, laser end {(v.laserEndPoint is not null ? "found" : "missing")}");
     }
 }

@@ -5,6 +5,7 @@ using Game.Content;
 using Game.Core;
 using Game.Enemies.AirNaval;
 using Game.Enemies.Ground;
+using Game.Combat;
 
 namespace Game.Tests.Enemies.AirNaval;
 
@@ -192,5 +193,35 @@ public sealed class CruiserTests
         Assert.Equal(launcherLost ? 0 : 1, ship.homingParts.Count);
         ship.homingParts.Clear();
         Assert.Same(ship.GameObject, ship.GetHomingObject());
+    }
+}
+
+public sealed class CruiserDeckTests
+{
+    [Fact]
+    public void DeckHelicopter_RidesOnTheHelipad_UntilItsAlarmLiftsItOff()
+    {
+        using var s = new NavalScope();
+        var route = s.Route("heli attack", ("p0", new Vector3(-20, 15, 40)), ("p1", new Vector3(20, 15, 40)), ("p2", new Vector3(0, 15, 20)));
+        var heli = AirTemplates.Spawn(Aircraft.AircraftTypes.CombatHelicopter, new Vector3(50, 0, 0), Quaternion.Identity, a => a.circuitAtack = route);
+        var sail = s.Route("cruiser route", ("p0", new Vector3(0, 0, 60)), ("p1", new Vector3(-60, 0, 60)), ("p2", new Vector3(-60, 0, 90)), ("p3", new Vector3(0, 0, 90)));
+        var ship = s.MakeCruiser(new Vector3(0, 0, 60), c =>
+        {
+            c.deckHelicopter = heli.GameObject;
+            c.circuit = sail;
+            c.idleLogic = Cruiser.BoatIdleLogic.IdleMoveToPoint;
+        });
+        Assert.Same(heli, ship.helicopter);
+        Assert.True(heli.isOnShip);
+        Assert.True(heli.Transform.IsChildOf(ship.Transform));
+        var pad = ship.parts.helicopterContainer!.Transform;
+        s.Ground.Seconds(3f);
+        Assert.True(Vector3.Distance(ship.Transform.Position, new Vector3(0, 0, 60)) > 2f, "the ship sailed");
+        Assert.True(Vector3.Distance(pad.Position, heli.Transform.Position) < 0.5f, "the helicopter stayed on the pad");
+        heli.FirstShoot();
+        s.Ground.Seconds(3f);
+        Assert.False(heli.isOnShip);
+        Assert.False(heli.Transform.IsChildOf(ship.Transform));
+        Assert.True(heli.Transform.Position.Y > pad.Position.Y + 1f, "it took off");
     }
 }

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Desktop;
+using Engine.Desktop.Input;
+using Engine.Desktop.UI;
+using Engine.Physics;
+using Engine.Platform;
+using Engine.Rendering;
+using Game.Core;
+using Game.Enemies.AirNaval;
+
+namespace Bench;
+
+/// <summary>
+/// Looks at a level's warships in the real window: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project
+/// bench/Bench -- warships LEVEL TARGET SHOT.png FRAMES [kill|hero] [DISTANCE]</c> raises the alarm, puts a camera
+/// DISTANCE metres (default 40) off the named object, or with "hero" behind the hero's own camera, and takes a screenshot
+/// FRAMES frames later; with "kill" the target is given a killing hit a second before the screenshot.
+/// </summary>
+public sealed class WarshipBench : IBenchmark
+{
+    public string Name => "warships";
+
+    public void Run(string[] args)
+    {
+        if (args.Length < 4)
+        {
+            Console.WriteLine("usage: warships LEVEL TARGET SHOT.png FRAMES [kill|hero] [DISTANCE]");
+            return;
+        }
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        var level = int.Parse(args[0], inv);
+        var target = args[1];
+        var shot = args[2];
+        var after = int.Parse(args[3], inv);
+        var kill = args.Length > 4 && args[4] == "kill";
+        var fromHero = args.Length > 4 && args[4] == "hero";
+        var distance = args.Length > 5 ? float.Parse(args[5], inv) : 40f;
+
+        var dir = Path.Combine(Path.GetTempPath(), "warships-" + Guid.NewGuid().ToString("N"));
+        var runtime = new Runtime();
+        PlatformStartup.Start(runtime, new[] { "--data-dir", dir }, "tank-shooter-bench");
+        Game.GameBoot.Start(runtime, level);
+        var input = new DesktopInput(runtime);
+        var canvas = new CanvasRenderer();
+        canvas.Textures.Resolver = t => GpuTextures.Get(t);
+        int frame = 0, ready = -1;
+        var scene = "Level_" + level.ToString("00", inv);
+        Camera? look = null;
+        GameObject? watched = null;
+        DesktopHost.BeforeFrame += () =>
+        {
+            input.Poll();
+            frame++;
+            if (ready < 0 && SceneManager.GetActiveScene().name == scene && Game.Combat.Hero.Instance is { bulletsMax: > 0 } && GameObject.Find(target) is not null)
+            {
+                ready = frame;
+                GameManager.gameState = GameManager.GameState.InGame;
+                GameManager.Instance!.FirstPlayerShoot();
+                watched = GameObject.Find(target)!;
+                if (!fromHero)
+                {
+                    var go = new GameObject("Look camera");
+                    look = go.AddComponent<Camera>();
+                    look.Depth = 50f;
+                    look.FieldOfView = 50f;
+                    look.FarClipPlane = 800f;
+                    if (Game.Combat.CameraController.Instance?.mainCamera is { } main) look.BackgroundColor = main.BackgroundColor;
+                }
+            }
+            if (look is not null && watched is { Exists: true })
+            {
+                // Between the ship and the hero, a little to the side and above: the ship fills the middle of the picture.
+                var p = watched.Transform.Position;
+                var toHero = Vector3.Normalize(new Vector3(-p.X, 0, -4f - p.Z));
+                var side = Vector3.Cross(Vector3.UnitY, toHero);
+                look.Transform.Position = p + toHero * distance + side * distance * 0.35f + new Vector3(0, distance * 0.28f, 0);
+                look.Transform.LookAt(p + new Vector3(0, 2f, 0));
+            }
+            if (kill && ready > 0 && frame == ready + after - 60 && watched is { Exists: true })
+            {
+                // A hit on the ship's first collider (its hull zone) after its health was brought down to one point.
+                var collider = watched.GetComponentInChildren<Collider>();
+                var hit = new RaycastHit { Point = watched.Transform.Position, Collider = collider };
+                if (watched.GetComponent<Cruiser>() is { } cruiser)
+                {
+                    cruiser.health = 1;
+                    cruiser.HitByBullet(hit, 100);
+                }
+                if (watched.GetComponent<Submarine>() is { } sub)
+                {
+                    sub.health = 1;
+                    sub.HitByBullet(hit, 100);
+                }
+            }
+        };
+        DesktopHost.DrawOverlay += (w, h) => canvas.Draw(runtime, w, h);
+        DesktopHost.Run(runtime, new DesktopOptions { Frames = 12 + after + 5, NoAudio = true, ScreenshotPath = shot, ScreenshotFrame = 12 + after });
+        Console.WriteLine($"ready at frame {ready}; screenshot {shot}");
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+}
