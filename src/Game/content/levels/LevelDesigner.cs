@@ -65,9 +65,17 @@ public static partial class LevelDesigner
     /// <summary>The play mode of a level index: the vehicle modes at their levels, the tank everywhere else.</summary>
     public static Combat.Hero.GameTypes ModeOf(int index) => index switch
     {
-        5 => Combat.Hero.GameTypes.Helicopter,
-        7 => Combat.Hero.GameTypes.FPVDrone,
+        5 or 13 => Combat.Hero.GameTypes.Helicopter,
+        7 or 15 => Combat.Hero.GameTypes.FPVDrone,
         10 => Combat.Hero.GameTypes.Plane,
+        // In the worlds of ten: a helicopter run third and ninth, a plane run fifth, drones seventh.
+        >= 18 when !IsBoss(index) => ((index - 18) % 10) switch
+        {
+            2 or 8 => Combat.Hero.GameTypes.Helicopter,
+            4 => Combat.Hero.GameTypes.Plane,
+            6 => Combat.Hero.GameTypes.FPVDrone,
+            _ => Combat.Hero.GameTypes.Tank,
+        },
         _ => Combat.Hero.GameTypes.Tank,
     };
 
