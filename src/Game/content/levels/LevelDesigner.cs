@@ -119,6 +119,7 @@ public static partial class LevelDesigner
     {
         4 => 2,
         11 => 3,
+        RobotMechLevel => 1,
         >= 18 when (index - 18) % 10 == 3 => 2,
         _ => 0,
     };
