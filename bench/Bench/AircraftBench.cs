@@ -15,8 +15,9 @@ namespace Bench;
 
 /// <summary>
 /// An air fight, headless: 12 content flyers (4 drones, 4 transport helicopters with their crews, 4 combat helicopters) flying
-/// attack loops with wait points, and 4 anti-aircraft guns, alarmed and firing at a hero box. Reports the median frame cost at
-/// 60 frames per second, the same scene without the enemies, and their share, which should stay under 1 ms.
+/// attack loops with wait points, 6 jet-pack troopers on loops of their own, and 4 anti-aircraft guns, alarmed and firing at a
+/// hero box. Reports the median frame cost at 60 frames per second, the same scene without the enemies, and their share, which
+/// should stay under 1 ms.
 /// <c>dotnet run -c Release --project bench/Bench -- aircraft</c>. In the window, <c>xvfb-run -a -s "-screen 0 1280x720x24"
 /// dotnet run -c Release --project bench/Bench -- aircraft window LEVEL TARGET SHOT.png FRAMES [break|kill] [DISTANCE]</c> raises
 /// the alarm, follows the named flyer with a camera DISTANCE metres (default 18) off it and takes a screenshot FRAMES frames
@@ -39,7 +40,7 @@ public sealed class AircraftBench : IBenchmark
         var (full, hits, shots) = Measure(withEnemies: true);
         var (empty, _, _) = Measure(withEnemies: false);
         var share = full - empty;
-        Console.WriteLine($"air fight: median {full:0.000} ms per frame with 12 flyers and 4 anti-aircraft guns ({hits} hero hits, {shots} shots and rockets in 15 s); "
+        Console.WriteLine($"air fight: median {full:0.000} ms per frame with 12 flyers, 6 jet-packs and 4 anti-aircraft guns ({hits} hero hits, {shots} shots and rockets in 15 s); "
                           + $"{empty:0.000} ms without them; their share {share:0.000} ms ({(share < 1.0 ? "under" : "OVER")} the 1 ms aim)");
     }
 
@@ -82,6 +83,23 @@ public sealed class AircraftBench : IBenchmark
                     // Kept alive for the whole run: the benchmark measures flying and firing, not crashes.
                     a.health = 1_000_000;
                 });
+            }
+            for (var j = 0; j < 6; j++)
+            {
+                var c = new Vector3((j - 2.5f) * 9f, 5f, 24f);
+                var route = new GameObject("jet-pack route " + j);
+                route.SetActive(false);
+                var items = new List<Transform>();
+                foreach (var (n, d) in new[] { ("p0", new Vector3(-3, 0, 0)), ("W1", new Vector3(0, 0.5f, -3)), ("p2", new Vector3(3, 0, 0)), ("W3", new Vector3(0, -0.5f, 3)) })
+                    items.Add(GameObject.Create(n, c + d, route.Transform).Transform);
+                var circuit = route.AddComponent<WaypointCircuit>();
+                circuit.waypointList.items = items.ToArray();
+                route.SetActive(true);
+                var jet = EngineObject.Instantiate((GameObject)assets.AllAssets![JetPackModel.Key], c + new Vector3(-3, 0, 0), MathUtil.LookRotation(-Vector3.UnitZ)).GetComponent<JetPack>()!;
+                jet.idleLogic = JetPack.AircraftIdleLogic.IdleWayPoints;
+                jet.circuitIdle = jet.circuitAtack = circuit;
+                jet.atackAircraftSpeed = 3f;
+                jet.gunFireRate = 0.35f;
             }
             for (var g = 0; g < 4; g++)
             {
