@@ -73,6 +73,13 @@ public sealed class PlaythroughTests : IDisposable
         {
             // The record a player has after winning every earlier level; the restart loads that level's scene.
             for (var i = 1; i < level; i++) GameManager.ApplyAdvance(mv);
+            if (level > 10)
+            {
+                // The tutorial's merge is behind it, and so are the merges of every coin won before.
+                var merged = MergedTankAt(level);
+                mv.currentTank = new HeroSavedTanks { id = merged, level = merged };
+                (mv.mergeTutorSteps, mv.showMergeTutorial, mv.maxMergeID) = (2, false, merged);
+            }
             GameManager.Instance!.RestartLevelNoAds();
             Assert.True(runner.StepUntil(() => SceneManager.GetActiveScene().name == SceneName(level) && PlayerReady(), 600));
         }
@@ -128,18 +135,39 @@ public sealed class PlaythroughTests : IDisposable
         lock (_log) Assert.Empty(_errors);
     }
 
+    /// <summary>
+    /// The whole game as one player plays it: every level from the first start, coins spent in the garage on tanks and merges
+    /// before each fight, each win claimed; the stored record then opens the level after the last.
+    /// </summary>
+    [Fact]
+    public void ScriptedPlayer_FromTheFirstStart_WinsEveryLevel_SpendingItsCoinsInTheGarage()
+    {
+        var (runner, input) = Boot();
+        MainValues? expected = null;
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        var game = Time.time;
+        for (var level = 1; level < Game.Content.Levels.LevelDesigner.LevelCount; level++) expected = WinAndClaim(runner, input, level, spendCoins: true);
+        _output.WriteLine($"all levels: {Time.time - game:0} s of game time in {wall.Elapsed.TotalSeconds:0} s of wall time");
+
+        runner.Runtime.Quit();
+        Boot(SceneName(expected!.level));
+        AssertSameProgress(expected!, MainValues.mv!);
+        lock (_log) Assert.Empty(_errors);
+    }
+
     // Plays the loaded level to the win, claims it through the win window and waits for the next level's scene; returns
     // the record as the level flow says it must be after this win.
-    private MainValues WinAndClaim(HeadlessRunner runner, ScriptedInput input, int level)
+    private MainValues WinAndClaim(HeadlessRunner runner, ScriptedInput input, int level, bool spendCoins = false)
     {
         var mv = MainValues.mv!;
         Assert.Equal(level, mv.globalLevel);
-        var player = new ScriptedPlayer(runner, input);
+        var player = new ScriptedPlayer(runner, input) { SpendCoins = spendCoins };
         // From the second level on the level opens on the garage: the player merges there (the tutorial at level 2) and fights.
         player.LeaveGarage();
         player.DeclineRating();
         var expected = RecordJson.Read<MainValues>(RecordJson.Write(mv));
         GameManager.ApplyAdvance(expected);
+        _output.WriteLine($"level {level}: hero tank {mv.currentTank?.id} at level {mv.currentTank?.level}, {mv.coins} coins left");
         expected.coins = mv.coins + GameManager.Instance!.GetRewardAmountForLevel();
 
         var began = Time.time;
@@ -151,10 +179,13 @@ public sealed class PlaythroughTests : IDisposable
         // the splash of a shot at another tank, which no kill shot foresees. It follows the level's last tank only while no
         // soldier or jeep is left; with infantry the last kill may be theirs. At sea the last kill is a boat's, which flies none.
         // A mech outlives the tank beside it when the splash of a shot at the mech takes the last tank. A volley of the tank's
-        // special weapon kills with rounds of which none alone would: no kill camera foresees that.
-        if (Game.Content.Levels.LevelDesigner.ModeOf(level) == Hero.GameTypes.Tank && !Game.Content.Levels.LevelDesigner.IsBoss(level)
+        // special weapon kills with rounds of which none alone would, and a merged-up tank's splash can take the last two
+        // enemies with one shell: no kill camera foresees either. A turret that only rose late may be the last kill.
+        // Later levels mix in air and sea enemies whose last kill flies none: the check holds for the first ten.
+        if (!spendCoins && level <= 10 && Game.Content.Levels.LevelDesigner.ModeOf(level) == Hero.GameTypes.Tank && !Game.Content.Levels.LevelDesigner.IsBoss(level)
             && Array.IndexOf(Game.Content.Levels.LevelDesigner.InfantryLevels, level) < 0 && Game.Content.Levels.LevelDesigner.LakeOf(level) is null
-            && Game.Content.Levels.LevelDesigner.MechTypes(level).Count == 0 && !player.LastShotWasVolley)
+            && Game.Content.Levels.LevelDesigner.MechTypes(level).Count == 0 && Game.Content.Levels.LevelDesigner.TurretCount(level) == 0
+            && !player.LastShotWasVolley)
             Assert.True(player.SawKillCamera, $"level {level}: the last kill flew no kill camera; {player.Report(outcome)}, {player.SpecialShots} special shots");
 
         var recruit = player.Claim();
@@ -167,8 +198,8 @@ public sealed class PlaythroughTests : IDisposable
             expected.currentTankMan = recruit;
             expected.tankManToShowOnWin = recruit + 1 > expected.tankMan.Length - 1 ? 0 : recruit + 1;
         }
-        Assert.True(runner.StepUntil(() => SceneManager.GetActiveScene().name == SceneName(level + 1) && PlayerReady(), 900),
-            $"level {level}: the claim did not load {SceneName(level + 1)}; state {GameManager.gameState}, scene {SceneManager.GetActiveScene().name}");
+        Assert.True(runner.StepUntil(() => SceneManager.GetActiveScene().name == SceneName(expected.level) && PlayerReady(), 900),
+            $"level {level}: the claim did not load {SceneName(expected.level)}; state {GameManager.gameState}, scene {SceneManager.GetActiveScene().name}");
         AssertSameProgress(expected, MainValues.mv!);
         return expected;
     }
@@ -186,6 +217,10 @@ public sealed class PlaythroughTests : IDisposable
     }
 
     private static string SceneName(int level) => LevelList.Instance!.scenesList[level].name;
+
+    // The tank a player fights with at a level after spending every coin of the earlier wins on tanks and merges (what the
+    // one-sitting run below reaches).
+    private static int MergedTankAt(int level) => new[] { 2, 4, 6, 9, 13, 18, 25, 35, 46, 59, 72 }.Count(from => level >= from);
 
     private static bool PlayerReady() =>
         GameManager.gameState is GameManager.GameState.Lobby or GameManager.GameState.Merge && CameraController.Instance is { } c && c.operatorObj is not null
@@ -224,7 +259,17 @@ public sealed class PlaythroughTests : IDisposable
             $"ended in {outcome} after {_shots} shots ({_misses} aborted aims); enemies left {GameManager.ListedEnemyCount} "
             + $"[{string.Join(", ", Listed().Select(e => e.Name))}] at {Time.time:0.0} s, "
             + $"enemy health [{string.Join(", ", GameManager.tanks.Select(t => t.GetComponent<Game.Enemies.Ground.EnemyTank>()?.health))}], "
-            + $"hero health {Hero.Instance?.health}, bullets {Hero.Instance?.bullets}, camera {Cam.cameraState}";
+            + $"hero health {Hero.Instance?.health}, bullets {Hero.Instance?.bullets}, camera {Cam.cameraState}; "
+            + string.Join("; ", Listed().Where(e => e is { Exists: true }).Take(4).Select(Sighting));
+
+        // Where a remaining enemy is and what the line from the gun to it meets first.
+        private static string Sighting(GameObject e)
+        {
+            var o = Cam.operatorObj!.Transform.Position;
+            var aim = AimPoint(e);
+            var seen = Physics.Raycast(o, Vector3.Normalize(aim - o), out var hit, 700f, CombatLayers.Aim) ? hit.GameObject?.Name ?? "?" : "nothing";
+            return $"{e.Name} at ({aim.X:0.0}, {aim.Y:0.0}, {aim.Z:0.0}) behind {seen}";
+        }
 
         public GameManager.GameState PlayUntilWin(float maxSeconds)
         {
@@ -241,9 +286,10 @@ public sealed class PlaythroughTests : IDisposable
                 if (state == GameManager.GameState.SlowMo && EngineObject.FindObjectsOfType<BulletCamera>().Any(k => k.GameObject.ActiveInHierarchy))
                     SawKillCamera = true;
                 if (state is GameManager.GameState.SlowMo or GameManager.GameState.PreWin || GameManager.ListedEnemyCount == 0
-                    || Cam.isReloading || Cam.cameraState != CameraController.CameraStates.idle)
+                    || Cam.isReloading || Cam.cameraState != CameraController.CameraStates.idle || RobotCharging)
                 {
-                    // Hidden in cover: the magazine reloads, the kill camera runs or the camera is still moving.
+                    // Hidden in cover: the magazine reloads, the kill camera runs, the camera is still moving or a robot's
+                    // eyes glow for its laser.
                     runner.Step();
                     continue;
                 }
@@ -277,9 +323,55 @@ public sealed class PlaythroughTests : IDisposable
                 Click(screen.tutorialLayer!.Transform.GetChild(2).Find("okButton")!.GameObject);
             }
             if (mv.globalLevel == 4) PickAPatternInTheShop();
+            if (SpendCoins) BuyAndMerge(screen);
             Click(screen.fightButton!.GameObject);
             Assert.Equal(GameManager.GameState.InGame, GameManager.gameState);
             runner.StepSeconds(0.5f);
+        }
+
+        /// <summary>In the garage, coins go on tanks: buy while a slot is free and the price is covered, merge every equal pair.</summary>
+        public bool SpendCoins { get; init; }
+
+        private void BuyAndMerge(MergeUI screen)
+        {
+            var mv = MainValues.mv!;
+            var board = Merge.Instance!;
+            for (var guard = 0; guard < 80; guard++)
+            {
+                runner.StepUntil(() => board.touchState == Merge.TouchStates.idle, 120);
+                if (EqualPair(mv) is { } pair)
+                {
+                    var before = mv.slotsState[pair.To]!.globalTankId;
+                    Drag(SlotOnScreen(board, pair.From), SlotOnScreen(board, pair.To));
+                    Assert.True(runner.StepUntil(() => mv.slotsState[pair.To]!.globalTankId == before + 1, 120),
+                        $"dragging slot {pair.From} onto {pair.To} did not merge their tanks (level {before}); board {board.touchState} block {board.tutorBlock} options {UIManager.Instance?.isOptionsOn} steps {mv.mergeTutorSteps} state {GameManager.gameState}, "
+                        + $"slots [{string.Join(", ", mv.slotsState.Select(x => x!.globalTankId + "/" + x.tankID))}], ray at the target hits {RayAt(board, pair.To)}, at the source {RayAt(board, pair.From)}");
+                    continue;
+                }
+                if (board.FindFreePlace() == -1 || mv.coins < screen.PriceInCoins() || screen.moneyButton is not { Interactable: true } buy) break;
+                var coins = mv.coins;
+                Click(buy.GameObject);
+                Assert.True(runner.StepUntil(() => mv.coins < coins, 60), "the buy button took no coins");
+                // The new tank drops onto its slot before it can be picked up.
+                runner.StepSeconds(0.8f);
+            }
+            runner.StepSeconds(0.3f);
+        }
+
+        private static string RayAt(Merge board, int slot)
+        {
+            var p = SlotOnScreen(board, slot);
+            var ray = board.MergeCam!.ScreenPointToRay(new Vector3(p.X, p.Y, 0));
+            return Physics.Raycast(ray.Origin, ray.Direction, out var hit, 200f) ? hit.Collider?.Name ?? "?" : "nothing";
+        }
+
+        private static (int From, int To)? EqualPair(MainValues mv)
+        {
+            for (var a = 0; a < mv.slotsState.Length; a++)
+                for (var b = a + 1; b < mv.slotsState.Length; b++)
+                    if (mv.slotsState[a] is { tankID: not -1 } x && mv.slotsState[b] is { tankID: not -1 } y && x.globalTankId == y.globalTankId)
+                        return (a, b);
+            return null;
         }
 
         /// <summary>The rate window of a marked level start (level 10 of a first run) is closed without rating.</summary>
@@ -513,6 +605,8 @@ public sealed class PlaythroughTests : IDisposable
             while (held++ < 240)
             {
                 if (GameManager.gameState is not (GameManager.GameState.InGame or GameManager.GameState.Lobby)) break;
+                // A robot charging its eyes: the shot goes where it goes and the tank ducks back into cover.
+                if (RobotCharging) break;
                 if (target is not { Exists: true } || !Listed().Contains(target))
                     target = PickTarget();
                 if (target is null) break;
@@ -550,7 +644,9 @@ public sealed class PlaythroughTests : IDisposable
             var origin = Cam.operatorObj!.Transform.Position;
             // Infantry, jeeps and guns first, nearest first: the last kill is then a tank's, which flies the kill camera.
             static bool Last(GameObject e) => e.GetComponent<Game.Enemies.Ground.EnemyTank>() is not null || GameManager.robot.Contains(e);
-            enemies = enemies.OrderBy(e => Last(e) ? 1 : 0).ThenBy(e => Vector3.DistanceSquared(origin, e.Transform.Position)).ToList();
+            // A lowered turret only takes a scratch: it waits until the rest are down or it has risen.
+            static bool Lowered(GameObject e) => e.GetComponent<Game.Enemies.Ground.Turret>() is { turretState: Game.Enemies.Ground.Turret.TurretStates.Idle };
+            enemies = enemies.OrderBy(e => Lowered(e) ? 2 : Last(e) ? 1 : 0).ThenBy(e => Vector3.DistanceSquared(origin, e.Transform.Position)).ToList();
             // A mech behind its shield takes no hits: meanwhile another enemy is shot, but not the last tank, kept for the kill camera.
             static bool Shielded(GameObject e) => e.GetComponent<Game.Enemies.Ground.Mech>() is { isShieldOn: true };
             var tanks = enemies.Count(Last);
@@ -566,12 +662,20 @@ public sealed class PlaythroughTests : IDisposable
         private static IEnumerable<GameObject> Listed() => GameManager.tanks.Concat(GameManager.robot).Concat(GameManager.soldiers).Concat(GameManager.jeeps)
             .Concat(GameManager.airEnemies);
 
-        // The cross is the middle of the screen: what the shot's ray from the rig along the camera would hit.
+        // A laser robot standing to charge its eyes or sweeping its beam: a player sees the glow and stays in cover.
+        private static bool RobotCharging => GameManager.robot.Any(r => r is { Exists: true }
+            && r.GetComponent<Game.Enemies.Ground.Robot>() is { robotState: Game.Enemies.Ground.Robot.RobotStates.ActionPrepear or Game.Enemies.Ground.Robot.RobotStates.ActionFire });
+
+        // The cross is the middle of the screen: what the shot's ray from the rig along the camera would hit. On a robot only
+        // its armour and head count: the rest of it takes half damage or none.
         private static bool CrossCovers(GameObject target)
         {
             var origin = Cam.operatorObj!.Transform.Position;
             var forward = Cam.mainCamera!.Transform.Forward;
             if (!Physics.Raycast(origin, forward, out var hit, 700f, CombatLayers.Aim) || hit.GameObject is null) return false;
+            if (target.GetComponent<Game.Enemies.Ground.Robot>() is not null)
+                return hit.GameObject.Transform.IsChildOf(target.Transform)
+                    && (Game.Enemies.Ground.Robot.KindOf(hit.GameObject.Name) & (Game.Enemies.Ground.Robot.PartKind.Head | Game.Enemies.Ground.Robot.PartKind.BodyArmor)) != 0;
             for (var t = hit.GameObject.Transform; t is not null; t = t.Parent)
                 if (t.GameObject == target) return true;
             // A soldier behind a window or on a roof edge falls to the splash of a shell landing right beside it.
@@ -580,6 +684,9 @@ public sealed class PlaythroughTests : IDisposable
 
         private static Vector3 AimPoint(GameObject target)
         {
+            // A robot is fought at its chest armour.
+            if (target.GetComponent<Game.Enemies.Ground.Robot>() is { Body.Count: > 0 } robot && robot.Body[0].GetComponent<Collider>() is { } armour)
+                return armour.Bounds.Center;
             var colliders = target.GetComponentsInChildren<Collider>();
             if (colliders.Count == 0) return target.Transform.Position + Vector3.UnitY;
             var b = colliders[0].Bounds;
