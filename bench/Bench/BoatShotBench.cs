@@ -11,7 +11,7 @@ namespace Bench;
 
 /// <summary>
 /// Looks at a sea level in the real window: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project
-/// bench/Bench -- boatshot LEVEL SHOT.png FRAMES [TARGET [DISTANCE [HEIGHT [nodepth]]]]</c> raises the alarm and takes a screenshot
+/// bench/Bench -- boatshot LEVEL SHOT.png FRAMES [TARGET [DISTANCE [HEIGHT [nodepth|kill]]]]</c> raises the alarm and takes a screenshot
 /// FRAMES frames later: through the hero's own camera, or with a TARGET from a camera following it DISTANCE metres (default
 /// 18) toward the hero and HEIGHT metres (default 6) up. The camera renders the depth texture as the main camera does.
 /// </summary>
@@ -34,6 +34,7 @@ public sealed class BoatShotBench : IBenchmark
         var distance = args.Length > 4 ? float.Parse(args[4], inv) : 18f;
         var height = args.Length > 5 ? float.Parse(args[5], inv) : 6f;
         var noDepth = args.Length > 6 && args[6] == "nodepth";
+        var kill = args.Length > 6 && args[6] == "kill";
         var dir = Path.Combine(Path.GetTempPath(), "boatshot-" + Guid.NewGuid().ToString("N"));
         var runtime = new Runtime();
         PlatformStartup.Start(runtime, new[] { "--data-dir", dir }, "tank-shooter-bench");
@@ -71,6 +72,8 @@ public sealed class BoatShotBench : IBenchmark
                     watchedObj = watched;
                 }
             }
+            if (kill && ready > 0 && frame == ready + after - 60 && watchedObj?.GetComponent<Game.Enemies.AirNaval.EnemyBoat>() is { } boat)
+                boat.HitByBullet(default, 1_000_000);
             if (look is not null && watchedObj is { Exists: true })
             {
                 var anchor = watchedObj.Transform.Position;

@@ -17,8 +17,8 @@ namespace Bench;
 /// Laser robots: the median frame cost of two content robots alarmed at their stop points, charging and sweeping the hero
 /// with their beams, against the same stage without them. <c>dotnet run -c Release --project bench/Bench -- robot</c>. In the
 /// window, <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Bench -- robot window SCENE SHOT.png
-/// FRAMES</c> opens level 17 and takes a screenshot FRAMES frames after it is ready: SCENE "house" (the robot burning its
-/// building before the alarm), "cover" (alarmed, its beam on the hero's cover, seen from the side), "hero" (the same through
+/// FRAMES</c> opens level 17 (or the robot level in ROBOT_LEVEL) and takes a screenshot FRAMES frames after it is ready: SCENE "house" (the robot burning its
+/// building before the alarm), "front" (the robot close up), "cover" (alarmed, its beam on the hero's cover, seen from the side), "hero" (the same through
 /// the hero's camera) or "death" (killed at once; dying and blowing apart).
 /// </summary>
 public sealed class RobotBench : IBenchmark
@@ -75,7 +75,9 @@ public sealed class RobotBench : IBenchmark
         var dir = Path.Combine(Path.GetTempPath(), "robot-" + Guid.NewGuid().ToString("N"));
         var runtime = new Runtime();
         PlatformStartup.Start(runtime, new[] { "--data-dir", dir }, "tank-shooter-bench");
-        Game.GameBoot.Start(runtime, 17);
+        var level = int.TryParse(Environment.GetEnvironmentVariable("ROBOT_LEVEL"), out var l) ? l : 17;
+        var sceneName = "Level_" + level.ToString("00", CultureInfo.InvariantCulture);
+        Game.GameBoot.Start(runtime, level);
         var input = new DesktopInput(runtime);
         var canvas = new CanvasRenderer();
         canvas.Textures.Resolver = t => GpuTextures.Get(t);
@@ -85,7 +87,7 @@ public sealed class RobotBench : IBenchmark
         {
             input.Poll();
             frame++;
-            if (ready < 0 && SceneManager.GetActiveScene().name == "Level_17" && Game.Combat.Hero.Instance is { bulletsMax: > 0 }
+            if (ready < 0 && SceneManager.GetActiveScene().name == sceneName && Game.Combat.Hero.Instance is { bulletsMax: > 0 }
                 && GameManager.robot.Count > 0 && GameManager.robot[0].GetComponent<Robot>() is { } r)
             {
                 ready = frame;
@@ -122,6 +124,7 @@ public sealed class RobotBench : IBenchmark
         (go.Transform.Position, var look) = scene switch
         {
             "house" => (at + new Vector3(9f, 6f, -14f), at + new Vector3(-7f, 3f, 2f)),
+            "front" => (at + new Vector3(2f, 4.5f, -10f), at + new Vector3(0f, 3.8f, 0f)),
             "cover" => (new Vector3(26f, 9f, 8f), new Vector3(-2f, 3f, 22f)),
             _ => (at + new Vector3(7f, 5f, -13f), at + new Vector3(0f, 3.5f, 0f)),
         };

@@ -68,7 +68,8 @@ public static class RobotTemplates
 
         // Child 0: decor on the ground, hidden at death.
         var decor = Parts.Empty(root, "Decor", Vector3.Zero);
-        Parts.Mesh(decor, "Ground plate", Parts.Build("Robot ground plate", dark, b => b.Cylinder(new Vector3(0, 0.02f, 0), 1.4f * s.Width, 0.04f, 20)), metal, Vector3.Zero);
+        // A scorched patch where it stands: a thin disc a little larger than its stance, not a black hole in the ground.
+        Parts.Mesh(decor, "Ground plate", Parts.Build("Robot ground plate", new Color(0.3f, 0.29f, 0.28f), b => b.Cylinder(new Vector3(0, 0.02f, 0), 1.1f * s.Width, 0.04f, 20)), metal, Vector3.Zero);
 
         // Child 1: the body.
         var bodyRoot = Parts.Empty(root, "Body", Vector3.Zero);

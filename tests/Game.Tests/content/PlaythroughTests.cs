@@ -61,7 +61,7 @@ public sealed class PlaythroughTests : IDisposable
     [InlineData(10)] // plane
     [InlineData(12)] // a rocket mech
     [InlineData(14)] // at sea: boats on a lake
-    [InlineData(16)] // drones
+    [InlineData(16)] // drones and jet-packs
     [InlineData(17)] // boss
     [InlineData(18)] // tanks, two helicopters and an anti-aircraft gun
     [InlineData(23)] // a rocket mech jumping in and a gun mech
@@ -443,7 +443,7 @@ public sealed class PlaythroughTests : IDisposable
             {
                 var state = GameManager.gameState;
                 if (state is GameManager.GameState.Win or GameManager.GameState.Lose) break;
-                var target = GameManager.tanks.Where(t => t is { Exists: true } && t.ActiveInHierarchy && cam.WorldToViewportPoint(AimPoint(t)).Z > 0f)
+                var target = GameManager.tanks.Concat(GameManager.airEnemies).Where(t => t is { Exists: true } && t.ActiveInHierarchy && cam.WorldToViewportPoint(AimPoint(t)).Z > 0f)
                     .OrderBy(t => Vector3.DistanceSquared(t.Transform.Position, cam.Transform.Position)).FirstOrDefault();
                 if (target is not null)
                 {

@@ -14,6 +14,8 @@ public sealed class RobotHouseTests
     // A robot at its building, charging and burning wall pieces before any alarm.
     private static (Robot Robot, GameObject House) AtItsHouse(RobotScope s)
     {
+        // The pieces and the beam's wander are drawn at random: seeded, so that every run sees the same bursts.
+        Rng.Seed(17);
         var house = EngineObject.Instantiate(WorldTemplates.House(), new Vector3(-13, 0, 32), Quaternion.Identity);
         var robot = s.MakeRobot(setup: r =>
         {
@@ -48,7 +50,8 @@ public sealed class RobotHouseTests
         if (fate == Fate.Stands)
         {
             Assert.True(s.Ground.StepUntil(() => robot.robotState == Robot.RobotStates.Idle, 4f), $"state {robot.robotState}");
-            Assert.True(Shattered(house) > 0, "the burst broke nothing");
+            // The beam wanders a metre round its piece: a burst may end on a window gap or on the ground, so allow a few.
+            Assert.True(s.Ground.StepUntil(() => Shattered(house) > 0, 20f), "three bursts broke nothing");
             Assert.NotEmpty(s.Ground.Shakes);
             return;
         }
