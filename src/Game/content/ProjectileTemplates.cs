@@ -382,13 +382,14 @@ public static class ProjectileTemplates
     /// </summary>
     public static GameObject ChainLink() => Templates.Build(() =>
     {
-        var color = new Color(0.45f, 0.8f, 1f);
+        // A saturated blue, broad enough to read against snow and sky from the hero's distance.
+        var color = new Color(0.3f, 0.6f, 1f);
         var root = new GameObject("Chain link");
         var beamObject = Parts.Empty(root, "Beam", Vector3.Zero);
-        var line = Line(beamObject, ContentMaterials.Beam("Chain beam", 2f, color), 0.3f, Color.White, color);
+        var line = Line(beamObject, ContentMaterials.Beam("Chain beam", 2f, color), 0.55f, color, color);
         line.Enabled = false;
         var end = Parts.Empty(beamObject, "Link end", Vector3.Zero);
-        Glow(end, "Spark", 0.3f, color, Vector3.One);
+        Glow(end, "Spark", 0.5f, color, Vector3.One);
         var beam = beamObject.AddComponent<World.Custom_Laser>();
         beam._oldLaserSystem = false;
         beam.startPointPos = beamObject;
