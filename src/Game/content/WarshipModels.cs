@@ -232,16 +232,21 @@ public static class WarshipModels
         barrel.AddComponent<BoxCollider>().Size = new Vector3(0.7f, 0.5f, 0.6f);
         Parts.Empty(barrel, "GunShootPoint", new Vector3(-2.1f, 0, 0));
 
-        // Hatches lie flat on the deck, hinged at one edge; sockets sit below them, the front ones scaled up.
-        var hatchAt = new[] { new Vector3(-0.3f, 1.0f, 8.5f), new Vector3(0.3f, 1.0f, 8.5f), new Vector3(-0.3f, 1.0f, -6.5f), new Vector3(0.3f, 1.0f, -6.5f) };
+        // Hatches lie flat on the deck over their sockets, hinged at one edge so that the opening turn swings them up: the
+        // front ones turn +90° about x (plate toward −z), the back ones −90° about z (plate toward −x). The front sockets are
+        // scaled up so that a missile at scale 0.01 shows full size.
+        var socketAt = new[] { new Vector3(-0.3f, 1.05f, 8.5f), new Vector3(0.3f, 1.05f, 8.5f), new Vector3(-0.3f, 1.05f, -6.5f), new Vector3(0.3f, 1.05f, -6.5f) };
         for (var i = 0; i < 4; i++)
         {
-            var hatch = Parts.Empty(hull, (i < 2 ? "Hatch_f_" : "Hatch_b_") + i, hatchAt[i]);
-            Parts.Draw(hatch, Parts.Build("Hatch", HullDark, b => b.Box(new Vector3(0, 0.05f, 0.25f), new Vector3(0.5f, 0.08f, 0.5f))), mat);
+            var front = i < 2;
+            var hinge = socketAt[i] + (front ? new Vector3(0, 0.05f, 0.25f) : new Vector3(0.25f, 0.05f, 0));
+            var hatch = Parts.Empty(hull, (front ? "Hatch_f_" : "Hatch_b_") + i, hinge);
+            var plate = front ? new Vector3(0, 0.04f, -0.25f) : new Vector3(-0.25f, 0.04f, 0);
+            Parts.Draw(hatch, Parts.Build("Hatch", HullDark, b => b.Box(plate, new Vector3(0.5f, 0.08f, 0.5f))), mat);
         }
         for (var i = 0; i < 4; i++)
         {
-            var socket = Parts.Empty(hull, "Socket_" + i, hatchAt[i] - new Vector3(0, 0.05f, -0.25f));
+            var socket = Parts.Empty(hull, "Socket_" + i, socketAt[i]);
             if (i < 2) socket.Transform.LocalScale = new Vector3(FrontSocketScale);
         }
 
