@@ -160,6 +160,10 @@ public static class ContentTables
         t[SoldierTemplates.RifleKey] = SoldierTemplates.Rifleman();
         t[SoldierTemplates.RocketKey] = SoldierTemplates.RocketSoldier();
         t[JeepTemplates.Key] = JeepTemplates.Jeep();
+        t[BoatModels.DesantKey] = BoatModels.Desant();
+        t[BoatModels.MachineGunKey] = BoatModels.MachineGun();
+        t[MechTemplates.RocketKey] = MechTemplates.Rocket();
+        t[MechTemplates.GunsKey] = MechTemplates.Guns();
         t[AircraftTemplates.DroneKey] = AircraftTemplates.Drone();
         t[AircraftTemplates.TransportKey] = AircraftTemplates.Transport();
         t[AircraftTemplates.CombatKey] = AircraftTemplates.Combat();
@@ -216,6 +220,7 @@ public static class ContentTables
         fill(table.Assets);
         // The behaviours of enemy tanks, shells and rockets live with the enemies; the templates get them here.
         Enemies.Ground.EnemyTemplates.Equip(table.Assets);
+        Enemies.AirNaval.BoatTemplates.Equip(table.Assets);
         Enemies.AirNaval.WarshipTemplates.Equip(table.Assets);
         Enemies.AirNaval.AirEnemyTemplates.Equip(table.Assets);
         Enemies.AirNaval.AirTemplates.Equip(table.Assets);

@@ -146,8 +146,15 @@ public sealed class LevelSceneCheckTests
             if (Array.IndexOf(LevelDesigner.InfantryLevels, index) >= 0 && jeeps.Count == 0) yield return "an infantry level without a jeep";
             enemyList = enemyList.Where(e => e.GetComponent<Game.Enemies.Ground.Soldier>() is null && e.GetComponent<Game.Enemies.Ground.Jeep>() is null).ToList();
             var tankCount = 0;
+            var boats = 0;
             foreach (var e in enemyList)
             {
+                if (e.GameObject.GetComponent<Game.Enemies.AirNaval.EnemyBoat>() is { } boat)
+                {
+                    boats++;
+                    foreach (var fault in BoatFaults(boat)) yield return $"{e.Name} {fault}";
+                    continue;
+                }
                 if (e.GameObject.GetComponent<Game.Enemies.Ground.Turret>() is { } turret)
                 {
                     // A turret stays where it is dug in: no routes, but a column, two guns, muzzles and its bar at child 4.
@@ -166,6 +173,8 @@ public sealed class LevelSceneCheckTests
                     if (!Descendants(e).Any(d => d.Name == part)) yield return $"{e.Name} has no \"{part}\"";
             }
             if (routes.Count < 2 * tankCount) yield return "an enemy lacks its routes";
+            if ((boats > 0 || LevelDesigner.LakeOf(index) is not null) && !LakeBaked()) yield return "a sea level without its baked lake";
+            if (boats > 0 && LevelDesigner.LakeOf(index) is null) yield return "boats on dry land";
             if (GameManager.tanks.Count(t => t.Exists) != enemyList.Count) yield return $"{GameManager.tanks.Count} tanks registered of {enemyList.Count}";
             if (GameManager.Instance is not { maxEnemysOnLevel: >= 1 }) yield return "no enemy counted for the level";
             var file = File.ReadAllText(Path.Combine(LevelDesignerTests.SourceSceneFolder(), name + ".json"));
@@ -209,7 +218,10 @@ public sealed class LevelSceneCheckTests
     // are direct, childless children named plainly or with one marker ("W" wait, "S" stop, "R" turn back).
     private static IEnumerable<string> InfantryFaults(int index, List<Transform> enemyList)
     {
-        var soldiers = enemyList.Select(e => e.GetComponent<Game.Enemies.Ground.Soldier>()).OfType<Game.Enemies.Ground.Soldier>().ToList();
+        // Boats carry their crews: the riflemen of a landing boat and the gunner of a gun boat register as soldiers too.
+        var soldiers = enemyList.SelectMany(e => e.GetComponent<Game.Enemies.AirNaval.EnemyBoat>() is not null
+            ? e.GameObject.GetComponentsInChildren<Game.Enemies.Ground.Soldier>(true).AsEnumerable()
+            : e.GetComponent<Game.Enemies.Ground.Soldier>() is { } x ? [x] : []).ToList();
         var wanted = Array.IndexOf(LevelDesigner.InfantryLevels, index) >= 0;
         if (wanted && (soldiers.Count == 0 || !soldiers.Any(x => x.inHouse && x.housePart is not null)))
             yield return "an infantry level without soldiers or without one in the house";
@@ -307,6 +319,34 @@ public sealed class LevelSceneCheckTests
         if (c.currentDrone is { } drone && drone.noiseMaxLevel is < 0f or > 1f) yield return "the drone's noise level is outside 0..1";
         if (c.currentDrone?.camContainer?.Transform.GetChild(0) is { } cam && (cam.GameObject.ActiveSelf || cam.GetComponent<Game.Combat.PostprocessingBehSingleCamera>() is null))
             yield return "the drone camera must start off and carry its noise effect";
+    }
+
+    // A boat: its hull "Model/Boat_body", its bar (child 2, line strips 1 and 2), the routes its idle logic sails, and a crew.
+    private static IEnumerable<string> BoatFaults(Game.Enemies.AirNaval.EnemyBoat boat)
+    {
+        if (boat.Transform.Find("Model/Boat_body") is null) yield return "has no \"Boat_body\"";
+        if (boat.Transform.ChildCount < 4 || boat.Transform.GetChild(2).Name != "Health bar Gradual") yield return "has no bar at child 2";
+        var needed = boat.idleLogic switch
+        {
+            Game.Enemies.AirNaval.EnemyBoat.BoatIdleLogic.IdleWayPoints => new[] { boat.circuitIdle, boat.circuitAtack },
+            Game.Enemies.AirNaval.EnemyBoat.BoatIdleLogic.IdleToMid => new[] { boat.midCircuit, boat.circuitAtack },
+            _ => new[] { boat.circuitAtack },
+        };
+        if (needed.Any(c => c is null)) yield return "lacks a route of its idle logic";
+        if (boat.GetComponentsInChildren<Game.Enemies.Ground.Soldier>(true).Count == 0) yield return "has no crew";
+        foreach (var c in needed.OfType<WaypointCircuit>())
+            if (c.Waypoints.Length > 0 && c.Waypoints[0].Name.Contains('S')) yield return $"starts {c.Name} on a stop point";
+    }
+
+    // The lake bakes itself at start: "Land" on the ground layer and "Water" with its volume and "waterLayer".
+    private static bool LakeBaked()
+    {
+        var lc = LevelContainer.Instance!.Transform;
+        var land = lc.Find("Land");
+        var water = lc.Find("Water");
+        return land is not null && land.GameObject.Layer == Layers.NameToLayer("Ground") && land.GetComponent<MeshCollider>() is not null
+            && water?.GetComponent<Game.World.Water>() is not null && water.Find("waterLayer") is not null
+            && Engine.Rendering.Camera.main is { } cam && cam.DepthTextureMode.HasFlag(Engine.Rendering.DepthTextureMode.Depth);
     }
 
     private static IEnumerable<Transform> Descendants(Transform t)

@@ -59,6 +59,7 @@ public sealed class PlaythroughTests : IDisposable
     [InlineData(8)]
     [InlineData(9)] // boss
     [InlineData(10)] // plane
+    [InlineData(14)] // at sea: boats on a lake
     [InlineData(17)] // boss
     [InlineData(18)] // tanks and an anti-aircraft gun
     public void ScriptedPlayer_WinsTheLevel_AndTheClaimAdvancesTheSaveRecord(int level)
@@ -116,9 +117,9 @@ public sealed class PlaythroughTests : IDisposable
         _output.WriteLine($"level {level}: won in {Time.time - began:0.0} s of game time, {player.Report(outcome)}");
         // The kill camera is the tank gun's. On boss levels the escorts crowd round the boss, and the last of them may fall to
         // the splash of a shot at another tank, which no kill shot foresees. It follows the level's last tank only while no
-        // soldier or jeep is left; with infantry the last kill may be theirs.
+        // soldier or jeep is left; with infantry the last kill may be theirs. At sea the last kill is a boat's, which flies none.
         if (Game.Content.Levels.LevelDesigner.ModeOf(level) == Hero.GameTypes.Tank && !Game.Content.Levels.LevelDesigner.IsBoss(level)
-            && Array.IndexOf(Game.Content.Levels.LevelDesigner.InfantryLevels, level) < 0)
+            && Array.IndexOf(Game.Content.Levels.LevelDesigner.InfantryLevels, level) < 0 && Game.Content.Levels.LevelDesigner.LakeOf(level) is null)
             Assert.True(player.SawKillCamera, $"level {level}: the last kill flew no kill camera");
 
         var recruit = player.Claim();
@@ -490,7 +491,9 @@ public sealed class PlaythroughTests : IDisposable
 
         private GameObject? PickTarget()
         {
-            var enemies = Listed().Where(e => e is { Exists: true } && e.ActiveInHierarchy).ToList();
+            // Soldiers aboard a boat cannot be hit: the player shoots their boat, which takes them along.
+            var enemies = Listed().Where(e => e is { Exists: true } && e.ActiveInHierarchy
+                && e.GetComponent<Game.Enemies.Ground.Soldier>() is not { isOnBoat: true } and not { isDesant: true }).ToList();
             if (enemies.Count == 0) return null;
             var origin = Cam.operatorObj!.Transform.Position;
             // Infantry, jeeps and guns first, nearest first: the last kill is then a tank's, which flies the kill camera.

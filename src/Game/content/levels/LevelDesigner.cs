@@ -238,6 +238,7 @@ public static partial class LevelDesigner
             objects.Add(Obj("FpsCheck", comps: [Comp("FpsCheck")]));
             if (mode is Combat.Hero.GameTypes.Tank or Combat.Hero.GameTypes.FPVDrone) objects.Add(Cover());
             objects.Add(Scenery());
+            if (LakeObject() is { } lake) objects.Add(lake);
             objects.Add(Circles());
             var (enemies, routes) = mode switch
             {
@@ -270,11 +271,10 @@ public static partial class LevelDesigner
         }
 
         private JsonObject World() => Obj("World",
-            comps: [Comp("WorldStage", new JsonObject { ["world"] = _world.ToString(), ["seed"] = _index, ["mainCamera"] = Ref(MainCameraPath) })],
+            comps: [Comp("WorldStage", WithLakeHole(new JsonObject { ["world"] = _world.ToString(), ["seed"] = _index, ["mainCamera"] = Ref(MainCameraPath) }))],
             children:
             [
-                Obj("Ground", tag: "Ground", position: V(0, -0.5f, 60),
-                    comps: [Comp("BoxCollider", new JsonObject { ["Size"] = V(600, 1, 600) })]),
+                Ground(),
                 Obj("BiomSelect", comps: [Comp("BiomSelect", BiomFields(), optional: true)]),
                 Obj("DustParticle", template: WorldTemplates.DustKey),
             ]);
@@ -570,6 +570,7 @@ public static partial class LevelDesigner
                     z = Range(4, 90);
                 }
                 if (k % 5 == 4) { x = Range(-45, 45); z = Range(66, 110); }
+                if (InLake(new Vector3(x, 0, z))) continue;
                 children.Add(Piece("prop " + k, kind, V(x, 0, z), V(0, Range(0, 360), 0), k));
             }
             return Obj("Scenery", children: children);
@@ -607,9 +608,11 @@ public static partial class LevelDesigner
                     var width = Math.Clamp(ranks * 6.5f, 30, 56);
                     start = new Vector3(width * (slot - 0.5f) + Range(-1.5f, 1.5f), 0, 26 + (i % 3) * 9 + Range(-2, 2));
                 }
+                if (InLake(start)) continue;
                 tanks.Add(Tank(i, key, start, routes));
             }
             for (var i = 0; i < TurretCount(_index); i++) tanks.Add(Turret(i));
+            foreach (var boat in Boats(routes)) tanks.Add(boat);
             foreach (var soldier in Infantry(routes)) tanks.Add(soldier);
             return (Obj("Enemies", children: tanks), Obj("Routes", children: routes));
         }

@@ -17,6 +17,8 @@ public sealed class WorldStage : Behaviour
     public int seed;
     /// <summary>The level's main camera, whose background takes the sky colour (optional).</summary>
     public Camera? mainCamera;
+    /// <summary>A hole left in the ground for a lake basin: its centre (x, z) and size along x and z, metres; no hole at size 0.</summary>
+    public float holeX, holeZ, holeWidth, holeLength;
 
     /// <summary>Sky and fog colour of a world.</summary>
     public static Color SkyColor(WorldKind world) => world switch
@@ -46,12 +48,44 @@ public sealed class WorldStage : Behaviour
         ground.MainTexture = BiomeMaterials.Texture("Main", (int)world);
         ground.MainTextureScale = new Vector2(24, 24);
         var g = new MeshBuilder();
-        g.Plane(new Vector3(0, 0, 60), 600, 600, 8);
+        if (holeWidth > 0f && holeLength > 0f) GroundAround(g, holeX, holeZ, holeWidth, holeLength);
+        else g.Plane(new Vector3(0, 0, 60), 600, 600, 8);
         Spawn("Ground visual", g.ToMesh("Ground"), ground);
 
         var back = new MeshBuilder();
         Backdrop(back, world, seed);
         Spawn("Backdrop", back.ToMesh("Backdrop"), new Material(ShaderNames.Lit) { Name = "Backdrop " + world });
+    }
+
+    /// <summary>
+    /// The 600 m ground square around a rectangular hole (centre x, z and size, metres), in pieces of at most 75 m whose texture
+    /// coordinates run over the whole square as the plain ground's do, so the tiling matches across the pieces.
+    /// </summary>
+    public static void GroundAround(MeshBuilder b, float cx, float cz, float width, float length)
+    {
+        const float X0 = -300, X1 = 300, Z0 = -240, Z1 = 360;
+        float x0 = cx - width / 2, x1 = cx + width / 2, z0 = cz - length / 2, z1 = cz + length / 2;
+        Rect(b, X0, X1, Z0, z0);
+        Rect(b, X0, X1, z1, Z1);
+        Rect(b, X0, x0, z0, z1);
+        Rect(b, x1, X1, z0, z1);
+
+        static void Rect(MeshBuilder b, float ax, float bx, float az, float bz)
+        {
+            if (bx - ax <= 0f || bz - az <= 0f) return;
+            var nx = Math.Max(1, (int)MathF.Ceiling((bx - ax) / 75f));
+            var nz = Math.Max(1, (int)MathF.Ceiling((bz - az) / 75f));
+            Vector2 Uv(float x, float z) => new((x - X0) / (X1 - X0), (z - Z0) / (Z1 - Z0));
+            for (var i = 0; i < nx; i++)
+                for (var j = 0; j < nz; j++)
+                {
+                    float xa = ax + (bx - ax) * i / nx, xb = ax + (bx - ax) * (i + 1) / nx;
+                    float za = az + (bz - az) * j / nz, zb = az + (bz - az) * (j + 1) / nz;
+                    Vector3 p00 = new(xa, 0, za), p10 = new(xb, 0, za), p01 = new(xa, 0, zb), p11 = new(xb, 0, zb);
+                    b.TriangleFacing(p00, p01, p11, Vector3.UnitY, Uv(xa, za), Uv(xa, zb), Uv(xb, zb));
+                    b.TriangleFacing(p00, p11, p10, Vector3.UnitY, Uv(xa, za), Uv(xb, zb), Uv(xb, za));
+                }
+        }
     }
 
     /// <summary>Adds the horizon of a world to <paramref name="b"/>: an arc in front of the hero 140–260 m out (world space).</summary>

@@ -11,7 +11,7 @@ namespace Game.Enemies.Ground;
 /// test, the crushed-look paint of a wreck and the tag test of a cast. Each enemy keeps its own timing and deviations and calls
 /// these for the common part.
 /// </summary>
-public static class EnemyProtocol
+public static partial class EnemyProtocol
 {
     /// <summary>The merge screens are up: enemies neither turn, aim, fire nor drive.</summary>
     public static bool Frozen => Game.Core.GameManager.gameState is Game.Core.GameManager.GameState.Merge or Game.Core.GameManager.GameState.GetMergeNewTank;

@@ -37,6 +37,59 @@ public static class EnemyTemplates
         foreach (var (key, _, boss) in EnemyTankModels.Designs)
             if (table.TryGetValue(ContentTables.EnemyTankKey(key), out var tank) && tank is GameObject t) EquipTank(t, key, boss);
         if (table.TryGetValue(TurretModel.Key, out var turret) && turret is GameObject tu) EquipTurret(tu);
+        foreach (var (key, type) in new[] { (MechTemplates.RocketKey, Mech.MechType.GunsAndRockets), (MechTemplates.GunsKey, Mech.MechType.Guns) })
+            if (table.TryGetValue(key, out var mech) && mech is GameObject me) EquipMech(me, type);
+    }
+
+    /// <summary>Texture scroll of a mech's shield, texture units per second.</summary>
+    public static readonly System.Numerics.Vector2 MechShieldScroll = new(0.12f, 0.45f);
+
+    /// <summary>
+    /// A mech walker: <see cref="Mech"/> on the root with its weapon fit, upper body, arms and guns, launchers and their tubes,
+    /// pilot, shield, jets, dust ring, legs and wreck paint, found by the template's names.
+    /// </summary>
+    public static void EquipMech(GameObject root, Mech.MechType type)
+    {
+        if (root.GetComponent<Mech>() is not null) return;
+        var t = root.Transform;
+        var body = t.Find("Body_top");
+        if (body is null || t.ChildCount < 3)
+        {
+            Log.Warning($"Mech template {root.Name} lacks \"Body_top\" or its health bar; left as it is");
+            return;
+        }
+        var mech = root.AddComponent<Mech>();
+        mech.mechType = type;
+        mech.shieldMatOffset = MechShieldScroll;
+        var parts = mech.parts;
+        parts.crashMaterial = EnemyTankModels.CrashMaterial();
+        parts.bodyTop = body.GameObject;
+        parts.soldier = body.Find("Pilot")?.GameObject;
+        parts.shield = t.Find("Shield")?.GameObject;
+        parts.smokeCircle = t.Find("Smoke circle")?.GameObject;
+        parts.legsSkinnedMeshRenderer = t.Find("Legs/Pelvis/Legs_skin")?.GetComponent<Engine.Rendering.MeshRenderer>();
+        foreach (var side in new[] { "_L", "_R" })
+        {
+            var arm = body.Find("Arm" + side);
+            var gun = arm?.Find("Gun" + side);
+            mech.guns.Add(new Mech.Gun { gun = gun?.GameObject, shootPoint = gun?.Find("ShootPoint" + side)?.GameObject });
+            if (body.Find("Jet" + side) is { } jet) parts.jetPackFire.Add(jet.GameObject);
+            if (type == Mech.MechType.GunsAndRockets)
+            {
+                var launcher = body.Find("Launcher" + side);
+                mech.rocketLauncher.Add(new Mech.Gun { gun = launcher?.Find("Launcher_gun" + side)?.GameObject, shootPoint = launcher?.Find("Launcher_muzzle" + side)?.GameObject });
+                if (side == "_L") parts.LeftRocketLauncher = launcher?.GameObject;
+                else parts.RightRocketLauncher = launcher?.GameObject;
+            }
+            if (side == "_L") parts.LeftArm = arm?.GameObject;
+            else parts.RightArm = arm?.GameObject;
+        }
+        foreach (var go in t.Find("Legs")?.GameObject.SelfAndDescendants(includeInactive: true) ?? Enumerable.Empty<GameObject>())
+            if (go.Name.StartsWith("Pelvis", StringComparison.Ordinal) || go.Name.StartsWith("Thigh", StringComparison.Ordinal)
+                || go.Name.StartsWith("Shin", StringComparison.Ordinal) || go.Name.StartsWith("Foot", StringComparison.Ordinal))
+                mech.legs.Add(go);
+        if (mech.guns.Exists(g => g.gun is null || g.shootPoint is null) || mech.rocketLauncher.Exists(g => g.gun is null))
+            Log.Warning($"Mech template {root.Name} misses a gun, a muzzle or a launcher");
     }
 
     /// <summary>Turning rate of a turret's column and guns, degrees per second: a half turn in about 1.5 s.</summary>

@@ -366,24 +366,11 @@ public sealed class Turret : Behaviour, IExplosion, IContinueShoot
     }
 
     /// <summary>Makes <paramref name="part"/> a debris piece: under the parts container, listed for clean-up and pushes, 30 kg.</summary>
-    public void AddToBrokenPartsList(GameObject part)
-    {
-        part.Transform.SetParent(LevelContainer.Instance?.PartsContainer.Transform);
-        LevelContainer.AddPart(part);
-        var body = part.GetComponent<Rigidbody>() ?? part.AddComponent<Rigidbody>();
-        LevelContainer.AddPush(body);
-        body.IsKinematic = false;
-        body.Mass = 30f;
-    }
+    public void AddToBrokenPartsList(GameObject part) => EnemyProtocol.AddToBrokenPartsList(part, setParent: true);
 
     /// <summary>At the end of the frame, an explosion impulse of <paramref name="power"/> at <paramref name="position"/> (radius 2) on every piece.</summary>
     public IEnumerator AddForceToBrokenParts(List<GameObject> pieces, Vector3 position, float power)
-    {
-        yield return Wait.EndOfFrame;
-        foreach (var piece in pieces)
-            if (piece is { Exists: true } && piece.GetComponent<Rigidbody>() is { } body)
-                body.AddExplosionForce(power, position, 2f, 1f, ForceMode.Impulse);
-    }
+        => EnemyProtocol.PushPieces(pieces, position, power, Wait.EndOfFrame);
 
     /// <summary>Shows the damage on the bar, as the tank's does, and hides it at the end of the 2 s trail.</summary>
     public void UpdateHealthBar()
