@@ -147,6 +147,7 @@ public sealed class LevelSceneCheckTests
             enemyList = enemyList.Where(e => e.GetComponent<Game.Enemies.Ground.Soldier>() is null && e.GetComponent<Game.Enemies.Ground.Jeep>() is null).ToList();
             var tankCount = 0;
             var boats = 0;
+            var warships = 0;
             foreach (var e in enemyList)
             {
                 if (e.GameObject.GetComponent<Game.Enemies.AirNaval.EnemyBoat>() is { } boat)
@@ -168,6 +169,18 @@ public sealed class LevelSceneCheckTests
                     foreach (var fault in ZenitkaFaults(gun)) yield return $"{e.Name} {fault}";
                     continue;
                 }
+                if (e.GameObject.GetComponent<Game.Enemies.AirNaval.Cruiser>() is { } cruiser)
+                {
+                    warships++;
+                    foreach (var fault in CruiserFaults(cruiser, index)) yield return $"{e.Name} {fault}";
+                    continue;
+                }
+                if (e.GameObject.GetComponent<Game.Enemies.AirNaval.Submarine>() is { } sub)
+                {
+                    warships++;
+                    foreach (var fault in SubmarineFaults(sub)) yield return $"{e.Name} {fault}";
+                    continue;
+                }
                 tankCount++;
                 foreach (var part in new[] { "Tank tower", "Cannon", "FirePoint", "Health bar Gradual" })
                     if (!Descendants(e).Any(d => d.Name == part)) yield return $"{e.Name} has no \"{part}\"";
@@ -175,6 +188,8 @@ public sealed class LevelSceneCheckTests
             if (routes.Count < 2 * tankCount) yield return "an enemy lacks its routes";
             if ((boats > 0 || LevelDesigner.LakeOf(index) is not null) && !LakeBaked()) yield return "a sea level without its baked lake";
             if (boats > 0 && LevelDesigner.LakeOf(index) is null) yield return "boats on dry land";
+            if (warships > 0 && LevelDesigner.LakeOf(index) is null) yield return "warships on dry land";
+            if (Array.IndexOf(LevelDesigner.WarshipLevels, index) >= 0 && warships < 2) yield return "a warship level without its cruiser and submarine";
             if (GameManager.tanks.Count(t => t.Exists) != enemyList.Count) yield return $"{GameManager.tanks.Count} tanks registered of {enemyList.Count}";
             if (GameManager.Instance is not { maxEnemysOnLevel: >= 1 }) yield return "no enemy counted for the level";
             var file = File.ReadAllText(Path.Combine(LevelDesignerTests.SourceSceneFolder(), name + ".json"));
@@ -336,6 +351,36 @@ public sealed class LevelSceneCheckTests
         if (boat.GetComponentsInChildren<Game.Enemies.Ground.Soldier>(true).Count == 0) yield return "has no crew";
         foreach (var c in needed.OfType<WaypointCircuit>())
             if (c.Waypoints.Length > 0 && c.Waypoints[0].Name.Contains('S')) yield return $"starts {c.Name} on a stop point";
+    }
+
+    // A cruiser: hull and bar, a route, three to five turrets with muzzles, two launchers, boom points for its chain, a
+    // carried helicopter on deck, a health from the level, aim points for missiles, and its water line on the lake's surface.
+    private static IEnumerable<string> CruiserFaults(Game.Enemies.AirNaval.Cruiser c, int index)
+    {
+        if (c.sinkContainer is null || c.healthBar is null) yield return "lacks its hull or bar";
+        if (c.circuit is null || c.circuit.Waypoints.Length < 2) yield return "has no route";
+        if (c.guns.Count is < 3 or > 5 || c.guns.Any(g => g.gun is null || g.shootPoints.Count == 0)) yield return "lacks its turrets or their muzzles";
+        if (c.rocketLauncher.Count != 2 || c.rocketLauncher.Any(l => l.gun is null || l.shootPoints.Count == 0)) yield return "lacks its two launchers";
+        if (Game.Enemies.AirNaval.WarshipKit.BoomPoints(c.parts.boomPoints).Count < 3) yield return "has too few boom points";
+        if (c.helicopter is not { isOnShip: true }) yield return "carries no helicopter on deck";
+        if (c.health <= 0 || c.homingParts.Count == 0) yield return "has no health or no homing parts";
+        if (c.targetForMissile is not { } m || m.Transform.ChildCount == 0) yield return "has no missile aim points";
+        if (LevelDesigner.LakeOf(index) is { } lake && MathF.Abs(c.Transform.Position.Y - lake.WaterLevel) > 0.01f)
+            yield return "does not float on the water line";
+    }
+
+    // A submarine: hull and bar, both routes (the mid route's last point at the surface, above the submarine), its gun, hatches
+    // and sockets, boom points, homing parts and a health from the level.
+    private static IEnumerable<string> SubmarineFaults(Game.Enemies.AirNaval.Submarine s)
+    {
+        var p = s.parts;
+        if (s.sinkContainer is null || s.healthBar is null) yield return "lacks its hull or bar";
+        if (s.midCircuit is null || s.circuitAtack is null || s.lastMidPoint is null) yield return "lacks its mid or attack route";
+        else if (s.lastMidPoint.Transform.Position.Y <= s.Transform.Position.Y) yield return "starts above the surface it should rise to";
+        if (p.gun.Count < 2 || p.gunShootPoint is null || p.hatch.Any(h => h is null) || p.missileContainer.Count < 4) yield return "lacks its gun, hatches or sockets";
+        if (Game.Enemies.AirNaval.WarshipKit.BoomPoints(p.boomPoints).Count < 3) yield return "has too few boom points";
+        if (s.homingParts.Count == 0 || s.health <= 0) yield return "has no homing parts or no health";
+        if (s.targetForMissile is not { } m || m.Transform.ChildCount == 0) yield return "has no missile aim points";
     }
 
     // The lake bakes itself at start: "Land" on the ground layer and "Water" with its volume and "waterLayer".

@@ -62,6 +62,7 @@ public sealed class PlaythroughTests : IDisposable
     [InlineData(14)] // at sea: boats on a lake
     [InlineData(17)] // boss
     [InlineData(18)] // tanks and an anti-aircraft gun
+    [InlineData(25)] // at sea: a cruiser with its deck helicopter and a submarine
     public void ScriptedPlayer_WinsTheLevel_AndTheClaimAdvancesTheSaveRecord(int level)
     {
         var (runner, input) = Boot();
@@ -502,8 +503,10 @@ public sealed class PlaythroughTests : IDisposable
             return enemies[_targetTurn % enemies.Count];
         }
 
-        // Every enemy the win waits for on the ground: tanks, robots, infantry and jeeps.
-        private static IEnumerable<GameObject> Listed() => GameManager.tanks.Concat(GameManager.robot).Concat(GameManager.soldiers).Concat(GameManager.jeeps);
+        // Every enemy the win waits for: tanks, robots, infantry, jeeps and, once they fly, aircraft (a deck helicopter on its
+        // ship waits for its take-off).
+        private static IEnumerable<GameObject> Listed() => GameManager.tanks.Concat(GameManager.robot).Concat(GameManager.soldiers).Concat(GameManager.jeeps)
+            .Concat(GameManager.airEnemies.Where(a => a is { Exists: true } && a.GetComponent<Game.Enemies.AirNaval.Aircraft>() is not { isOnShip: true }));
 
         // The cross is the middle of the screen: what the shot's ray from the rig along the camera would hit.
         private static bool CrossCovers(GameObject target)
