@@ -206,6 +206,12 @@ public sealed partial class PhysicsWorld
             MarkRebuild(rb);
     }
 
+    // A kinematic body given a target by MovePosition or MoveRotation travels there in the next step.
+    internal void QueueKinematicTarget(Rigidbody rb)
+    {
+        if (!rb._hasTarget) _kinematicTargets.Add(rb);
+    }
+
     private void SyncBody(Rigidbody rb)
     {
         var jb = rb._body!;

@@ -198,7 +198,11 @@ public sealed class Rigidbody : Component
         if (!PhysicsMath.Finite(position)) { Log.Warning($"Rigidbody \"{Name}\": ignored a non-finite move"); return; }
         if (_isKinematic && _body is not null)
         {
-            if (!_hasTarget) _targetRotation = Transform.Rotation;
+            if (!_hasTarget)
+            {
+                _targetRotation = Transform.Rotation;
+                _world?.QueueKinematicTarget(this);
+            }
             _targetPosition = position;
             _hasTarget = true;
             Transform.Position = position;
@@ -214,7 +218,11 @@ public sealed class Rigidbody : Component
         if (!PhysicsMath.Finite(rotation)) { Log.Warning($"Rigidbody \"{Name}\": ignored a non-finite rotation"); return; }
         if (_isKinematic && _body is not null)
         {
-            if (!_hasTarget) _targetPosition = Transform.Position;
+            if (!_hasTarget)
+            {
+                _targetPosition = Transform.Position;
+                _world?.QueueKinematicTarget(this);
+            }
             _targetRotation = Quaternion.Normalize(rotation);
             _hasTarget = true;
             Transform.Rotation = rotation;

@@ -145,9 +145,11 @@ public static class ContentTables
         t[TankCatalogue.MergeRecoilKey] = TankCatalogue.MergeRecoilClip();
         for (var i = 0; i < EnemyTankModels.Designs.Length; i++) t[EnemyTankKey(EnemyTankModels.Designs[i].Key)] = EnemyTankModels.Build(i);
         t[TurretModel.Key] = TurretModel.Build();
+        foreach (var type in RobotTemplates.Types) t[RobotTemplates.Key(type)] = RobotTemplates.Build(type);
         t[WarshipModels.CruiserKey] = WarshipModels.Cruiser();
         t[WarshipModels.SubmarineKey] = WarshipModels.Submarine();
         t[ZenitkaModel.Key] = ZenitkaModel.Build();
+        t[EnemyPlaneModel.Key] = EnemyPlaneModel.Build();
         t[TankAnimations.RecoilKey] = TankAnimations.RecoilClip();
         t[WorldTemplates.DustKey] = WorldTemplates.Dust();
         t[WorldTemplates.CrateKey] = WorldTemplates.Crate();

@@ -53,14 +53,21 @@ public static class EnemyArrow
     /// alpha from the enemy's distance to the screen centre. Skipped when the arrow or the camera is gone.
     /// </summary>
     public static void UpdateArrow(GameObject? arrow, CanvasGroup? group, Camera? camera, Vector3 enemyPosition, float dt)
+        => UpdateArrow(arrow, group, camera, enemyPosition, enemyPosition, dt);
+
+    /// <summary>
+    /// The same for an arrow that points at <paramref name="aimPoint"/> while the screen centre is taken at the depth of
+    /// <paramref name="depthPoint"/> (the tall robot points above itself): the distance then includes the small difference
+    /// of the two depths.
+    /// </summary>
+    public static void UpdateArrow(GameObject? arrow, CanvasGroup? group, Camera? camera, Vector3 aimPoint, Vector3 depthPoint, float dt)
     {
         if (arrow is null || !arrow.Exists || group is null || camera is null || !camera.Exists) return;
-        var p = camera.WorldToScreenPoint(enemyPosition);
-        var c = camera.ViewportToScreenPoint(new Vector3(0.5f, 0.5f, p.Z));
+        var p = camera.WorldToScreenPoint(aimPoint);
+        var c = camera.ViewportToScreenPoint(new Vector3(0.5f, 0.5f, camera.WorldToScreenPoint(depthPoint).Z));
         var angle = MathF.Atan2(p.Y - c.Y, p.X - c.X) * (180f / MathF.PI);
         var t = arrow.Transform;
         t.Rotation = MathUtil.Slerp(t.Rotation, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * MathF.PI / 180f), 4f * dt);
-        var d = new Vector2(p.X - c.X, p.Y - c.Y).Length();
-        group.Alpha = AlphaForDistance(d);
+        group.Alpha = AlphaForDistance((p - c).Length());
     }
 }

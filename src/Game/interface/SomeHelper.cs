@@ -13,10 +13,11 @@ public static class SomeHelper
     /// <summary>
     /// A hit: the orange strip starts where the red one was, the red one jumps to health / start health, the bar shows and
     /// hides <see cref="ShowTime"/> s after the last hit while the orange strip closes 5 % of its gap on every update.
-    /// The caller's sequence slot is replaced, so each hit restarts the hide time. Returns true (the bar is shown).
+    /// The caller's sequence slot is replaced, so each hit restarts the hide time; with <paramref name="hideAtEnd"/> the bar
+    /// hides then only when it answers true (a boss bar stays up while its owner lives). Returns true (the bar is shown).
     /// </summary>
     public static bool UpdateHealthBar(GameObject? orange, GameObject? red, int health, int startHealth, GameObject? healthBar,
-        ref Sequence? healthSequence, bool isHealthBarOn)
+        ref Sequence? healthSequence, bool isHealthBarOn, Func<bool>? hideAtEnd = null)
     {
         if (red is { Exists: true })
         {
@@ -38,7 +39,7 @@ public static class SomeHelper
         }, 0f, ShowTime));
         seq.AppendCallback(() =>
         {
-            if (healthBar is { Exists: true }) healthBar.SetActive(false);
+            if (healthBar is { Exists: true } && (hideAtEnd is null || hideAtEnd())) healthBar.SetActive(false);
         });
         healthSequence = seq;
         return true;

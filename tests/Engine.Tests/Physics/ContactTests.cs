@@ -141,6 +141,44 @@ public sealed class ContactTests
         Assert.Equal("tenter:Ground", rec.Events[0]);
     }
 
+    // A kinematic trigger moved by MovePosition or by its transform meets the ground, also when its body came after its colliders.
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(false, true, true)]
+    [InlineData(true, true, true)]
+    [InlineData(false, true, false)]
+    public void KinematicTrigger_MovedByMovePosition_MeetsStaticColliders(bool withChildBodies, bool later, bool move)
+    {
+        var runner = new HeadlessRunner();
+        PhysicsScene.Ground();
+        var wreck = new GameObject("Wreck");
+        wreck.Transform.Position = new Vector3(0, 5, 0);
+        var box = wreck.AddComponent<BoxCollider>();
+        box.Size = new Vector3(2, 1, 2);
+        if (withChildBodies)
+        {
+            var bone = new GameObject("Bone");
+            bone.Transform.SetParent(wreck.Transform, false);
+            bone.AddComponent<SphereCollider>().Radius = 0.2f;
+            bone.AddComponent<Rigidbody>().IsKinematic = true;
+        }
+        var rec = wreck.AddComponent<Recorder>();
+        Rigidbody rb = null!;
+        if (!later) { rb = wreck.AddComponent<Rigidbody>(); rb.IsKinematic = true; }
+        runner.Step(2);
+        if (later) { rb = wreck.AddComponent<Rigidbody>(); rb.IsKinematic = true; }
+        box.IsTrigger = true;
+        box.Size *= 0.7f;
+        for (var i = 0; i < 60 && !rec.Events.Contains("tenter:Ground"); i++)
+        {
+            if (move) rb.MovePosition(wreck.Transform.Position - new Vector3(0, 0.25f, 0));
+            else wreck.Transform.Position -= new Vector3(0, 0.25f, 0);
+            runner.Step(1);
+        }
+        Assert.Contains("tenter:Ground", rec.Events);
+        Assert.InRange(rb.Position.Y, -1f, 1.5f); // the body itself went down, not only its transform
+    }
+
     [Fact]
     public void IgnoredLayers_AndPairs_DoNotCollide()
     {

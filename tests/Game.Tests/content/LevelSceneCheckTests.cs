@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Engine.Core;
@@ -12,8 +13,9 @@ namespace Game.Tests.Content;
 /// <summary>The level check: every scene of the level list loads headless and holds what the game code looks up.</summary>
 public sealed class LevelSceneCheckTests
 {
-    // Plain points are lower case and digits; a wait ("W") or stop ("S") marker is a leading capital put there on purpose.
-    private static readonly Regex PointName = new("^(p[0-9]+|[WS][0-9]+)$", RegexOptions.CultureInvariant);
+    // Plain points are lower case and digits; a wait ("W"), stop ("S") or mech jump ("J") marker is a leading capital put there
+    // on purpose.
+    private static readonly Regex PointName = new("^(p[0-9]+|[WSJ][0-9]+)$", RegexOptions.CultureInvariant);
 
     private static List<int> StartLevelIds() => StartLevelEntries().Select(e => e.GetProperty("Id").GetInt32()).ToList();
 
@@ -144,8 +146,11 @@ public sealed class LevelSceneCheckTests
                 if ((j.idleLogic == Game.Enemies.Ground.Jeep.JeepIdleLogic.IdleWayPoints ? j.circuitIdle : j.circuitAtack) is null) yield return $"{j.Name} has no route";
             }
             if (Array.IndexOf(LevelDesigner.InfantryLevels, index) >= 0 && jeeps.Count == 0) yield return "an infantry level without a jeep";
-            enemyList = enemyList.Where(e => e.GetComponent<Game.Enemies.Ground.Soldier>() is null && e.GetComponent<Game.Enemies.Ground.Jeep>() is null).ToList();
+            foreach (var fault in AircraftFaults(index, enemyList)) yield return fault;
+            enemyList = enemyList.Where(e => e.GetComponent<Game.Enemies.Ground.Soldier>() is null && e.GetComponent<Game.Enemies.Ground.Jeep>() is null
+                && e.GetComponent<Game.Enemies.AirNaval.Aircraft>() is null).ToList();
             var tankCount = 0;
+            var mechs = new List<Game.Enemies.Ground.Mech>();
             var boats = 0;
             var warships = 0;
             foreach (var e in enemyList)
@@ -181,11 +186,19 @@ public sealed class LevelSceneCheckTests
                     foreach (var fault in SubmarineFaults(sub)) yield return $"{e.Name} {fault}";
                     continue;
                 }
+                if (e.GameObject.GetComponent<Game.Enemies.Ground.Mech>() is { } mech)
+                {
+                    mechs.Add(mech);
+                    foreach (var fault in MechFaults(mech)) yield return $"{e.Name} {fault}";
+                    continue;
+                }
                 tankCount++;
                 foreach (var part in new[] { "Tank tower", "Cannon", "FirePoint", "Health bar Gradual" })
                     if (!Descendants(e).Any(d => d.Name == part)) yield return $"{e.Name} has no \"{part}\"";
             }
             if (routes.Count < 2 * tankCount) yield return "an enemy lacks its routes";
+            if (!mechs.Select(m => m.mechType).SequenceEqual(LevelDesigner.MechTypes(index))) yield return $"mechs {string.Join(", ", mechs.Select(m => m.mechType))} where the level plans {string.Join(", ", LevelDesigner.MechTypes(index))}";
+            if (mechs.Any(m => m.mechDamageABChange != (Array.IndexOf(LevelDesigner.MechDamageSwitchLevels, index) >= 0))) yield return "a mech obeys the damage switch outside its levels, or not in them";
             if ((boats > 0 || LevelDesigner.LakeOf(index) is not null) && !LakeBaked()) yield return "a sea level without its baked lake";
             if (boats > 0 && LevelDesigner.LakeOf(index) is null) yield return "boats on dry land";
             if (warships > 0 && LevelDesigner.LakeOf(index) is null) yield return "warships on dry land";
@@ -229,6 +242,28 @@ public sealed class LevelSceneCheckTests
             yield return "post-processing lacks Camera2, its seven materials or its screen image";
     }
 
+    // A mech walks its two circuits, the attack one with a jump point and a stop point to fight from; it has its bar at child 2
+    // and both arms with guns (and both launchers when it carries rockets), and its hit colliders name one side or none.
+    private static IEnumerable<string> MechFaults(Game.Enemies.Ground.Mech mech)
+    {
+        if (mech.Transform.ChildCount < 3 || mech.Transform.GetChild(2).Name != "Health bar Gradual") yield return "has no bar at child 2";
+        if (mech.health <= 0 || mech.idleSpeed <= 0 || mech.fireRate <= 0 || mech.bulletsNumber <= 0) yield return "has no playable values";
+        if (mech.circuitAtack is not { } attack) yield return "has no attack route";
+        else
+        {
+            var names = attack.Waypoints.Select(w => w.Name).ToList();
+            if (!names.Any(n => n.Contains('J')) || !names.Any(n => n.Contains('S'))) yield return "walks an attack route without a jump and a stop point";
+        }
+        if (mech.idleLogic == Game.Enemies.Ground.Mech.MechIdleLogic.IdleMove && mech.circuitIdle is null) yield return "patrols without an idle route";
+        if (mech.guns.Count != 2 || mech.guns.Any(g => g.gun is null || g.shootPoint is null) || mech.parts.LeftArm is null || mech.parts.RightArm is null)
+            yield return "lacks an arm, a gun or a muzzle";
+        if (mech.mechType == Game.Enemies.Ground.Mech.MechType.GunsAndRockets
+            && (mech.rocketLauncher.Count != 2 || mech.parts.LeftRocketLauncher is null || mech.parts.RightRocketLauncher is null))
+            yield return "carries rockets without two launchers";
+        if (mech.GetComponentsInChildren<Collider>(true).Any(c => c.GameObject.Name.Contains("_R") && c.GameObject.Name.Contains("_L")))
+            yield return "has a collider named for both sides";
+    }
+
     // Soldiers stand apart from the tanks: they register in their own list, and their routes are point lists whose points
     // are direct, childless children named plainly or with one marker ("W" wait, "S" stop, "R" turn back).
     private static IEnumerable<string> InfantryFaults(int index, List<Transform> enemyList)
@@ -267,6 +302,41 @@ public sealed class LevelSceneCheckTests
         if (!GameManager.tanks.Contains(gun.GameObject)) yield return "is not registered";
     }
 
+    // Flyers register as air enemies, fly routes whose points lie over the ground with the letters meant, and stay within the
+    // aiming rig's reach (32° of yaw, 10° above it) wherever they halt to fire.
+    private static IEnumerable<string> AircraftFaults(int index, List<Transform> enemyList)
+    {
+        var flyers = enemyList.Select(e => e.GetComponent<Game.Enemies.AirNaval.Aircraft>()).OfType<Game.Enemies.AirNaval.Aircraft>().ToList();
+        if (GameManager.airEnemies.Count(a => a.Exists && a.GetComponent<Game.Enemies.AirNaval.Aircraft>() is not null) != flyers.Count)
+            yield return $"{GameManager.airEnemies.Count} air enemies registered of {flyers.Count} flyers";
+        var kinds = flyers.Select(f => f.aircraftType).ToHashSet();
+        if (Array.IndexOf(LevelDesigner.DroneLevels, index) >= 0 && !kinds.Contains(Game.Enemies.AirNaval.Aircraft.AircraftTypes.Drone)) yield return "a drone level without drones";
+        if (Array.IndexOf(LevelDesigner.HelicopterLevels, index) >= 0
+            && !(kinds.Contains(Game.Enemies.AirNaval.Aircraft.AircraftTypes.Helicopter) && kinds.Contains(Game.Enemies.AirNaval.Aircraft.AircraftTypes.CombatHelicopter)))
+            yield return "a helicopter level without its transport and combat helicopter";
+        var rig = Game.Combat.CameraController.Instance?.operatorObj?.Transform.Position ?? new System.Numerics.Vector3(0, 3.2f, 0);
+        foreach (var f in flyers)
+        {
+            if (f.circuitAtack is null) yield return $"{f.Name} has no attack route";
+            if (f.idleLogic == Game.Enemies.AirNaval.Aircraft.AircraftIdleLogic.IdleWayPoints && f.circuitIdle is null) yield return $"{f.Name} has no idle route";
+            if (f.aircraftContainer is null || f.aircraftContainerSub is null) yield return $"{f.Name} lacks its two nested containers";
+            if (f.aircraftType != Game.Enemies.AirNaval.Aircraft.AircraftTypes.Drone && (f.healthBar is null || f._red is null || f._orange is null))
+                yield return $"{f.Name} lacks its bar";
+            if (f.aircraftType == Game.Enemies.AirNaval.Aircraft.AircraftTypes.Helicopter && f.soldiersOnBoard.Count == 0) yield return $"{f.Name} carries no crew";
+            foreach (var route in new[] { f.circuitIdle, f.circuitAtack }.OfType<WaypointCircuit>().Distinct())
+                foreach (var p in route.Waypoints)
+                {
+                    if (!Physics.RaycastAll(p.Position, -System.Numerics.Vector3.UnitY, 200f).Any(h => h.Collider?.Tag == "Ground"))
+                        yield return $"waypoint \"{p.Name}\" of {route.Name} is not over the ground";
+                    var d = p.Position - rig;
+                    var flat = new System.Numerics.Vector2(d.X, d.Z).Length();
+                    var yaw = MathF.Abs(MathF.Atan2(d.X, d.Z)) * 180f / MathF.PI;
+                    var up = MathF.Atan2(d.Y + 1.5f, flat) * 180f / MathF.PI;
+                    if (yaw > 30f || up > 10f) yield return $"waypoint \"{p.Name}\" of {route.Name} is out of the aiming rig's reach";
+                }
+        }
+    }
+
     private static readonly Regex SoldierPointName = new("^(p[0-9]+|[WSR][0-9]+)$", RegexOptions.CultureInvariant);
 
     // What each vehicle mode needs of its scene beyond the common contract.
@@ -291,6 +361,7 @@ public sealed class LevelSceneCheckTests
             if (parts.speed <= 0f) yield return "the plane does not fly";
             var points = TargetsContainer.Instance?.targetPoints?.Transform;
             if (points is not null && !points.IsChildOf(plane.Transform)) yield return "the aim points do not ride with the plane";
+            foreach (var fault in PlaneWaveFaults(plane)) yield return fault;
             yield break;
         }
         if (mode != Game.Combat.Hero.GameTypes.Helicopter) yield break;
@@ -319,6 +390,26 @@ public sealed class LevelSceneCheckTests
             yield return "the middle route's transit-out has no transit-in on the attack route";
         var targets = TargetsContainer.Instance?.targetPoints?.Transform;
         if (targets is not null && !targets.IsChildOf(heli.Transform)) yield return "the aim points do not ride with the helicopter";
+    }
+
+    // The plane level's wave: enemy planes on paths that ride with the hero's plane, which flies toward +z, and at least one
+    // registered enemy besides (the planes count for no registry, so the first kill would otherwise win).
+    private static IEnumerable<string> PlaneWaveFaults(Game.Combat.PlaneController plane)
+    {
+        if (Vector3.Dot(-plane.Transform.Forward, Vector3.UnitZ) < 0.99f) yield return "the plane does not fly toward +z";
+        var wave = WaveGenerator.Instance;
+        if (wave is null || wave.enemiesPrefabs.count <= 0 || wave.enemiesPrefabs.enemyPrefab?.GetComponent<Game.Enemies.AirNaval.AirPlane>() is null)
+            yield return "the wave releases no enemy planes";
+        else if (wave.spawnTimeOut <= 0f || wave.enemiesOnStage <= 0) yield return "the wave has no pace";
+        var air = Game.Enemies.AirNaval.AirContainer.Instance;
+        if (air is null || !air.Transform.IsChildOf(plane.Transform)) { yield return "no flight paths riding with the plane"; yield break; }
+        if (air.spawnZone is null || air.spawnZoneLeft is null || air.spawnZoneRight is null || air.followZone is null || air.splineContainer is null)
+            yield return "the flight paths lack a zone or their folder";
+        if (Vector3.Dot(air.Transform.Forward, Vector3.UnitZ) < 0.99f) yield return "the flight paths do not face the flight";
+        var prepared = air.splines.Where(p => p is not null && p.GameObject.Name.Contains("Spline", StringComparison.Ordinal)).ToList();
+        if (prepared.Count < 2) yield return "fewer than two prepared paths named \"Spline\"";
+        if (prepared.Any(p => p.PointCount < 4 || p.EvaluatePosition(0).LengthSquared() < 1f)) yield return "a prepared path starts at the origin";
+        if (GameManager.ListedEnemyCount == 0) yield return "no registered enemy besides the wave";
     }
 
     private static IEnumerable<string> DroneFaults()

@@ -59,9 +59,12 @@ public sealed class PlaythroughTests : IDisposable
     [InlineData(8)]
     [InlineData(9)] // boss
     [InlineData(10)] // plane
+    [InlineData(12)] // a rocket mech
     [InlineData(14)] // at sea: boats on a lake
+    [InlineData(16)] // drones
     [InlineData(17)] // boss
-    [InlineData(18)] // tanks and an anti-aircraft gun
+    [InlineData(18)] // tanks, two helicopters and an anti-aircraft gun
+    [InlineData(23)] // a rocket mech jumping in and a gun mech
     [InlineData(25)] // at sea: a cruiser with its deck helicopter and a submarine
     public void ScriptedPlayer_WinsTheLevel_AndTheClaimAdvancesTheSaveRecord(int level)
     {
@@ -119,8 +122,10 @@ public sealed class PlaythroughTests : IDisposable
         // The kill camera is the tank gun's. On boss levels the escorts crowd round the boss, and the last of them may fall to
         // the splash of a shot at another tank, which no kill shot foresees. It follows the level's last tank only while no
         // soldier or jeep is left; with infantry the last kill may be theirs. At sea the last kill is a boat's, which flies none.
+        // A mech outlives the tank beside it when the splash of a shot at the mech takes the last tank.
         if (Game.Content.Levels.LevelDesigner.ModeOf(level) == Hero.GameTypes.Tank && !Game.Content.Levels.LevelDesigner.IsBoss(level)
-            && Array.IndexOf(Game.Content.Levels.LevelDesigner.InfantryLevels, level) < 0 && Game.Content.Levels.LevelDesigner.LakeOf(level) is null)
+            && Array.IndexOf(Game.Content.Levels.LevelDesigner.InfantryLevels, level) < 0 && Game.Content.Levels.LevelDesigner.LakeOf(level) is null
+            && Game.Content.Levels.LevelDesigner.MechTypes(level).Count == 0)
             Assert.True(player.SawKillCamera, $"level {level}: the last kill flew no kill camera");
 
         var recruit = player.Claim();
@@ -498,13 +503,20 @@ public sealed class PlaythroughTests : IDisposable
             if (enemies.Count == 0) return null;
             var origin = Cam.operatorObj!.Transform.Position;
             // Infantry, jeeps and guns first, nearest first: the last kill is then a tank's, which flies the kill camera.
-            enemies = enemies.OrderBy(e => e.GetComponent<Game.Enemies.Ground.EnemyTank>() is not null || GameManager.robot.Contains(e) ? 1 : 0)
-                .ThenBy(e => Vector3.DistanceSquared(origin, e.Transform.Position)).ToList();
+            static bool Last(GameObject e) => e.GetComponent<Game.Enemies.Ground.EnemyTank>() is not null || GameManager.robot.Contains(e);
+            enemies = enemies.OrderBy(e => Last(e) ? 1 : 0).ThenBy(e => Vector3.DistanceSquared(origin, e.Transform.Position)).ToList();
+            // A mech behind its shield takes no hits: meanwhile another enemy is shot, but not the last tank, kept for the kill camera.
+            static bool Shielded(GameObject e) => e.GetComponent<Game.Enemies.Ground.Mech>() is { isShieldOn: true };
+            var tanks = enemies.Count(Last);
+            if (Shielded(enemies[0]) && enemies.FirstOrDefault(e => !Shielded(e) && (!Last(e) || tanks > 1)) is { } other)
+            {
+                enemies.Remove(other);
+                enemies.Insert(0, other);
+            }
             return enemies[_targetTurn % enemies.Count];
         }
 
-        // Every enemy the win waits for: tanks, robots, infantry, jeeps and, once they fly, aircraft (a deck helicopter on its
-        // ship waits for its take-off).
+        // Every enemy the win waits for: tanks, robots, infantry, jeeps and the flyers (a deck helicopter once it left its ship).
         private static IEnumerable<GameObject> Listed() => GameManager.tanks.Concat(GameManager.robot).Concat(GameManager.soldiers).Concat(GameManager.jeeps)
             .Concat(GameManager.airEnemies.Where(a => a is { Exists: true } && a.GetComponent<Game.Enemies.AirNaval.Aircraft>() is not { isOnShip: true }));
 

@@ -86,6 +86,9 @@ public static partial class LevelDesigner
             escorts = Math.Min(2 + index / 20, 5);
         }
         else escorts = index switch { 1 => 2, 2 or 3 => 3, _ => Math.Min(3 + index / 9, 9) };
+        // A mech takes the place of a tank and a half.
+        if (!IsBoss(index)) escorts = Math.Max(escorts - MechTypes(index).Count * 3 / 2, 1);
+        escorts = Math.Min(escorts, TanksBesideHelicopters(index));
         for (var i = 0; i < escorts; i++)
         {
             // Newer kinds come first so that a level shows what it introduced; the rest cycle through the pool.
@@ -216,8 +219,7 @@ public static partial class LevelDesigner
                         ["enemyContainer"] = Ref("Enemies"),
                         ["spawnTimeOut"] = 2,
                         ["enemiesOnStage"] = 3,
-                        // The enemy planes of the wave come with the air enemies; until then it releases none.
-                        ["enemiesPrefabs"] = new JsonObject { ["count"] = 0 },
+                        ["enemiesPrefabs"] = PlaneWave(),
                     })]));
                     break;
                 case Combat.Hero.GameTypes.FPVDrone:
@@ -247,6 +249,7 @@ public static partial class LevelDesigner
                 _ => Enemies(),
             };
             AirMixEnemies(enemies, routes);
+            AircraftEnemies(enemies, routes);
             WarshipEnemies(enemies, routes);
             objects.Add(routes);
             objects.Add(enemies);
@@ -613,6 +616,7 @@ public static partial class LevelDesigner
                 tanks.Add(Tank(i, key, start, routes));
             }
             for (var i = 0; i < TurretCount(_index); i++) tanks.Add(Turret(i));
+            foreach (var mech in Mechs(routes)) tanks.Add(mech);
             foreach (var boat in Boats(routes)) tanks.Add(boat);
             foreach (var soldier in Infantry(routes)) tanks.Add(soldier);
             return (Obj("Enemies", children: tanks), Obj("Routes", children: routes));
@@ -851,7 +855,7 @@ public static partial class LevelDesigner
                 [new(-4.5f, 0.5f, 0), new(4.5f, 0.5f, 0), new(0, 3.5f, 1f), new(0, -3f, -1f)],
                 [new(-4, 0, 3), new(4, 0, 3)], new(0, 0, 2), new(0, 0, 0), new(0, 0.2f, -1f));
             return Obj("Plane", template: VehicleTemplates.PlaneKey, tag: "Hero tank", position: V(0, 24, -40), rotation: V(0, 180, 0),
-                comps: [hero], children: [Targets("Plane/", aim)]);
+                comps: [hero], children: [Targets("Plane/", aim), FlightPaths()]);
         }
 
         // Enemy tanks along the flight line, far enough ahead to be seen and fought before the plane is over them.

@@ -82,7 +82,7 @@ public static class AirTemplates
                         EnemyTemplates.EquipSoldier(figure, type);
                         if (figure.GetComponent<Soldier>() is { } s)
                         {
-                            s.fireDelay = 4f;
+                            s.fireDelay = type == Soldier.SoldierTypes.RPGHelicopter ? 6f : 4f;
                             s.bulletsNumber = 1;
                         }
                     }

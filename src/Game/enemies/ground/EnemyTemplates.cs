@@ -37,6 +37,8 @@ public static class EnemyTemplates
         foreach (var (key, _, boss) in EnemyTankModels.Designs)
             if (table.TryGetValue(ContentTables.EnemyTankKey(key), out var tank) && tank is GameObject t) EquipTank(t, key, boss);
         if (table.TryGetValue(TurretModel.Key, out var turret) && turret is GameObject tu) EquipTurret(tu);
+        for (var i = 0; i < RobotTemplates.Types.Length; i++)
+            if (table.TryGetValue(RobotTemplates.Key(RobotTemplates.Types[i]), out var robot) && robot is GameObject r) EquipRobot(r, (Robot.RobotTypes)i);
         foreach (var (key, type) in new[] { (MechTemplates.RocketKey, Mech.MechType.GunsAndRockets), (MechTemplates.GunsKey, Mech.MechType.Guns) })
             if (table.TryGetValue(key, out var mech) && mech is GameObject me) EquipMech(me, type);
     }
@@ -257,5 +259,48 @@ public static class EnemyTemplates
         }
         if (tank.enemyBulletType == EnemyTank.EnemyBulletTypes.Rocket && tank.rocketsPosList.Count == 0)
             Log.Warning($"Rocket tank template {key} has no rack slots; it cannot fire");
+    }
+
+    /// <summary>
+    /// The laser robot: <see cref="Robot"/> on the root with its type, its part lists (body-armour groups and head; the "Pad_"
+    /// plates; the "Frame_" skeleton in index order) and its effect objects, found by name.
+    /// </summary>
+    public static void EquipRobot(GameObject root, Robot.RobotTypes type)
+    {
+        if (root.GetComponent<Robot>() is not null) return;
+        var byName = new Dictionary<string, GameObject>();
+        var robot = root.AddComponent<Robot>();
+        robot.soldierType = type;
+        var frames = new List<GameObject>();
+        foreach (var go in root.SelfAndDescendants(includeInactive: true))
+        {
+            byName.TryAdd(go.Name, go);
+            if (go.Name.StartsWith("Pad_", StringComparison.Ordinal)) robot.armor.Add(go);
+            if (go.Name.StartsWith("Frame_", StringComparison.Ordinal)) frames.Add(go);
+        }
+        robot.skelet.AddRange(frames.OrderBy(f => f.Name, StringComparer.Ordinal));
+        GameObject? Named(string name) => byName.GetValueOrDefault(name);
+        foreach (var name in new[] { "Body_Armor_front", "Body_Armor_back", "HumanHead" })
+            if (Named(name) is { } part) robot.body.Add(part);
+        var v = robot.vfxParts;
+        v.leftEye = Named("Eye_L")?.GetComponent<Engine.Rendering.LineRenderer>();
+        v.rigthEye = Named("Eye_R")?.GetComponent<Engine.Rendering.LineRenderer>();
+        v.laserEndPoint = Named("Laser end");
+        v.leftEyeEnergyIn = Named("EnergyIn_L");
+        v.rigthEyeEnergyIn = Named("EnergyIn_R");
+        v.leftEyeEnergyOut = Named("EnergyOut_L")?.GetComponent<Engine.Rendering.ParticleSystem>();
+        v.rigthEyeEnergyOut = Named("EnergyOut_R")?.GetComponent<Engine.Rendering.ParticleSystem>();
+        v.laserEffect = Named("Laser impact")?.GetComponent<Engine.Rendering.ParticleSystem>();
+        v.lightning = Named("Spark");
+        v.energy = Named("Energy")?.GetComponent<Engine.Rendering.ParticleSystem>();
+        v.energyHit = Named("Energy hit")?.GetComponent<Engine.Rendering.ParticleSystem>();
+        v.energyDeath = Named("Energy death")?.GetComponent<Engine.Rendering.ParticleSystem>();
+        v.leftLegSmoke = Named("Step dust L")?.GetComponent<Engine.Rendering.ParticleSystem>();
+        v.rightLegSmoke = Named("Step dust R")?.GetComponent<Engine.Rendering.ParticleSystem>();
+        v.healthBar = Named("Health bar Gradual");
+        robot.targetLook = Named("Look target");
+        if (robot.body.Count < 3 || robot.skelet.Count < 13 || v.leftEye is null || v.rigthEye is null || v.laserEndPoint is null)
+            Log.Warning($"Robot template {root.Name} lacks parts: {robot.body.Count} body entries, {robot.skelet.Count} skeleton pieces, eyes "
+                + $"{(v.leftEye is not null && v.rigthEye is not null ? "found" : "missing")}, laser end {(v.laserEndPoint is not null ? "found" : "missing")}");
     }
 }
