@@ -302,11 +302,12 @@ public sealed class LevelSceneCheckTests
         if (!GameManager.tanks.Contains(gun.GameObject)) yield return "is not registered";
     }
 
-    // Flyers register as air enemies, fly routes whose points lie over the ground with the letters meant, and stay within the
+    // Flyers (a deck helicopter included) register as air enemies, fly routes whose points lie over the ground with the letters meant, and stay within the
     // aiming rig's reach (32° of yaw, 10° above it) wherever they halt to fire.
     private static IEnumerable<string> AircraftFaults(int index, List<Transform> enemyList)
     {
-        var flyers = enemyList.Select(e => e.GetComponent<Game.Enemies.AirNaval.Aircraft>()).OfType<Game.Enemies.AirNaval.Aircraft>().ToList();
+        // A deck helicopter rides below its cruiser until it takes off: flyers are found among the enemies' descendants.
+        var flyers = enemyList.SelectMany(e => e.GameObject.GetComponentsInChildren<Game.Enemies.AirNaval.Aircraft>(true)).ToList();
         if (GameManager.airEnemies.Count(a => a.Exists && a.GetComponent<Game.Enemies.AirNaval.Aircraft>() is not null) != flyers.Count)
             yield return $"{GameManager.airEnemies.Count} air enemies registered of {flyers.Count} flyers";
         var kinds = flyers.Select(f => f.aircraftType).ToHashSet();
