@@ -15,8 +15,12 @@ namespace Game.Combat;
 /// <listheader><term>source</term><description>difference</description></listheader>
 /// <item><term>shell, rocket, tracer</term><description>the reference: splash at half damage; wall pieces in helicopter mode lose wall health first</description></item>
 /// <item><term>laser beam</term><description><see cref="HitRules.WallHitFirst"/> off: wall pieces shatter in every mode, wall health is never lowered</description></item>
-/// <item><term>buckshot pellet</term><description>its own blast around the pellet with the already halved damage; no direct dispatch</description></item>
-/// <item><term>chain laser link</term><description>direct dispatch on the link's target only, no splash; wall pieces shatter in every mode</description></item>
+/// <item><term>buckshot pellet</term><description><see cref="PelletBlast"/>: the splash alone, around the pellet, at the damage handed (the shell's
+/// already halved one); the record handed on is empty but for the pellet's position, the push is centred there, each tank is hit once per
+/// pellet, the first wall piece met shatters in every mode without losing wall health</description></item>
+/// <item><term>chain laser link</term><description><see cref="ChainStrike"/>: the link's target object only, no splash, no fracture or wall
+/// step; tanks get an all-zero record; receivers are looked up on the target (an aim-point target such as the submarine and the robot take
+/// their laser entries with the struck part)</description></item>
 /// <item><term>drone</term><description>splash radius 1 around the hit point, at half damage like the shell; the drone's own shake and blast replace the impact steps</description></item>
 /// </list>
 /// One <see cref="HitRules"/> value lives for one impact (one physics step), holding the per-shot tank list and the
@@ -102,6 +106,41 @@ public static class HeroHitDispatch
             if (!rules.shattered) HandleWall(rules, wall, hit, point);
             return rules.shattered;
         });
+    }
+
+    /// <summary>
+    /// A buckshot pellet's blast at <paramref name="point"/> with <paramref name="damage"/> as handed and radius <paramref name="radius"/>
+    /// (metres); <paramref name="forward"/> is the pellet's forward direction, the push of a shattered wall piece.
+    /// </summary>
+    public static HitRules PelletBlast(Vector3 point, Vector3 forward, int damage, float radius)
+    {
+        var rules = new HitRules { damage = damage, forward = forward, WallHitFirst = false, HalveSplash = false };
+        Splash(rules, new RaycastHit { Point = point }, point, radius);
+        return rules;
+    }
+
+    /// <summary>
+    /// A chain-laser link's strike on <paramref name="target"/> at <paramref name="point"/>: an enemy tank on it or above takes the
+    /// damage with an all-zero record, then the first that applies: the target's own hit interface; a hit interface above it (a
+    /// target with aim points above instead takes its laser hit on this part); an explosive barrel on the target; a destructible
+    /// object; a jet-pack; the robot's laser entry for a part tagged "Robot".
+    /// </summary>
+    public static void ChainStrike(GameObject target, Vector3 point, int damage)
+    {
+        if (!EngineObject.Alive(target)) return;
+        var hit = new RaycastHit { Point = point };
+        target.GetComponentInParent<IEnemyTankHit>()?.Hit(damage, default);
+        if (target.GetComponent<IExplosion>() is { } own) { own.HitByBullet(hit, damage); return; }
+        if (target.GetComponentInParent<IExplosion>() is { } above)
+        {
+            if (target.GetComponentInParent<IHomingParts>() is { } parts) parts.HitByLaser(target, damage);
+            else above.HitByBullet(hit, damage);
+            return;
+        }
+        if (target.GetComponent<IExplosiveBarrel>() is { } barrel) { barrel.startExolosiv(); return; }
+        if (target.GetComponentInParent<IDestructibleHit>() is { } destructible) { destructible.HitObject(damage, true, 200f); return; }
+        if (target.GetComponentInParent<IJetPackHit>() is { } jetPack) { jetPack.HitByBullet(damage); return; }
+        if (target.CompareTag("Robot") && target.GetComponentInParent<IRobotParts>() is { } robot) robot.HitByLaser(hit, damage, target);
     }
 
     private static void HandleWall(HitRules rules, IDemolitionBody wall, RaycastHit hit, Vector3 impactPoint)

@@ -33,6 +33,15 @@ public static class ContentTables
     /// <summary>Key of the buckshot pellet template (the buckshot weapon's pellet).</summary>
     public const string BuckPelletKey = "prebaf/HeroBullets/Buck pellet";
 
+    /// <summary>Key of the chain-laser link template (the chain weapons' `chainPrefab`).</summary>
+    public const string ChainLinkKey = "prebaf/HeroBullets/Chain link";
+
+    /// <summary>Key of the strike effect of a chain-laser link (`chainHitPrefab`).</summary>
+    public const string ChainHitKey = "Vfx/Chain_hit";
+
+    /// <summary>Key of the fast shell with a trail line (`Standart_fast`).</summary>
+    public const string FastTracerKey = "prebaf/HeroBullets/Standart_fast";
+
     /// <summary>Keys of the hero's projectile templates for the weapon catalogue, by kind.</summary>
     public static readonly (string Key, ProjectileTemplates.ShotKind Kind)[] HeroShots =
     {
@@ -40,6 +49,7 @@ public static class ContentTables
         ("prebaf/HeroBullets/Rocket", ProjectileTemplates.ShotKind.Rocket),
         ("prebaf/HeroBullets/Laser", ProjectileTemplates.ShotKind.Laser),
         ("prebaf/HeroBullets/Buck", ProjectileTemplates.ShotKind.Buck),
+        ("prebaf/HeroBullets/HomingRocket", ProjectileTemplates.ShotKind.HomingRocket),
     };
 
     /// <summary>Key of the slow-motion kill camera (`slowMoPrefab`) that rides the hero projectile of <paramref name="kind"/>.</summary>
@@ -83,6 +93,7 @@ public static class ContentTables
         t["Vfx/Robot_armor_explo"] = EffectTemplates.RobotArmorExplo();
         t["Vfx/Build_exp"] = EffectTemplates.BuildExp();
         t["Vfx/LvlUp Variant"] = EffectTemplates.LvlUp();
+        t[ChainHitKey] = EffectTemplates.ChainHit();
         BiomeMaterials.AddTo(t);
         PostprocessMaterials.AddTo(t);
     });
@@ -111,6 +122,8 @@ public static class ContentTables
         foreach (var kind in Enum.GetValues<ProjectileTemplates.ShotKind>())
             t[KillCameraKey(kind)] = WithBulletCamera(ProjectileTemplates.KillCamera(kind, "KillCamera_" + kind));
         t[BuckPelletKey] = ProjectileTemplates.BuckPellet(EffectTemplates.BoomEffectSmall());
+        t[ChainLinkKey] = ProjectileTemplates.ChainLink();
+        t[FastTracerKey] = ProjectileTemplates.FastTracer();
         foreach (var (key, kind) in MergeShots) t[key] = WithMergeBullet(ProjectileTemplates.Shot(kind, key[(key.LastIndexOf('/') + 1)..]), kind);
     });
 
@@ -176,10 +189,22 @@ public static class ContentTables
     });
 
     // The camera controller fires a copy of the template and drives the HeroBullet it finds below it: without one no shot flies.
+    // A laser also needs the beam component on the projectile's parent: its line runs from the muzzle (the parent stays there)
+    // to the projectile, which the beam moves to the hit point.
     private static GameObject WithHeroBullet(GameObject root)
     {
         var bullet = root.Transform.Find(ProjectileTemplates.ShotPath);
-        if (bullet is not null && bullet.GetComponent<Combat.HeroBullet>() is null) bullet.GameObject.AddComponent<Combat.HeroBullet>();
+        if (bullet is null) return root;
+        if (bullet.GetComponent<Combat.HeroBullet>() is null) bullet.GameObject.AddComponent<Combat.HeroBullet>();
+        if (bullet.Parent is { } middle && middle.GetComponent<Engine.Rendering.LineRenderer>() is { } line
+            && bullet.GetComponent<Engine.Rendering.LineRenderer>() is not null && middle.GetComponent<World.Custom_Laser>() is null)
+        {
+            var beam = middle.GameObject.AddComponent<World.Custom_Laser>();
+            beam._oldLaserSystem = false;
+            beam.startPointPos = middle.GameObject;
+            beam.HitEffect = bullet.GameObject;
+            line.Enabled = false;
+        }
         return root;
     }
 

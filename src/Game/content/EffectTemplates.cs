@@ -93,6 +93,14 @@ public static class EffectTemplates
         Fx.Smoke(go, 0.5f, 6, 1.2f, GreySmoke, 0.05f);
     });
 
+    /// <summary>"Vfx/Chain_hit": the strike of a chain-laser link, a blue-white electric flash with sparks and a short light.</summary>
+    public static GameObject ChainHit() => Make("Chain_hit", go =>
+    {
+        Fx.Flash(go, 1.6f, new Color(0.55f, 0.85f, 1f), 0.14f, 5, 90);
+        Fx.Sparks(go, 1.1f, 36, new Color(0.7f, 0.9f, 1f), 0.6f);
+        Fx.Light(go, new Color(0.4f, 0.75f, 1f), 4);
+    });
+
     /// <summary>"Vfx/Build_exp": a building-size blast with a dust ring.</summary>
     public static GameObject BuildExp() => Make("Build_exp", go =>
     {

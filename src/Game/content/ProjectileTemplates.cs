@@ -247,7 +247,7 @@ public static class ProjectileTemplates
 
     /// <summary>
     /// A buckshot pellet (the weapon's `bucksPrefab`): a small dynamic body with a sphere collider on the layer shots ignore,
-    /// child 0 its glow and child 1 the visible ball; `Buck` bursts it with its explosion effect.
+    /// child 0 its glow and child 1 the visible ball; `Buck` bursts it with its explosion effect and a short camera jolt.
     /// </summary>
     public static GameObject BuckPellet(GameObject? burst) => Templates.Build(() =>
     {
@@ -260,8 +260,14 @@ public static class ProjectileTemplates
         Parts.Mesh(root, "Ball", Parts.Build("Pellet", new Color(0.45f, 0.45f, 0.47f), b => b.Sphere(Vector3.Zero, 0.18f, 8, 6)), ContentMaterials.Lit("Pellet"), Vector3.Zero);
         Trail(root, 0.3f, 0.25f, new Color(1f, 0.85f, 0.5f));
         var buck = root.AddComponent<Combat.Buck>();
-        buck.explosionPrefab = burst;
-        buck.noShake = true;
+        buck.explosionPrefab = new Core.WeaponTemplates.PrefabContainer { prefab = burst, scale = new Vector3(0.8f) };
+        // A short jolt per pellet: a little roll and nod, gone in a third of a second.
+        buck.shakeParams = new Core.WeaponTemplates.ShakeParams
+        {
+            power = new Vector3(0.02f, 0.03f, 0f), speed = new Vector3(22f, 22f, 0f), time = new Vector3(0.2f, 0.2f, 0f),
+            powerRot = new Vector3(0.5f, 0.3f, 1.2f), speedRot = new Vector3(20f, 20f, 20f), timeRot = new Vector3(0.25f, 0.25f, 0.3f),
+        };
+        buck.noShake = false;
         return root;
     });
 
@@ -276,6 +282,8 @@ public static class ProjectileTemplates
         Laser,
         /// <summary>Buckshot: a cluster of pellets.</summary>
         Buck,
+        /// <summary>A guided rocket: white with a red band, a bright exhaust and a long smoke trail.</summary>
+        HomingRocket,
     }
 
     /// <summary>
@@ -296,6 +304,9 @@ public static class ProjectileTemplates
                 break;
             case ShotKind.Rocket:
                 RocketBody(bullet, "Body", name, 1f);
+                break;
+            case ShotKind.HomingRocket:
+                GuidedRocketBody(bullet, "Body", name, 1f);
                 break;
             case ShotKind.Laser:
             {
@@ -354,6 +365,61 @@ public static class ProjectileTemplates
         return body;
     }
 
+    // The guided rocket: a white body, a bright exhaust and a long, thick smoke trail so that its curve reads from afar.
+    private static GameObject GuidedRocketBody(GameObject parent, string objectName, string name, float s)
+    {
+        var body = Parts.Mesh(parent, objectName, RocketMesh(0.1f * s, 0.9f * s, WhiteBody, alongY: false), ContentMaterials.Lit(name), Vector3.Zero);
+        Glow(body, "Exhaust", 0.2f * s, new Color(1f, 0.85f, 0.5f), new Vector3(1, 1, 2.5f)).Transform.LocalPosition = new Vector3(0, 0, -0.5f * s);
+        var trail = Parts.Empty(body, "trail", new Vector3(0, 0, -0.45f * s));
+        Fx.TrailSmoke(trail, "Smoke", 1.3f * s, MathUtil.Euler(0, 180, 0));
+        Trail(trail, 0.9f, 0.35f * s, new Color(1f, 0.95f, 0.85f));
+        return body;
+    }
+
+    /// <summary>
+    /// The chain-laser link (`chainPrefab`): root → "Beam" (the line, switched on by the link, and the beam component drawing from
+    /// the beam object, which stays where the link was made, to the link end) → "Link end" with `LaserChain` and a small glow.
+    /// </summary>
+    public static GameObject ChainLink() => Templates.Build(() =>
+    {
+        var color = new Color(0.45f, 0.8f, 1f);
+        var root = new GameObject("Chain link");
+        var beamObject = Parts.Empty(root, "Beam", Vector3.Zero);
+        var line = Line(beamObject, ContentMaterials.Beam("Chain beam", 2f, color), 0.3f, Color.White, color);
+        line.Enabled = false;
+        var end = Parts.Empty(beamObject, "Link end", Vector3.Zero);
+        Glow(end, "Spark", 0.3f, color, Vector3.One);
+        var beam = beamObject.AddComponent<World.Custom_Laser>();
+        beam._oldLaserSystem = false;
+        beam.startPointPos = beamObject;
+        beam.HitEffect = end;
+        end.AddComponent<Combat.LaserChain>();
+        return root;
+    });
+
+    /// <summary>
+    /// The fast shell with a trail line (`Standart_fast`): root → "Tracer" (line and beam component) → child 0 "Bullet" with the round
+    /// and `HeroBullet`, child 1 "Tail", the trail's end that follows the round once it is far enough ahead.
+    /// </summary>
+    public static GameObject FastTracer() => Templates.Build(() =>
+    {
+        var color = new Color(1f, 0.8f, 0.4f);
+        var root = new GameObject("Standart_fast");
+        var tracer = Parts.Empty(root, "Tracer", Vector3.Zero);
+        var line = Line(tracer, ContentMaterials.Beam("Fast shell trail", 2f, color), 0.14f, color, color.WithAlpha(0));
+        line.Enabled = false;
+        var bullet = Parts.Empty(tracer, "Bullet", Vector3.Zero);
+        KinematicBody(bullet, 0.15f);
+        ShellBody(bullet, "Body", "Standart_fast", 0.9f);
+        var tail = Parts.Empty(tracer, "Tail", Vector3.Zero);
+        bullet.AddComponent<Combat.HeroBullet>();
+        var beam = tracer.AddComponent<World.Custom_Laser>();
+        beam._oldLaserSystem = false;
+        beam.startPointPos = tail;
+        beam.HitEffect = bullet;
+        return root;
+    });
+
     /// <summary>
     /// The slow-motion kill camera of a weapon kind, flying along its local +Z: child 0 "Camera" with its own camera (a little
     /// behind and above the shot, so that the projectile reads large at the bottom of the view), "LookPoints" with the approach
@@ -377,6 +443,9 @@ public static class ProjectileTemplates
         {
             case ShotKind.Rocket:
                 RocketBody(root, KillCameraRocketPath, name, KillCameraModelScale);
+                break;
+            case ShotKind.HomingRocket:
+                GuidedRocketBody(root, KillCameraRocketPath, name, KillCameraModelScale);
                 break;
             case ShotKind.Laser:
             {

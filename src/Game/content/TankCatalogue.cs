@@ -26,6 +26,26 @@ public static class TankCatalogue
         "CUB", "BADGER", "RHINO", "MAMMOTH", "HORNET", "VIPER", "BISON", "SCORPION", "FALCON", "PHANTOM", "TITAN", "GOLIATH",
     };
 
+    /// <summary>
+    /// The ordinary and the charged special weapon of each tank, by id. Tank 0 never charges its special; the others carry every
+    /// special weapon between them, in the merge board's families (rockets 4 and 6, lasers 7, 9 and 10, buckshot 8).
+    /// </summary>
+    public static readonly (WeaponTemplates.TemplateName Main, WeaponTemplates.TemplateName Second)[] Weapons =
+    {
+        (WeaponTemplates.TemplateName.Standart, WeaponTemplates.TemplateName.Standart),
+        (WeaponTemplates.TemplateName.Standart1, WeaponTemplates.TemplateName.ThreeShots),
+        (WeaponTemplates.TemplateName.Standart2, WeaponTemplates.TemplateName.ThreeShots1),
+        (WeaponTemplates.TemplateName.TwoShots, WeaponTemplates.TemplateName.FourShoots),
+        (WeaponTemplates.TemplateName.Rocket, WeaponTemplates.TemplateName.HomingRocket),
+        (WeaponTemplates.TemplateName.Standart3, WeaponTemplates.TemplateName.Rocket2),
+        (WeaponTemplates.TemplateName.Rocket1, WeaponTemplates.TemplateName.HomingRocket2),
+        (WeaponTemplates.TemplateName.Laser, WeaponTemplates.TemplateName.ChainLaser),
+        (WeaponTemplates.TemplateName.TwoShots2, WeaponTemplates.TemplateName.BuckShot),
+        (WeaponTemplates.TemplateName.Laser2, WeaponTemplates.TemplateName.LaserHomingRockets),
+        (WeaponTemplates.TemplateName.Laser3, WeaponTemplates.TemplateName.ChainLaser2),
+        (WeaponTemplates.TemplateName.Standart4, WeaponTemplates.TemplateName.HomingRocket3),
+    };
+
     /// <summary>Prices of the patterns by index (0 is "none"); −1 marks a hidden pattern.</summary>
     public static readonly int[] PatternPrices = { 0, 300, 0, 600, 900, 0, 1200, 1500, 0, 2000, 2500, 0, 3000, -1 };
 
@@ -76,6 +96,8 @@ public static class TankCatalogue
                 shopPos = Vector3.Zero,
                 bullets = 5,
                 weaponCharge = 3,
+                mainWeapone = Weapons[i].Main,
+                secondWeapone = Weapons[i].Second,
                 shot_vfx = Authored("Vfx/TankShoot", GameManager.TemplateExtension),
                 shot_bullet = Authored(ShotKey(i), GameManager.TemplateExtension),
                 shotTankAnim = Authored(MergeRecoilKey, GameManager.ClipExtension),

@@ -87,6 +87,35 @@ public sealed class PlaythroughTests : IDisposable
         lock (_log) Assert.Empty(_errors);
     }
 
+    [Theory]
+    [InlineData(4, 3, "HomingRocket")]
+    [InlineData(7, 6, "ChainLaser")]
+    [InlineData(8, 3, "BuckShot")]
+    [InlineData(9, 8, "LaserHomingRockets")]
+    public void ScriptedPlayer_WinsATankLevel_FiringTheTanksSpecialWeapon(int tank, int level, string special)
+    {
+        var (runner, input) = Boot();
+        var mv = MainValues.mv!;
+        for (var i = 1; i < level; i++) GameManager.ApplyAdvance(mv);
+        // A record whose current tank carries the special weapon, with the garage's tutorial behind it.
+        mv.showMergeTutorial = false;
+        mv.currentTank!.id = tank;
+        GameManager.Instance!.RestartLevelNoAds();
+        Assert.True(runner.StepUntil(() => SceneManager.GetActiveScene().name == SceneName(level) && PlayerReady(), 600));
+        var player = new ScriptedPlayer(runner, input);
+        player.LeaveGarage();
+        var hero = Hero.Instance!;
+        Assert.Equal(special, hero.heroSecondWeapon!.templateName.ToString());
+        // The charge is full at the first shot: the first shot is the special one.
+        player.ChargedFirstShot = true;
+
+        var outcome = player.PlayUntilWin(maxSeconds: 240f);
+        Assert.True(outcome == GameManager.GameState.Win, $"tank {tank}, level {level}: {player.Report(outcome)}");
+        Assert.True(player.SpecialShots >= 1, $"tank {tank}, level {level}: the special weapon was never fired; {player.Report(outcome)}");
+        _output.WriteLine($"tank {tank} ({special}) at level {level}: {player.Report(outcome)}, {player.SpecialShots} special shots");
+        lock (_log) Assert.Empty(_errors);
+    }
+
     [Fact]
     public void ScriptedPlayer_FromTheFirstStart_WinsLevelsOneToTenInOneSitting()
     {
@@ -122,11 +151,12 @@ public sealed class PlaythroughTests : IDisposable
         // The kill camera is the tank gun's. On boss levels the escorts crowd round the boss, and the last of them may fall to
         // the splash of a shot at another tank, which no kill shot foresees. It follows the level's last tank only while no
         // soldier or jeep is left; with infantry the last kill may be theirs. At sea the last kill is a boat's, which flies none.
-        // A mech outlives the tank beside it when the splash of a shot at the mech takes the last tank.
+        // A mech outlives the tank beside it when the splash of a shot at the mech takes the last tank. A volley of the tank's
+        // special weapon kills with rounds of which none alone would: no kill camera foresees that.
         if (Game.Content.Levels.LevelDesigner.ModeOf(level) == Hero.GameTypes.Tank && !Game.Content.Levels.LevelDesigner.IsBoss(level)
             && Array.IndexOf(Game.Content.Levels.LevelDesigner.InfantryLevels, level) < 0 && Game.Content.Levels.LevelDesigner.LakeOf(level) is null
-            && Game.Content.Levels.LevelDesigner.MechTypes(level).Count == 0)
-            Assert.True(player.SawKillCamera, $"level {level}: the last kill flew no kill camera");
+            && Game.Content.Levels.LevelDesigner.MechTypes(level).Count == 0 && !player.LastShotWasVolley)
+            Assert.True(player.SawKillCamera, $"level {level}: the last kill flew no kill camera; {player.Report(outcome)}, {player.SpecialShots} special shots");
 
         var recruit = player.Claim();
         if (level == 6) Assert.True(recruit >= 0, "level 6: the win window offered no crew member to watch an advert for");
@@ -176,6 +206,15 @@ public sealed class PlaythroughTests : IDisposable
 
         /// <summary>The last kill rode a kill camera in slow motion.</summary>
         public bool SawKillCamera { get; private set; }
+
+        /// <summary>The last shot fired several rounds (a volley of the special weapon).</summary>
+        public bool LastShotWasVolley { get; private set; }
+
+        /// <summary>Shots fired with the charged special weapon.</summary>
+        public int SpecialShots { get; private set; }
+
+        /// <summary>The special charge is filled just before the first shot.</summary>
+        public bool ChargedFirstShot { get; set; }
         private int _misses;
         private int _targetTurn;
 
@@ -467,6 +506,7 @@ public sealed class PlaythroughTests : IDisposable
                 if (GameManager.gameState != GameManager.GameState.InGame) return;
             }
 
+            if (ChargedFirstShot && _shots == 0 && Hero.Instance is { currentTank: { } tank } charged) charged.accumulatedCharge = tank.weaponCharge;
             input.Press(press);
             runner.Step();
             var held = 0;
@@ -490,7 +530,14 @@ public sealed class PlaythroughTests : IDisposable
                 _misses++;
                 _targetTurn++;
             }
-            else _shots++;
+            else
+            {
+                _shots++;
+                var hero = Hero.Instance!;
+                var special = hero.CheckSpecialShoot();
+                if (special) SpecialShots++;
+                LastShotWasVolley = (special ? hero.heroSecondWeapon : hero.heroMainWeapon)?.bulletsNumber > 1;
+            }
             input.Release();
             runner.Step();
         }

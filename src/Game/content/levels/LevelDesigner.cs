@@ -430,7 +430,7 @@ public static partial class LevelDesigner
                     Comp("WeaponTemplates", new JsonObject { ["templates"] = Weapons(mode) }),
                 ]);
             var weapons = catalogue["components"]![0]!["fields"]!["templates"]!.AsArray();
-            foreach (var w in MergeBoardWeapons()) weapons.Add(w);
+            foreach (var w in TankWeapons()) weapons.Add(w);
             return catalogue;
         }
 
@@ -451,23 +451,6 @@ public static partial class LevelDesigner
             var bullet = weapon["bulletPrefab"]?["prefab"]?["asset"]?.GetValue<string>() ?? "";
             weapon["slowMoPrefab"] ??= new JsonObject { ["asset"] = ContentTables.KillCameraKeyFor(bullet) };
             weapon["slowMoHitPrefab"] ??= new JsonObject { ["asset"] = "Vfx/Boom_effect" };
-        }
-
-        // The weapons the merge board's showcase reads: impact effects and the buckshot pellet.
-        private static IEnumerable<JsonObject> MergeBoardWeapons()
-        {
-            JsonObject Entry(string name, string hit, string bullet) => new()
-            {
-                ["name"] = name, ["templateName"] = name, ["bulletsNumber"] = 1, ["speed"] = 120, ["damageCoefficient"] = 1,
-                ["bulletPrefab"] = Prefab(bullet), ["hitPrefab"] = Prefab(hit), ["hitWaterPrefab"] = Prefab("Vfx/Boom_effect_hit_water"),
-                ["fireVFXPrefab"] = Prefab("Vfx/TankShoot"),
-            };
-            yield return Entry("Standart0", "Vfx/Boom_effect_hit", ContentTables.HeroShots[0].Key);
-            yield return Entry("ChainLaser", "Vfx/Boom_effect_small", ContentTables.HeroShots[2].Key);
-            yield return Entry("SeveralLasers", "Vfx/Boom_effect_small", ContentTables.HeroShots[2].Key);
-            var buck = Entry("BuckShot", "Vfx/Boom_effect_hit", ContentTables.HeroShots[3].Key);
-            buck["bucksPrefab"] = Prefab(ContentTables.BuckPelletKey);
-            yield return buck;
         }
 
         private static JsonObject Prefab(string key, float scale = 1f) => new() { ["prefab"] = new JsonObject { ["asset"] = key }, ["scale"] = V(scale, scale, scale) };
