@@ -286,7 +286,7 @@ public static class WorldTemplates
     });
 
     /// <summary>
-    /// "World/House": a one-storey building of pre-cut 1 m wall pieces on an unyielding foundation under a roof of 2 m slabs,
+    /// "World/House": a one-storey building of pre-cut 1 m wall pieces (child 1 "Walls") on an unyielding foundation under a roof of 2 m slabs,
     /// with two windows in the front wall (−z) and a door gap. Every piece is a demolition body authored Inactive that
     /// activates on impact; the cut faces show the inner brick texel.
     /// </summary>
@@ -304,9 +304,10 @@ public static class WorldTemplates
             p.AddComponent<HouseWallPiece>();
             return p;
         }
+        // Child 1 is the group of wall pieces: a laser robot next to the building burns its pieces from there.
+        var walls = Parts.Empty(go, "Walls", Vector3.Zero);
         var foundation = Piece(go, "Foundation", new Vector3(0, 0.15f, 0), new Vector3(HouseWidth + 0.4f, 0.3f, HouseDepth + 0.4f), 2);
         foundation.GetComponent<HouseWallPiece>()!.Unyielding = true;
-        var walls = Parts.Empty(go, "Walls", Vector3.Zero);
         var t = WallPieceSize.Z;
         var rows = (int)StoreyHeight;
         var pieces = new Dictionary<(int Col, int Row), GameObject>();

@@ -14,6 +14,9 @@ public sealed class AircraftTemplateTests
     private static (GameObject Go, Aircraft A) Make(Aircraft.AircraftTypes kind)
     {
         _ = new HeadlessRunner();
+        // The builder prefers the live asset table: a manager an earlier test left behind would hand over its copy, made in
+        // another runtime.
+        Game.Core.AssetsManager.Instance = null;
         var go = EngineObject.Instantiate(AirTemplates.Template(kind));
         return (go, go.GetComponent<Aircraft>()!);
     }

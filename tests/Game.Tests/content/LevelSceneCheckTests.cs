@@ -146,9 +146,10 @@ public sealed class LevelSceneCheckTests
                 if ((j.idleLogic == Game.Enemies.Ground.Jeep.JeepIdleLogic.IdleWayPoints ? j.circuitIdle : j.circuitAtack) is null) yield return $"{j.Name} has no route";
             }
             if (Array.IndexOf(LevelDesigner.InfantryLevels, index) >= 0 && jeeps.Count == 0) yield return "an infantry level without a jeep";
+            foreach (var fault in RobotFaults(index, enemyList)) yield return fault;
             foreach (var fault in AircraftFaults(index, enemyList)) yield return fault;
             enemyList = enemyList.Where(e => e.GetComponent<Game.Enemies.Ground.Soldier>() is null && e.GetComponent<Game.Enemies.Ground.Jeep>() is null
-                && e.GetComponent<Game.Enemies.AirNaval.Aircraft>() is null).ToList();
+                && e.GetComponent<Game.Enemies.Ground.Robot>() is null && e.GetComponent<Game.Enemies.AirNaval.Aircraft>() is null).ToList();
             var tankCount = 0;
             var mechs = new List<Game.Enemies.Ground.Mech>();
             var boats = 0;
@@ -206,7 +207,8 @@ public sealed class LevelSceneCheckTests
             if (GameManager.tanks.Count(t => t.Exists) != enemyList.Count) yield return $"{GameManager.tanks.Count} tanks registered of {enemyList.Count}";
             if (GameManager.Instance is not { maxEnemysOnLevel: >= 1 }) yield return "no enemy counted for the level";
             var file = File.ReadAllText(Path.Combine(LevelDesignerTests.SourceSceneFolder(), name + ".json"));
-            var boss = file.Contains("\"template\": \"" + ContentTables.EnemyTankKey("BossTank"), StringComparison.Ordinal);
+            var boss = file.Contains("\"template\": \"" + ContentTables.EnemyTankKey("BossTank"), StringComparison.Ordinal)
+                || file.Contains("\"template\": \"" + RobotTemplates.Key(""), StringComparison.Ordinal);
             if (boss != LevelDesigner.IsBoss(index)) yield return boss ? "boss outside a boss level" : "boss level without a boss";
         }
         foreach (var route in routes)
@@ -240,6 +242,26 @@ public sealed class LevelSceneCheckTests
         if ((post is not null) != (index == LevelDesigner.PostprocessedLevel)) yield return post is null ? "no post-processing on its level" : "post-processing on another level";
         if (post is not null && (post.camera2 is null || post.camera2.Name != "Camera2" || post.mat.Count != 7 || post.mat.Any(m => m is null) || post.image?.Texture != post.rt2))
             yield return "post-processing lacks Camera2, its seven materials or its screen image";
+    }
+
+    // A robot level's robot registers in its own list, burns a building whose child 1 holds intact wall pieces, fires at the
+    // wait and stop points of its attack route, and its beam follows a robot target that walks the robot points.
+    private static IEnumerable<string> RobotFaults(int index, List<Transform> enemyList)
+    {
+        var robots = enemyList.Select(e => e.GetComponent<Game.Enemies.Ground.Robot>()).OfType<Game.Enemies.Ground.Robot>().ToList();
+        if (LevelDesigner.IsRobotLevel(index) != (robots.Count > 0)) yield return robots.Count > 0 ? "a robot outside a robot level" : "a robot level without a robot";
+        if (GameManager.robot.Count(r => r.Exists) != robots.Count) yield return $"{GameManager.robot.Count} robots registered of {robots.Count}";
+        foreach (var r in robots)
+        {
+            if (r.house is not { } walls || walls.Transform.ChildCount == 0 || !walls.Transform.Children.Any(c => Game.Enemies.Ground.Robot.PieceIntact(c.GameObject)))
+                yield return $"{r.Name} has no building of intact wall pieces to burn";
+            if (r.atackWaypointsContainer is not { } route || !route.Waypoints.Any(p => p.Name.Contains('S') || p.Name.Contains('W')))
+                yield return $"{r.Name} has no attack route with a wait or stop point";
+            if (r.Skelet.Count < 13 || r.Body.Count < 3) yield return $"{r.Name} lacks its skeleton or armour";
+        }
+        if (robots.Count > 0 && (TargetsContainer.Instance?.targetForRobot?.GetComponent<Game.Enemies.Ground.RobotTargetMovement>() is null
+            || TargetsContainer.Instance.robotPoints is not { } points || points.Transform.ChildCount < 2))
+            yield return "the robot target has no mover or fewer than two robot points";
     }
 
     // A mech walks its two circuits, the attack one with a jump point and a stop point to fight from; it has its bar at child 2

@@ -242,9 +242,10 @@ public sealed class PlaythroughTests : IDisposable
                 if (state == GameManager.GameState.SlowMo && EngineObject.FindObjectsOfType<BulletCamera>().Any(k => k.GameObject.ActiveInHierarchy))
                     SawKillCamera = true;
                 if (state is GameManager.GameState.SlowMo or GameManager.GameState.PreWin || GameManager.ListedEnemyCount == 0
-                    || Cam.isReloading || Cam.cameraState != CameraController.CameraStates.idle)
+                    || Cam.isReloading || Cam.cameraState != CameraController.CameraStates.idle || RobotCharging)
                 {
-                    // Hidden in cover: the magazine reloads, the kill camera runs or the camera is still moving.
+                    // Hidden in cover: the magazine reloads, the kill camera runs, the camera is still moving or a robot's
+                    // eyes glow for its laser.
                     runner.Step();
                     continue;
                 }
@@ -514,6 +515,8 @@ public sealed class PlaythroughTests : IDisposable
             while (held++ < 240)
             {
                 if (GameManager.gameState is not (GameManager.GameState.InGame or GameManager.GameState.Lobby)) break;
+                // A robot charging its eyes: the shot goes where it goes and the tank ducks back into cover.
+                if (RobotCharging) break;
                 if (target is not { Exists: true } || !Listed().Contains(target))
                     target = PickTarget();
                 if (target is null) break;
@@ -567,12 +570,20 @@ public sealed class PlaythroughTests : IDisposable
         private static IEnumerable<GameObject> Listed() => GameManager.tanks.Concat(GameManager.robot).Concat(GameManager.soldiers).Concat(GameManager.jeeps)
             .Concat(GameManager.airEnemies.Where(a => a is { Exists: true } && a.GetComponent<Game.Enemies.AirNaval.Aircraft>() is not { isOnShip: true }));
 
-        // The cross is the middle of the screen: what the shot's ray from the rig along the camera would hit.
+        // A laser robot standing to charge its eyes or sweeping its beam: a player sees the glow and stays in cover.
+        private static bool RobotCharging => GameManager.robot.Any(r => r is { Exists: true }
+            && r.GetComponent<Game.Enemies.Ground.Robot>() is { robotState: Game.Enemies.Ground.Robot.RobotStates.ActionPrepear or Game.Enemies.Ground.Robot.RobotStates.ActionFire });
+
+        // The cross is the middle of the screen: what the shot's ray from the rig along the camera would hit. On a robot only
+        // its armour and head count: the rest of it takes half damage or none.
         private static bool CrossCovers(GameObject target)
         {
             var origin = Cam.operatorObj!.Transform.Position;
             var forward = Cam.mainCamera!.Transform.Forward;
             if (!Physics.Raycast(origin, forward, out var hit, 700f, CombatLayers.Aim) || hit.GameObject is null) return false;
+            if (target.GetComponent<Game.Enemies.Ground.Robot>() is not null)
+                return hit.GameObject.Transform.IsChildOf(target.Transform)
+                    && (Game.Enemies.Ground.Robot.KindOf(hit.GameObject.Name) & (Game.Enemies.Ground.Robot.PartKind.Head | Game.Enemies.Ground.Robot.PartKind.BodyArmor)) != 0;
             for (var t = hit.GameObject.Transform; t is not null; t = t.Parent)
                 if (t.GameObject == target) return true;
             // A soldier behind a window or on a roof edge falls to the splash of a shell landing right beside it.
@@ -581,6 +592,9 @@ public sealed class PlaythroughTests : IDisposable
 
         private static Vector3 AimPoint(GameObject target)
         {
+            // A robot is fought at its chest armour.
+            if (target.GetComponent<Game.Enemies.Ground.Robot>() is { Body.Count: > 0 } robot && robot.Body[0].GetComponent<Collider>() is { } armour)
+                return armour.Bounds.Center;
             var colliders = target.GetComponentsInChildren<Collider>();
             if (colliders.Count == 0) return target.Transform.Position + Vector3.UnitY;
             var b = colliders[0].Bounds;

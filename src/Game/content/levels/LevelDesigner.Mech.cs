@@ -61,7 +61,7 @@ public static partial class LevelDesigner
             routes.Add(Route(attackName, attack));
             var fields = new JsonObject
             {
-                ["health"] = 1500 + _index * 40,
+                ["health"] = 1100 + _index * 20,
                 ["mechType"] = type.ToString(),
                 ["idleLogic"] = jumpsIn ? "IdleJump" : "IdleMove",
                 ["idleSpeed"] = 2.2f,
@@ -74,8 +74,9 @@ public static partial class LevelDesigner
                 // Short bursts, and light missiles: every hit it survives answers with four of them.
                 ["bulletsNumber"] = 2,
                 ["fireRate"] = 0.15f,
-                ["fireDelay"] = Math.Max(4.4f - _index * 0.01f, 3.6f),
-                ["rocketDamage"] = 35 + _index / 2,
+                // The gun mech's shells hit as hard as a tank's: it pauses longer between bursts.
+                ["fireDelay"] = rockets ? Math.Max(4.4f - _index * 0.01f, 3.6f) : Math.Max(6.4f - _index * 0.01f, 5.4f),
+                ["rocketDamage"] = 25 + _index / 3,
                 ["rocketsNumber"] = 2,
                 ["rocketsfireRate"] = 0.5f,
                 ["rocketsDelay"] = Math.Max(6f - _index * 0.02f, 4.5f),

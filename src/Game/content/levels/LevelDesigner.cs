@@ -254,6 +254,7 @@ public static partial class LevelDesigner
             objects.Add(routes);
             objects.Add(enemies);
             if (Destructibles() is { } world) objects.Add(world);
+            if (RobotGround() is { } robotGround) objects.Add(robotGround);
             Periphery(objects);
             return new JsonObject { ["name"] = SceneName(_index), ["objects"] = objects };
         }
@@ -586,6 +587,8 @@ public static partial class LevelDesigner
                 var key = keys[i];
                 var boss = key.Contains("Boss", StringComparison.Ordinal);
                 Vector3 start;
+                // On a robot level the robot is the boss.
+                if (boss && IsRobotLevel(_index)) continue;
                 if (boss) start = new Vector3(0, 0, 44);
                 else
                 {
@@ -601,6 +604,7 @@ public static partial class LevelDesigner
             for (var i = 0; i < TurretCount(_index); i++) tanks.Add(Turret(i));
             foreach (var mech in Mechs(routes)) tanks.Add(mech);
             foreach (var boat in Boats(routes)) tanks.Add(boat);
+            foreach (var robot in Robots(routes)) tanks.Add(robot);
             foreach (var soldier in Infantry(routes)) tanks.Add(soldier);
             return (Obj("Enemies", children: tanks), Obj("Routes", children: routes));
         }
