@@ -6,7 +6,8 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Runs the demo scene in a window: <c>dotnet run --project src/Engine.Desktop -- --demo [--frames N] [--screenshot FILE]
-/// [--at-frame N] [--size WxH] [--no-shadows]</c>. Used by the window check under Xvfb.
+/// [--at-frame N] [--size WxH] [--no-shadows] [--depth]</c> (--depth: the main camera renders its depth texture, which the
+/// water reads). Used by the window check under Xvfb.
 /// </summary>
 public static class DesktopDemo
 {
@@ -27,6 +28,7 @@ public static class DesktopDemo
     {
         var options = new DesktopOptions { Title = "Rendering demo", Frames = 120 };
         var shadows = true;
+        var depth = false;
         for (var i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : "";
@@ -36,6 +38,7 @@ public static class DesktopDemo
                 case "--screenshot": options = options with { ScreenshotPath = Next() }; break;
                 case "--at-frame": options = options with { ScreenshotFrame = Int(Next(), 120) }; break;
                 case "--no-shadows": shadows = false; break;
+                case "--depth": depth = true; break;
                 case "--size":
                     var parts = Next().Split('x');
                     if (parts.Length == 2) options = options with { Width = Int(parts[0], 1280), Height = Int(parts[1], 720) };
@@ -45,6 +48,7 @@ public static class DesktopDemo
         var runtime = new Runtime();
         DemoScene.Build(runtime);
         QualitySettings.shadows = shadows ? ShadowQuality.HardOnly : ShadowQuality.Disable;
+        if (depth && Camera.main is { } main) main.DepthTextureMode |= DepthTextureMode.Depth;
         return DesktopHost.Run(runtime, options);
     }
 

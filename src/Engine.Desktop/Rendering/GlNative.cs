@@ -14,6 +14,8 @@ internal static unsafe class GlNative
     private static delegate* unmanaged<uint, void> _readBuffer;
     private static delegate* unmanaged<void> _finish;
     private static delegate* unmanaged<uint, byte*> _getString;
+    private static delegate* unmanaged<uint, uint, void> _bindTexture;
+    private static delegate* unmanaged<uint, int, int, int, int, int, int, int, void> _copyTexSubImage2D;
     private static bool _loaded;
 
     public static bool Available => _clear != null;
@@ -30,12 +32,30 @@ internal static unsafe class GlNative
             if (NativeLibrary.TryGetExport(lib, "glReadBuffer", out var r)) _readBuffer = (delegate* unmanaged<uint, void>)r;
             if (NativeLibrary.TryGetExport(lib, "glFinish", out var f)) _finish = (delegate* unmanaged<void>)f;
             if (NativeLibrary.TryGetExport(lib, "glGetString", out var g)) _getString = (delegate* unmanaged<uint, byte*>)g;
+            if (NativeLibrary.TryGetExport(lib, "glBindTexture", out var bt)) _bindTexture = (delegate* unmanaged<uint, uint, void>)bt;
+            if (NativeLibrary.TryGetExport(lib, "glCopyTexSubImage2D", out var ct)) _copyTexSubImage2D = (delegate* unmanaged<uint, int, int, int, int, int, int, int, void>)ct;
             if (_clear != null) return;
         }
         Engine.Core.Log.Warning("OpenGL library not found for depth-only clears; cameras that clear depth only clear colour too");
     }
 
     public static void Clear(uint mask) { if (_clear != null) _clear(mask); }
+
+    /// <summary>True when the depth buffer of the bound frame buffer can be copied into a texture.</summary>
+    public static bool CanCopyDepth => _bindTexture != null && _copyTexSubImage2D != null;
+
+    /// <summary>
+    /// Copies the lower-left <paramref name="width"/> × <paramref name="height"/> pixels of the bound read frame buffer's depth into
+    /// the depth texture <paramref name="texture"/> (of at least that size), through texture unit 0.
+    /// </summary>
+    public static void CopyDepth(uint texture, int width, int height)
+    {
+        if (!CanCopyDepth) return;
+        const uint Texture2D = 0x0DE1;
+        _bindTexture(Texture2D, texture);
+        _copyTexSubImage2D(Texture2D, 0, 0, 0, 0, 0, width, height);
+        _bindTexture(Texture2D, 0);
+    }
 
     public static void DrawBuffer(uint mode) { if (_drawBuffer != null) _drawBuffer(mode); }
 

@@ -37,6 +37,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private bool _shadowReady;
     private Light? _shadowLight;
     private RenderTexture? _effectTarget;
+    // The camera depth texture (for cameras with the depth flag): a copy of the depth buffer after the opaque pass.
+    private uint _depthTex;
+    private int _depthW, _depthH, _targetW, _targetH;
+    private bool _depthReady;
+    private Vector4 _depthParams;
     private int _depthGuard;
 
     public SceneRenderer()
@@ -148,6 +153,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var vw = Math.Max(1, (int)(r.Z * tw)); var vh = Math.Max(1, (int)(r.W * th));
             Rlgl.Viewport(vx, vy, vw, vh);
             Clear(cam, vx, vy, vw, vh, tw, th);
+            _targetW = tw;
+            _targetH = th;
             DrawScene(world, cam);
             foreach (var e in effects)
             {
@@ -307,6 +314,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawMesh(current!, mesh, r.Transform.LocalToWorldMatrix, frame, r.ReceiveShadows, m.Shader.CullBack);
         }
         Mark(1);
+        _depthReady = (cam.DepthTextureMode & DepthTextureMode.Depth) != 0 && CopyDepth(cam);
         // Blended: no depth writes, so that overlapping glows add up.
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
@@ -350,6 +358,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.ActiveTextureSlot(0);
     }
 
+    /// <summary>
+    /// The camera's depth texture: the depth of the opaque scene copied once the opaque pass is drawn, so blended surfaces (the
+    /// water) can compare their own depth with what lies behind them. False when the copy is not available.
+    /// </summary>
+    private bool CopyDepth(Camera cam)
+    {
+        if (!GlNative.CanCopyDepth || _targetW <= 0 || _targetH <= 0) return false;
+        Rlgl.DrawRenderBatchActive();
+        if (_depthTex == 0 || _depthW != _targetW || _depthH != _targetH)
+        {
+            if (_depthTex != 0) Rlgl.UnloadTexture(_depthTex);
+            _depthTex = Rlgl.LoadTextureDepth(_targetW, _targetH, false);
+            (_depthW, _depthH) = (_targetW, _targetH);
+        }
+        if (_depthTex == 0) return false;
+        Rlgl.ActiveTextureSlot(0);
+        GlNative.CopyDepth(_depthTex, _targetW, _targetH);
+        var n = Math.Max(cam.NearClipPlane, 1e-4f);
+        _depthParams = new Vector4(n, Math.Max(cam.FarClipPlane, n + 1e-3f), _targetW, _targetH);
+        return true;
+    }
+
     private static readonly Material DefaultMaterial = new(ShaderNames.Lit) { Name = "Default" };
     private static readonly Material DefaultAdditive = new(ShaderNames.Additive) { Name = "Default-Particle" };
 
@@ -385,6 +415,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         p.Sampler("u_tex1", 1, GpuTextures.Get(m.GetTexture(second)).Id);
         p.Set("u_tex1ST", m.GetST(second));
         p.Sampler("u_shadowMap", 2, f.Shadows ? _shadowTex : Rlgl.GetTextureIdDefault());
+        if (m.Shader.Name == ShaderNames.Water)
+        {
+            p.Sampler("u_depthTex", 3, _depthReady ? _depthTex : Rlgl.GetTextureIdDefault());
+            p.Set("u_depthOn", _depthReady ? 1f : 0f);
+            p.Set("u_depthParams", _depthParams);
+        }
         return p;
     }
 
@@ -558,6 +594,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var d in _dynamic) d.Dispose();
         _quad.Dispose();
         if (_shadowFbo != 0) Rlgl.UnloadFramebuffer(_shadowFbo);
+        if (_depthTex != 0) Rlgl.UnloadTexture(_depthTex);
         foreach (var p in _programs.Values) if (p.Valid) Raylib.UnloadShader(p.Shader);
         if (_depth.Valid) Raylib.UnloadShader(_depth.Shader);
     }

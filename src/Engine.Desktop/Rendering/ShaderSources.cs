@@ -160,7 +160,20 @@ internal static class ShaderSources
             finalColor = vec4(c, 1.0);
         """);
 
-    public static readonly string Water = Fragment("""
+    // The water reads the camera's depth texture (when the camera has one): shallow water over the shore and round hulls
+    // is clearer and ends in a foam line; deep water takes its full colour.
+    public static readonly string Water = FragmentHead + """
+
+        uniform sampler2D u_depthTex;
+        uniform float u_depthOn;
+        uniform vec4 u_depthParams;
+        float eyeDepth(float d)
+        {
+            float n = u_depthParams.x, f = u_depthParams.y;
+            return 2.0 * n * f / (f + n - (d * 2.0 - 1.0) * (f - n));
+        }
+        void main()
+        {
             vec4 base = v_color;
             float t = u_time;
             vec3 n = normalize(vec3(
@@ -173,8 +186,22 @@ internal static class ShaderSources
             vec3 h = normalize(-u_lightDir + view);
             c += u_lightColor * pow(max(dot(n, h), 0.0), 60.0) * 0.8;
             c = mix(c, vec3(0.75, 0.85, 0.95), fresnel * 0.5);
-            finalColor = vec4(fog(c), clamp(base.a + fresnel * 0.3, 0.0, 1.0));
-        """);
+            float a = clamp(base.a + fresnel * 0.3, 0.0, 1.0);
+            if (u_depthOn > 0.5)
+            {
+                float behind = eyeDepth(texture(u_depthTex, gl_FragCoord.xy / u_depthParams.zw).r);
+                float thick = max(behind - eyeDepth(gl_FragCoord.z), 0.0);
+                float deep = clamp(thick / 2.5, 0.0, 1.0);
+                c = mix(c * 1.1 + vec3(0.05, 0.09, 0.07), c, deep);
+                a = mix(0.3, a, deep);
+                float ripple = 0.65 + 0.35 * sin(v_world.x * 1.9 + t * 1.8) * sin(v_world.z * 1.6 - t * 1.4);
+                float foam = (1.0 - smoothstep(0.05, 0.45, thick)) * ripple;
+                c = mix(c, vec3(0.93, 0.96, 0.98), foam * 0.85);
+                a = max(a, foam * 0.9);
+            }
+            finalColor = vec4(fog(c), a);
+        }
+        """;
 
     public const string PostProcess = """
         #version 330

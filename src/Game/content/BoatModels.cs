@@ -118,7 +118,7 @@ public static class BoatModels
             b.Cylinder(new Vector3(0, 0.2f, 0), 0.32f, 0.4f, 12);
             b.Box(new Vector3(0, 0.6f, 0), new Vector3(0.2f, 0.5f, 0.2f));
             b.Box(new Vector3(0, 0.75f, -0.05f), new Vector3(0.9f, 0.5f, 0.06f));
-        }), dark, new Vector3(0, 0.7f, 1.6f));
+        }), dark, new Vector3(0, 0.7f, 2.0f));
         var baseBox = gunBase.AddComponent<BoxCollider>();
         baseBox.Center = new Vector3(0, 0.5f, 0);
         baseBox.Size = new Vector3(0.9f, 1.0f, 0.7f);
@@ -136,7 +136,8 @@ public static class BoatModels
         EnemyTankModels.HealthBar(root, new Vector3(0, 3.6f, 0), 2.0f);
         var gunner = SoldierTemplates.BuildFigure("Gunner", rocket: false);
         gunner.Transform.SetParent(root.Transform, false);
-        gunner.Transform.LocalPosition = new Vector3(0, 0.7f, 0.75f);
+        // On the foredeck between the cabin and the gun, manning it.
+        gunner.Transform.LocalPosition = new Vector3(0, 0.7f, 1.3f);
         return root;
     });
 

@@ -163,6 +163,7 @@ public static class ContentTables
         t[WarshipModels.SubmarineKey] = WarshipModels.Submarine();
         t[ZenitkaModel.Key] = ZenitkaModel.Build();
         t[EnemyPlaneModel.Key] = EnemyPlaneModel.Build();
+        t[JetPackModel.Key] = JetPackModel.Build();
         t[TankAnimations.RecoilKey] = TankAnimations.RecoilClip();
         t[WorldTemplates.DustKey] = WorldTemplates.Dust();
         t[WorldTemplates.CrateKey] = WorldTemplates.Crate();

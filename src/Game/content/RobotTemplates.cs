@@ -68,7 +68,8 @@ public static class RobotTemplates
 
         // Child 0: decor on the ground, hidden at death.
         var decor = Parts.Empty(root, "Decor", Vector3.Zero);
-        Parts.Mesh(decor, "Ground plate", Parts.Build("Robot ground plate", dark, b => b.Cylinder(new Vector3(0, 0.02f, 0), 1.4f * s.Width, 0.04f, 20)), metal, Vector3.Zero);
+        // A scorched patch where it stands: a thin disc a little larger than its stance, not a black hole in the ground.
+        Parts.Mesh(decor, "Ground plate", Parts.Build("Robot ground plate", new Color(0.3f, 0.29f, 0.28f), b => b.Cylinder(new Vector3(0, 0.02f, 0), 1.1f * s.Width, 0.04f, 20)), metal, Vector3.Zero);
 
         // Child 1: the body.
         var bodyRoot = Parts.Empty(root, "Body", Vector3.Zero);
@@ -142,7 +143,8 @@ public static class RobotTemplates
         head.Tag = "Robot";
         var skull = Box(head, "Skull", Vector3.Zero, new Vector3(0.85f * h, 0.8f * h, 0.85f * h), metal, joint);
         Box(skull, "Visor", new Vector3(0, 0.08f * h, 0.43f * h), new Vector3(0.7f * h, 0.18f * h, 0.05f), metal, dark);
-        var beam = ContentMaterials.Beam("Robot beam", 0f, new Color(1f, 0.25f, 0.15f));
+        // A deep red: the beam is mostly seen against snow, sand and sky, where a pale one washes out.
+        var beam = ContentMaterials.Beam("Robot beam", 0f, new Color(1f, 0.12f, 0.05f));
         for (var side = 0; side < 2; side++)
         {
             var sx = side == 0 ? -1f : 1f;
@@ -155,7 +157,7 @@ public static class RobotTemplates
             line.PositionCount = 2;
             line.WidthMultiplier = 1f;
             line.StartWidth = line.EndWidth = 0.5f;
-            line.StartColor = line.EndColor = new Color(1f, 0.3f, 0.2f);
+            line.StartColor = line.EndColor = new Color(1f, 0.1f, 0.04f);
             line.ShadowCastingMode = ShadowCastingMode.Off;
             line.Enabled = false;
             ChargeGlow(eye, "EnergyIn_" + n, h);

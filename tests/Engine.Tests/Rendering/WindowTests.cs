@@ -29,6 +29,47 @@ public sealed class WindowTests
         }
     }
 
+    [WindowFact]
+    public void DepthTexture_TurnsTheShallowWaterOverTheGroundToPaleFoam()
+    {
+        // The demo's water lies 5 cm over the ground: with the camera's depth texture it is shallow everywhere, so it turns from
+        // deep blue to pale foam.
+        var shots = new[] { "plain", "depth" }.Select(k => Path.Combine(Path.GetTempPath(), $"render-{k}-{Guid.NewGuid():N}.png")).ToArray();
+        try
+        {
+            var blueness = new double[2];
+            for (var k = 0; k < 2; k++)
+            {
+                var args = new List<string> { "--frames", "40", "--at-frame", "30", "--size", "640x360", "--no-shadows", "--screenshot", shots[k] };
+                if (k == 1) args.Add("--depth");
+                var (code, output) = WindowRun.Run(args.ToArray());
+                Assert.True(code == 0, output);
+                Assert.DoesNotContain("did not compile", output);
+                var (w, _, px) = WindowRun.ReadPng(shots[k]);
+                blueness[k] = WaterBlueness(px, w);
+            }
+            Assert.True(blueness[1] < blueness[0] - 40, $"water blue over red without depth {blueness[0]:0}, with {blueness[1]:0}");
+        }
+        finally
+        {
+            foreach (var s in shots) if (File.Exists(s)) File.Delete(s);
+        }
+    }
+
+    // How much bluer than red the water patch right of the middle of the 640 × 360 demo picture is, on average.
+    private static double WaterBlueness(byte[] px, int w)
+    {
+        long sum = 0, n = 0;
+        for (var y = 140; y < 156; y++)
+            for (var x = 470; x < 540; x++)
+            {
+                var (r, g, b) = WindowRun.At(px, w, x, y);
+                sum += b - r;
+                n++;
+            }
+        return sum / (double)n;
+    }
+
     private static (int r, int g, int b) Average(byte[] px, int w, int row)
     {
         long r = 0, g = 0, b = 0;

@@ -148,8 +148,10 @@ public sealed class LevelSceneCheckTests
             if (Array.IndexOf(LevelDesigner.InfantryLevels, index) >= 0 && jeeps.Count == 0) yield return "an infantry level without a jeep";
             foreach (var fault in RobotFaults(index, enemyList)) yield return fault;
             foreach (var fault in AircraftFaults(index, enemyList)) yield return fault;
+            foreach (var fault in JetPackFaults(index, enemyList)) yield return fault;
             enemyList = enemyList.Where(e => e.GetComponent<Game.Enemies.Ground.Soldier>() is null && e.GetComponent<Game.Enemies.Ground.Jeep>() is null
-                && e.GetComponent<Game.Enemies.Ground.Robot>() is null && e.GetComponent<Game.Enemies.AirNaval.Aircraft>() is null).ToList();
+                && e.GetComponent<Game.Enemies.Ground.Robot>() is null && e.GetComponent<Game.Enemies.AirNaval.Aircraft>() is null
+                && e.GetComponent<Game.Enemies.AirNaval.JetPack>() is null).ToList();
             var tankCount = 0;
             var mechs = new List<Game.Enemies.Ground.Mech>();
             var boats = 0;
@@ -310,6 +312,24 @@ public sealed class LevelSceneCheckTests
             }
     }
 
+    // Jet-pack troopers fly both their routes over the ground, within the aiming rig's reach, and take hits on their trigger box.
+    private static IEnumerable<string> JetPackFaults(int index, List<Transform> enemyList)
+    {
+        var troopers = enemyList.Select(e => e.GetComponent<Game.Enemies.AirNaval.JetPack>()).OfType<Game.Enemies.AirNaval.JetPack>().ToList();
+        if (Array.IndexOf(LevelDesigner.JetPackLevels, index) >= 0 && troopers.Count == 0) yield return "a jet-pack level without jet-packs";
+        foreach (var j in troopers)
+        {
+            if (!GameManager.airEnemies.Contains(j.GameObject)) yield return $"{j.Name} is not registered";
+            if (j.circuitIdle is null || j.circuitAtack is null) yield return $"{j.Name} lacks a route";
+            foreach (var route in new[] { j.circuitIdle, j.circuitAtack })
+                foreach (var p in route?.Waypoints ?? [])
+                    if (p.Position.Y < 2f || p.Position.Z < 10f) yield return $"{j.Name}: waypoint {p.Name} of {route!.Name} is not over the enemy front";
+            if (j.Transform.Find("Container/Container sub/" + JetPackModel.HitBox)?.GetComponent<BoxCollider>() is not { IsTrigger: true })
+                yield return $"{j.Name} has no trigger hit box";
+            if (j.parts.engines.Count != 2 || j.parts.guns.Count != 2 || j.parts.shootPoints.Count == 0) yield return $"{j.Name} lacks engines, guns or muzzles";
+        }
+    }
+
     // An anti-aircraft gun stands on the ground with its base plate at its root (or it topples at once), its bar at child 1,
     // both towers and muzzles, and a clear view of the hero's aim points.
     private static IEnumerable<string> ZenitkaFaults(Game.Enemies.AirNaval.Zenitka gun)
@@ -433,6 +453,9 @@ public sealed class LevelSceneCheckTests
         if (prepared.Count < 2) yield return "fewer than two prepared paths named \"Spline\"";
         if (prepared.Any(p => p.PointCount < 4 || p.EvaluatePosition(0).LengthSquared() < 1f)) yield return "a prepared path starts at the origin";
         if (GameManager.ListedEnemyCount == 0) yield return "no registered enemy besides the wave";
+        if (!GameManager.tanks.Any(t => t.GetComponent<Game.Enemies.AirNaval.Zenitka>() is not null)) yield return "no anti-aircraft gun";
+        if (!GameManager.airEnemies.Any(a => a.GetComponent<Game.Enemies.AirNaval.Aircraft>() is { aircraftType: Game.Enemies.AirNaval.Aircraft.AircraftTypes.CombatHelicopter }))
+            yield return "no combat helicopter";
     }
 
     private static IEnumerable<string> DroneFaults()

@@ -61,7 +61,7 @@ public sealed class PlaythroughTests : IDisposable
     [InlineData(10)] // plane
     [InlineData(12)] // a rocket mech
     [InlineData(14)] // at sea: boats on a lake
-    [InlineData(16)] // drones
+    [InlineData(16)] // drones and jet-packs
     [InlineData(17)] // boss
     [InlineData(18)] // tanks, two helicopters and an anti-aircraft gun
     [InlineData(23)] // a rocket mech jumping in and a gun mech
@@ -74,6 +74,13 @@ public sealed class PlaythroughTests : IDisposable
         {
             // The record a player has after winning every earlier level; the restart loads that level's scene.
             for (var i = 1; i < level; i++) GameManager.ApplyAdvance(mv);
+            if (level > 10)
+            {
+                // The tutorial's merge is behind it, and so are the merges of every coin won before.
+                var merged = MergedTankAt(level);
+                mv.currentTank = new HeroSavedTanks { id = merged, level = merged };
+                (mv.mergeTutorSteps, mv.showMergeTutorial, mv.maxMergeID) = (2, false, merged);
+            }
             GameManager.Instance!.RestartLevelNoAds();
             Assert.True(runner.StepUntil(() => SceneManager.GetActiveScene().name == SceneName(level) && PlayerReady(), 600));
         }
@@ -129,18 +136,39 @@ public sealed class PlaythroughTests : IDisposable
         lock (_log) Assert.Empty(_errors);
     }
 
+    /// <summary>
+    /// The whole game as one player plays it: every level from the first start, coins spent in the garage on tanks and merges
+    /// before each fight, each win claimed; the stored record then opens the level after the last.
+    /// </summary>
+    [Fact]
+    public void ScriptedPlayer_FromTheFirstStart_WinsEveryLevel_SpendingItsCoinsInTheGarage()
+    {
+        var (runner, input) = Boot();
+        MainValues? expected = null;
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        var game = Time.time;
+        for (var level = 1; level < Game.Content.Levels.LevelDesigner.LevelCount; level++) expected = WinAndClaim(runner, input, level, spendCoins: true);
+        _output.WriteLine($"all levels: {Time.time - game:0} s of game time in {wall.Elapsed.TotalSeconds:0} s of wall time");
+
+        runner.Runtime.Quit();
+        Boot(SceneName(expected!.level));
+        AssertSameProgress(expected!, MainValues.mv!);
+        lock (_log) Assert.Empty(_errors);
+    }
+
     // Plays the loaded level to the win, claims it through the win window and waits for the next level's scene; returns
     // the record as the level flow says it must be after this win.
-    private MainValues WinAndClaim(HeadlessRunner runner, ScriptedInput input, int level)
+    private MainValues WinAndClaim(HeadlessRunner runner, ScriptedInput input, int level, bool spendCoins = false)
     {
         var mv = MainValues.mv!;
         Assert.Equal(level, mv.globalLevel);
-        var player = new ScriptedPlayer(runner, input);
+        var player = new ScriptedPlayer(runner, input) { SpendCoins = spendCoins };
         // From the second level on the level opens on the garage: the player merges there (the tutorial at level 2) and fights.
         player.LeaveGarage();
         player.DeclineRating();
         var expected = RecordJson.Read<MainValues>(RecordJson.Write(mv));
         GameManager.ApplyAdvance(expected);
+        _output.WriteLine($"level {level}: hero tank {mv.currentTank?.id} at level {mv.currentTank?.level}, {mv.coins} coins left");
         expected.coins = mv.coins + GameManager.Instance!.GetRewardAmountForLevel();
 
         var began = Time.time;
@@ -152,10 +180,13 @@ public sealed class PlaythroughTests : IDisposable
         // the splash of a shot at another tank, which no kill shot foresees. It follows the level's last tank only while no
         // soldier or jeep is left; with infantry the last kill may be theirs. At sea the last kill is a boat's, which flies none.
         // A mech outlives the tank beside it when the splash of a shot at the mech takes the last tank. A volley of the tank's
-        // special weapon kills with rounds of which none alone would: no kill camera foresees that.
-        if (Game.Content.Levels.LevelDesigner.ModeOf(level) == Hero.GameTypes.Tank && !Game.Content.Levels.LevelDesigner.IsBoss(level)
+        // special weapon kills with rounds of which none alone would, and a merged-up tank's splash can take the last two
+        // enemies with one shell: no kill camera foresees either. A turret that only rose late may be the last kill.
+        // Later levels mix in air and sea enemies whose last kill flies none: the check holds for the first ten.
+        if (!spendCoins && level <= 10 && Game.Content.Levels.LevelDesigner.ModeOf(level) == Hero.GameTypes.Tank && !Game.Content.Levels.LevelDesigner.IsBoss(level)
             && Array.IndexOf(Game.Content.Levels.LevelDesigner.InfantryLevels, level) < 0 && Game.Content.Levels.LevelDesigner.LakeOf(level) is null
-            && Game.Content.Levels.LevelDesigner.MechTypes(level).Count == 0 && !player.LastShotWasVolley)
+            && Game.Content.Levels.LevelDesigner.MechTypes(level).Count == 0 && Game.Content.Levels.LevelDesigner.TurretCount(level) == 0
+            && !player.LastShotWasVolley)
             Assert.True(player.SawKillCamera, $"level {level}: the last kill flew no kill camera; {player.Report(outcome)}, {player.SpecialShots} special shots");
 
         var recruit = player.Claim();
@@ -168,8 +199,8 @@ public sealed class PlaythroughTests : IDisposable
             expected.currentTankMan = recruit;
             expected.tankManToShowOnWin = recruit + 1 > expected.tankMan.Length - 1 ? 0 : recruit + 1;
         }
-        Assert.True(runner.StepUntil(() => SceneManager.GetActiveScene().name == SceneName(level + 1) && PlayerReady(), 900),
-            $"level {level}: the claim did not load {SceneName(level + 1)}; state {GameManager.gameState}, scene {SceneManager.GetActiveScene().name}");
+        Assert.True(runner.StepUntil(() => SceneManager.GetActiveScene().name == SceneName(expected.level) && PlayerReady(), 900),
+            $"level {level}: the claim did not load {SceneName(expected.level)}; state {GameManager.gameState}, scene {SceneManager.GetActiveScene().name}");
         AssertSameProgress(expected, MainValues.mv!);
         return expected;
     }
@@ -187,6 +218,10 @@ public sealed class PlaythroughTests : IDisposable
     }
 
     private static string SceneName(int level) => LevelList.Instance!.scenesList[level].name;
+
+    // The tank a player fights with at a level after spending every coin of the earlier wins on tanks and merges (what the
+    // one-sitting run below reaches).
+    private static int MergedTankAt(int level) => new[] { 2, 4, 6, 9, 13, 18, 25, 35, 46, 59, 72 }.Count(from => level >= from);
 
     private static bool PlayerReady() =>
         GameManager.gameState is GameManager.GameState.Lobby or GameManager.GameState.Merge && CameraController.Instance is { } c && c.operatorObj is not null
@@ -225,7 +260,17 @@ public sealed class PlaythroughTests : IDisposable
             $"ended in {outcome} after {_shots} shots ({_misses} aborted aims); enemies left {GameManager.ListedEnemyCount} "
             + $"[{string.Join(", ", Listed().Select(e => e.Name))}] at {Time.time:0.0} s, "
             + $"enemy health [{string.Join(", ", GameManager.tanks.Select(t => t.GetComponent<Game.Enemies.Ground.EnemyTank>()?.health))}], "
-            + $"hero health {Hero.Instance?.health}, bullets {Hero.Instance?.bullets}, camera {Cam.cameraState}";
+            + $"hero health {Hero.Instance?.health}, bullets {Hero.Instance?.bullets}, camera {Cam.cameraState}; "
+            + string.Join("; ", Listed().Where(e => e is { Exists: true }).Take(4).Select(Sighting));
+
+        // Where a remaining enemy is and what the line from the gun to it meets first.
+        private static string Sighting(GameObject e)
+        {
+            var o = Cam.operatorObj!.Transform.Position;
+            var aim = AimPoint(e);
+            var seen = Physics.Raycast(o, Vector3.Normalize(aim - o), out var hit, 700f, CombatLayers.Aim) ? hit.GameObject?.Name ?? "?" : "nothing";
+            return $"{e.Name} at ({aim.X:0.0}, {aim.Y:0.0}, {aim.Z:0.0}) behind {seen}";
+        }
 
         public GameManager.GameState PlayUntilWin(float maxSeconds)
         {
@@ -279,9 +324,55 @@ public sealed class PlaythroughTests : IDisposable
                 Click(screen.tutorialLayer!.Transform.GetChild(2).Find("okButton")!.GameObject);
             }
             if (mv.globalLevel == 4) PickAPatternInTheShop();
+            if (SpendCoins) BuyAndMerge(screen);
             Click(screen.fightButton!.GameObject);
             Assert.Equal(GameManager.GameState.InGame, GameManager.gameState);
             runner.StepSeconds(0.5f);
+        }
+
+        /// <summary>In the garage, coins go on tanks: buy while a slot is free and the price is covered, merge every equal pair.</summary>
+        public bool SpendCoins { get; init; }
+
+        private void BuyAndMerge(MergeUI screen)
+        {
+            var mv = MainValues.mv!;
+            var board = Merge.Instance!;
+            for (var guard = 0; guard < 80; guard++)
+            {
+                runner.StepUntil(() => board.touchState == Merge.TouchStates.idle, 120);
+                if (EqualPair(mv) is { } pair)
+                {
+                    var before = mv.slotsState[pair.To]!.globalTankId;
+                    Drag(SlotOnScreen(board, pair.From), SlotOnScreen(board, pair.To));
+                    Assert.True(runner.StepUntil(() => mv.slotsState[pair.To]!.globalTankId == before + 1, 120),
+                        $"dragging slot {pair.From} onto {pair.To} did not merge their tanks (level {before}); board {board.touchState} block {board.tutorBlock} options {UIManager.Instance?.isOptionsOn} steps {mv.mergeTutorSteps} state {GameManager.gameState}, "
+                        + $"slots [{string.Join(", ", mv.slotsState.Select(x => x!.globalTankId + "/" + x.tankID))}], ray at the target hits {RayAt(board, pair.To)}, at the source {RayAt(board, pair.From)}");
+                    continue;
+                }
+                if (board.FindFreePlace() == -1 || mv.coins < screen.PriceInCoins() || screen.moneyButton is not { Interactable: true } buy) break;
+                var coins = mv.coins;
+                Click(buy.GameObject);
+                Assert.True(runner.StepUntil(() => mv.coins < coins, 60), "the buy button took no coins");
+                // The new tank drops onto its slot before it can be picked up.
+                runner.StepSeconds(0.8f);
+            }
+            runner.StepSeconds(0.3f);
+        }
+
+        private static string RayAt(Merge board, int slot)
+        {
+            var p = SlotOnScreen(board, slot);
+            var ray = board.MergeCam!.ScreenPointToRay(new Vector3(p.X, p.Y, 0));
+            return Physics.Raycast(ray.Origin, ray.Direction, out var hit, 200f) ? hit.Collider?.Name ?? "?" : "nothing";
+        }
+
+        private static (int From, int To)? EqualPair(MainValues mv)
+        {
+            for (var a = 0; a < mv.slotsState.Length; a++)
+                for (var b = a + 1; b < mv.slotsState.Length; b++)
+                    if (mv.slotsState[a] is { tankID: not -1 } x && mv.slotsState[b] is { tankID: not -1 } y && x.globalTankId == y.globalTankId)
+                        return (a, b);
+            return null;
         }
 
         /// <summary>The rate window of a marked level start (level 10 of a first run) is closed without rating.</summary>
@@ -353,7 +444,7 @@ public sealed class PlaythroughTests : IDisposable
             {
                 var state = GameManager.gameState;
                 if (state is GameManager.GameState.Win or GameManager.GameState.Lose) break;
-                var target = GameManager.tanks.Where(t => t is { Exists: true } && t.ActiveInHierarchy && cam.WorldToViewportPoint(AimPoint(t)).Z > 0f)
+                var target = GameManager.tanks.Concat(GameManager.airEnemies).Where(t => t is { Exists: true } && t.ActiveInHierarchy && cam.WorldToViewportPoint(AimPoint(t)).Z > 0f)
                     .OrderBy(t => Vector3.DistanceSquared(t.Transform.Position, cam.Transform.Position)).FirstOrDefault();
                 if (target is not null)
                 {
@@ -554,7 +645,9 @@ public sealed class PlaythroughTests : IDisposable
             var origin = Cam.operatorObj!.Transform.Position;
             // Infantry, jeeps and guns first, nearest first: the last kill is then a tank's, which flies the kill camera.
             static bool Last(GameObject e) => e.GetComponent<Game.Enemies.Ground.EnemyTank>() is not null || GameManager.robot.Contains(e);
-            enemies = enemies.OrderBy(e => Last(e) ? 1 : 0).ThenBy(e => Vector3.DistanceSquared(origin, e.Transform.Position)).ToList();
+            // A lowered turret only takes a scratch: it waits until the rest are down or it has risen.
+            static bool Lowered(GameObject e) => e.GetComponent<Game.Enemies.Ground.Turret>() is { turretState: Game.Enemies.Ground.Turret.TurretStates.Idle };
+            enemies = enemies.OrderBy(e => Lowered(e) ? 2 : Last(e) ? 1 : 0).ThenBy(e => Vector3.DistanceSquared(origin, e.Transform.Position)).ToList();
             // A mech behind its shield takes no hits: meanwhile another enemy is shot, but not the last tank, kept for the kill camera.
             static bool Shielded(GameObject e) => e.GetComponent<Game.Enemies.Ground.Mech>() is { isShieldOn: true };
             var tanks = enemies.Count(Last);

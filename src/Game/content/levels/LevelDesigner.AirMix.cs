@@ -8,6 +8,9 @@ public static partial class LevelDesigner
     /// <summary>Levels with anti-aircraft guns: the plane level and the helicopter-escorted tank level of the first full world.</summary>
     public static readonly int[] ZenitkaLevels = { 10, 18 };
 
+    /// <summary>Tank levels with jet-pack troopers.</summary>
+    public static readonly int[] JetPackLevels = { 16 };
+
     private sealed partial class Designer
     {
         // The anti-aircraft guns, enemy planes and jet-pack troopers of a level, added to its enemies and routes.
@@ -15,6 +18,61 @@ public static partial class LevelDesigner
         {
             if (Array.IndexOf(ZenitkaLevels, _index) >= 0)
                 foreach (var gun in Zenitkas()) Append(enemies, gun);
+            if (routes["children"] is not JsonArray list) routes["children"] = list = new JsonArray();
+            if (Array.IndexOf(JetPackLevels, _index) >= 0)
+                foreach (var trooper in JetPacks(list)) Append(enemies, trooper);
+            if (ModeOf(_index) == Combat.Hero.GameTypes.Plane) Append(enemies, PlaneLevelHelicopter(list));
+        }
+
+        // The plane level's combat helicopter: it hovers ahead of the plane until the alarm, then flies on ahead along the flight
+        // line, waiting once to fire its rockets and stopping for good far ahead, so that the plane closes in on it.
+        private JsonObject PlaneLevelHelicopter(JsonArray routes)
+        {
+            const string attack = "combat helicopter attack";
+            var start = new Vector3(10, 20, 110);
+            routes.Add(Route(attack, [("p0", start), ("p1", new Vector3(6, 21, 160)), ("W2", new Vector3(-8, 22, 210)), ("p3", new Vector3(-4, 20, 260)), ("S4", new Vector3(6, 21, 320))]));
+            var fields = new JsonObject
+            {
+                ["idleLogic"] = "Idle",
+                ["circuitIdle"] = Ref("Routes/" + attack),
+                ["circuitAtack"] = Ref("Routes/" + attack),
+                ["atackAircraftSpeed"] = 6,
+                ["aircraftRotationSpeed"] = 1.2f,
+                ["waitOnPointTime"] = 3,
+            };
+            return Obj("combat helicopter", template: AircraftTemplates.CombatKey, position: Vec(start), rotation: V(0, 180, 0),
+                comps: [Comp("Aircraft", fields, optional: true, reuse: true)]);
+        }
+
+        // Jet-pack troopers over the enemy front, low enough for the aiming rig (it looks at most 10° up): each patrols a small
+        // loop and, alarmed, flies an attack loop with two wait points where it hovers and fires.
+        private IEnumerable<JsonObject> JetPacks(JsonArray routes)
+        {
+            var centres = new[] { new Vector3(-12, 6, 30), new Vector3(10, 6.5f, 36), new Vector3(0, 5.5f, 26) };
+            for (var i = 0; i < centres.Length; i++)
+            {
+                var c = centres[i];
+                var side = i % 2 == 0 ? 1 : -1;
+                var idle = "jetpack " + i + " idle";
+                var attack = "jetpack " + i + " attack";
+                routes.Add(Route(idle, [("p0", c), ("p1", c + new Vector3(side * 4, 0.5f, 2)), ("p2", c + new Vector3(side * 2, 0, 5)), ("p3", c + new Vector3(-side * 2, -0.5f, 3))]));
+                routes.Add(Route(attack, [("p0", c + new Vector3(0, 0, -2)), ("W1", c + new Vector3(side * 5, 0.5f, -4)), ("p2", c + new Vector3(0, 0, -7)), ("W3", c + new Vector3(-side * 5, -0.5f, -5))]));
+                var fields = new JsonObject
+                {
+                    ["idleLogic"] = i == 2 ? "Idle" : "IdleWayPoints",
+                    ["circuitIdle"] = Ref("Routes/" + idle),
+                    ["circuitAtack"] = Ref("Routes/" + attack),
+                    ["idleAircraftSpeed"] = 2,
+                    ["atackAircraftSpeed"] = 3.5f,
+                    ["waitOnPointTime"] = 2.5f,
+                    ["gunFireRate"] = 0.35f,
+                    ["timeOutAfterAlarm"] = 0,
+                    ["randomTimeOutAfterAlarm"] = 1.2f,
+                };
+                var yaw = MathF.Atan2(-c.X, -c.Z) * 180f / MathF.PI;
+                yield return Obj("jetpack " + i, template: JetPackModel.Key, position: Vec(c), rotation: V(0, yaw, 0),
+                    comps: [Comp("JetPack", fields, optional: true, reuse: true)]);
+            }
         }
 
         // A gun on the flank, facing the hero: in the plane level ahead of the flight line, in a tank level off the tanks' lanes

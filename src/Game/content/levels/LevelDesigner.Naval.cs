@@ -160,7 +160,7 @@ public static partial class LevelDesigner
                     ["fields"] = new JsonObject
                     {
                         ["atackLogic"] = "AtackWayPoints", ["atackWaypointsContainer"] = Ref("Routes/" + list), ["runSpeed"] = 3.2f,
-                        ["fireRate"] = 0.25f, ["bulletsNumber"] = 2, ["fireDelay"] = 3.5f,
+                        ["fireRate"] = 0.25f, ["bulletsNumber"] = 1, ["fireDelay"] = 4f,
                     },
                 });
             }

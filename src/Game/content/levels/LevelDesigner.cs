@@ -85,7 +85,14 @@ public static partial class LevelDesigner
             keys.Add(ContentTables.EnemyTankKey(Array.IndexOf(BossIndices, index) % 2 == 0 ? "BossTank" : "BossTank_rocket"));
             escorts = Math.Min(2 + index / 20, 5);
         }
-        else escorts = index switch { 1 => 2, 2 or 3 => 3, _ => Math.Min(3 + index / 9, 9) };
+        else escorts = index switch
+        {
+            1 => 2,
+            2 or 3 => 3,
+            < 18 => 3 + index / 9,
+            // The later worlds of ten: a world opens with a few tanks and ends with more, and each world adds a little.
+            _ => Math.Min(3 + (index - 18) % 10 / 3 + (index - 18) / 20, 7),
+        };
         // A mech takes the place of a tank and a half.
         if (!IsBoss(index)) escorts = Math.Max(escorts - MechTypes(index).Count * 3 / 2, 1);
         escorts = Math.Min(escorts, TanksBesideHelicopters(index));
@@ -597,6 +604,8 @@ public static partial class LevelDesigner
                     // Wider fronts for bigger forces, so that hulls stay about 6 m apart.
                     var width = Math.Clamp(ranks * 6.5f, 30, 56);
                     start = new Vector3(width * (slot - 0.5f) + Range(-1.5f, 1.5f), 0, 26 + (i % 3) * 9 + Range(-2, 2));
+                    // A wide front is pressed together toward the nearer rows, so that every tank starts where the gun can turn.
+                    start.X *= Math.Min(1f, Reach(start.Z) / (width / 2f + 1.5f));
                 }
                 if (InLake(start)) continue;
                 tanks.Add(Tank(i, key, start, routes));
@@ -612,8 +621,9 @@ public static partial class LevelDesigner
         // A pop-up turret dug in on the near flank, lowered until the alarm.
         private JsonObject Turret(int i)
         {
+            // Behind the tanks' ground: a turret's base stays when it dies, and a tank parked behind it could not be shot.
             var side = i % 2 == 0 ? -1 : 1;
-            var at = new Vector3(side * (9 + i / 2 * 7) + Range(-1, 1), 0, 18 + i / 2 * 6 + Range(-1.5f, 1.5f));
+            var at = new Vector3(side * (8 + i / 2 * 6) + Range(-1, 1), 0, 48 + i / 2 * 6 + Range(-1.5f, 1.5f));
             var fields = new JsonObject
             {
                 ["damage"] = 40 + _index * 2,
@@ -702,6 +712,17 @@ public static partial class LevelDesigner
             => _index == 5 ? new Vector3(12f, 0, 58f)
                 : Array.IndexOf(InfantryLevels, _index) >= 0 ? new Vector3(side * 24f, 0, 54f) : new Vector3(side * 34f, 0, 36f);
 
+        // The hero tank's gun turns about 32° either way from straight ahead: in tank mode a tank's start and route points keep
+        // inside 28° (less a metre), so that no enemy can drive where it can shoot the hero but cannot be shot.
+        private static float Reach(float z) => MathF.Max(z * MathF.Tan(28f * MathF.PI / 180f) - 1f, 0f);
+
+        private Vector3 InReach(Vector3 p)
+        {
+            if (ModeOf(_index) != Combat.Hero.GameTypes.Tank) return p;
+            var limit = Reach(p.Z);
+            return new Vector3(Math.Clamp(p.X, -limit, limit), p.Y, p.Z);
+        }
+
         // A point list of direct, childless children (no circuit).
         private static JsonObject PointList(string name, params (string Name, Vector3 Pos)[] points)
             => Obj(name, children: new JsonArray(points.Select(p => (JsonNode)Obj(p.Name, position: Vec(p.Pos))).ToArray()));
@@ -718,10 +739,11 @@ public static partial class LevelDesigner
             var idle = new[]
             {
                 ("p0", start), ("p1", start + new Vector3(-side * 5, 0, 3)), ("p2", start + new Vector3(-side * 3, 0, -4)),
-            };
+            }.Select(p => (p.Item1, InReach(p.Item2))).ToArray();
             var advance = Math.Min(4 + _index / 8f, 12);
             var attackEnd = start + new Vector3(-side * 2, 0, -advance);
             attackEnd.Z = Math.Max(attackEnd.Z, 16);
+            attackEnd = InReach(attackEnd);
             if (i == 0) _firstTankStop = (attackEnd, side);
             var attack = new[]
             {
@@ -729,7 +751,7 @@ public static partial class LevelDesigner
                 ("W1", start + new Vector3(side * 6, 0, -advance * 0.7f)),
                 ("p2", attackEnd),
                 ("W3", start + new Vector3(-side * 3, 0, -advance * 0.5f)),
-            };
+            }.Select(p => (p.Item1, InReach(p.Item2))).ToArray();
             routes.Add(Route(idleName, idle));
             routes.Add(Route(attackName, attack));
             var fields = new JsonObject

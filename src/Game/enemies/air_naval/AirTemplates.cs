@@ -113,7 +113,8 @@ public static class AirTemplates
     public static GameObject Template(Aircraft.AircraftTypes kind)
     {
         var key = KeyOf(kind);
-        var table = AssetsManager.Instance?.AllAssets;
+        // Only a live manager's table: one left from an earlier runtime would hand out objects of that runtime.
+        var table = AssetsManager.Instance is { Exists: true } manager ? manager.AllAssets : null;
         if (table is not null && table.TryGetValue(key, out var t) && t is GameObject existing)
         {
             EquipAircraft(existing, kind);

@@ -130,4 +130,15 @@ public static partial class EnemyProtocol
         var flat = new Vector3(hero.X - position.X, 0f, hero.Z - position.Z);
         return flat.LengthSquared() < 1e-10f ? null : MathUtil.LookRotation(MathUtil.Normalize(flat));
     }
+
+    /// <summary>
+    /// While the bar is shown (<paramref name="isOn"/>), it takes the camera's rotation so that it faces the player: the enemy's
+    /// own <paramref name="camera"/>, or the aiming camera when that is gone. Skipped without a bar or a camera.
+    /// </summary>
+    public static void FaceCamera(GameObject? bar, bool isOn, Camera? camera)
+    {
+        if (!isOn || bar is not { Exists: true }) return;
+        var cam = camera is { Exists: true } ? camera : HeroLink.MainCamera();
+        if (cam is { Exists: true }) bar.Transform.Rotation = cam.Transform.Rotation;
+    }
 }

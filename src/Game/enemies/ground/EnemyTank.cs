@@ -370,13 +370,7 @@ public sealed partial class EnemyTank : Behaviour, IScheduledTank, IContinueShoo
         if (boss && Time.time > lastFire + fireRateBoss) Shoot();
     }
 
-    private void FaceBarToCamera()
-    {
-        if (!isHealthBarOn || healthBar is null || !healthBar.Exists) return;
-        var cam = mainCamera is not null && mainCamera.Exists ? mainCamera : HeroLink.MainCamera();
-        if (cam is null || !cam.Exists) return;
-        healthBar.Transform.Rotation = cam.Transform.Rotation;
-    }
+    private void FaceBarToCamera() => EnemyProtocol.FaceCamera(healthBar, isHealthBarOn, mainCamera);
 
     private Vector3 PointPosition(GameObject container)
     {

@@ -477,12 +477,7 @@ public sealed partial class Robot
         if (e != 0f) lineMat.SetFloat("_Emission", Math.Clamp(e - 4f * dt, 0f, 2f));
     }
 
-    private void FaceBarToCamera()
-    {
-        if (!isHealthBarOn || vfxParts.healthBar is not { Exists: true } bar) return;
-        var cam = mainCamera is { Exists: true } ? mainCamera : HeroLink.MainCamera();
-        if (cam is { Exists: true }) bar.Transform.Rotation = cam.Transform.Rotation;
-    }
+    private void FaceBarToCamera() => EnemyProtocol.FaceCamera(vfxParts.healthBar, isHealthBarOn, mainCamera);
 
     // The arrow shows from a stop on, in play: it points at a spot 5 units above the robot.
     private void UpdateArrow(float dt)

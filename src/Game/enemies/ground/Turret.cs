@@ -236,12 +236,7 @@ public sealed class Turret : Behaviour, IExplosion, IContinueShoot
         if (MathUtil.Angle(dGun, -gun.Transform.Right) < 2f && !stopShoot && lastFire < Time.time) StartCoroutine(Fire());
     }
 
-    private void FaceBarToCamera()
-    {
-        if (!isHealthBarOn || healthBar is not { Exists: true }) return;
-        var cam = mainCamera is { Exists: true } ? mainCamera : HeroLink.MainCamera();
-        if (cam is { Exists: true }) healthBar.Transform.Rotation = cam.Transform.Rotation;
-    }
+    private void FaceBarToCamera() => EnemyProtocol.FaceCamera(healthBar, isHealthBarOn, mainCamera);
 
     private void PickAimPoint()
     {

@@ -184,4 +184,31 @@ public sealed class FlightTests
         Assert.True(drone.engineSound.IsPlaying);
         Assert.True(s.Ground.StepUntil(() => Shots(s) > 0, 30f));
     }
+
+    [Fact]
+    public void PointToPointWithoutARoute_AndAnEmptyAimGroup_EachLogOneLine_AndNothingFires()
+    {
+        using var s = new AirScope();
+        var lines = new List<string>();
+        void Record(string message, string _, LogType type)
+        {
+            if (type == LogType.Warning) lines.Add(message);
+        }
+        Log.MessageLogged += Record;
+        try
+        {
+            foreach (Transform t in s.Ground.Targets.targetPoints!.Transform.Children.ToArray()) EngineObject.DestroyImmediate(t.GameObject);
+            var drone = s.Make(Aircraft.AircraftTypes.Drone, new Vector3(0, 5, 15), a => a.progressStyle = Aircraft.ProgressStyle.PointToPoint);
+            s.Runner.Step();
+            s.Alarm();
+            s.Ground.Seconds(1f);
+            drone.aircraftState = S.Stop;
+            s.Ground.Seconds(2f);
+            Assert.Single(lines, l => l.Contains("point-to-point", StringComparison.Ordinal));
+            Assert.Single(lines, l => l.Contains("aim point group", StringComparison.Ordinal));
+            Assert.Null(drone.targetForShot);
+            Assert.Empty(s.Ground.Level.GetComponentsInChildren<SoldierBullet>(true));
+        }
+        finally { Log.MessageLogged -= Record; }
+    }
 }

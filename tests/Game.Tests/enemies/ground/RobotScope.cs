@@ -16,6 +16,8 @@ internal sealed class RobotScope : IDisposable
     public RobotScope(int level = 2)
     {
         Ground = new GroundScope(level);
+        // The robot draws the house pieces it burns at random: a fixed seed keeps every run (alone or in the suite) alike.
+        Rng.Seed(1);
         var targets = Ground.Targets;
         targets.robotPoints = new GameObject("Robot points");
         GameObject.Create("r0", new Vector3(-4, 0.5f, 3), targets.robotPoints.Transform);

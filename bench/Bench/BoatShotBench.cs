@@ -1,0 +1,92 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Desktop;
+using Engine.Desktop.Input;
+using Engine.Desktop.UI;
+using Engine.Platform;
+using Engine.Rendering;
+using Game.Core;
+
+namespace Bench;
+
+/// <summary>
+/// Looks at a sea level in the real window: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project
+/// bench/Bench -- boatshot LEVEL SHOT.png FRAMES [TARGET [DISTANCE [HEIGHT [nodepth|kill]]]]</c> raises the alarm and takes a screenshot
+/// FRAMES frames later: through the hero's own camera, or with a TARGET from a camera following it DISTANCE metres (default
+/// 18) toward the hero and HEIGHT metres (default 6) up. The camera renders the depth texture as the main camera does.
+/// </summary>
+public sealed class BoatShotBench : IBenchmark
+{
+    public string Name => "boatshot";
+
+    public void Run(string[] args)
+    {
+        if (args.Length < 3)
+        {
+            Console.WriteLine("usage: boatshot LEVEL SHOT.png FRAMES [TARGET [DISTANCE [HEIGHT]]]");
+            return;
+        }
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        var level = int.Parse(args[0], inv);
+        var shot = args[1];
+        var after = int.Parse(args[2], inv);
+        var target = args.Length > 3 ? args[3] : null;
+        var distance = args.Length > 4 ? float.Parse(args[4], inv) : 18f;
+        var height = args.Length > 5 ? float.Parse(args[5], inv) : 6f;
+        var noDepth = args.Length > 6 && args[6] == "nodepth";
+        var kill = args.Length > 6 && args[6] == "kill";
+        var dir = Path.Combine(Path.GetTempPath(), "boatshot-" + Guid.NewGuid().ToString("N"));
+        var runtime = new Runtime();
+        PlatformStartup.Start(runtime, new[] { "--data-dir", dir }, "tank-shooter-bench");
+        Game.GameBoot.Start(runtime, level);
+        var input = new DesktopInput(runtime);
+        var canvas = new CanvasRenderer();
+        canvas.Textures.Resolver = t => GpuTextures.Get(t);
+        int frame = 0, ready = -1;
+        var scene = "Level_" + level.ToString("00", inv);
+        Camera? look = null;
+        GameObject? watchedObj = null;
+        DesktopHost.BeforeFrame += () =>
+        {
+            input.Poll();
+            frame++;
+            if (ready < 0 && SceneManager.GetActiveScene().name == scene && Game.Combat.Hero.Instance is { bulletsMax: > 0 })
+            {
+                ready = frame;
+                GameManager.gameState = GameManager.GameState.InGame;
+                GameManager.Instance!.FirstPlayerShoot();
+                // The picture is of the enemies at work: the hero stands their fire.
+                Game.Combat.Hero.Instance.health = 1e9f;
+                if (target is not null && GameObject.Find(target) is { } watched)
+                {
+                    var main = Game.Combat.CameraController.Instance?.mainCamera;
+                    look = new GameObject("Look camera").AddComponent<Camera>();
+                    look.Depth = 50f;
+                    look.FieldOfView = 55f;
+                    look.FarClipPlane = 800f;
+                    if (main is not null)
+                    {
+                        look.BackgroundColor = main.BackgroundColor;
+                        look.DepthTextureMode = noDepth ? DepthTextureMode.None : main.DepthTextureMode;
+                    }
+                    watchedObj = watched;
+                }
+            }
+            if (kill && ready > 0 && frame == ready + after - 60 && watchedObj?.GetComponent<Game.Enemies.AirNaval.EnemyBoat>() is { } boat)
+                boat.HitByBullet(default, 1_000_000);
+            if (look is not null && watchedObj is { Exists: true })
+            {
+                var anchor = watchedObj.Transform.Position;
+                // Between the spot and the hero, a little aside and above, looking back at the spot.
+                var toHero = Vector3.Normalize(new Vector3(-anchor.X, 0, -4f - anchor.Z));
+                var side = Vector3.Cross(Vector3.UnitY, toHero);
+                look.Transform.Position = anchor + toHero * distance + side * distance * 0.4f + new Vector3(0, height, 0);
+                look.Transform.LookAt(anchor + new Vector3(0, 0.5f, 0) - toHero * 4f);
+            }
+        };
+        DesktopHost.DrawOverlay += (w, h) => canvas.Draw(runtime, w, h);
+        DesktopHost.Run(runtime, new DesktopOptions { Frames = 12 + after + 5, NoAudio = true, ScreenshotPath = shot, ScreenshotFrame = 12 + after });
+        Console.WriteLine($"ready at frame {ready}; screenshot {shot}");
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+}
