@@ -55,6 +55,12 @@ public sealed class DesktopHost
         return (Math.Clamp(width, 1, screenW), Math.Clamp(height, 1, screenH));
     }
 
+    /// <summary>
+    /// The frame limiter's rate: the game's target rate (<c>QualitySettings.targetFrameRate</c>) when both it and the
+    /// host's own limit are positive, else the rate in force (an unlimited host stays unlimited).
+    /// </summary>
+    public static int FrameLimit(int gameRate, int hostFps, int current) => gameRate > 0 && hostFps > 0 ? gameRate : current;
+
     /// <summary>Opens the window and runs until it closes or the frame budget is spent; returns the exit code.</summary>
     public static int Run(Runtime runtime, DesktopOptions options)
     {
@@ -119,10 +125,16 @@ public sealed class DesktopHost
                 var dt = (float)Math.Clamp(now - last, 0, 0.25);
                 last = now;
                 if (RecordFrameTimes && frame > 0) FrameTimes.Add(dt);
-                width = Math.Max(1, Raylib.GetRenderWidth());
-                height = Math.Max(1, Raylib.GetRenderHeight());
+                var windowW = Math.Max(1, Raylib.GetRenderWidth());
+                var windowH = Math.Max(1, Raylib.GetRenderHeight());
+                var mon = Raylib.GetCurrentMonitor();
+                world.NativeWidth = Raylib.GetMonitorWidth(mon);
+                world.NativeHeight = Raylib.GetMonitorHeight(mon);
+                ApplyResolutionRequest(world);
+                (width, height) = world.DrawingSize is { } d && (d.Width != windowW || d.Height != windowH) ? d : (windowW, windowH);
+                var scaled = width != windowW || height != windowH;
                 Screen.SetSize(width, height);
-                var wanted = world.TargetFrameRate > 0 && options.TargetFps > 0 ? world.TargetFrameRate : fps;
+                var wanted = FrameLimit(world.TargetFrameRate, options.TargetFps, fps);
                 if (wanted != fps) { fps = wanted; Raylib.SetTargetFPS(fps); }
                 // The window losing focus or being minimised is the application pause, as on a phone.
                 var focused = Raylib.IsWindowFocused();
@@ -132,7 +144,9 @@ public sealed class DesktopHost
                 Raylib.BeginDrawing();
                 try { BeforeFrame?.Invoke(); } catch (Exception e) { Log.Exception(e, "BeforeFrame"); }
                 var cpuStart = clock.Elapsed.TotalSeconds;
-                runtime.Frame(frame == 0 ? 1f / Math.Max(1, fps == 0 ? 60 : fps) : dt);
+                if (scaled) BeginDrawingSize(width, height);
+                try { runtime.Frame(frame == 0 ? 1f / Math.Max(1, fps == 0 ? 60 : fps) : dt); }
+                finally { if (scaled) EndDrawingSize(width, height, windowW, windowH); }
                 if (RecordFrameTimes && frame > 0) FrameCpuTimes.Add(clock.Elapsed.TotalSeconds - cpuStart);
                 frame++;
                 if (frame == shotFrame) Screenshot(options.ScreenshotPath!);
@@ -157,10 +171,50 @@ public sealed class DesktopHost
             world.BlitHook = null;
             world.CameraCanvasHook = null;
             renderer?.Dispose();
+            if (_drawTarget.Id != 0) Raylib.UnloadRenderTexture(_drawTarget);
+            _drawTarget = default;
             GpuTextures.FreeAll();
             Raylib.CloseWindow();
         }
         return code;
+    }
+
+    private static RenderTexture2D _drawTarget;
+
+    // A drawing size asked for by the game: the window goes borderless over the display (or back), never changing the
+    // display's mode; the game then draws at that size and the picture is scaled to the window.
+    private static void ApplyResolutionRequest(RenderWorld world)
+    {
+        if (world.ResolutionRequest is not { } r) return;
+        world.ResolutionRequest = null;
+        var borderless = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (r.FullScreen != borderless) Raylib.ToggleBorderlessWindowed();
+        world.FullScreen = r.FullScreen;
+        world.DrawingSize = (r.Width, r.Height);
+        Log.Info($"Drawing size {r.Width}x{r.Height}{(r.FullScreen ? ", borderless full screen" : "")}");
+    }
+
+    private static void BeginDrawingSize(int w, int h)
+    {
+        if (_drawTarget.Id == 0 || _drawTarget.Texture.Width != w || _drawTarget.Texture.Height != h)
+        {
+            if (_drawTarget.Id != 0) Raylib.UnloadRenderTexture(_drawTarget);
+            _drawTarget = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(_drawTarget.Texture, TextureFilter.Bilinear);
+        }
+        Raylib.BeginTextureMode(_drawTarget);
+        SceneRenderer.WindowFramebuffer = _drawTarget.Id;
+    }
+
+    private static void EndDrawingSize(int w, int h, int windowW, int windowH)
+    {
+        Rlgl.DrawRenderBatchActive();
+        SceneRenderer.WindowFramebuffer = 0;
+        Raylib.EndTextureMode();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        // Render textures are stored bottom-up: the source rectangle's negative height flips the picture upright.
+        Raylib.DrawTexturePro(_drawTarget.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, windowW, windowH), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
     }
 
     private static readonly Queue<string> ScreenshotRequests = new();

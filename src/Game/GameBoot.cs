@@ -12,6 +12,9 @@ public static class GameBoot
     /// created only then.</summary>
     public static bool DevRun { get; set; }
 
+    /// <summary>In a developer run: the older lobby opens over every level's interface (it has no way in from play).</summary>
+    public static bool OlderLobbyAtStart { get; set; }
+
     /// <summary>The folder of the game's scene files next to the executable.</summary>
     public static string SceneFolder => Path.Combine(AppContext.BaseDirectory, "content", "scenes");
 

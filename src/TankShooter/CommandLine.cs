@@ -34,6 +34,9 @@ public sealed record CommandLine
     public int? Seed { get; init; }
     /// <summary>A developer run: the developer panels, the console and the channel host's menu exist only then.</summary>
     public bool Dev { get; init; }
+
+    /// <summary>With <see cref="Dev"/>: the older lobby opens over the level.</summary>
+    public bool OlderLobby { get; init; }
     /// <summary>Turns on the channel layer's debug log lines.</summary>
     public bool SdkDebug { get; init; }
     /// <summary>Problems found while reading the flags, one line each.</summary>
@@ -42,7 +45,7 @@ public sealed record CommandLine
     /// <summary>The number of level indices <c>--level</c> accepts (the level list's length).</summary>
     public static int LevelCount => Game.Content.Levels.LevelDesigner.LevelCount;
 
-    private static readonly HashSet<string> Switches = new(StringComparer.Ordinal) { "--headless", "--no-audio", "--dev", "--sdk-debug" };
+    private static readonly HashSet<string> Switches = new(StringComparer.Ordinal) { "--headless", "--no-audio", "--dev", "--sdk-debug", "--older-lobby" };
     private static readonly HashSet<string> ValueFlags = new(StringComparer.Ordinal)
         { "--frames", "--screenshot", "--at-frame", "--level", "--data-dir", "--size", "--seed" };
 
@@ -64,6 +67,7 @@ public sealed record CommandLine
                     "--headless" => c with { Headless = true },
                     "--no-audio" => c with { NoAudio = true },
                     "--dev" => c with { Dev = true },
+                    "--older-lobby" => c with { OlderLobby = true },
                     _ => c with { SdkDebug = true },
                 };
                 continue;

@@ -45,6 +45,7 @@ public static class Program
         PlatformStartup.Start(runtime, cl.DataDir is { } dir ? [Engine.Storage.AppFolders.DataDirFlag, dir] : [], AppName);
         Log.Info($"Tank Shooter starting ({(cl.Headless ? "headless" : $"{cl.Width}x{cl.Height}")})");
         Game.GameBoot.DevRun = cl.Dev;
+        Game.GameBoot.OlderLobbyAtStart = cl.Dev && cl.OlderLobby;
         Game.GameBoot.Start(runtime, cl.Level);
     }
 

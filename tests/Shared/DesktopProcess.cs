@@ -38,6 +38,20 @@ internal static class DesktopProcess
     /// wrote, or exit code -1 and "timed out" when it ran longer than <paramref name="timeoutMs"/> (it is then killed).</summary>
     public static (int Code, string Output) Run(string assembly, IEnumerable<string> args, int timeoutMs)
     {
+        // Two xvfb-run -a started at the same moment (parallel test runs on one machine) can pick the same display number;
+        // the loser's window fails to open. That is the launcher's race, not the game's: start it again.
+        var list = args.ToList();
+        var r = RunOnce(assembly, list, timeoutMs);
+        for (var attempt = 0; attempt < 2 && r.Code != 0 && r.Code != -1 && r.Output.Contains("Failed to open display", StringComparison.Ordinal); attempt++)
+        {
+            Thread.Sleep(500 + Random.Shared.Next(1500));
+            r = RunOnce(assembly, list, timeoutMs);
+        }
+        return r;
+    }
+
+    private static (int Code, string Output) RunOnce(string assembly, IEnumerable<string> args, int timeoutMs)
+    {
         var launcher = Launcher()!;
         var psi = new ProcessStartInfo(launcher.Length > 0 ? launcher[0] : "dotnet")
         {

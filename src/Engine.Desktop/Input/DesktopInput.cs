@@ -17,22 +17,30 @@ public sealed class DesktopInput : IInputSource
     private readonly InputFrame _snapshot = new();
 
     /// <summary>Creates the source and installs it in <paramref name="runtime"/>.</summary>
-    public DesktopInput(Runtime runtime) => runtime.GetSystem<InputSystem>().Source = this;
+    public DesktopInput(Runtime runtime)
+    {
+        _world = runtime.GetSystem<Engine.Rendering.RenderWorld>();
+        runtime.GetSystem<InputSystem>().Source = this;
+    }
+
+    private readonly Engine.Rendering.RenderWorld _world;
 
     /// <summary>Reads the window's pointer, keyboard and window state for the coming frame.</summary>
     public void Poll()
     {
         var f = _snapshot;
         f.BeginFrame();
-        var w = Math.Max(1, Raylib.GetScreenWidth());
-        var h = Math.Max(1, Raylib.GetScreenHeight());
+        var winW = Math.Max(1, Raylib.GetScreenWidth());
+        var winH = Math.Max(1, Raylib.GetScreenHeight());
+        // With a drawing size of its own the game sees the pointer in drawing pixels.
+        var (w, h) = _world.DrawingSize is { } d ? (Math.Max(1, d.Width), Math.Max(1, d.Height)) : (winW, winH);
         f.ScreenWidth = w;
         f.ScreenHeight = h;
         f.Focused = Raylib.IsWindowFocused();
         f.Minimised = Raylib.IsWindowMinimized();
         f.MousePresent = true;
         var m = Raylib.GetMousePosition();
-        var mouse = new Vector2(m.X, h - m.Y);
+        var mouse = new Vector2(m.X * w / winW, (winH - m.Y) * h / winH);
         f.MousePosition = mouse;
         // A click shorter than a frame is still one frame down, so that a quick tap is never lost.
         f.MouseButtons[0] = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);

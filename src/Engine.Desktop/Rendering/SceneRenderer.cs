@@ -193,11 +193,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (partial) Rlgl.DisableScissorTest();
     }
 
+    /// <summary>
+    /// The frame buffer that stands for the window (0: the window itself); the host points it at its drawing-size target
+    /// when the game draws at another size than the window's.
+    /// </summary>
+    public static uint WindowFramebuffer { get; set; }
+
+    private static void BindWindow()
+    {
+        if (WindowFramebuffer != 0) Rlgl.EnableFramebuffer(WindowFramebuffer);
+        else Rlgl.DisableFramebuffer();
+    }
+
     private static void BindTarget(RenderTexture? target, int width, int height)
     {
         if (target is null)
         {
-            Rlgl.DisableFramebuffer();
+            BindWindow();
             Rlgl.Viewport(0, 0, width, height);
             return;
         }
@@ -549,7 +561,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableShader();
-        Rlgl.DisableFramebuffer();
+        BindWindow();
         _shadowReady = true;
         _shadowLight = light;
     }
@@ -566,7 +578,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         GlNative.ReadBuffer(GlNative.None);
         Rlgl.FramebufferAttach(_shadowFbo, _shadowTex, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         var ok = Rlgl.FramebufferComplete(_shadowFbo);
-        Rlgl.DisableFramebuffer();
+        BindWindow();
         if (!ok)
         {
             Log.Warning("Shadow map frame buffer is incomplete; shadows are off");
@@ -576,7 +588,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private static void RestoreRaylibState(int width, int height)
     {
-        Rlgl.DisableFramebuffer();
+        BindWindow();
         Rlgl.Viewport(0, 0, width, height);
         Rlgl.DisableShader();
         Rlgl.ActiveTextureSlot(0);

@@ -27,6 +27,21 @@ public sealed class RenderWorld : EngineSystem
     /// <summary>Drawable height, pixels.</summary>
     public int ScreenHeight { get; set; } = 720;
 
+    /// <summary>The display's own size in pixels (set by the desktop host; 0 until known, when the drawable size stands in).</summary>
+    public int NativeWidth { get; set; }
+
+    /// <summary>The display's own height in pixels (0 until known).</summary>
+    public int NativeHeight { get; set; }
+
+    /// <summary>A drawing size asked for by <see cref="Screen.SetResolution"/> that the host has not applied yet.</summary>
+    public (int Width, int Height, bool FullScreen)? ResolutionRequest { get; set; }
+
+    /// <summary>The drawing size in force (the host renders at it and scales the picture to the window), or null for the window's own size.</summary>
+    public (int Width, int Height)? DrawingSize { get; set; }
+
+    /// <summary>True while the window is a borderless window covering the display.</summary>
+    public bool FullScreen { get; set; }
+
     /// <summary>Ambient light.</summary>
     public Color AmbientLight { get; set; } = new(0.42f, 0.45f, 0.5f, 1f);
 

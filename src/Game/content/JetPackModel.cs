@@ -85,7 +85,7 @@ public static class JetPackModel
             b.Box(new Vector3(0, 1.25f, -0.27f), new Vector3(0.42f, 0.55f, 0.22f));
             b.At(Vector3.Zero, dark, p => p.Box(new Vector3(0, 1.55f, -0.27f), new Vector3(0.5f, 0.08f, 0.26f)));
         }), mat, Vector3.Zero);
-        var flameMat = ContentMaterials.Additive("Jet flame", ContentTextures.Soft(), new Color(1f, 0.65f, 0.25f));
+        var flameMat = ContentMaterials.Additive("Jet flame", null, Color.White);
         foreach (var (name, x) in new[] { ("Jet_L", -0.24f), ("Jet_R", 0.24f) })
         {
             var engine = Parts.Mesh(sub, name, Parts.Build("Jet engine", metal, b =>
@@ -97,9 +97,12 @@ public static class JetPackModel
             engineBox.Size = new Vector3(0.24f, 0.7f, 0.24f);
             engineBox.Enabled = false;
             engine.AddComponent<Game.Enemies.AirNaval.JetEngine>();
-            var flame = Parts.Mesh(engine, "Jet_fire_" + name[^1], Parts.Build("Jet flame", Color.White, b =>
-                b.Part(new Vector3(0, -0.6f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI), Vector3.One, Color.White, p => p.Cone(Vector3.Zero, 0.09f, 0.5f, 8))),
-                flameMat, Vector3.Zero);
+            // A hot core inside a longer orange plume, so the jets read at a distance.
+            var flame = Parts.Mesh(engine, "Jet_fire_" + name[^1], Parts.Build("Jet flame", new Color(1f, 0.55f, 0.15f), b =>
+            {
+                b.Part(new Vector3(0, -0.38f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI), Vector3.One, new Color(1f, 0.5f, 0.12f), p => p.Cone(Vector3.Zero, 0.12f, 0.8f, 10));
+                b.Part(new Vector3(0, -0.38f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI), Vector3.One, new Color(1f, 0.95f, 0.7f), p => p.Cone(Vector3.Zero, 0.06f, 0.4f, 8));
+            }), flameMat, Vector3.Zero);
             flame.GetComponent<MeshRenderer>()!.ShadowCastingMode = ShadowCastingMode.Off;
         }
 

@@ -37,8 +37,8 @@ public sealed class Dev : Behaviour
     protected override void Awake()
     {
         devLayer?.SetActive(false);
-        width = Screen.width;
-        height = Screen.height;
+        width = Screen.nativeWidth;
+        height = Screen.nativeHeight;
     }
 
     /// <summary>Opens the panel.</summary>
@@ -132,19 +132,27 @@ public sealed class Dev : Behaviour
     /// <summary>The advert facade's debugger.</summary>
     public void ShowMaxDebug() => AdsUnit.Instance?.ShowMaxDebug();
 
-    /// <summary>The drawing size of a resolution choice (0 half, 1 native, 2 double, never above the native size), pixels.</summary>
+    /// <summary>
+    /// The drawing size of a resolution choice on a display of <paramref name="nativeWidth"/> × <paramref name="nativeHeight"/>
+    /// pixels: 0 half (truncated), 1 native, 2 double, shrunk to what the display holds; pixels.
+    /// </summary>
     public static (int width, int height) ResolutionFor(int choice, int nativeWidth, int nativeHeight) => choice switch
     {
-        0 => (nativeWidth / 2, nativeHeight / 2),
+        0 => (Math.Max(1, nativeWidth / 2), Math.Max(1, nativeHeight / 2)),
+        2 => Screen.FitDrawingSize(nativeWidth * 2, nativeHeight * 2, nativeWidth, nativeHeight),
         _ => (nativeWidth, nativeHeight),
     };
 
-    /// <summary>The resolution drop-down changed: the chosen drawing size is logged.</summary>
+    /// <summary>
+    /// The resolution drop-down changed: the game draws at the chosen size in a borderless window over the whole display
+    /// (the display's own mode is never changed).
+    /// </summary>
     public void ResChanged()
     {
-        var choice = dropdownRes?.Value ?? 1;
+        var choice = Math.Clamp(dropdownRes?.Value ?? 1, 0, 2);
         var (w, h) = ResolutionFor(choice, width, height);
         Log.Info($"Dev: resolution choice {choice}: {w}x{h}, full screen");
+        Screen.SetResolution(w, h, true);
     }
 
     /// <summary>The frame-rate limit of the drop-down's choice.</summary>

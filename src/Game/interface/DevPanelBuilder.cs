@@ -53,6 +53,20 @@ public static class DevPanelBuilder
         dev.shaderSelect = DropdownAt("shader", box.Transform, new Vector2(300, -240), Enum.GetNames<Dev.Shaders>(), 1);
         dev.shaderSelect.OnValueChanged.AddListener(_ => dev.ShaderChanged());
 
+        // The probes: the remote test value on the panel, the frame-rate read-outs in the corners and on the panel.
+        var remote = box.GameObject.AddComponent<TestRemConf>();
+        remote.testText = LabelAt("remoteTest", box.Transform, new Vector2(0.5f, 0f), new Vector2(-220, 36), new Vector2(400, 40), "", 20, TextAnchor.MiddleLeft, Gold);
+        var counter = box.GameObject.AddComponent<FpsCounter>();
+        counter.text = LabelAt("fpsCounter", box.Transform, new Vector2(0.5f, 0f), new Vector2(220, 36), new Vector2(400, 40), "", 20, TextAnchor.MiddleRight, Gold);
+        root.GameObject.AddComponent<Fps>();
+        root.GameObject.AddComponent<FPSDisplay>();
+
+        // The older lobby has no way in from play; the panel shows it.
+        var older = OlderLobbyBuilder.Build(root.Transform.Parent!);
+        Btn("OLDER_LOBBY", box.Transform, new Vector2(1, 1), new Vector2(-150, -40), new Vector2(240, 50), Grey, "OLDER LOBBY", 20)
+            .OnClick.AddListener(() => { dev.Back(); older.Open(); });
+        if (GameBoot.OlderLobbyAtStart) older.Open();
+
         var open = Btn("devButton", root.Transform.Parent!, new Vector2(0, 1), new Vector2(64, -166), new Vector2(96, 44), new Color(0.6f, 0.2f, 0.7f), "DEV", 18);
         open.OnClick.AddListener(dev.Open);
 

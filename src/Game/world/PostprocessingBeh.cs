@@ -81,6 +81,26 @@ public sealed class PostprocessingBeh : Behaviour
             }
         }
         else Log.Warning("PostprocessingBeh: no screen image; the processed picture is not shown");
+        _started = true;
+    }
+
+    [NonSerialized] private bool _started;
+
+    // Switched off, the effect steps aside: the main camera draws by itself again and "Camera2" and the image rest.
+    protected override void OnDisable()
+    {
+        if (!_started || camera is not { Exists: true }) return;
+        camera.RenderOnDemandOnly = false;
+        camera.TargetTexture = null;
+        if (camera2 is { Exists: true }) camera2.Enabled = false;
+        if (image is { Exists: true }) image.Enabled = false;
+    }
+
+    protected override void OnEnable()
+    {
+        if (!_started || camera is not { Exists: true }) return;
+        camera.RenderOnDemandOnly = true;
+        if (image is { Exists: true }) image.Enabled = true;
     }
 
     protected override void FixedUpdate() => randomAverage = PostprocessPass.NextAverage(randomAverage, Rng.Value);
@@ -123,6 +143,8 @@ public sealed class PostprocessingBeh : Behaviour
             camera.RenderOnDemandOnly = false;
             camera.TargetTexture = null;
         }
+        if (camera2 is { Exists: true }) Destroy(camera2.GameObject);
+        if (image is { Exists: true }) image.Enabled = false;
         rt?.Release();
         rt2?.Release();
     }

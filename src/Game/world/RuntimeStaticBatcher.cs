@@ -33,6 +33,18 @@ public sealed class RuntimeStaticBatcher : Behaviour
 
     /// <summary>The "Renderer" objects made so far.</summary>
     [NonSerialized] public List<MeshRenderer> created = new();
+    /// <summary>The source renderers now drawn by a combined mesh.</summary>
+    [NonSerialized] public List<MeshRenderer> combinedSources = new();
+
+    /// <summary>
+    /// Switches between the combined meshes (true, as after start) and the sources drawing themselves (false), for
+    /// measuring what the batching saves.
+    /// </summary>
+    public void SetCombined(bool on)
+    {
+        foreach (var r in created) if (r.Exists) r.Enabled = on;
+        foreach (var r in combinedSources) if (r.Exists) r.Enabled = !on;
+    }
 
     [NonSerialized] private bool[] _closedMax = new bool[3];
 
@@ -154,7 +166,11 @@ public sealed class RuntimeStaticBatcher : Behaviour
     private MeshRenderer MakeRenderer(Material? mat, List<(MeshFilter f, MeshRenderer r)> run)
     {
         var meshes = MeshCombiner.Combine(run.Select(s => (s.f.Mesh!, s.f.Transform.LocalToWorldMatrix)), MaxVertices);
-        foreach (var (_, r) in run) r.Enabled = false;
+        foreach (var (_, r) in run)
+        {
+            r.Enabled = false;
+            combinedSources.Add(r);
+        }
         var go = new GameObject("Renderer");
         go.AddComponent<MeshFilter>().Mesh = meshes.Count > 0 ? meshes[0] : new Mesh { Name = MeshCombiner.CombinedName };
         var mr = go.AddComponent<MeshRenderer>();

@@ -62,7 +62,7 @@ public sealed class PlaythroughTests : IDisposable
     [InlineData(12)] // a rocket mech
     [InlineData(14)] // at sea: boats on a lake
     [InlineData(16)] // drones and jet-packs
-    [InlineData(17)] // boss
+    [InlineData(17)] // boss: the laser robot, with a turret and a gun mech
     [InlineData(18)] // tanks, two helicopters and an anti-aircraft gun
     [InlineData(23)] // a rocket mech jumping in and a gun mech
     [InlineData(25)] // at sea: a cruiser with its deck helicopter and a submarine
@@ -84,7 +84,10 @@ public sealed class PlaythroughTests : IDisposable
             GameManager.Instance!.RestartLevelNoAds();
             Assert.True(runner.StepUntil(() => SceneManager.GetActiveScene().name == SceneName(level) && PlayerReady(), 600));
         }
-        Assert.Equal(level == 9 || level == 17 ? "boss" : "normal", GameManager.Instance!.GetLevelType());
+        Assert.Equal(Game.Content.Levels.LevelDesigner.IsBoss(level) ? "boss" : "normal", GameManager.Instance!.GetLevelType());
+        if (level == Game.Content.Levels.LevelDesigner.RobotMechLevel)
+            Assert.True(GameManager.robot.Count == 1 && GameManager.tanks.Any(t => t.GetComponent<Game.Enemies.Ground.Turret>() is not null)
+                && GameManager.tanks.Any(t => t.GetComponent<Game.Enemies.Ground.Mech>() is not null), "the robot boss fights with a turret and a mech");
         var expected = WinAndClaim(runner, input, level);
 
         // The stored record is what a fresh start finds: it opens the next level with the reward counted in.

@@ -146,4 +146,54 @@ public sealed class DevProbeTests
         }
         finally { Log.MessageLogged -= OnLine; }
     }
+
+    [Theory]
+    [InlineData(0, 960, 540)]
+    [InlineData(1, 1920, 1080)]
+    [InlineData(2, 1920, 1080)]
+    public void Resolution_SetsTheDrawingSizeInBorderlessFullScreen_DoubleClampedToTheDisplay(int choice, int w, int h)
+    {
+        using var s = new InterfaceScope();
+        var world = s.Runner.Runtime.GetSystem<Engine.Rendering.RenderWorld>();
+        world.NativeWidth = 1920;
+        world.NativeHeight = 1080;
+        var dev = DevPanelBuilder.Build(s.Ui.Transform);
+        dev.dropdownRes!.SetValueWithoutNotify((choice + 1) % 3);
+        dev.dropdownRes.Value = choice;
+        Assert.Equal((w, h, true), world.ResolutionRequest);
+    }
+
+    [Theory]
+    [InlineData(0, 15)]
+    [InlineData(2, 45)]
+    [InlineData(4, 90)]
+    public void FrameRate_SetsTheLimiter(int choice, int rate)
+    {
+        using var s = new InterfaceScope();
+        var dev = DevPanelBuilder.Build(s.Ui.Transform);
+        dev.dropdownFps!.Value = choice;
+        Assert.Equal(rate, Engine.Rendering.QualitySettings.targetFrameRate);
+        Assert.Equal(rate, Engine.Desktop.DesktopHost.FrameLimit(Engine.Rendering.QualitySettings.targetFrameRate, 60, 60));
+    }
+
+    [Fact]
+    public void Probes_ShowTheRemoteTestValue_AndTheFrameRateInBothFormats()
+    {
+        GameBoot.DevRun = true;
+        try
+        {
+            using var s = new InterfaceScope();
+            var dev = s.Ui.GetComponentInChildren<Dev>(true)!;
+            var remote = s.Ui.GetComponentInChildren<TestRemConf>(true)!;
+            dev.Open();
+            s.Runner.Step(40);
+            Assert.Equal("100", remote.testText!.text);
+            remote.PrintTestValue();
+            Assert.Equal(100f, remote.testValue);
+            Assert.Equal("16.7 ms (60 fps)", s.Ui.GetComponentInChildren<Fps>(true)!.Text);
+            Assert.Equal("60.00 FPS (16.7 ms)", s.Ui.GetComponentInChildren<FPSDisplay>(true)!.Text);
+            Assert.Equal("60.00 FPS (16.7 ms)", s.Ui.GetComponentInChildren<FpsCounter>(true)!.text!.text);
+        }
+        finally { GameBoot.DevRun = false; }
+    }
 }

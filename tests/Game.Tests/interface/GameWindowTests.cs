@@ -39,4 +39,28 @@ public sealed class GameWindowTests
         }
         finally { Directory.Delete(dir, true); }
     }
+
+    [GameWindowFact]
+    public void OlderLobby_InADeveloperRun_ShowsTheTankOnItsStageWithTheUpgradeButtons()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "game-window-" + Guid.NewGuid().ToString("N"));
+        var shot = Path.Combine(dir, "older-lobby.png");
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var (code, output) = GameWindow.Run("--dev", "--older-lobby", "--frames", "150", "--at-frame", "140", "--screenshot", shot, "--no-audio", "--data-dir", dir);
+            Assert.True(code == 0, output);
+            Assert.DoesNotContain("EXCEPTION", output);
+
+            var (w, _, px) = PngFile.Read(shot);
+            // The green health button on the right, the stage's blue-grey backdrop behind the tank, the dark panel elsewhere.
+            var health = PngFile.At(px, w, 1040, 150);
+            var backdrop = PngFile.At(px, w, 260, 100);
+            var platform = PngFile.At(px, w, 480, 470);
+            Assert.True(health.g > 150 && health.r < 120 && health.b < 120, $"health button at {health}");
+            Assert.True(backdrop.b > backdrop.r && backdrop.b > 60 && backdrop.b < 110, $"stage backdrop at {backdrop}");
+            Assert.True(platform.r > 60 && Math.Abs(platform.r - platform.b) < 30, $"platform at {platform}");
+        }
+        finally { Directory.Delete(dir, true); }
+    }
 }

@@ -8,17 +8,21 @@ public static partial class LevelDesigner
     /// <summary>The rocket mech's level of the first pass (with the remote damage switch), and the mech slot of later worlds.</summary>
     public const int FirstMechLevel = 12;
 
+    /// <summary>The first robot boss level, where a turret and a gun mech fight beside the robot.</summary>
+    public const int RobotMechLevel = 17;
+
     /// <summary>The level indices whose mechs obey the remote switch <c>levels_12_63_fix</c>.</summary>
     public static readonly int[] MechDamageSwitchLevels = { 12, 63 };
 
     /// <summary>
-    /// The mechs of a tank level, by weapon fit: a rocket mech at index 12, and in the mech slot of later worlds (18 + 10k + 5)
-    /// a rocket mech that jumps in at the alarm and a gun mech that patrols.
+    /// The mechs of a tank level, by weapon fit: a rocket mech at index 12, a gun mech beside the first robot boss (17), and in
+    /// the mech slot of later worlds (18 + 10k + 5) a rocket mech that jumps in at the alarm and a gun mech that patrols.
     /// </summary>
     public static IReadOnlyList<Game.Enemies.Ground.Mech.MechType> MechTypes(int index)
     {
         if (ModeOf(index) != Combat.Hero.GameTypes.Tank) return Array.Empty<Game.Enemies.Ground.Mech.MechType>();
         if (index == FirstMechLevel) return new[] { Game.Enemies.Ground.Mech.MechType.GunsAndRockets };
+        if (index == RobotMechLevel) return new[] { Game.Enemies.Ground.Mech.MechType.Guns };
         if (index >= 18 && (index - 18) % 10 == 5) return new[] { Game.Enemies.Ground.Mech.MechType.GunsAndRockets, Game.Enemies.Ground.Mech.MechType.Guns };
         return Array.Empty<Game.Enemies.Ground.Mech.MechType>();
     }

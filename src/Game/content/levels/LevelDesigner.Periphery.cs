@@ -8,6 +8,12 @@ public static partial class LevelDesigner
     /// <summary>The level whose main camera renders through the post-processing pass (a desert tank level).</summary>
     public const int PostprocessedLevel = 2;
 
+    /// <summary>
+    /// The post-processed level's texture divider: the picture is drawn at half the window's size (a quarter of the pixels
+    /// for the lens pass) and scaled up under the full-size interface.
+    /// </summary>
+    public const int PostprocessDivider = 2;
+
     private sealed partial class Designer
     {
         // The static batcher's volume: the field, the scenery beside it and the horizon arc, about the world origin.
@@ -60,7 +66,7 @@ public static partial class LevelDesigner
             ]));
         }
 
-        // The main camera draws at the window's size through the default lens material; the picture lies on the
+        // The main camera draws at half the window's size through the default lens material; the picture lies on the
         // "ScreenQuad" canvas under the interface.
         private void Postprocessing(JsonArray objects)
         {
@@ -74,7 +80,7 @@ public static partial class LevelDesigner
                 ["mat"] = new JsonArray(Enum.GetValues<Dev.Shaders>().Select(s => (JsonNode)new JsonObject { ["asset"] = PostprocessMaterials.Key(s) }).ToArray()),
                 ["screenQuadMat"] = new JsonObject { ["asset"] = PostprocessMaterials.ScreenQuadKey },
                 ["image"] = Ref("ScreenQuad/Image"),
-                ["resolutionDivider"] = 1,
+                ["resolutionDivider"] = PostprocessDivider,
             }));
         }
 

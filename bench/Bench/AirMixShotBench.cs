@@ -1,0 +1,91 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Core;
+using Engine.Desktop;
+using Engine.Desktop.Input;
+using Engine.Desktop.UI;
+using Engine.Physics;
+using Engine.Platform;
+using Engine.Rendering;
+using Game.Core;
+using Game.Enemies.AirNaval;
+
+namespace Bench;
+
+/// <summary>
+/// Screenshots of the anti-aircraft gun, the jet-pack trooper and the enemy planes in the real window:
+/// <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Bench -- airshot LEVEL TARGET SHOT.png
+/// FRAMES-AFTER [kill FRAMES-BEFORE-SHOT]</c> raises the alarm in the level, watches the named object from a camera beside it
+/// and takes the screenshot; with "kill" the target is destroyed that many frames before the shot (a jet-pack by a direct hit,
+/// a gun or plane through its hit interface).
+/// </summary>
+public sealed class AirMixShotBench : IBenchmark
+{
+    public string Name => "airshot";
+
+    public void Run(string[] args)
+    {
+        if (args.Length < 4)
+        {
+            Console.WriteLine("usage: airshot LEVEL TARGET SHOT.png FRAMES-AFTER [kill FRAMES-BEFORE-SHOT]");
+            return;
+        }
+        var level = int.Parse(args[0], CultureInfo.InvariantCulture);
+        var target = args[1];
+        var shot = args[2];
+        var after = int.Parse(args[3], CultureInfo.InvariantCulture);
+        var killBefore = args.Length > 5 && args[4] == "kill" ? int.Parse(args[5], CultureInfo.InvariantCulture) : -1;
+        var dir = Path.Combine(Path.GetTempPath(), "airshot-" + Guid.NewGuid().ToString("N"));
+        var runtime = new Runtime();
+        PlatformStartup.Start(runtime, new[] { "--data-dir", dir }, "tank-shooter-bench");
+        Game.GameBoot.Start(runtime, level);
+        var input = new DesktopInput(runtime);
+        var canvas = new CanvasRenderer();
+        canvas.Textures.Resolver = t => GpuTextures.Get(t);
+        int frame = 0, ready = -1;
+        GameObject? look = null, watched = null;
+        var scene = "Level_" + level.ToString("00", CultureInfo.InvariantCulture);
+        DesktopHost.BeforeFrame += () =>
+        {
+            input.Poll();
+            frame++;
+            if (ready < 0 && SceneManager.GetActiveScene().name == scene && Game.Combat.Hero.Instance is not null && GameObject.Find(target) is { } found)
+            {
+                ready = frame;
+                watched = found;
+                GameManager.gameState = GameManager.GameState.InGame;
+                GameManager.Instance!.FirstPlayerShoot();
+                Game.Combat.PlaneController.Instance?.AimPressed();
+                look = new GameObject("Look camera");
+                var cam = look.AddComponent<Camera>();
+                cam.Depth = 50f;
+                cam.FieldOfView = 55f;
+                cam.FarClipPlane = 600f;
+                if (Game.Combat.CameraController.Instance?.mainCamera is { } main) cam.BackgroundColor = main.BackgroundColor;
+            }
+            if (ready < 0) return;
+            if (watched is { Exists: true } w && look is { Exists: true })
+            {
+                // Beside the target on the hero's side, a little above, looking at it.
+                var at = w.Transform.Position;
+                var toHero = new Vector3(-at.X, 0, -at.Z);
+                toHero = toHero.LengthSquared() > 1e-4f ? Vector3.Normalize(toHero) : -Vector3.UnitZ;
+                var side = Vector3.Cross(Vector3.UnitY, toHero);
+                var distance = w.GetComponent<AirPlane>() is not null ? 16f : 7f;
+                look.Transform.Position = at + toHero * distance + side * distance * 0.5f + new Vector3(0, 2.2f, 0);
+                look.Transform.LookAt(at + new Vector3(0, 1f, 0));
+            }
+            if (killBefore >= 0 && frame == ready + after - killBefore && watched is { Exists: true } t)
+            {
+                t.GetComponent<JetPack>()?.HitByBullet(100000);
+                t.GetComponent<Zenitka>()?.HitByBullet(new RaycastHit { Point = t.Transform.Position + Vector3.UnitY }, 100000);
+                t.GetComponent<AirPlane>()?.HitByBullet(new RaycastHit { Point = t.Transform.Position }, 100000);
+            }
+        };
+        DesktopHost.DrawOverlay += (w, h) => canvas.Draw(runtime, w, h);
+        var ready0 = int.TryParse(Environment.GetEnvironmentVariable("AIRSHOT_READY_FRAME"), out var r) ? r : 12;
+        DesktopHost.Run(runtime, new DesktopOptions { Frames = ready0 + after + 5, NoAudio = true, ScreenshotPath = shot, ScreenshotFrame = ready0 + after });
+        Console.WriteLine($"ready at frame {ready}; screenshot {shot}");
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+}
