@@ -46,7 +46,8 @@ public static class WarshipModels
     private static readonly Color Glass = new(0.15f, 0.22f, 0.3f);
     private static readonly Color Crate = new(0.5f, 0.42f, 0.28f);
     private static readonly Color Sub = new(0.2f, 0.22f, 0.24f);
-    private static readonly Color SubBurnt = new(0.1f, 0.09f, 0.08f);
+    private static readonly Color SubBurnt = new(0.32f, 0.17f, 0.1f);
+    private static readonly Color Scorch = new(0.06f, 0.05f, 0.05f);
     private static readonly Color Lamp = new(1f, 0.85f, 0.4f);
 
     /// <summary>Builds the cruiser template.</summary>
@@ -182,7 +183,10 @@ public static class WarshipModels
             var damaged = Parts.Mesh(holder, name + "_damaged", Parts.Build(name + "_damaged", SubBurnt, b =>
             {
                 shape(b);
-                b.At(new Vector3(0.6f, 0.9f, 0.2f), new Color(0.25f, 0.1f, 0.05f), bb => bb.Box(Vector3.Zero, new Vector3(0.8f, 0.3f, length * 0.4f)));
+                // Scorched, torn plating on both flanks and the deck: the wrecked section reads as such from afar.
+                foreach (var x in new[] { -1.25f, 1.25f })
+                    b.At(new Vector3(x, 0.3f, 0.2f), Scorch, bb => bb.Box(Vector3.Zero, new Vector3(0.12f, 1.1f, length * 0.5f)));
+                b.At(new Vector3(0.3f, 1.2f, -0.4f), Scorch, bb => bb.Box(Vector3.Zero, new Vector3(0.9f, 0.12f, length * 0.35f)));
             }), mat, Vector3.Zero);
             damaged.SetActive(false);
             holder.AddComponent<BoxCollider>().Size = colliderSize;
@@ -232,16 +236,21 @@ public static class WarshipModels
         barrel.AddComponent<BoxCollider>().Size = new Vector3(0.7f, 0.5f, 0.6f);
         Parts.Empty(barrel, "GunShootPoint", new Vector3(-2.1f, 0, 0));
 
-        // Hatches lie flat on the deck, hinged at one edge; sockets sit below them, the front ones scaled up.
-        var hatchAt = new[] { new Vector3(-0.3f, 1.0f, 8.5f), new Vector3(0.3f, 1.0f, 8.5f), new Vector3(-0.3f, 1.0f, -6.5f), new Vector3(0.3f, 1.0f, -6.5f) };
+        // Hatches lie flat on the deck over their sockets, hinged at one edge so that the opening turn swings them up: the
+        // front ones turn +90° about x (plate toward −z), the back ones −90° about z (plate toward −x). The front sockets are
+        // scaled up so that a missile at scale 0.01 shows full size.
+        var socketAt = new[] { new Vector3(-0.3f, 1.05f, 8.5f), new Vector3(0.3f, 1.05f, 8.5f), new Vector3(-0.3f, 1.05f, -6.5f), new Vector3(0.3f, 1.05f, -6.5f) };
         for (var i = 0; i < 4; i++)
         {
-            var hatch = Parts.Empty(hull, (i < 2 ? "Hatch_f_" : "Hatch_b_") + i, hatchAt[i]);
-            Parts.Draw(hatch, Parts.Build("Hatch", HullDark, b => b.Box(new Vector3(0, 0.05f, 0.25f), new Vector3(0.5f, 0.08f, 0.5f))), mat);
+            var front = i < 2;
+            var hinge = socketAt[i] + (front ? new Vector3(0, 0.05f, 0.25f) : new Vector3(0.25f, 0.05f, 0));
+            var hatch = Parts.Empty(hull, (front ? "Hatch_f_" : "Hatch_b_") + i, hinge);
+            var plate = front ? new Vector3(0, 0.04f, -0.25f) : new Vector3(-0.25f, 0.04f, 0);
+            Parts.Draw(hatch, Parts.Build("Hatch", HullDark, b => b.Box(plate, new Vector3(0.5f, 0.08f, 0.5f))), mat);
         }
         for (var i = 0; i < 4; i++)
         {
-            var socket = Parts.Empty(hull, "Socket_" + i, hatchAt[i] - new Vector3(0, 0.05f, -0.25f));
+            var socket = Parts.Empty(hull, "Socket_" + i, socketAt[i]);
             if (i < 2) socket.Transform.LocalScale = new Vector3(FrontSocketScale);
         }
 

@@ -155,6 +155,7 @@ public sealed class LevelSceneCheckTests
             var tankCount = 0;
             var mechs = new List<Game.Enemies.Ground.Mech>();
             var boats = 0;
+            var warships = 0;
             foreach (var e in enemyList)
             {
                 if (e.GameObject.GetComponent<Game.Enemies.AirNaval.EnemyBoat>() is { } boat)
@@ -176,6 +177,18 @@ public sealed class LevelSceneCheckTests
                     foreach (var fault in ZenitkaFaults(gun)) yield return $"{e.Name} {fault}";
                     continue;
                 }
+                if (e.GameObject.GetComponent<Game.Enemies.AirNaval.Cruiser>() is { } cruiser)
+                {
+                    warships++;
+                    foreach (var fault in CruiserFaults(cruiser, index)) yield return $"{e.Name} {fault}";
+                    continue;
+                }
+                if (e.GameObject.GetComponent<Game.Enemies.AirNaval.Submarine>() is { } sub)
+                {
+                    warships++;
+                    foreach (var fault in SubmarineFaults(sub)) yield return $"{e.Name} {fault}";
+                    continue;
+                }
                 if (e.GameObject.GetComponent<Game.Enemies.Ground.Mech>() is { } mech)
                 {
                     mechs.Add(mech);
@@ -191,6 +204,8 @@ public sealed class LevelSceneCheckTests
             if (mechs.Any(m => m.mechDamageABChange != (Array.IndexOf(LevelDesigner.MechDamageSwitchLevels, index) >= 0))) yield return "a mech obeys the damage switch outside its levels, or not in them";
             if ((boats > 0 || LevelDesigner.LakeOf(index) is not null) && !LakeBaked()) yield return "a sea level without its baked lake";
             if (boats > 0 && LevelDesigner.LakeOf(index) is null) yield return "boats on dry land";
+            if (warships > 0 && LevelDesigner.LakeOf(index) is null) yield return "warships on dry land";
+            if (Array.IndexOf(LevelDesigner.WarshipLevels, index) >= 0 && warships < 2) yield return "a warship level without its cruiser and submarine";
             if (GameManager.tanks.Count(t => t.Exists) != enemyList.Count) yield return $"{GameManager.tanks.Count} tanks registered of {enemyList.Count}";
             if (GameManager.Instance is not { maxEnemysOnLevel: >= 1 }) yield return "no enemy counted for the level";
             var file = File.ReadAllText(Path.Combine(LevelDesignerTests.SourceSceneFolder(), name + ".json"));
@@ -329,11 +344,12 @@ public sealed class LevelSceneCheckTests
         if (!GameManager.tanks.Contains(gun.GameObject)) yield return "is not registered";
     }
 
-    // Flyers register as air enemies, fly routes whose points lie over the ground with the letters meant, and stay within the
+    // Flyers (a deck helicopter included) register as air enemies, fly routes whose points lie over the ground with the letters meant, and stay within the
     // aiming rig's reach (32° of yaw, 10° above it) wherever they halt to fire.
     private static IEnumerable<string> AircraftFaults(int index, List<Transform> enemyList)
     {
-        var flyers = enemyList.Select(e => e.GetComponent<Game.Enemies.AirNaval.Aircraft>()).OfType<Game.Enemies.AirNaval.Aircraft>().ToList();
+        // A deck helicopter rides below its cruiser until it takes off: flyers are found among the enemies' descendants.
+        var flyers = enemyList.SelectMany(e => e.GameObject.GetComponentsInChildren<Game.Enemies.AirNaval.Aircraft>(true)).ToList();
         if (GameManager.airEnemies.Count(a => a.Exists && a.GetComponent<Game.Enemies.AirNaval.Aircraft>() is not null) != flyers.Count)
             yield return $"{GameManager.airEnemies.Count} air enemies registered of {flyers.Count} flyers";
         var kinds = flyers.Select(f => f.aircraftType).ToHashSet();
@@ -472,6 +488,36 @@ public sealed class LevelSceneCheckTests
         if (boat.GetComponentsInChildren<Game.Enemies.Ground.Soldier>(true).Count == 0) yield return "has no crew";
         foreach (var c in needed.OfType<WaypointCircuit>())
             if (c.Waypoints.Length > 0 && c.Waypoints[0].Name.Contains('S')) yield return $"starts {c.Name} on a stop point";
+    }
+
+    // A cruiser: hull and bar, a route, three to five turrets with muzzles, two launchers, boom points for its chain, a
+    // carried helicopter on deck, a health from the level, aim points for missiles, and its water line on the lake's surface.
+    private static IEnumerable<string> CruiserFaults(Game.Enemies.AirNaval.Cruiser c, int index)
+    {
+        if (c.sinkContainer is null || c.healthBar is null) yield return "lacks its hull or bar";
+        if (c.circuit is null || c.circuit.Waypoints.Length < 2) yield return "has no route";
+        if (c.guns.Count is < 3 or > 5 || c.guns.Any(g => g.gun is null || g.shootPoints.Count == 0)) yield return "lacks its turrets or their muzzles";
+        if (c.rocketLauncher.Count != 2 || c.rocketLauncher.Any(l => l.gun is null || l.shootPoints.Count == 0)) yield return "lacks its two launchers";
+        if (Game.Enemies.AirNaval.WarshipKit.BoomPoints(c.parts.boomPoints).Count < 3) yield return "has too few boom points";
+        if (c.helicopter is not { isOnShip: true }) yield return "carries no helicopter on deck";
+        if (c.health <= 0 || c.homingParts.Count == 0) yield return "has no health or no homing parts";
+        if (c.targetForMissile is not { } m || m.Transform.ChildCount == 0) yield return "has no missile aim points";
+        if (LevelDesigner.LakeOf(index) is { } lake && MathF.Abs(c.Transform.Position.Y - lake.WaterLevel) > 0.01f)
+            yield return "does not float on the water line";
+    }
+
+    // A submarine: hull and bar, both routes (the mid route's last point at the surface, above the submarine), its gun, hatches
+    // and sockets, boom points, homing parts and a health from the level.
+    private static IEnumerable<string> SubmarineFaults(Game.Enemies.AirNaval.Submarine s)
+    {
+        var p = s.parts;
+        if (s.sinkContainer is null || s.healthBar is null) yield return "lacks its hull or bar";
+        if (s.midCircuit is null || s.circuitAtack is null || s.lastMidPoint is null) yield return "lacks its mid or attack route";
+        else if (s.lastMidPoint.Transform.Position.Y <= s.Transform.Position.Y) yield return "starts above the surface it should rise to";
+        if (p.gun.Count < 2 || p.gunShootPoint is null || p.hatch.Any(h => h is null) || p.missileContainer.Count < 4) yield return "lacks its gun, hatches or sockets";
+        if (Game.Enemies.AirNaval.WarshipKit.BoomPoints(p.boomPoints).Count < 3) yield return "has too few boom points";
+        if (s.homingParts.Count == 0 || s.health <= 0) yield return "has no homing parts or no health";
+        if (s.targetForMissile is not { } m || m.Transform.ChildCount == 0) yield return "has no missile aim points";
     }
 
     // The lake bakes itself at start: "Land" on the ground layer and "Water" with its volume and "waterLayer".

@@ -65,6 +65,7 @@ public sealed class PlaythroughTests : IDisposable
     [InlineData(17)] // boss: the laser robot, with a turret and a gun mech
     [InlineData(18)] // tanks, two helicopters and an anti-aircraft gun
     [InlineData(23)] // a rocket mech jumping in and a gun mech
+    [InlineData(25)] // at sea: a cruiser with its deck helicopter and a submarine
     public void ScriptedPlayer_WinsTheLevel_AndTheClaimAdvancesTheSaveRecord(int level)
     {
         var (runner, input) = Boot();
@@ -661,9 +662,9 @@ public sealed class PlaythroughTests : IDisposable
             return enemies[_targetTurn % enemies.Count];
         }
 
-        // Every enemy the win waits for: tanks, robots, infantry, jeeps and the flyers.
+        // Every enemy the win waits for: tanks, robots, infantry, jeeps and the flyers (a deck helicopter once it left its ship).
         private static IEnumerable<GameObject> Listed() => GameManager.tanks.Concat(GameManager.robot).Concat(GameManager.soldiers).Concat(GameManager.jeeps)
-            .Concat(GameManager.airEnemies);
+            .Concat(GameManager.airEnemies.Where(a => a is { Exists: true } && a.GetComponent<Game.Enemies.AirNaval.Aircraft>() is not { isOnShip: true }));
 
         // A laser robot standing to charge its eyes or sweeping its beam: a player sees the glow and stays in cover.
         private static bool RobotCharging => GameManager.robot.Any(r => r is { Exists: true }

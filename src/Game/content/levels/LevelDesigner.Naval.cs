@@ -23,6 +23,7 @@ public static partial class LevelDesigner
     public static LakeArea? LakeOf(int index) => index switch
     {
         14 => SeaLake,
+        _ when Array.IndexOf(WarshipLevels, index) >= 0 => WarshipLake,
         _ => null,
     };
 

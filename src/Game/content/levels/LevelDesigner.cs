@@ -272,6 +272,7 @@ public static partial class LevelDesigner
             };
             AirMixEnemies(enemies, routes);
             AircraftEnemies(enemies, routes);
+            WarshipEnemies(enemies, routes);
             objects.Add(routes);
             objects.Add(enemies);
             if (Destructibles() is { } world) objects.Add(world);

@@ -47,7 +47,8 @@ public static class WarshipKit
     /// <summary>
     /// Breaks <paramref name="part"/> off: its tweens stop, it joins the parts container and the debris list; a part that already
     /// has a body stays as it is, else it gets one of <paramref name="mass"/> kg (0 keeps the default) and, at the end of the frame,
-    /// an impulse of <paramref name="power"/> from <paramref name="from"/> (radius 2, upwards 1). Run it as a routine of the ship.
+    /// an impulse of <paramref name="power"/> from <paramref name="from"/> (radius 2, upwards 1). A part with nothing to draw only
+    /// leaves the ship. Run it as a routine of the ship.
     /// </summary>
     public static IEnumerator BreakOff(GameObject? part, float power, Vector3 from, float mass)
     {
@@ -57,6 +58,8 @@ public static class WarshipKit
         part.Transform.SetParent(LevelContainer.Instance?.PartsContainer.Transform);
         LevelContainer.AddPart(part);
         if (part.GetComponent<Rigidbody>() is not null) yield break;
+        // Nothing to see (an empty socket or holder): it only leaves the ship, no body flies.
+        if (part.GetComponentInChildren<Engine.Rendering.MeshRenderer>(true) is null) yield break;
         if (part.GetComponent<Collider>() is null && part.GetComponentInChildren<Collider>(true) is null) part.AddComponent<BoxCollider>();
         var body = part.AddComponent<Rigidbody>();
         if (mass > 0f) body.Mass = mass;

@@ -11,8 +11,8 @@ namespace Game.Enemies.AirNaval;
 /// </summary>
 public static class WarshipTemplates
 {
-    /// <summary>Turret bursts of the cruiser: shots, seconds between them, damage value of each.</summary>
-    public const int CruiserBurst = 2;
+    /// <summary>Shots per turret burst of the cruiser: one heavy shell per turret and turn.</summary>
+    public const int CruiserBurst = 1;
 
     /// <summary>Equips the warship templates found in <paramref name="table"/>.</summary>
     public static void Equip(IDictionary<string, object> table)
