@@ -13,7 +13,14 @@ public sealed partial class Robot
 {
     protected override void Update()
     {
-        if (!_created || EnemyProtocol.Frozen) return;
+        if (!_created) return;
+        if (EnemyProtocol.Frozen)
+        {
+            // It moves only by its animation: frozen, the walk must stand still too.
+            if (_animator is not null && !IsDead) _animator.Speed = 0f;
+            return;
+        }
+        if (_animator is { Speed: 0f } && !IsDead) _animator.Speed = 1f;
         var now = Time.time;
         var dt = Time.deltaTime;
         FindNextPoint();

@@ -144,4 +144,27 @@ public sealed class RobotTests
         Assert.True(robot.firstShoot);
         Assert.Equal(Robot.RobotStates.Action, robot.robotState);
     }
+
+    [Fact]
+    public void OnTheMergeScreens_AWalkingRobotStandsStill_AndWalksOnAfterwards()
+    {
+        using var s = new RobotScope();
+        var route = RobotScope.Route(["p0", "p1", "p2", "p3"],
+            [new Vector3(0, 0, 30), new Vector3(0, 0, 20), new Vector3(10, 0, 20), new Vector3(10, 0, 30)]);
+        var robot = s.MakeRobot(setup: r =>
+        {
+            r.idleLogic = Robot.RobotIdleLogic.IdleWayPoints;
+            r.waypointsContainer = route;
+        });
+        s.Ground.Seconds(1f);
+        GameManager.gameState = GameManager.GameState.Merge;
+        s.Ground.Runner.Step();
+        var at = robot.Transform.Position;
+        s.Ground.Seconds(2f);
+        Assert.True(Vector3.Distance(at, robot.Transform.Position) < 0.05f, $"it walked {Vector3.Distance(at, robot.Transform.Position):0.00} m while frozen");
+
+        GameManager.gameState = GameManager.GameState.InGame;
+        s.Ground.Seconds(2f);
+        Assert.True(Vector3.Distance(at, robot.Transform.Position) > 1.5f);
+    }
 }
