@@ -29,7 +29,7 @@ public sealed class HeroUnderFireTests : IDisposable
     [Theory]
     [InlineData(1)]
     [InlineData(12)]
-    [InlineData(30)]
+    [InlineData(28)]
     public void HeldScopeLosesArmour_AndCoverKeepsIt(int level)
     {
         var (runner, input) = RealGame.Start(_dir, level);

@@ -58,6 +58,28 @@ public sealed class LevelDesignerTests
     [InlineData(77, WorldKind.Snow)]
     public void Worlds_FollowTheLevelBar(int index, WorldKind world) => Assert.Equal(world, LevelDesigner.WorldOf(index));
 
+    [Theory]
+    [InlineData(1, Game.Combat.Hero.GameTypes.Tank)]
+    [InlineData(5, Game.Combat.Hero.GameTypes.Helicopter)]
+    [InlineData(7, Game.Combat.Hero.GameTypes.FPVDrone)]
+    [InlineData(10, Game.Combat.Hero.GameTypes.Plane)]
+    [InlineData(13, Game.Combat.Hero.GameTypes.Helicopter)]
+    [InlineData(15, Game.Combat.Hero.GameTypes.FPVDrone)]
+    [InlineData(17, Game.Combat.Hero.GameTypes.Tank)]
+    [InlineData(20, Game.Combat.Hero.GameTypes.Helicopter)]
+    [InlineData(22, Game.Combat.Hero.GameTypes.Plane)]
+    [InlineData(24, Game.Combat.Hero.GameTypes.FPVDrone)]
+    [InlineData(26, Game.Combat.Hero.GameTypes.Helicopter)]
+    [InlineData(27, Game.Combat.Hero.GameTypes.Tank)]
+    [InlineData(63, Game.Combat.Hero.GameTypes.Tank)]
+    [InlineData(72, Game.Combat.Hero.GameTypes.Plane)]
+    [InlineData(77, Game.Combat.Hero.GameTypes.Tank)]
+    public void PlayModes_FollowTheWorldPlan_AndBossesFightInTanks(int index, Game.Combat.Hero.GameTypes mode)
+    {
+        Assert.Equal(mode, LevelDesigner.ModeOf(index));
+        Assert.All(LevelDesigner.BossIndices, i => Assert.Equal(Game.Combat.Hero.GameTypes.Tank, LevelDesigner.ModeOf(i)));
+    }
+
     [Fact]
     public void EnemyForces_GrowWithTheIndex_AndBossesEndEveryWorld()
     {

@@ -5,8 +5,9 @@ namespace Game.Content.Levels;
 
 public static partial class LevelDesigner
 {
-    /// <summary>Levels with anti-aircraft guns: the plane level and the helicopter-escorted tank level of the first full world.</summary>
-    public static readonly int[] ZenitkaLevels = { 10, 18 };
+    /// <summary>Levels with anti-aircraft guns: every plane level and the helicopter-escorted tank level of the first full world.</summary>
+    public static IReadOnlyList<int> ZenitkaLevels => Enumerable.Range(1, LevelCount - 1)
+        .Where(i => i == 18 || ModeOf(i) == Combat.Hero.GameTypes.Plane).ToArray();
 
     /// <summary>Tank levels with jet-pack troopers.</summary>
     public static readonly int[] JetPackLevels = { 16 };
@@ -16,7 +17,7 @@ public static partial class LevelDesigner
         // The anti-aircraft guns, enemy planes and jet-pack troopers of a level, added to its enemies and routes.
         private void AirMixEnemies(JsonObject enemies, JsonObject routes)
         {
-            if (Array.IndexOf(ZenitkaLevels, _index) >= 0)
+            if (ZenitkaLevels.Contains(_index))
                 foreach (var gun in Zenitkas()) Append(enemies, gun);
             if (routes["children"] is not JsonArray list) routes["children"] = list = new JsonArray();
             if (Array.IndexOf(JetPackLevels, _index) >= 0)

@@ -23,7 +23,13 @@ public static partial class LevelDesigner
     public static readonly int[] BossIndices = { 9, 17, 27, 37, 47, 57, 67, 77 };
 
     /// <summary>Tank levels with infantry: riflemen and rocket soldiers in the field, one on the house roof, one inside behind a window.</summary>
-    public static readonly int[] InfantryLevels = { 6, 8 };
+    public static readonly int[] InfantryLevels = { 6, 8, 19, 29, 39, 49, 59, 69 };
+
+    // Which side of the field an infantry level's house stands on (the first one's on the left, then alternating).
+    private static int HouseSide(int index) => index == 6 ? -1 : index < 18 ? 1 : (index - 18) / 10 % 2 == 0 ? -1 : 1;
+
+    // Infantry levels whose soldiers carry rockets: the second of the first worlds, then every other world.
+    private static bool RocketInfantry(int index) => index == 8 || index >= 18 && (index - 18) / 10 % 2 == 1;
 
     /// <summary>Scene of the unplayed entry 0.</summary>
     public const string PlaceholderScene = "Level_Placeholder";
@@ -65,9 +71,17 @@ public static partial class LevelDesigner
     /// <summary>The play mode of a level index: the vehicle modes at their levels, the tank everywhere else.</summary>
     public static Combat.Hero.GameTypes ModeOf(int index) => index switch
     {
-        5 => Combat.Hero.GameTypes.Helicopter,
-        7 => Combat.Hero.GameTypes.FPVDrone,
+        5 or 13 => Combat.Hero.GameTypes.Helicopter,
+        7 or 15 => Combat.Hero.GameTypes.FPVDrone,
         10 => Combat.Hero.GameTypes.Plane,
+        // In the worlds of ten: a helicopter run third and ninth, a plane run fifth, drones seventh.
+        >= 18 when !IsBoss(index) => ((index - 18) % 10) switch
+        {
+            2 or 8 => Combat.Hero.GameTypes.Helicopter,
+            4 => Combat.Hero.GameTypes.Plane,
+            6 => Combat.Hero.GameTypes.FPVDrone,
+            _ => Combat.Hero.GameTypes.Tank,
+        },
         _ => Combat.Hero.GameTypes.Tank,
     };
 
@@ -642,8 +656,8 @@ public static partial class LevelDesigner
         private IEnumerable<JsonObject> Infantry(JsonArray routes)
         {
             if (Array.IndexOf(InfantryLevels, _index) < 0) yield break;
-            var rocketLevel = _index == 8;
-            var houseSide = _index == 6 ? -1 : 1;
+            var rocketLevel = RocketInfantry(_index);
+            var houseSide = HouseSide(_index);
             JsonObject Soldier(string name, bool rocket, Vector3 at, JsonObject fields)
             {
                 fields["fireDelay"] = rocket ? 4.5f : 3.5f;
@@ -899,11 +913,11 @@ public static partial class LevelDesigner
             return Obj(name, comps: [Comp("WaypointCircuit", new JsonObject { ["waypointList"] = new JsonObject { ["items"] = items } })], children: children);
         }
 
-        /// <summary>Levels whose scenes carry breakable props, barrels and parked jeeps (one tank level of each of the first worlds).</summary>
-        public static readonly int[] PropLevels = { 2, 6, 11 };
+        /// <summary>Levels whose scenes carry breakable props, barrels and parked jeeps (one tank level of each of the first worlds, then every other later world's turret level).</summary>
+        public static readonly int[] PropLevels = { 2, 6, 11, 21, 41, 61 };
 
         /// <summary>Levels with a house of pre-cut wall pieces.</summary>
-        public static readonly int[] HouseLevels = { 5, 6, 8 };
+        public static readonly int[] HouseLevels = new[] { 5 }.Concat(InfantryLevels).ToArray();
 
         // Breakable scenery. Everything stands at z 14 or nearer (the enemies never drive closer than z 16) or beyond the
         // lanes (|x| > 29), and off the hero's line of fire to the enemy front; the mine waits on the first tank's route.
@@ -911,7 +925,7 @@ public static partial class LevelDesigner
         {
             var props = Array.IndexOf(PropLevels, _index) >= 0;
             // In the helicopter level the house stands between the enemy groups, below every line from the routes to them.
-            var houseSide = Array.IndexOf(HouseLevels, _index) < 0 ? 0 : _index == 6 ? -1 : 1;
+            var houseSide = Array.IndexOf(HouseLevels, _index) < 0 ? 0 : HouseSide(_index);
             if (!props && houseSide == 0) return null;
             var children = new List<JsonObject>();
             const string root = "Destructibles";
