@@ -367,4 +367,53 @@ public sealed class MechTests
         s.Seconds(5f);
         Assert.Equal(Mech.MechStates.Stop, mech.mechState);
     }
+
+    [Fact]
+    public void AnEmptyAimGroupLeavesTheMechWithoutShots_AndSaysSoOnce()
+    {
+        using var m = new MechScope();
+        var s = m.Ground;
+        foreach (var point in s.Targets.targetPoints!.Transform.Children.ToList()) EngineObject.DestroyImmediate(point.GameObject);
+        var lines = new List<string>();
+        void Sink(string message, string _, LogType __) { if (message.Contains("point group")) lines.Add(message); }
+        Log.MessageLogged += Sink;
+        try
+        {
+            var mech = m.Make(Mech.MechType.Guns, setup: x => x.fireDelay = 0.2f);
+            m.Alarm();
+            s.Seconds(4f);
+            Assert.Null(mech.targetForShot);
+            Assert.False(mech.isGunFire);
+            Assert.DoesNotContain(s.Level.Transform.Children, c => c.GetComponentInChildren<EnemyBullet>() is not null);
+            Assert.Single(lines);
+        }
+        finally { Log.MessageLogged -= Sink; }
+    }
+
+    [Fact]
+    public void MissilesLeaveEveryTubeOfTheLauncher_WhateverItsMuzzleHolds()
+    {
+        using var m = new MechScope();
+        var s = m.Ground;
+        var mech = m.Make(setup: x =>
+        {
+            x.rocketsDelay = 0.2f;
+            x.rocketsfireRate = 0.1f;
+            x.fireDelay = 60f;
+            // A muzzle with a single child: the tube is still drawn among all of the launcher's own.
+            foreach (var launcher in x.rocketLauncher)
+                while (launcher.shootPoint!.Transform.ChildCount > 1) EngineObject.DestroyImmediate(launcher.shootPoint.Transform.GetChild(1).GameObject);
+        });
+        m.Alarm();
+        var all = mech.rocketLauncher.SelectMany(l => l.gun!.Transform.Children).ToList();
+        var used = new Dictionary<SubmarineMissile, Transform>();
+        s.StepUntil(() =>
+        {
+            foreach (var missile in MechScope.Missiles(s))
+                if (!used.ContainsKey(missile)) used[missile] = all.MinBy(t => Vector3.Distance(t.Position, missile.startPoint))!;
+            return used.Count >= 16;
+        }, 20f);
+        Assert.True(used.Count >= 16, $"missiles: {used.Count}");
+        Assert.True(used.Values.Distinct().Count() > 2, $"the missiles left {used.Values.Distinct().Count()} tubes");
+    }
 }
