@@ -448,27 +448,11 @@ public sealed partial class Cruiser : Behaviour, IExplosion, IContinueShoot, IHo
     public void UpdateSpeed()
     {
         if (isStartSink) return;
-        var dt = Time.fixedDeltaTime;
-        var q = route.FlatDistanceSquaredToNext(Transform.Position) + 0.6f * boatMaxSpeed;
-        var m = lastDistance < q && lastDistance != 99f ? lastDistance : q;
-        if (m < boatMaxSpeed)
-        {
-            if (m < slowDownDistance)
-            {
-                slowDownDistance = m;
-                boatSpeed = m;
-            }
-            else boatSpeed -= 3f * dt;
-            if (boatSpeed < 0.1f)
-            {
-                boatSpeed = 0f;
-                lastStopTime = Time.time;
-                isStoped = true;
-                boatState = BoatStates.Stop;
-            }
-        }
-        else boatSpeed = MathF.Min(boatSpeed + boatAcceleration * dt, boatMaxSpeed);
-        lastDistance = MathF.Min(lastDistance, m);
+        var closeness = route.FlatDistanceSquaredToNext(Transform.Position) + 0.6f * boatMaxSpeed;
+        if (!WarshipKit.Approach(closeness, boatMaxSpeed, boatAcceleration, ref boatSpeed, ref slowDownDistance, ref lastDistance)) return;
+        lastStopTime = Time.time;
+        isStoped = true;
+        boatState = BoatStates.Stop;
     }
 
     /// <summary>Finds the waypoint ahead of the look-ahead and its kind; while the ship waits only its index is kept.</summary>

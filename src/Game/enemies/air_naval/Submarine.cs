@@ -385,28 +385,12 @@ public sealed partial class Submarine : Behaviour, IExplosion, IContinueShoot, I
     public void UpdateSpeed()
     {
         if (isSink) return;
-        var dt = Time.fixedDeltaTime;
-        var q = (nextPoint is { Exists: true } p ? Vector3.DistanceSquared(Transform.Position + new Vector3(0f, waterLineOffset, 0f), p.Position) : float.MaxValue)
+        var closeness = (nextPoint is { Exists: true } p ? Vector3.DistanceSquared(Transform.Position + new Vector3(0f, waterLineOffset, 0f), p.Position) : float.MaxValue)
             + 0.6f * boatMaxSpeed;
-        var m = lastDistance < q && lastDistance != 99f ? lastDistance : q;
-        if (m < boatMaxSpeed)
-        {
-            if (m < slowDownDistance)
-            {
-                slowDownDistance = m;
-                boatSpeed = m;
-            }
-            else boatSpeed -= 3f * dt;
-            if (boatSpeed < 0.1f)
-            {
-                boatSpeed = 0f;
-                lastStopTime = Time.time;
-                isStoped = true;
-                boatState = BoatStates.Stop;
-            }
-        }
-        else boatSpeed = MathF.Min(boatSpeed + boatAcceleration * dt, boatMaxSpeed);
-        lastDistance = MathF.Min(lastDistance, m);
+        if (!WarshipKit.Approach(closeness, boatMaxSpeed, boatAcceleration, ref boatSpeed, ref slowDownDistance, ref lastDistance)) return;
+        lastStopTime = Time.time;
+        isStoped = true;
+        boatState = BoatStates.Stop;
     }
 
     /// <summary>Finds the waypoint ahead of the look-ahead and its kind; while waiting only its index is kept.</summary>

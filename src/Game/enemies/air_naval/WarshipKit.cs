@@ -34,6 +34,36 @@ public static class WarshipKit
         GameManager.Instance?.CheckLeftEnemys();
     }
 
+    /// <summary>
+    /// One physics step of a warship's approach control toward its next "W" or "S" point. <paramref name="closeness"/> is the
+    /// measure of how near the point is (a squared distance plus 0.6 × top speed); below the top speed the ship slows
+    /// (to the closeness at the first reading under the last slow-down mark, else by 3 m/s²), otherwise it accelerates.
+    /// <paramref name="lastDistance"/> 99 is "no reading yet". Returns true when the ship has just come to a halt.
+    /// </summary>
+    public static bool Approach(float closeness, float maxSpeed, float acceleration, ref float speed, ref float slowDownDistance, ref float lastDistance)
+    {
+        var dt = Time.fixedDeltaTime;
+        var m = lastDistance < closeness && lastDistance != 99f ? lastDistance : closeness;
+        var halted = false;
+        if (m < maxSpeed)
+        {
+            if (m < slowDownDistance)
+            {
+                slowDownDistance = m;
+                speed = m;
+            }
+            else speed -= 3f * dt;
+            if (speed < 0.1f)
+            {
+                speed = 0f;
+                halted = true;
+            }
+        }
+        else speed = MathF.Min(speed + acceleration * dt, maxSpeed);
+        lastDistance = MathF.Min(lastDistance, m);
+        return halted;
+    }
+
     /// <summary>The explosion points of a dying ship: the holder itself, then its descendants depth first; none without a holder.</summary>
     public static List<Transform> BoomPoints(GameObject? holder)
         => holder is { Exists: true } ? holder.SelfAndDescendants(includeInactive: true).Select(g => g.Transform).ToList() : new List<Transform>();
