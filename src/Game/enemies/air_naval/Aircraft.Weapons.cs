@@ -152,32 +152,7 @@ public sealed partial class Aircraft
     /// <summary>Fires the gun projectile <paramref name="bullet"/> (asset key) from the current muzzle at the aim point.</summary>
     public void InstantiateBullet(string bullet)
     {
-        if (gunShootPoint is not { Exists: true } muzzle || targetForShot is not { Exists: true } aim) return;
-        var parent = LevelContainer.Instance?.Transform;
-        var assets = AssetsManager.Instance;
-        var origin = muzzle.Transform.Position;
-        if (assets?.Load<GameObject>(bullet) is { } template)
-        {
-            var shot = Instantiate(template, origin, Transform.Rotation, parent);
-            if (shot.GetComponentInChildren<SoldierBullet>(true) is { } sb)
-            {
-                sb.shootDirection = MathUtil.Normalize(aim.Transform.Position - origin);
-                sb.enemySoldier = GameObject;
-                sb.isShootInTank = !HeroLink.IsInCover();
-            }
-            else
-            {
-                Log.Warning($"{Who}: shot asset \"{bullet}\" carries no soldier bullet");
-                Destroy(shot);
-            }
-        }
-        else Log.Warning($"{Who}: no shot asset \"{bullet}\"");
-        if (assets?.Load<GameObject>("Vfx/HelicopterShoot") is { } flash)
-        {
-            var fx = Instantiate(flash, origin, muzzle.Transform.Rotation, parent);
-            if (aircraftType == AircraftTypes.Drone) fx.Transform.LocalScale *= 0.5f;
-            Destroy(fx, 2f);
-        }
+        if (!FlyerGun.Fire(GameObject, Who, gunShootPoint, targetForShot, bullet, aircraftType == AircraftTypes.Drone ? 0.5f : 1f)) return;
         if (aircraftType == AircraftTypes.CombatHelicopter || shootPoints.Count == 0) return;
         shootPointId++;
         if (shootPointId >= shootPoints.Count) shootPointId = 0;

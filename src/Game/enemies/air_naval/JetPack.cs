@@ -369,32 +369,7 @@ public sealed class JetPack : Behaviour, IJetPackHit, IContinueShoot, ISoldierAi
     /// <summary>A rifle tracer from the current muzzle at the aim point, a half-size flash, then the next muzzle.</summary>
     public void InstantiateBullet(string bullet)
     {
-        if (gunShootPoint is not { Exists: true } muzzle || targetForShot is not { Exists: true } aim) return;
-        var parent = LevelContainer.Instance?.Transform;
-        var assets = AssetsManager.Instance;
-        var origin = muzzle.Transform.Position;
-        if (assets?.Load<GameObject>(bullet) is { } template)
-        {
-            var shot = Instantiate(template, origin, Transform.Rotation, parent);
-            if (shot.GetComponentInChildren<SoldierBullet>(true) is { } sb)
-            {
-                sb.shootDirection = MathUtil.Normalize(aim.Transform.Position - origin);
-                sb.enemySoldier = GameObject;
-                sb.isShootInTank = !HeroLink.IsInCover();
-            }
-            else
-            {
-                Log.Warning($"{Who}: shot asset \"{bullet}\" carries no soldier bullet");
-                Destroy(shot);
-            }
-        }
-        else Log.Warning($"{Who}: no shot asset \"{bullet}\"");
-        if (assets?.Load<GameObject>("Vfx/HelicopterShoot") is { } flash)
-        {
-            var fx = Instantiate(flash, origin, muzzle.Transform.Rotation, parent);
-            fx.Transform.LocalScale *= 0.5f;
-            Destroy(fx, 2f);
-        }
+        if (!FlyerGun.Fire(GameObject, Who, gunShootPoint, targetForShot, bullet, 0.5f)) return;
         if (parts.shootPoints.Count == 0) return;
         shootPointId++;
         if (shootPointId >= parts.shootPoints.Count) shootPointId = 0;
