@@ -35,13 +35,7 @@ public sealed class AirMixShotBench : IBenchmark
         var shot = args[2];
         var after = int.Parse(args[3], CultureInfo.InvariantCulture);
         var killBefore = args.Length > 5 && args[4] == "kill" ? int.Parse(args[5], CultureInfo.InvariantCulture) : -1;
-        var dir = Path.Combine(Path.GetTempPath(), "airshot-" + Guid.NewGuid().ToString("N"));
-        var runtime = new Runtime();
-        PlatformStartup.Start(runtime, new[] { "--data-dir", dir }, "tank-shooter-bench");
-        Game.GameBoot.Start(runtime, level);
-        var input = new DesktopInput(runtime);
-        var canvas = new CanvasRenderer();
-        canvas.Textures.Resolver = t => GpuTextures.Get(t);
+        var (runtime, input, canvas, dir) = BenchGame.StartWindow("airshot", level);
         int frame = 0, ready = -1;
         GameObject? look = null, watched = null;
         var scene = "Level_" + level.ToString("00", CultureInfo.InvariantCulture);

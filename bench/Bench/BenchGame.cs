@@ -1,5 +1,8 @@
 using System.Diagnostics;
 using Engine.Core;
+using Engine.Desktop;
+using Engine.Desktop.Input;
+using Engine.Desktop.UI;
 using Engine.Platform;
 using Engine.Storage;
 using Game.Core;
@@ -26,6 +29,23 @@ public static class BenchGame
         DataFolder.Current.ReplaceText(LoadSave.SaveFileName, LoadSave.EncryptDecrypt(RecordJson.Write(mv)));
         Game.GameBoot.Start(runtime);
         return dir;
+    }
+
+    /// <summary>
+    /// Starts the real game for a window run at level index <paramref name="level"/> on a fresh data folder named after
+    /// <paramref name="name"/>, with the pointer input and the interface canvas the window draws; returns the data folder
+    /// too, for the caller to delete. The window itself opens with <c>DesktopHost.Run</c>.
+    /// </summary>
+    public static (Runtime Runtime, DesktopInput Input, CanvasRenderer Canvas, string Dir) StartWindow(string name, int level)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), name + "-" + Guid.NewGuid().ToString("N"));
+        var runtime = new Runtime();
+        PlatformStartup.Start(runtime, new[] { "--data-dir", dir }, "tank-shooter-bench");
+        Game.GameBoot.Start(runtime, level);
+        var input = new DesktopInput(runtime);
+        var canvas = new CanvasRenderer();
+        canvas.Textures.Resolver = t => GpuTextures.Get(t);
+        return (runtime, input, canvas, dir);
     }
 
     /// <summary>Times <paramref name="frames"/> calls of <paramref name="step"/>; milliseconds, sorted ascending.</summary>

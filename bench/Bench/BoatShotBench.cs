@@ -35,13 +35,7 @@ public sealed class BoatShotBench : IBenchmark
         var height = args.Length > 5 ? float.Parse(args[5], inv) : 6f;
         var noDepth = args.Length > 6 && args[6] == "nodepth";
         var kill = args.Length > 6 && args[6] == "kill";
-        var dir = Path.Combine(Path.GetTempPath(), "boatshot-" + Guid.NewGuid().ToString("N"));
-        var runtime = new Runtime();
-        PlatformStartup.Start(runtime, new[] { "--data-dir", dir }, "tank-shooter-bench");
-        Game.GameBoot.Start(runtime, level);
-        var input = new DesktopInput(runtime);
-        var canvas = new CanvasRenderer();
-        canvas.Textures.Resolver = t => GpuTextures.Get(t);
+        var (runtime, input, canvas, dir) = BenchGame.StartWindow("boatshot", level);
         int frame = 0, ready = -1;
         var scene = "Level_" + level.ToString("00", inv);
         Camera? look = null;

@@ -120,13 +120,7 @@ public sealed class CollapseBench : IBenchmark
 
     private static void Window(string scenario, string? shot, int shotAfter)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "collapse-" + Guid.NewGuid().ToString("N"));
-        var runtime = new Runtime();
-        PlatformStartup.Start(runtime, new[] { "--data-dir", dir }, "tank-shooter-bench");
-        Game.GameBoot.Start(runtime, Level);
-        var input = new DesktopInput(runtime);
-        var canvas = new CanvasRenderer();
-        canvas.Textures.Resolver = t => GpuTextures.Get(t);
+        var (runtime, input, canvas, dir) = BenchGame.StartWindow("collapse", Level);
         int frame = 0, ready = -1, blastAt = -1, restartAt = -1, plainAt = -1;
         const int Window2s = 120;
         DesktopHost.BeforeFrame += () =>

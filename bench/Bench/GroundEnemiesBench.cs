@@ -127,13 +127,7 @@ public sealed class GroundEnemiesBench : IBenchmark
 
     private static void Window(int level, string target, string shot, int after, string action, float distance)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "groundenemies-" + Guid.NewGuid().ToString("N"));
-        var runtime = new Runtime();
-        PlatformStartup.Start(runtime, new[] { "--data-dir", dir }, "tank-shooter-bench");
-        Game.GameBoot.Start(runtime, level);
-        var input = new DesktopInput(runtime);
-        var canvas = new CanvasRenderer();
-        canvas.Textures.Resolver = t => GpuTextures.Get(t);
+        var (runtime, input, canvas, dir) = BenchGame.StartWindow("groundenemies", level);
         int frame = 0, ready = -1;
         var scene = "Level_" + level.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
         GameObject? watched = null;

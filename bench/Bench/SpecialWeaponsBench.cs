@@ -37,13 +37,7 @@ public sealed class SpecialWeaponsBench : IBenchmark
         var level = int.Parse(args[1], CultureInfo.InvariantCulture);
         var after = int.Parse(args[3], CultureInfo.InvariantCulture);
         var heroView = args.Length > 4 && args[4] == "hero";
-        var dir = Path.Combine(Path.GetTempPath(), "specials-" + Guid.NewGuid().ToString("N"));
-        var runtime = new Runtime();
-        PlatformStartup.Start(runtime, new[] { "--data-dir", dir }, "tank-shooter-bench");
-        Game.GameBoot.Start(runtime, level);
-        var input = new DesktopInput(runtime);
-        var canvas = new CanvasRenderer();
-        canvas.Textures.Resolver = t => GpuTextures.Get(t);
+        var (runtime, input, canvas, dir) = BenchGame.StartWindow("specials", level);
         int frame = 0, ready = -1, fired = -1;
         var scene = "Level_" + level.ToString("00", CultureInfo.InvariantCulture);
         DesktopHost.BeforeFrame += () =>

@@ -43,13 +43,7 @@ public sealed class WarshipBench : IBenchmark
         var distance = args.Length > 5 ? float.Parse(args[5], inv) : 40f;
         var killLead = args.Length > 6 ? int.Parse(args[6], inv) : 60;
 
-        var dir = Path.Combine(Path.GetTempPath(), "warships-" + Guid.NewGuid().ToString("N"));
-        var runtime = new Runtime();
-        PlatformStartup.Start(runtime, new[] { "--data-dir", dir }, "tank-shooter-bench");
-        Game.GameBoot.Start(runtime, level);
-        var input = new DesktopInput(runtime);
-        var canvas = new CanvasRenderer();
-        canvas.Textures.Resolver = t => GpuTextures.Get(t);
+        var (runtime, input, canvas, dir) = BenchGame.StartWindow("warships", level);
         int frame = 0, ready = -1;
         var scene = "Level_" + level.ToString("00", inv);
         Camera? look = null;
