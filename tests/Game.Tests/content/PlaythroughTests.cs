@@ -66,6 +66,17 @@ public sealed class PlaythroughTests : IDisposable
     [InlineData(18)] // tanks, two helicopters and an anti-aircraft gun
     [InlineData(23)] // a rocket mech jumping in and a gun mech
     [InlineData(25)] // at sea: a cruiser with its deck helicopter and a submarine
+    [InlineData(26)] // helicopter over water: gun boats between two groups of tanks on the shores
+    [InlineData(35)] // at sea: landing and gun boats with a submarine
+    [InlineData(36)]
+    [InlineData(45)] // at sea: a cruiser beyond landing and gun boats
+    [InlineData(46)] // helicopter over water: gun boats and a submarine
+    [InlineData(55)]
+    [InlineData(56)]
+    [InlineData(65)]
+    [InlineData(66)]
+    [InlineData(75)] // at sea: the whole fleet
+    [InlineData(76)]
     public void ScriptedPlayer_WinsTheLevel_AndTheClaimAdvancesTheSaveRecord(int level)
     {
         var (runner, input) = Boot();
@@ -264,6 +275,8 @@ public sealed class PlaythroughTests : IDisposable
             + $"[{string.Join(", ", Listed().Select(e => e.Name))}] at {Time.time:0.0} s, "
             + $"enemy health [{string.Join(", ", GameManager.tanks.Select(t => t.GetComponent<Game.Enemies.Ground.EnemyTank>()?.health))}], "
             + $"hero health {Hero.Instance?.health}, bullets {Hero.Instance?.bullets}, camera {Cam.cameraState}; "
+            + (HelicopterController.Instance?.GetComponent<WaypointsMove>() is { } heli
+                ? $"helicopter at {heli.Transform.Position:0.0} {heli.movingState} on {heli.circuit?.Name}, holding over {heli.enemyContainer?.Name ?? "none"}; " : "")
             + string.Join("; ", Listed().Where(e => e is { Exists: true }).Take(4).Select(Sighting));
 
         // Where a remaining enemy is and what the line from the gun to it meets first.
