@@ -14,6 +14,9 @@ internal static class RealGame
     public static (HeadlessRunner Runner, ScriptedInput Input) Start(string dir, int? level = null)
     {
         var runner = new HeadlessRunner();
+        // The engine's random source belongs to the thread and starts from the wall clock: seeded, every start plays the same
+        // game, whichever tests ran on this thread before.
+        Rng.Seed(1);
         AssetRegistry.Reset();
         MainValues.mv = null;
         LoadSave.ls = null;
