@@ -67,6 +67,8 @@ public sealed class PlaythroughTests : IDisposable
     [InlineData(18)] // tanks, two helicopters and an anti-aircraft gun
     [InlineData(23)] // a rocket mech jumping in and a gun mech
     [InlineData(25)] // at sea: a cruiser with its deck helicopter and a submarine
+    [InlineData(31)] // turrets and a combat helicopter, props and a mine
+    [InlineData(68)] // three jet-packs and three drones beside the tanks, props and a mine
     public void ScriptedPlayer_WinsTheLevel_AndTheClaimAdvancesTheSaveRecord(int level)
     {
         var (runner, input) = Boot();
