@@ -139,44 +139,55 @@ public static class BiomeMaterials
 
     /// <summary>
     /// Dresses a model built with one vertex-coloured material: every renderer under <paramref name="root"/> that draws with
-    /// <paramref name="plain"/> has its mesh readied by <see cref="DressMesh"/> (each mesh once) and draws with
-    /// <paramref name="atlas"/> instead. Names, children and colliders stay as they are.
+    /// <paramref name="plain"/> draws its mesh readied by <see cref="DressMesh"/> with <paramref name="atlas"/> instead.
+    /// Names, children and colliders stay as they are.
     /// </summary>
     public static void DressModel(GameObject root, Material plain, Material atlas, params Color[] keys)
     {
-        var done = new HashSet<Mesh>();
+        var dressed = new Dictionary<Mesh, Mesh>();
         foreach (var r in root.GetComponentsInChildren<MeshRenderer>(true))
         {
-            if (!ReferenceEquals(r.SharedMaterial, plain) || r.GetComponent<MeshFilter>()?.Mesh is not { } mesh) continue;
-            if (done.Add(mesh)) DressMesh(mesh, keys);
+            if (!ReferenceEquals(r.SharedMaterial, plain) || r.GetComponent<MeshFilter>() is not { Mesh: { } mesh } filter) continue;
+            if (!dressed.TryGetValue(mesh, out var d)) dressed[mesh] = d = DressMesh(mesh, keys);
+            filter.Mesh = d;
             r.SharedMaterial = atlas;
         }
     }
 
     /// <summary>
-    /// Readies a vertex-coloured mesh for an <see cref="Atlas"/> material: every vertex whose colour is one of
-    /// <paramref name="keys"/> times a brightness (0.4–1.3) takes that brightness as a grey and its texture coordinates inside
-    /// the pattern; every other vertex keeps its colour and points at the white texel.
+    /// A vertex-coloured mesh readied for an <see cref="Atlas"/> material, as a new shared mesh (the source is an asset and
+    /// stays as it is): every vertex whose colour is one of <paramref name="keys"/> times a brightness (0.4–1.3) takes that
+    /// brightness as a grey and its texture coordinates inside the pattern; every other vertex keeps its colour and points
+    /// at the white texel.
     /// </summary>
-    public static Mesh DressMesh(Mesh mesh, params Color[] keys)
+    public static Mesh DressMesh(Mesh source, params Color[] keys)
     {
-        var uv = mesh.UV.Length == mesh.Vertices.Length ? mesh.UV : new System.Numerics.Vector2[mesh.Vertices.Length];
-        var colours = mesh.Colors;
-        for (var i = 0; i < colours.Length; i++)
+        var n = source.Vertices.Length;
+        var uv = new System.Numerics.Vector2[n];
+        var colours = new Color[n];
+        for (var i = 0; i < n; i++)
         {
-            if (Brightness(colours[i], keys) is { } k)
+            var c = i < source.Colors.Length ? source.Colors[i] : Color.White;
+            var st = i < source.UV.Length ? source.UV[i] : default;
+            if (Brightness(c, keys) is { } k)
             {
-                colours[i] = new Color(k, k, k, colours[i].A);
-                var u = uv[i].X - MathF.Floor(uv[i].X);
-                var v = uv[i].Y - MathF.Floor(uv[i].Y);
+                colours[i] = new Color(k, k, k, c.A);
+                var u = st.X - MathF.Floor(st.X);
+                var v = st.Y - MathF.Floor(st.Y);
                 uv[i] = new System.Numerics.Vector2(0.02f + u * (AtlasPatternWidth - 0.06f), 0.02f + v * 0.96f);
             }
-            else uv[i] = AtlasWhite;
+            else
+            {
+                colours[i] = c;
+                uv[i] = AtlasWhite;
+            }
         }
-        mesh.UV = uv;
-        mesh.Colors = colours;
-        mesh.MarkChanged();
-        return mesh;
+        var mesh = new Mesh
+        {
+            Name = source.Name, Vertices = source.Vertices, Normals = source.Normals, Triangles = source.Triangles, UV = uv, Colors = colours,
+            Bounds = source.Bounds,
+        };
+        return MeshCache.Intern(mesh);
     }
 
     // The brightness k at which c is k times one of the keys (within a small tolerance), or null.
