@@ -1,9 +1,10 @@
 using Engine.Core;
 using Engine.Input;
 using Engine.Storage;
+using Game;
 using Game.Core;
 
-namespace Game.Tests.Content;
+namespace Tests.Shared.Playthrough;
 
 /// <summary>
 /// The real start-up on a fresh runtime: data and settings in <paramref name="dir"/>, a scripted pointer, the start scene; with
