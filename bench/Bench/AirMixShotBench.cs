@@ -35,51 +35,34 @@ public sealed class AirMixShotBench : IBenchmark
         var shot = args[2];
         var after = int.Parse(args[3], CultureInfo.InvariantCulture);
         var killBefore = args.Length > 5 && args[4] == "kill" ? int.Parse(args[5], CultureInfo.InvariantCulture) : -1;
-        var (runtime, input, canvas, dir) = BenchGame.StartWindow("airshot", level);
-        int frame = 0, ready = -1;
+        var w = LevelWindow.Start("airshot", level);
         GameObject? look = null, watched = null;
-        var scene = "Level_" + level.ToString("00", CultureInfo.InvariantCulture);
-        DesktopHost.BeforeFrame += () =>
+        w.EachFrame(() => w.SceneUp && Game.Combat.Hero.Instance is not null && GameObject.Find(target) is not null, () =>
         {
-            input.Poll();
-            frame++;
-            if (ready < 0 && SceneManager.GetActiveScene().name == scene && Game.Combat.Hero.Instance is not null && GameObject.Find(target) is { } found)
-            {
-                ready = frame;
-                watched = found;
-                GameManager.gameState = GameManager.GameState.InGame;
-                GameManager.Instance!.FirstPlayerShoot();
-                Game.Combat.PlaneController.Instance?.AimPressed();
-                look = new GameObject("Look camera");
-                var cam = look.AddComponent<Camera>();
-                cam.Depth = 50f;
-                cam.FieldOfView = 55f;
-                cam.FarClipPlane = 600f;
-                if (Game.Combat.CameraController.Instance?.mainCamera is { } main) cam.BackgroundColor = main.BackgroundColor;
-            }
-            if (ready < 0) return;
-            if (watched is { Exists: true } w && look is { Exists: true })
+            watched = GameObject.Find(target);
+            LevelWindow.Alarm();
+            Game.Combat.PlaneController.Instance?.AimPressed();
+            look = LevelWindow.LookCamera(55f, 600f).GameObject;
+        }, () =>
+        {
+            if (watched is { Exists: true } t && look is { Exists: true })
             {
                 // Beside the target on the hero's side, a little above, looking at it.
-                var at = w.Transform.Position;
+                var at = t.Transform.Position;
                 var toHero = new Vector3(-at.X, 0, -at.Z);
                 toHero = toHero.LengthSquared() > 1e-4f ? Vector3.Normalize(toHero) : -Vector3.UnitZ;
                 var side = Vector3.Cross(Vector3.UnitY, toHero);
-                var distance = w.GetComponent<AirPlane>() is not null ? 16f : 7f;
+                var distance = t.GetComponent<AirPlane>() is not null ? 16f : 7f;
                 look.Transform.Position = at + toHero * distance + side * distance * 0.5f + new Vector3(0, 2.2f, 0);
                 look.Transform.LookAt(at + new Vector3(0, 1f, 0));
             }
-            if (killBefore >= 0 && frame == ready + after - killBefore && watched is { Exists: true } t)
+            if (killBefore >= 0 && w.Frame == w.Ready + after - killBefore && watched is { Exists: true } k)
             {
-                t.GetComponent<JetPack>()?.HitByBullet(100000);
-                t.GetComponent<Zenitka>()?.HitByBullet(new RaycastHit { Point = t.Transform.Position + Vector3.UnitY }, 100000);
-                t.GetComponent<AirPlane>()?.HitByBullet(new RaycastHit { Point = t.Transform.Position }, 100000);
+                k.GetComponent<JetPack>()?.HitByBullet(100000);
+                k.GetComponent<Zenitka>()?.HitByBullet(new RaycastHit { Point = k.Transform.Position + Vector3.UnitY }, 100000);
+                k.GetComponent<AirPlane>()?.HitByBullet(new RaycastHit { Point = k.Transform.Position }, 100000);
             }
-        };
-        DesktopHost.DrawOverlay += (w, h) => canvas.Draw(runtime, w, h);
-        var ready0 = int.TryParse(Environment.GetEnvironmentVariable("AIRSHOT_READY_FRAME"), out var r) ? r : 12;
-        DesktopHost.Run(runtime, new DesktopOptions { Frames = ready0 + after + 5, NoAudio = true, ScreenshotPath = shot, ScreenshotFrame = ready0 + after });
-        Console.WriteLine($"ready at frame {ready}; screenshot {shot}");
-        try { Directory.Delete(dir, true); } catch (IOException) { }
+        });
+        w.RunShot(shot, after, "AIRSHOT_READY_FRAME");
     }
 }

@@ -46,17 +46,10 @@ public sealed class AircraftBench : IBenchmark
 
     private static (double Median, int Hits, int Shots) Measure(bool withEnemies)
     {
-        Log.ConsoleInfo = false;
-        var runner = new HeadlessRunner();
-        foreach (var list in new[] { GameManager.tanks, GameManager.soldiers, GameManager.jeeps, GameManager.robot, GameManager.airEnemies }) list.Clear();
-        LevelContainer.partsList.Clear();
-        var (manager, assets, hero) = FightScene.Build(5);
+        var run = FightRun.Start(5);
         var rockets = new GameObject("Target for helicopter");
         GameObject.Create("h0", new Vector3(0, 1.5f, 0), rockets.Transform);
         TargetsContainer.Instance!.targetForHelicopter = rockets;
-        var hits = 0;
-        HeroLink.HeroObject = () => hero;
-        HeroLink.SetDamage = (_, _) => hits++;
 
         if (withEnemies)
         {
@@ -65,15 +58,8 @@ public sealed class AircraftBench : IBenchmark
             {
                 var kind = kinds[i % 3];
                 var c = new Vector3((i % 4 - 1.5f) * 14f, 6f + i % 3, 30f + i / 4 * 12f);
-                var route = new GameObject("air route " + i);
-                route.SetActive(false);
-                var items = new List<Transform>();
-                foreach (var (n, d) in new[] { ("p0", new Vector3(-5, 0, 0)), ("W1", new Vector3(0, 0, -4)), ("p2", new Vector3(5, 0, 0)), ("W3", new Vector3(0, 0, 4)) })
-                    items.Add(GameObject.Create(n, c + d, route.Transform).Transform);
-                var circuit = route.AddComponent<WaypointCircuit>();
-                circuit.waypointList.items = items.ToArray();
-                route.SetActive(true);
-                AirTemplates.Spawn(kind, c + new Vector3(-5, 0, 0), MathUtil.LookRotation(Vector3.UnitX), a =>
+                var circuit = FightRun.Circuit("air route " + i, c, ("p0", new Vector3(-5, 0, 0)), ("W1", new Vector3(0, 0, -4)), ("p2", new Vector3(5, 0, 0)), ("W3", new Vector3(0, 0, 4)));
+                RotorcraftTemplates.Spawn(kind, c + new Vector3(-5, 0, 0), MathUtil.LookRotation(Vector3.UnitX), a =>
                 {
                     a.idleLogic = Aircraft.AircraftIdleLogic.IdleWayPoints;
                     a.circuitIdle = a.circuitAtack = circuit;
@@ -87,15 +73,8 @@ public sealed class AircraftBench : IBenchmark
             for (var j = 0; j < 6; j++)
             {
                 var c = new Vector3((j - 2.5f) * 9f, 5f, 24f);
-                var route = new GameObject("jet-pack route " + j);
-                route.SetActive(false);
-                var items = new List<Transform>();
-                foreach (var (n, d) in new[] { ("p0", new Vector3(-3, 0, 0)), ("W1", new Vector3(0, 0.5f, -3)), ("p2", new Vector3(3, 0, 0)), ("W3", new Vector3(0, -0.5f, 3)) })
-                    items.Add(GameObject.Create(n, c + d, route.Transform).Transform);
-                var circuit = route.AddComponent<WaypointCircuit>();
-                circuit.waypointList.items = items.ToArray();
-                route.SetActive(true);
-                var jet = EngineObject.Instantiate((GameObject)assets.AllAssets![JetPackModel.Key], c + new Vector3(-3, 0, 0), MathUtil.LookRotation(-Vector3.UnitZ)).GetComponent<JetPack>()!;
+                var circuit = FightRun.Circuit("jet-pack route " + j, c, ("p0", new Vector3(-3, 0, 0)), ("W1", new Vector3(0, 0.5f, -3)), ("p2", new Vector3(3, 0, 0)), ("W3", new Vector3(0, -0.5f, 3)));
+                var jet = EngineObject.Instantiate(run.Template(JetPackModel.Key), c + new Vector3(-3, 0, 0), MathUtil.LookRotation(-Vector3.UnitZ)).GetComponent<JetPack>()!;
                 jet.idleLogic = JetPack.AircraftIdleLogic.IdleWayPoints;
                 jet.circuitIdle = jet.circuitAtack = circuit;
                 jet.atackAircraftSpeed = 3f;
@@ -104,75 +83,51 @@ public sealed class AircraftBench : IBenchmark
             for (var g = 0; g < 4; g++)
             {
                 var at = new Vector3((g - 1.5f) * 16f, 0f, 45f);
-                EngineObject.Instantiate((GameObject)assets.AllAssets![ZenitkaModel.Key], at, MathUtil.LookRotation(MathUtil.Normalize(-at)));
+                EngineObject.Instantiate(run.Template(ZenitkaModel.Key), at, MathUtil.LookRotation(MathUtil.Normalize(-at)));
             }
         }
-        runner.Step(2);
-        GameManager.gameState = GameManager.GameState.InGame;
-        manager.CancelInvoke();
-        manager.FirstPlayerShoot();
-
-        runner.Step(120);
+        run.Alarm();
         var seen = new HashSet<Behaviour>();
         var level = LevelContainer.Instance!.GameObject;
-        var samples = BenchGame.SampleFrames(() =>
+        var median = run.MedianFrame(() =>
         {
-            runner.Step();
+            run.Runner.Step();
             if (Time.frameCount % 10 != 0) return;
             foreach (var b in level.GetComponentsInChildren<SoldierBullet>(true)) seen.Add(b);
             foreach (var r in level.GetComponentsInChildren<HelicopterRocket>(true)) seen.Add(r);
             foreach (var e in level.GetComponentsInChildren<EnemyBullet>(true)) seen.Add(e);
-        }, 900);
-        HeroLink.Reset();
-        return (samples[samples.Count / 2], hits, seen.Count);
+        });
+        return (median, run.HeroHits, seen.Count);
     }
 
     private static void Window(int level, string target, string shot, int after, string action, float distance)
     {
-        var (runtime, input, canvas, dir) = BenchGame.StartWindow("aircraft", level);
-        int frame = 0, ready = -1;
-        var scene = "Level_" + level.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+        var w = LevelWindow.Start("aircraft", level);
         Camera? look = null;
         Aircraft? watched = null;
         var last = Vector3.Zero;
-        DesktopHost.BeforeFrame += () =>
+        w.EachFrame(() => w.SceneUp && LevelWindow.HeroArmed && GameObject.Find(target) is not null, () =>
         {
-            input.Poll();
-            frame++;
-            if (ready < 0 && SceneManager.GetActiveScene().name == scene && Game.Combat.Hero.Instance is { bulletsMax: > 0 } && GameObject.Find(target) is { } found)
+            LevelWindow.Alarm();
+            watched = GameObject.Find(target)!.GetComponent<Aircraft>();
+            look = LevelWindow.LookCamera(50f, 800f);
+        }, () =>
+        {
+            if (watched is not null)
             {
-                ready = frame;
-                GameManager.gameState = GameManager.GameState.InGame;
-                GameManager.Instance!.FirstPlayerShoot();
-                watched = found.GetComponent<Aircraft>();
-                var go = new GameObject("Look camera");
-                look = go.AddComponent<Camera>();
-                look.Depth = 50f;
-                look.FieldOfView = 50f;
-                look.FarClipPlane = 800f;
-                if (Game.Combat.CameraController.Instance?.mainCamera is { } main) look.BackgroundColor = main.BackgroundColor;
-            }
-            if (watched is not null && ready > 0)
-            {
-                var hitAt = frame == ready + after - (action == "kill" ? 150 : 60);
+                var hitAt = w.Frame == w.Ready + after - (action == "kill" ? 150 : 60);
                 if (hitAt && action == "break" && watched.Exists)
                     watched.HitByBullet(new RaycastHit { Point = watched.rightSide.Count > 0 ? watched.rightSide[0].Transform.Position : watched.Transform.Position },
                         watched.health - watched.startHealth / 2 + 1);
                 if (hitAt && action == "kill" && watched.Exists) watched.HitByBullet(new RaycastHit { Point = watched.Transform.Position }, watched.health + 1);
             }
-            if (look is not null)
-            {
-                // Between the flyer and the hero, to the side and a little above: the flyer (or its wreck) fills the middle.
-                if (watched is { Exists: true }) last = watched.Transform.Position;
-                var toHero = Vector3.Normalize(new Vector3(-last.X, 0, -4f - last.Z));
-                var side = Vector3.Cross(Vector3.UnitY, toHero);
-                look.Transform.Position = last + toHero * distance + side * distance * 0.4f + new Vector3(0, distance * 0.2f, 0);
-                look.Transform.LookAt(last + new Vector3(0, 0.5f, 0));
-            }
-        };
-        DesktopHost.DrawOverlay += (w, h) => canvas.Draw(runtime, w, h);
-        DesktopHost.Run(runtime, new DesktopOptions { Frames = 12 + after + 5, NoAudio = true, ScreenshotPath = shot, ScreenshotFrame = 12 + after });
-        Console.WriteLine($"ready at frame {ready}; screenshot {shot}");
-        try { Directory.Delete(dir, true); } catch (IOException) { }
+            // Between the flyer and the hero, to the side and a little above: the flyer (or its wreck) fills the middle.
+            if (watched is { Exists: true }) last = watched.Transform.Position;
+            var toHero = Vector3.Normalize(new Vector3(-last.X, 0, -4f - last.Z));
+            var side = Vector3.Cross(Vector3.UnitY, toHero);
+            look!.Transform.Position = last + toHero * distance + side * distance * 0.4f + new Vector3(0, distance * 0.2f, 0);
+            look.Transform.LookAt(last + new Vector3(0, 0.5f, 0));
+        });
+        w.RunShot(shot, after);
     }
 }

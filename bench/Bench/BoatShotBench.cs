@@ -36,38 +36,24 @@ public sealed class BoatShotBench : IBenchmark
         var noDepth = args.Length > 6 && args[6] == "nodepth";
         var kill = args.Length > 6 && args[6] == "kill";
         var lead = args.Length > 7 ? int.Parse(args[7], inv) : 60;
-        var (runtime, input, canvas, dir) = BenchGame.StartWindow("boatshot", level);
-        int frame = 0, ready = -1;
-        var scene = "Level_" + level.ToString("00", inv);
+        var w = LevelWindow.Start("boatshot", level);
         Camera? look = null;
         GameObject? watchedObj = null;
-        DesktopHost.BeforeFrame += () =>
+        w.EachFrame(() => w.SceneUp && LevelWindow.HeroArmed, () =>
         {
-            input.Poll();
-            frame++;
-            if (ready < 0 && SceneManager.GetActiveScene().name == scene && Game.Combat.Hero.Instance is { bulletsMax: > 0 })
+            LevelWindow.Alarm();
+            // The picture is of the enemies at work: the hero stands their fire.
+            Game.Combat.Hero.Instance!.health = 1e9f;
+            if (target is not null && GameObject.Find(target) is { } watched)
             {
-                ready = frame;
-                GameManager.gameState = GameManager.GameState.InGame;
-                GameManager.Instance!.FirstPlayerShoot();
-                // The picture is of the enemies at work: the hero stands their fire.
-                Game.Combat.Hero.Instance.health = 1e9f;
-                if (target is not null && GameObject.Find(target) is { } watched)
-                {
-                    var main = Game.Combat.CameraController.Instance?.mainCamera;
-                    look = new GameObject("Look camera").AddComponent<Camera>();
-                    look.Depth = 50f;
-                    look.FieldOfView = 55f;
-                    look.FarClipPlane = 800f;
-                    if (main is not null)
-                    {
-                        look.BackgroundColor = main.BackgroundColor;
-                        look.DepthTextureMode = noDepth ? DepthTextureMode.None : main.DepthTextureMode;
-                    }
-                    watchedObj = watched;
-                }
+                look = LevelWindow.LookCamera(55f, 800f);
+                if (Game.Combat.CameraController.Instance?.mainCamera is { } main)
+                    look.DepthTextureMode = noDepth ? DepthTextureMode.None : main.DepthTextureMode;
+                watchedObj = watched;
             }
-            if (kill && ready > 0 && frame == ready + after - lead && watchedObj?.GetComponent<Game.Enemies.AirNaval.EnemyBoat>() is { } boat)
+        }, () =>
+        {
+            if (kill && w.Frame == w.Ready + after - lead && watchedObj?.GetComponent<Game.Enemies.AirNaval.EnemyBoat>() is { } boat)
                 boat.HitByBullet(default, 1_000_000);
             if (look is not null && watchedObj is { Exists: true })
             {
@@ -78,10 +64,7 @@ public sealed class BoatShotBench : IBenchmark
                 look.Transform.Position = anchor + toHero * distance + side * distance * 0.4f + new Vector3(0, height, 0);
                 look.Transform.LookAt(anchor + new Vector3(0, 0.5f, 0) - toHero * 4f);
             }
-        };
-        DesktopHost.DrawOverlay += (w, h) => canvas.Draw(runtime, w, h);
-        DesktopHost.Run(runtime, new DesktopOptions { Frames = 12 + after + 5, NoAudio = true, ScreenshotPath = shot, ScreenshotFrame = 12 + after });
-        Console.WriteLine($"ready at frame {ready}; screenshot {shot}");
-        try { Directory.Delete(dir, true); } catch (IOException) { }
+        });
+        w.RunShot(shot, after);
     }
 }

@@ -20,28 +20,24 @@ public sealed class EnemyTankBench : IBenchmark
 
     public void Run(string[] args)
     {
-        var runner = new HeadlessRunner();
-        var (manager, assets, hero) = FightScene.Build(5);
-        var hits = 0;
-        HeroLink.HeroObject = () => hero;
-        HeroLink.SetDamage = (_, _) => hits++;
+        var run = FightRun.Start(5);
 
         var kinds = new[] { "EnemyTank", "EnemyTank_light", "EnemyTank_heavy", "EnemyTank_rocket", "EnemyTank_laser" };
         for (var i = 0; i < 24; i++)
         {
-            var template = (GameObject)assets.AllAssets![ContentTables.EnemyTankKey(kinds[i % kinds.Length])];
+            var template = run.Template(ContentTables.EnemyTankKey(kinds[i % kinds.Length]));
             var at = new Vector3((i % 8 - 3.5f) * 9f, 0.2f, 30f + i / 8 * 12f);
             EngineObject.Instantiate(template, at, MathUtil.LookRotation(-Vector3.UnitZ));
         }
-        var boss = (GameObject)assets.AllAssets![ContentTables.EnemyTankKey("BossTank")];
+        var boss = run.Template(ContentTables.EnemyTankKey("BossTank"));
         EngineObject.Instantiate(boss, new Vector3(0, 0.2f, 70), MathUtil.LookRotation(-Vector3.UnitZ));
-        runner.Step(2);
+        run.Runner.Step(2);
         GameManager.gameState = GameManager.GameState.InGame;
-        manager.FirstPlayerShoot();
+        run.Manager.FirstPlayerShoot();
 
-        runner.Step(120);
-        var samples = BenchGame.SampleFrames(() => runner.Step(), 900);
+        run.Runner.Step(120);
+        var samples = BenchGame.SampleFrames(() => run.Runner.Step(), 900);
         Console.WriteLine($"enemy tank fight: median {samples[samples.Count / 2]:0.000} ms per frame (p95 {samples[(int)(samples.Count * 0.95)]:0.000}, " +
-                          $"max {samples[^1]:0.000}) with {GameManager.tanks.Count} tanks, {hits} hero hits in 17 s");
+                          $"max {samples[^1]:0.000}) with {GameManager.tanks.Count} tanks, {run.HeroHits} hero hits in 17 s");
     }
 }

@@ -41,15 +41,7 @@ public sealed class GroundEnemiesBench : IBenchmark
 
     private static (double Median, int Hits, int Missiles) Measure(bool withEnemies)
     {
-        Log.ConsoleInfo = false;
-        var runner = new HeadlessRunner();
-        foreach (var list in new[] { GameManager.tanks, GameManager.soldiers, GameManager.jeeps, GameManager.robot, GameManager.airEnemies }) list.Clear();
-        LevelContainer.partsList.Clear();
-        LevelContainer.lastAddForce.Clear();
-        var (manager, assets, hero) = FightScene.Build(12);
-        var hits = 0;
-        HeroLink.HeroObject = () => hero;
-        HeroLink.SetDamage = (_, _) => hits++;
+        var run = FightRun.Start(12);
         var targets = TargetsContainer.Instance!;
         targets.robotPoints = new GameObject("Robot points");
         GameObject.Create("r0", new Vector3(-4, 0.5f, 3), targets.robotPoints.Transform);
@@ -66,7 +58,7 @@ public sealed class GroundEnemiesBench : IBenchmark
             for (var i = 0; i < 4; i++)
             {
                 var at = new Vector3((i % 2 == 0 ? -1 : 1) * (9 + i / 2 * 7), 0, 18 + i / 2 * 6);
-                var turret = EngineObject.Instantiate((GameObject)assets.AllAssets![TurretModel.Key], at, MathUtil.Euler(0, 180, 0)).GetComponent<Turret>()!;
+                var turret = EngineObject.Instantiate(run.Template(TurretModel.Key), at, MathUtil.Euler(0, 180, 0)).GetComponent<Turret>()!;
                 turret.timeOutAfterAlarm = 0.3f;
                 turret.fireRate = 0.45f;
                 turret.fireDelay = 1.5f;
@@ -74,8 +66,8 @@ public sealed class GroundEnemiesBench : IBenchmark
             for (var i = 0; i < 2; i++)
             {
                 var c = new Vector3(i == 0 ? -12 : 12, 0, 40);
-                var route = Circuit("robot route " + i, c, ("p0", new Vector3(0, 0, 0)), ("W1", new Vector3(0, 0, -8)), ("p2", new Vector3(6, 0, -8)), ("p3", new Vector3(6, 0, 0)));
-                var template = (GameObject)assets.AllAssets![RobotTemplates.Key(i == 0 ? "Rabbit" : "Bulky")];
+                var route = FightRun.Circuit("robot route " + i, c, ("p0", new Vector3(0, 0, 0)), ("W1", new Vector3(0, 0, -8)), ("p2", new Vector3(6, 0, -8)), ("p3", new Vector3(6, 0, 0)));
+                var template = run.Template(RobotTemplates.Key(i == 0 ? "Rabbit" : "Bulky"));
                 var robot = EngineObject.Instantiate(template, c, MathUtil.LookRotation(-Vector3.UnitZ)).GetComponent<Robot>()!;
                 robot.atackWaypointsContainer = route;
                 robot.fireDelay = 3f;
@@ -83,9 +75,9 @@ public sealed class GroundEnemiesBench : IBenchmark
             for (var i = 0; i < 3; i++)
             {
                 var c = new Vector3((i - 1) * 14, 0, 30);
-                var route = Circuit("mech route " + i, c, ("p0", new Vector3(-4, 0, 0)), ("W1", new Vector3(4, 0, 0)), ("p2", new Vector3(4, 0, 8)), ("p3", new Vector3(-4, 0, 8)));
+                var route = FightRun.Circuit("mech route " + i, c, ("p0", new Vector3(-4, 0, 0)), ("W1", new Vector3(4, 0, 0)), ("p2", new Vector3(4, 0, 8)), ("p3", new Vector3(-4, 0, 8)));
                 var key = i == 2 ? MechTemplates.GunsKey : MechTemplates.RocketKey;
-                var mech = EngineObject.Instantiate((GameObject)assets.AllAssets![key], c + new Vector3(-4, 0, 0), MathUtil.LookRotation(-Vector3.UnitZ)).GetComponent<Mech>()!;
+                var mech = EngineObject.Instantiate(run.Template(key), c + new Vector3(-4, 0, 0), MathUtil.LookRotation(-Vector3.UnitZ)).GetComponent<Mech>()!;
                 mech.health = 1_000_000;
                 mech.idleLogic = Mech.MechIdleLogic.IdleMove;
                 mech.circuitIdle = route;
@@ -95,61 +87,37 @@ public sealed class GroundEnemiesBench : IBenchmark
                 mechs.Add(mech);
             }
         }
-        runner.Step(2);
-        GameManager.gameState = GameManager.GameState.InGame;
-        manager.CancelInvoke();
-        manager.FirstPlayerShoot();
-        runner.Step(120);
+        run.Alarm();
         var missiles = new HashSet<SubmarineMissile>();
         var frame = 0;
-        var samples = BenchGame.SampleFrames(() =>
+        var median = run.MedianFrame(() =>
         {
             // Each mech takes a hit every 6 s: its shield rises and the rocket mechs answer with 2 + 2 missiles.
             if (frame++ % 360 == 0)
                 foreach (var mech in mechs)
                     if (mech.GetComponentInChildren<Collider>() is { } collider) mech.HitByBullet(new RaycastHit { Point = collider.Transform.Position, Collider = collider }, 10);
-            runner.Step();
+            run.Runner.Step();
             foreach (var m in LevelContainer.Instance!.Transform.Children.Select(c => c.GetComponent<SubmarineMissile>()).OfType<SubmarineMissile>()) missiles.Add(m);
-        }, 900);
-        HeroLink.Reset();
-        return (samples[samples.Count / 2], hits, missiles.Count);
-    }
-
-    private static WaypointCircuit Circuit(string name, Vector3 origin, params (string Name, Vector3 Offset)[] points)
-    {
-        var route = new GameObject(name);
-        route.SetActive(false);
-        var items = points.Select(p => GameObject.Create(p.Name, origin + p.Offset, route.Transform).Transform).ToArray();
-        route.AddComponent<WaypointCircuit>().waypointList.items = items;
-        route.SetActive(true);
-        return route.GetComponent<WaypointCircuit>()!;
+        });
+        return (median, run.HeroHits, missiles.Count);
     }
 
     private static void Window(int level, string target, string shot, int after, string action, float distance)
     {
-        var (runtime, input, canvas, dir) = BenchGame.StartWindow("groundenemies", level);
-        int frame = 0, ready = -1;
-        var scene = "Level_" + level.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+        var w = LevelWindow.Start("groundenemies", level);
         GameObject? watched = null;
         Camera? look = null;
-        DesktopHost.BeforeFrame += () =>
+        // "series" takes six pictures four frames apart (SHOT_0.png ...), to catch a muzzle flash.
+        var series = action.Contains("series", StringComparison.Ordinal) ? 6 : 1;
+        w.EachFrame(() => w.SceneUp && LevelWindow.HeroArmed && GameObject.Find(target) is not null, () =>
         {
-            input.Poll();
-            frame++;
-            if (ready < 0 && SceneManager.GetActiveScene().name == scene && Game.Combat.Hero.Instance is { bulletsMax: > 0 } && GameObject.Find(target) is not null)
-            {
-                ready = frame;
-                GameManager.gameState = GameManager.GameState.InGame;
-                GameManager.Instance!.FirstPlayerShoot();
-                Game.Interface.UIManager.Instance?.UpdateUIForGameState();
-                watched = GameObject.Find(target)!;
-                var go = new GameObject("Look camera");
-                look = go.AddComponent<Camera>();
-                look.Depth = 50f;
-                look.FieldOfView = 55f;
-                look.FarClipPlane = 600f;
-                if (Game.Combat.CameraController.Instance?.mainCamera is { } main) look.BackgroundColor = main.BackgroundColor;
-            }
+            LevelWindow.Alarm();
+            Game.Interface.UIManager.Instance?.UpdateUIForGameState();
+            watched = GameObject.Find(target)!;
+            look = LevelWindow.LookCamera(55f, 600f);
+        }, () =>
+        {
+            var frame = w.Frame;
             if (look is not null && watched is { Exists: true })
             {
                 // Between the enemy and the hero, to the side and above, looking at the enemy's middle.
@@ -161,29 +129,24 @@ public sealed class GroundEnemiesBench : IBenchmark
                     : p + toHero * distance + side * distance * 0.45f + new Vector3(0, distance * 0.3f, 0);
                 look.Transform.LookAt(p + new Vector3(0, 2f, 0));
             }
-            if (ready > 0 && watched is { Exists: true } && watched.GetComponent<Mech>() is { } mech)
+            if (watched is { Exists: true } && watched.GetComponent<Mech>() is { } mech)
             {
-                if (action.Contains("arm", StringComparison.Ordinal) && frame == ready + after - 8 && mech.GetComponentsInChildren<Collider>().FirstOrDefault(c => c.GameObject.Name == "Arm_R") is { } arm)
+                if (action.Contains("arm", StringComparison.Ordinal) && frame == w.Ready + after - 8 && mech.GetComponentsInChildren<Collider>().FirstOrDefault(c => c.GameObject.Name == "Arm_R") is { } arm)
                     mech.HitByBullet(new RaycastHit { Point = arm.Transform.Position, Collider = arm }, mech.health / 2);
-                if (action.Contains("kill", StringComparison.Ordinal) && frame == ready + after - 30)
+                if (action.Contains("kill", StringComparison.Ordinal) && frame == w.Ready + after - 30)
                 {
                     mech.destructOrder = 3;
                     mech.isShieldOn = false;
                     mech.HitByBullet(default, mech.health + 1);
                 }
             }
-            if (action == "kill" && ready > 0 && frame == ready + after - 30 && watched is { Exists: true } && watched.GetComponent<Turret>() is { } turret)
+            if (action == "kill" && frame == w.Ready + after - 30 && watched is { Exists: true } && watched.GetComponent<Turret>() is { } turret)
                 turret.HitByBullet(new RaycastHit { Point = turret.Transform.Position + Vector3.UnitY }, 100000);
-            // "series" takes six pictures four frames apart (SHOT_0.png ...), to catch a muzzle flash.
-            var series = action.Contains("series", StringComparison.Ordinal) ? 6 : 1;
             for (var k = 0; k < series; k++)
-                if (ready > 0 && frame == ready + after + 4 * k)
+                if (frame == w.Ready + after + 4 * k)
                     DesktopHost.RequestScreenshot(series == 1 ? shot : Path.ChangeExtension(shot, null) + "_" + k + ".png");
-            if (ready > 0 && frame == ready + after + 4 * series) runtime.Quit();
-        };
-        DesktopHost.DrawOverlay += (w, h) => canvas.Draw(runtime, w, h);
-        DesktopHost.Run(runtime, new DesktopOptions { Frames = 3000, NoAudio = true });
-        Console.WriteLine($"ready at frame {ready}; screenshot {shot}");
-        try { Directory.Delete(dir, true); } catch (IOException) { }
+            if (frame == w.Ready + after + 4 * series) w.Runtime.Quit();
+        });
+        w.Run(new DesktopOptions { Frames = 3000, NoAudio = true }, () => $"ready at frame {w.Ready}; screenshot {shot}");
     }
 }

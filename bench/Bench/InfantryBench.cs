@@ -48,21 +48,14 @@ public sealed class InfantryBench : IBenchmark
 
     private static (double Median, int Hits) Measure(bool withEnemies, bool fire = true)
     {
-        Log.ConsoleInfo = false;
-        var runner = new HeadlessRunner();
-        foreach (var list in new[] { GameManager.tanks, GameManager.soldiers, GameManager.jeeps, GameManager.robot, GameManager.airEnemies }) list.Clear();
-        LevelContainer.partsList.Clear();
-        var (manager, assets, hero) = FightScene.Build(5);
-        var hits = 0;
-        HeroLink.HeroObject = () => hero;
-        HeroLink.SetDamage = (_, _) => hits++;
+        var run = FightRun.Start(5);
 
         if (withEnemies)
         {
             for (var i = 0; i < 40; i++)
             {
                 var rocket = i % 4 == 3;
-                var template = (GameObject)assets.AllAssets![rocket ? SoldierTemplates.RocketKey : SoldierTemplates.RifleKey];
+                var template = run.Template(rocket ? SoldierTemplates.RocketKey : SoldierTemplates.RifleKey);
                 var at = new Vector3((i % 10 - 4.5f) * 4f, 0f, 20f + i / 10 * 5f);
                 var go = EngineObject.Instantiate(template, at, MathUtil.LookRotation(-Vector3.UnitZ));
                 var s = go.GetComponent<Soldier>()!;
@@ -82,15 +75,8 @@ public sealed class InfantryBench : IBenchmark
             for (var j = 0; j < 6; j++)
             {
                 var c = new Vector3((j - 2.5f) * 12f, 0, 50f);
-                var route = new GameObject("jeep route " + j);
-                route.SetActive(false);
-                var items = new List<Transform>();
-                foreach (var (n, d) in new[] { ("p0", new Vector3(-4, 0, -4)), ("W1", new Vector3(4, 0, -4)), ("p2", new Vector3(4, 0, 4)), ("p3", new Vector3(-4, 0, 4)) })
-                    items.Add(GameObject.Create(n, c + d, route.Transform).Transform);
-                var circuit = route.AddComponent<WaypointCircuit>();
-                circuit.waypointList.items = items.ToArray();
-                route.SetActive(true);
-                var jeep = EngineObject.Instantiate((GameObject)assets.AllAssets![JeepTemplates.Key], c + new Vector3(-4, 0, -4), MathUtil.LookRotation(Vector3.UnitX)).GetComponent<Jeep>()!;
+                var circuit = FightRun.Circuit("jeep route " + j, c, ("p0", new Vector3(-4, 0, -4)), ("W1", new Vector3(4, 0, -4)), ("p2", new Vector3(4, 0, 4)), ("p3", new Vector3(-4, 0, 4)));
+                var jeep = EngineObject.Instantiate(run.Template(JeepTemplates.Key), c + new Vector3(-4, 0, -4), MathUtil.LookRotation(Vector3.UnitX)).GetComponent<Jeep>()!;
                 jeep.idleLogic = Jeep.JeepIdleLogic.IdleWayPoints;
                 jeep.circuitIdle = circuit;
                 jeep.atackLogic = Jeep.JeepAtackLogic.AtackWayPoints;
@@ -99,55 +85,33 @@ public sealed class InfantryBench : IBenchmark
                 if (!fire) jeep.soldier!.GetComponent<Soldier>()!.bulletsNumber = 0;
             }
         }
-        runner.Step(2);
-        GameManager.gameState = GameManager.GameState.InGame;
-        manager.CancelInvoke();
-        manager.FirstPlayerShoot();
-
-        runner.Step(120);
-        var samples = BenchGame.SampleFrames(() => runner.Step(), 900);
-        HeroLink.Reset();
-        return (samples[samples.Count / 2], hits);
+        run.Alarm();
+        var median = run.MedianFrame();
+        return (median, run.HeroHits);
     }
 
     private static void Window(int level, string target, string shot, int after, bool kill)
     {
-        var (runtime, input, canvas, dir) = BenchGame.StartWindow("infantry", level);
-        int frame = 0, ready = -1;
-        var scene = "Level_" + level.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
-        DesktopHost.BeforeFrame += () =>
+        var w = LevelWindow.Start("infantry", level);
+        w.EachFrame(() => w.SceneUp && LevelWindow.HeroArmed && GameObject.Find(target) is not null, () =>
         {
-            input.Poll();
-            frame++;
-            if (ready < 0 && SceneManager.GetActiveScene().name == scene && Game.Combat.Hero.Instance is { bulletsMax: > 0 } && GameObject.Find(target) is not null)
-            {
-                ready = frame;
-                GameManager.gameState = GameManager.GameState.InGame;
-                GameManager.Instance!.FirstPlayerShoot();
-                var t = GameObject.Find(target)!;
-                var go = new GameObject("Look camera");
-                var toHero = Vector3.Normalize(new Vector3(-t.Transform.Position.X, 0, -t.Transform.Position.Z));
-                var side = Vector3.Cross(Vector3.UnitY, toHero);
-                go.Transform.Position = t.Transform.Position + toHero * 6f + side * 3f + new Vector3(0, 2.2f, 0);
-                go.Transform.LookAt(t.Transform.Position + new Vector3(0, 1.2f, 0));
-                var cam = go.AddComponent<Camera>();
-                cam.Depth = 50f;
-                cam.FieldOfView = 55f;
-                cam.FarClipPlane = 600f;
-                if (Game.Combat.CameraController.Instance?.mainCamera is { } main) cam.BackgroundColor = main.BackgroundColor;
-            }
-            if (kill && ready > 0 && frame == ready + after - 12)
+            LevelWindow.Alarm();
+            var t = GameObject.Find(target)!;
+            var go = LevelWindow.LookCamera(55f, 600f).GameObject;
+            var toHero = Vector3.Normalize(new Vector3(-t.Transform.Position.X, 0, -t.Transform.Position.Z));
+            var side = Vector3.Cross(Vector3.UnitY, toHero);
+            go.Transform.Position = t.Transform.Position + toHero * 6f + side * 3f + new Vector3(0, 2.2f, 0);
+            go.Transform.LookAt(t.Transform.Position + new Vector3(0, 1.2f, 0));
+        }, () =>
+        {
+            if (kill && w.Frame == w.Ready + after - 12)
             {
                 var t = GameObject.Find(target);
                 t?.GetComponent<Jeep>()?.HitByBullet(default, 100000);
                 t?.GetComponent<Soldier>()?.HitByBullet(new RaycastHit { Point = t.Transform.Position + new Vector3(0, 1, -1) }, 100000);
             }
-        };
-        DesktopHost.DrawOverlay += (w, h) => canvas.Draw(runtime, w, h);
-        var ready0 = int.TryParse(Environment.GetEnvironmentVariable("INFANTRY_READY_FRAME"), out var r) ? r : 12;
-        DesktopHost.Run(runtime, new DesktopOptions { Frames = ready0 + after + 5, NoAudio = true, ScreenshotPath = shot, ScreenshotFrame = ready0 + after });
-        Console.WriteLine($"ready at frame {ready}; screenshot {shot}");
-        try { Directory.Delete(dir, true); } catch (IOException) { }
+        });
+        w.RunShot(shot, after, "INFANTRY_READY_FRAME");
     }
 
     // Level 6 headless after the alarm: what the soldier behind the window does and whether the glass is still in.

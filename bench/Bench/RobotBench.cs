@@ -40,86 +40,57 @@ public sealed class RobotBench : IBenchmark
 
     private static (double Median, int Ticks) Measure(bool withRobots)
     {
-        Log.ConsoleInfo = false;
-        var runner = new HeadlessRunner();
-        foreach (var list in new[] { GameManager.tanks, GameManager.soldiers, GameManager.jeeps, GameManager.robot, GameManager.airEnemies }) list.Clear();
-        LevelContainer.partsList.Clear();
-        var (manager, assets, hero) = FightScene.Build(5);
-        var ticks = 0;
-        HeroLink.HeroObject = () => hero;
-        HeroLink.SetDamage = (_, _) => ticks++;
+        var run = FightRun.Start(5);
         var robots = new List<Robot>();
         if (withRobots)
             for (var i = 0; i < 2; i++)
             {
-                var template = (GameObject)assets.AllAssets![RobotTemplates.Key(RobotTemplates.Types[i])];
+                var template = run.Template(RobotTemplates.Key(RobotTemplates.Types[i]));
                 var go = EngineObject.Instantiate(template, new Vector3(i == 0 ? -8f : 8f, 0f, 35f), MathUtil.LookRotation(-Vector3.UnitZ));
                 var r = go.GetComponent<Robot>()!;
                 r.fireDelay = 1f;
                 robots.Add(r);
             }
-        runner.Step(2);
-        GameManager.gameState = GameManager.GameState.InGame;
-        manager.CancelInvoke();
-        manager.FirstPlayerShoot();
+        run.Alarm();
         // They stand where they are, as at a stop point: charge, burst, a short pause, again.
         foreach (var r in robots) r.stop = true;
-        runner.Step(120);
-        var samples = BenchGame.SampleFrames(() => runner.Step(), 900);
-        HeroLink.Reset();
-        return (samples[samples.Count / 2], ticks);
+        var median = run.MedianFrame();
+        return (median, run.HeroHits);
     }
 
     private static void Window(string scene, string shot, int after)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "robot-" + Guid.NewGuid().ToString("N"));
-        var runtime = new Runtime();
-        PlatformStartup.Start(runtime, new[] { "--data-dir", dir }, "tank-shooter-bench");
         var level = int.TryParse(Environment.GetEnvironmentVariable("ROBOT_LEVEL"), out var l) ? l : 17;
-        var sceneName = "Level_" + level.ToString("00", CultureInfo.InvariantCulture);
-        Game.GameBoot.Start(runtime, level);
-        var input = new DesktopInput(runtime);
-        var canvas = new CanvasRenderer();
-        canvas.Textures.Resolver = t => GpuTextures.Get(t);
-        int frame = 0, ready = -1;
+        var w = LevelWindow.Start("robot", level);
         Robot? robot = null;
-        DesktopHost.BeforeFrame += () =>
+        w.EachFrame(() => w.SceneUp && LevelWindow.HeroArmed && GameManager.robot.Count > 0 && GameManager.robot[0].GetComponent<Robot>() is not null, () =>
         {
-            input.Poll();
-            frame++;
-            if (ready < 0 && SceneManager.GetActiveScene().name == sceneName && Game.Combat.Hero.Instance is { bulletsMax: > 0 }
-                && GameManager.robot.Count > 0 && GameManager.robot[0].GetComponent<Robot>() is { } r)
+            var r = robot = GameManager.robot[0].GetComponent<Robot>()!;
+            if (scene is "cover" or "hero" or "death")
             {
-                ready = frame;
-                robot = r;
-                if (scene is "cover" or "hero" or "death")
-                {
-                    GameManager.gameState = GameManager.GameState.InGame;
-                    r.FirstShoot();
-                    r.stop = true;
-                    r.fireDelay = 0f;
-                    // The hero waits behind its cover: the beam follows the robot points over it.
-                    if (scene != "death") HeroLink.IsInCover = () => true;
-                }
-                if (scene != "hero") LookCamera(scene, r);
+                GameManager.gameState = GameManager.GameState.InGame;
+                r.FirstShoot();
+                r.stop = true;
+                r.fireDelay = 0f;
+                // The hero waits behind its cover: the beam follows the robot points over it.
+                if (scene != "death") HeroLink.IsInCover = () => true;
             }
-            if (scene == "death" && robot is not null && frame == ready + 20)
+            if (scene != "hero") LookCamera(scene, r);
+        }, () =>
+        {
+            if (scene == "death" && w.Frame == w.Ready + 20)
             {
-                var head = robot.Body[2];
+                var head = robot!.Body[2];
                 robot.HitByBullet(new RaycastHit { Point = head.Transform.Position, Normal = -Vector3.UnitZ, Collider = head.GetComponent<Collider>() }, 1000000);
             }
-        };
-        DesktopHost.DrawOverlay += (w, h) => canvas.Draw(runtime, w, h);
-        var ready0 = int.TryParse(Environment.GetEnvironmentVariable("ROBOT_READY_FRAME"), out var rf) ? rf : 12;
-        DesktopHost.Run(runtime, new DesktopOptions { Frames = ready0 + after + 5, NoAudio = true, ScreenshotPath = shot, ScreenshotFrame = ready0 + after });
-        Console.WriteLine($"ready at frame {ready}; robot {robot?.robotState}; screenshot {shot}");
-        try { Directory.Delete(dir, true); } catch (IOException) { }
+        });
+        w.RunShot(shot, after, "ROBOT_READY_FRAME", () => $"ready at frame {w.Ready}; robot {robot?.robotState}; screenshot {shot}");
     }
 
     // A camera drawn over the main one: beside the robot and its building, or from the side of the field toward the cover.
     private static void LookCamera(string scene, Robot robot)
     {
-        var go = new GameObject("Look camera");
+        var go = LevelWindow.LookCamera(55f, 600f).GameObject;
         var at = robot.Transform.Position;
         (go.Transform.Position, var look) = scene switch
         {
@@ -129,10 +100,5 @@ public sealed class RobotBench : IBenchmark
             _ => (at + new Vector3(7f, 5f, -13f), at + new Vector3(0f, 3.5f, 0f)),
         };
         go.Transform.LookAt(look);
-        var cam = go.AddComponent<Camera>();
-        cam.Depth = 50f;
-        cam.FieldOfView = 55f;
-        cam.FarClipPlane = 600f;
-        if (Game.Combat.CameraController.Instance?.mainCamera is { } main) cam.BackgroundColor = main.BackgroundColor;
     }
 }

@@ -37,37 +37,28 @@ public sealed class SpecialWeaponsBench : IBenchmark
         var level = int.Parse(args[1], CultureInfo.InvariantCulture);
         var after = int.Parse(args[3], CultureInfo.InvariantCulture);
         var heroView = args.Length > 4 && args[4] == "hero";
-        var (runtime, input, canvas, dir) = BenchGame.StartWindow("specials", level);
-        int frame = 0, ready = -1, fired = -1;
-        var scene = "Level_" + level.ToString("00", CultureInfo.InvariantCulture);
-        DesktopHost.BeforeFrame += () =>
+        var w = LevelWindow.Start("specials", level);
+        var fired = -1;
+        w.EachFrame(() => w.SceneUp && LevelWindow.HeroArmed && MainValues.mv is not null && GameManager.tanks.Count > 0, () =>
         {
-            input.Poll();
-            frame++;
-            if (ready < 0 && SceneManager.GetActiveScene().name == scene && Hero.Instance is { bulletsMax: > 0 } hero && MainValues.mv is { } mv
-                && GameManager.tanks.Count > 0)
+            var hero = Hero.Instance!;
+            MainValues.mv!.currentTank!.id = tank;
+            hero.UpdateCurrentTank();
+            LevelWindow.Alarm();
+            Game.Interface.UIManager.Instance?.HideLobby();
+            // Up out of cover, so that the shot leaves over it.
+            CameraController.Instance!.MoveToShootPos();
+            if (!heroView) LookCamera(hero);
+        }, () =>
+        {
+            if (fired < 0 && w.Frame == w.Ready + FireDelay)
             {
-                ready = frame;
-                mv.currentTank!.id = tank;
-                hero.UpdateCurrentTank();
-                GameManager.gameState = GameManager.GameState.InGame;
-                GameManager.Instance!.FirstPlayerShoot();
-                Game.Interface.UIManager.Instance?.HideLobby();
-                // Up out of cover, so that the shot leaves over it.
-                CameraController.Instance!.MoveToShootPos();
-                if (!heroView) LookCamera(hero);
-            }
-            if (ready > 0 && fired < 0 && frame == ready + FireDelay)
-            {
-                fired = frame;
+                fired = w.Frame;
                 Fire();
             }
-        };
-        DesktopHost.DrawOverlay += (w, h) => canvas.Draw(runtime, w, h);
-        var readyFrame = int.TryParse(Environment.GetEnvironmentVariable("SPECIALS_READY_FRAME"), out var r) ? r : 12;
-        DesktopHost.Run(runtime, new DesktopOptions { Frames = readyFrame + FireDelay + after + 5, NoAudio = true, ScreenshotPath = args[2], ScreenshotFrame = readyFrame + FireDelay + after });
-        Console.WriteLine($"ready at frame {ready}, fired at {fired} with {Hero.Instance?.heroSecondWeapon?.templateName}; screenshot {args[2]}");
-        try { Directory.Delete(dir, true); } catch (IOException) { }
+        });
+        w.RunShot(args[2], FireDelay + after, "SPECIALS_READY_FRAME",
+            () => $"ready at frame {w.Ready}, fired at {fired} with {Hero.Instance?.heroSecondWeapon?.templateName}; screenshot {args[2]}");
     }
 
     // The charged special at the nearest listed enemy, aimed from the sight as the fire cycle aims.
@@ -90,14 +81,9 @@ public sealed class SpecialWeaponsBench : IBenchmark
 
     private static void LookCamera(Hero hero)
     {
-        var go = new GameObject("Look camera");
+        var go = LevelWindow.LookCamera(60f, 600f).GameObject;
         var p = hero.Transform.Position;
         go.Transform.Position = p + new Vector3(6f, 9f, -8f);
         go.Transform.LookAt(p + new Vector3(0f, 0f, 34f));
-        var cam = go.AddComponent<Camera>();
-        cam.Depth = 50f;
-        cam.FieldOfView = 60f;
-        cam.FarClipPlane = 600f;
-        if (CameraController.Instance?.mainCamera is { } main) cam.BackgroundColor = main.BackgroundColor;
     }
 }

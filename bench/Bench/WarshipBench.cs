@@ -43,33 +43,18 @@ public sealed class WarshipBench : IBenchmark
         var distance = args.Length > 5 ? float.Parse(args[5], inv) : 40f;
         var killLead = args.Length > 6 ? int.Parse(args[6], inv) : 60;
 
-        var (runtime, input, canvas, dir) = BenchGame.StartWindow("warships", level);
-        int frame = 0, ready = -1;
-        var scene = "Level_" + level.ToString("00", inv);
+        var w = LevelWindow.Start("warships", level);
         Camera? look = null;
         GameObject? watched = null;
-        DesktopHost.BeforeFrame += () =>
+        w.EachFrame(() => w.SceneUp && LevelWindow.HeroArmed && GameObject.Find(target) is not null, () =>
         {
-            input.Poll();
-            frame++;
-            if (ready < 0 && SceneManager.GetActiveScene().name == scene && Game.Combat.Hero.Instance is { bulletsMax: > 0 } && GameObject.Find(target) is not null)
-            {
-                ready = frame;
-                // The picture is of the warships: the hero is kept alive so that no lose screen freezes them.
-                Game.Combat.Hero.Instance!.health = 1e6f;
-                GameManager.gameState = GameManager.GameState.InGame;
-                GameManager.Instance!.FirstPlayerShoot();
-                watched = GameObject.Find(target)!;
-                if (!fromHero)
-                {
-                    var go = new GameObject("Look camera");
-                    look = go.AddComponent<Camera>();
-                    look.Depth = 50f;
-                    look.FieldOfView = 50f;
-                    look.FarClipPlane = 800f;
-                    if (Game.Combat.CameraController.Instance?.mainCamera is { } main) look.BackgroundColor = main.BackgroundColor;
-                }
-            }
+            // The picture is of the warships: the hero is kept alive so that no lose screen freezes them.
+            Game.Combat.Hero.Instance!.health = 1e6f;
+            LevelWindow.Alarm();
+            watched = GameObject.Find(target)!;
+            if (!fromHero) look = LevelWindow.LookCamera(50f, 800f);
+        }, () =>
+        {
             if (look is not null && watched is { Exists: true })
             {
                 // Between the ship and the hero, a little to the side and above: the ship fills the middle of the picture.
@@ -79,7 +64,7 @@ public sealed class WarshipBench : IBenchmark
                 look.Transform.Position = p + toHero * distance + side * distance * 0.35f + new Vector3(0, distance * 0.28f, 0);
                 look.Transform.LookAt(p + new Vector3(0, 2f, 0));
             }
-            if (kill && ready > 0 && frame == ready + after - killLead && watched is { Exists: true })
+            if (kill && w.Frame == w.Ready + after - killLead && watched is { Exists: true })
             {
                 // A hit on the ship's first collider (its hull zone) after its health was brought down to one point.
                 var collider = watched.GetComponentInChildren<Collider>();
@@ -95,11 +80,8 @@ public sealed class WarshipBench : IBenchmark
                     sub.HitByBullet(hit, 100);
                 }
             }
-        };
-        DesktopHost.DrawOverlay += (w, h) => canvas.Draw(runtime, w, h);
-        DesktopHost.Run(runtime, new DesktopOptions { Frames = 12 + after + 5, NoAudio = true, ScreenshotPath = shot, ScreenshotFrame = 12 + after });
-        Console.WriteLine($"ready at frame {ready}; screenshot {shot}");
-        try { Directory.Delete(dir, true); } catch (IOException) { }
+        });
+        w.RunShot(shot, after);
     }
 
     // The level headless after the alarm: the warships' states, the hero's health, and a kill of the cruiser.

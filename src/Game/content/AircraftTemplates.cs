@@ -10,7 +10,7 @@ namespace Game.Content;
 /// door gun on its right side and seats for a crew of two, and a combat helicopter with a chin turret and two rocket pods.
 /// Each root carries the hit boxes (tag "Helicopter"); child 0 is the body that banks and hovers, its child 0 the part that
 /// turns toward the hero. Parts the code reads are named; the game puts the behaviours on the roots
-/// (<c>AirTemplates.Equip</c>), and the names below are what it looks for.
+/// (<c>RotorcraftTemplates.Equip</c>), and the names below are what it looks for.
 /// </summary>
 public static class AircraftTemplates
 {

@@ -250,8 +250,9 @@ public static class ContentTables
         Enemies.Ground.EnemyTemplates.Equip(table.Assets);
         Enemies.AirNaval.BoatTemplates.Equip(table.Assets);
         Enemies.AirNaval.WarshipTemplates.Equip(table.Assets);
-        Enemies.AirNaval.AirEnemyTemplates.Equip(table.Assets);
-        Enemies.AirNaval.AirTemplates.Equip(table.Assets);
+        Enemies.AirNaval.ZenitkaTemplates.Equip(table.Assets);
+        Enemies.AirNaval.JetPackTemplates.Equip(table.Assets);
+        Enemies.AirNaval.RotorcraftTemplates.Equip(table.Assets);
         Log.Info($"Asset table \"{folder}\" built: {table.Assets.Count} entries in {sw.Elapsed.TotalMilliseconds:0} ms");
         return table;
     }

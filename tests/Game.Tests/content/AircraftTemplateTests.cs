@@ -17,7 +17,7 @@ public sealed class AircraftTemplateTests
         // The builder prefers the live asset table: a manager an earlier test left behind would hand over its copy, made in
         // another runtime.
         Game.Core.AssetsManager.Instance = null;
-        var go = EngineObject.Instantiate(AirTemplates.Template(kind));
+        var go = EngineObject.Instantiate(RotorcraftTemplates.Template(kind));
         return (go, go.GetComponent<Aircraft>()!);
     }
 
@@ -96,7 +96,7 @@ public sealed class AircraftTemplateTests
     {
         _ = new HeadlessRunner();
         var table = new Dictionary<string, object> { [Aircraft.RocketShot] = ProjectileTemplates.HelicopterRocket() };
-        AirTemplates.Equip(table);
+        RotorcraftTemplates.Equip(table);
         var go = EngineObject.Instantiate((GameObject)table[Aircraft.RocketShot]);
         var rocket = go.GetComponentInChildren<HelicopterRocket>(true)!;
         Assert.Equal(go.Transform, rocket.Transform.Parent);

@@ -34,6 +34,10 @@ public sealed class LevelDesignerTests
     }
 
     [Fact]
+    public void EveryComponentTheScenesName_IsInTheBuild()
+        => Assert.True(LevelDesigner.MissingComponents.Count == 0, "not in the build: " + string.Join(", ", LevelDesigner.MissingComponents));
+
+    [Fact]
     public void Designer_IsDeterministic_AndNamesEveryIndexOfTheList()
     {
         Assert.Equal(LevelDesigner.SceneText(23), LevelDesigner.SceneText(23));
@@ -78,6 +82,31 @@ public sealed class LevelDesignerTests
     {
         Assert.Equal(mode, LevelDesigner.ModeOf(index));
         Assert.All(LevelDesigner.BossIndices, i => Assert.Equal(Game.Combat.Hero.GameTypes.Tank, LevelDesigner.ModeOf(i)));
+    }
+
+    [Fact]
+    public void FlyersAndProps_ReachEveryLaterWorld_InTankLevelsOnDryLand()
+    {
+        const Game.Combat.Hero.GameTypes tank = Game.Combat.Hero.GameTypes.Tank;
+        for (var start = 18; start < LevelDesigner.LevelCount; start += 10)
+        {
+            var world = Enumerable.Range(start, 10).ToList();
+            Assert.Contains(world, i => Array.IndexOf(LevelDesigner.JetPackLevels, i) >= 0);
+            Assert.Contains(world, i => Array.IndexOf(LevelDesigner.HelicopterLevels, i) >= 0);
+            var tankLevels = world.Where(i => LevelDesigner.ModeOf(i) == tank).ToList();
+            Assert.True(tankLevels.Count(i => Array.IndexOf(LevelDesigner.PropLevels, i) >= 0) * 4 >= tankLevels.Count * 3, $"props in few tank levels of {start}..{start + 9}");
+        }
+        Assert.All(LevelDesigner.JetPackLevels.Concat(LevelDesigner.HelicopterLevels), i =>
+        {
+            Assert.Equal(tank, LevelDesigner.ModeOf(i));
+            Assert.Null(LevelDesigner.LakeOf(i));
+        });
+        Assert.All(LevelDesigner.PropLevels, i => Assert.Equal(tank, LevelDesigner.ModeOf(i)));
+        Assert.DoesNotContain(1, LevelDesigner.PropLevels);
+        // After the level that teaches them, each later one fields at least as many flyers as the one before.
+        var flyers = LevelDesigner.JetPackLevels.Skip(1).Select(i => LevelDesigner.AirMixOf(i).JetPacks + LevelDesigner.AirMixOf(i).Drones).ToList();
+        Assert.Equal(flyers.Order(), flyers);
+        Assert.All(LevelDesigner.JetPackLevels, i => Assert.True(LevelDesigner.AirMixOf(i).JetPacks > 0 && LevelDesigner.AirMixOf(i).Drones > 0));
     }
 
     [Fact]

@@ -117,6 +117,8 @@ public sealed class LevelSceneCheckTests
         if (Game.Combat.Hero.Instance is not { } hero || hero.gameType != mode) yield return $"no {mode} hero";
         else if (mode == Game.Combat.Hero.GameTypes.Tank && hero.tankContainer is null) yield return "the tank hero has no tank container";
         foreach (var fault in ModeFaults(mode)) yield return fault;
+        foreach (var (needs, applies, holds) in Constraints)
+            if (applies(index) && !holds(index)) yield return $"level {index} needs {needs}";
         if (Game.Combat.CameraController.Instance is null) yield return "no camera controller";
         if (Game.Combat.CamShake.Instance is null || Game.Combat.CamShake.InstanceHouse is null) yield return "camera shakes not registered";
         if (WeaponTemplates.Instance is null || HeroTankTemplate.Instance is null) yield return "catalogues missing";
@@ -149,6 +151,7 @@ public sealed class LevelSceneCheckTests
             foreach (var fault in RobotFaults(index, enemyList)) yield return fault;
             foreach (var fault in AircraftFaults(index, enemyList)) yield return fault;
             foreach (var fault in JetPackFaults(index, enemyList)) yield return fault;
+            foreach (var fault in PropFaults(index, enemyList)) yield return fault;
             enemyList = enemyList.Where(e => e.GetComponent<Game.Enemies.Ground.Soldier>() is null && e.GetComponent<Game.Enemies.Ground.Jeep>() is null
                 && e.GetComponent<Game.Enemies.Ground.Robot>() is null && e.GetComponent<Game.Enemies.AirNaval.Aircraft>() is null
                 && e.GetComponent<Game.Enemies.AirNaval.JetPack>() is null).ToList();
@@ -354,9 +357,10 @@ public sealed class LevelSceneCheckTests
             yield return $"{GameManager.airEnemies.Count} air enemies registered of {flyers.Count} flyers";
         var kinds = flyers.Select(f => f.aircraftType).ToHashSet();
         if (Array.IndexOf(LevelDesigner.DroneLevels, index) >= 0 && !kinds.Contains(Game.Enemies.AirNaval.Aircraft.AircraftTypes.Drone)) yield return "a drone level without drones";
-        if (Array.IndexOf(LevelDesigner.HelicopterLevels, index) >= 0
-            && !(kinds.Contains(Game.Enemies.AirNaval.Aircraft.AircraftTypes.Helicopter) && kinds.Contains(Game.Enemies.AirNaval.Aircraft.AircraftTypes.CombatHelicopter)))
-            yield return "a helicopter level without its transport and combat helicopter";
+        if (Array.IndexOf(LevelDesigner.HelicopterLevels, index) >= 0 && !kinds.Contains(Game.Enemies.AirNaval.Aircraft.AircraftTypes.CombatHelicopter))
+            yield return "a helicopter level without its combat helicopter";
+        if (Array.IndexOf(LevelDesigner.TransportLevels, index) >= 0 && !kinds.Contains(Game.Enemies.AirNaval.Aircraft.AircraftTypes.Helicopter))
+            yield return "a transport level without its transport helicopter";
         var rig = Game.Combat.CameraController.Instance?.operatorObj?.Transform.Position ?? new System.Numerics.Vector3(0, 3.2f, 0);
         foreach (var f in flyers)
         {
@@ -377,6 +381,54 @@ public sealed class LevelSceneCheckTests
                     var up = MathF.Atan2(d.Y + 1.5f, flat) * 180f / MathF.PI;
                     if (yaw > 30f || up > 10f) yield return $"waypoint \"{p.Name}\" of {route.Name} is out of the aiming rig's reach";
                 }
+        }
+    }
+
+    private static List<T> Found<T>() where T : Component => EngineObject.FindObjectsOfType<T>(includeInactive: true).ToList();
+
+    // What each mode and enemy family needs of its level, whatever else the scene holds: the need, where it applies (by the
+    // level's mode or what stands in the loaded scene) and whether the loaded scene meets it.
+    private static readonly (string Needs, Func<int, bool> Applies, Func<int, bool> Holds)[] Constraints =
+    [
+        ("a registered enemy besides the plane wave", i => LevelDesigner.ModeOf(i) == Game.Combat.Hero.GameTypes.Plane,
+            _ => GameManager.ListedEnemyCount > 0 && GameManager.Instance is { maxEnemysOnLevel: > 0 }),
+        ("a Lake under its naval enemies",
+            _ => Found<Game.Enemies.AirNaval.EnemyBoat>().Count + Found<Game.Enemies.AirNaval.Cruiser>().Count + Found<Game.Enemies.AirNaval.Submarine>().Count > 0,
+            i => LevelDesigner.LakeOf(i) is not null && LakeBaked()),
+        ("robot points and a house for its robot", _ => Found<Game.Enemies.Ground.Robot>().Count > 0,
+            _ => TargetsContainer.Instance?.robotPoints is { } points && points.Transform.ChildCount >= 2
+                && Found<Game.Enemies.Ground.Robot>().All(r => r.house is { } h && h.Transform.ChildCount > 0)),
+        ("mech circuits with \"W\", \"S\" and \"J\" points", _ => Found<Game.Enemies.Ground.Mech>().Count > 0,
+            _ => Found<Game.Enemies.Ground.Mech>().All(m => new[] { "W", "S", "J" }.All(c =>
+                new[] { m.circuitIdle, m.circuitAtack }.OfType<WaypointCircuit>().SelectMany(r => r.Waypoints).Any(w => w.Name.Contains(c, StringComparison.Ordinal))))),
+        ("three helicopter routes", i => LevelDesigner.ModeOf(i) == Game.Combat.Hero.GameTypes.Helicopter,
+            _ => Game.Combat.HelicopterController.Instance?.GetComponent<Game.Combat.WaypointsMove>() is { } m
+                && new[] { m.circuitIdle, m.circuitMid, m.circuitAtack }.OfType<WaypointCircuit>().Distinct().Count() == 3),
+        ("a DroneZone", i => LevelDesigner.ModeOf(i) == Game.Combat.Hero.GameTypes.FPVDrone, _ => Game.Combat.DroneZone.Instance is { Exists: true }),
+    ];
+
+    // Breakable props keep out of the water, and in tank levels none stands on the gun's line to an enemy (the house with
+    // its soldiers aside: they fight from it).
+    private static IEnumerable<string> PropFaults(int index, List<Transform> enemyList)
+    {
+        var props = EngineObject.FindObjectsOfType<Transform>(includeInactive: true).FirstOrDefault(t => t.Parent is null && t.Name == "Destructibles");
+        if (props is null) yield break;
+        if (LevelDesigner.LakeOf(index) is { } lake)
+            foreach (var p in props.Children.Where(p => lake.Contains(p.Position)))
+                yield return $"prop {p.Name} stands in the lake";
+        if (LevelDesigner.ModeOf(index) != Game.Combat.Hero.GameTypes.Tank || Game.Combat.CameraController.Instance?.operatorObj is not { } rig) yield break;
+        var from = rig.Transform.Position;
+        foreach (var e in enemyList)
+        {
+            if (e.GetComponent<Game.Enemies.Ground.Soldier>() is { inHouse: true }) continue;
+            var colliders = e.GameObject.GetComponentsInChildren<Collider>().Where(c => c.Enabled).ToList();
+            if (colliders.Count == 0) continue;
+            var b = colliders[0].Bounds;
+            foreach (var c in colliders) b.Encapsulate(c.Bounds);
+            if (!Physics.Raycast(from, Vector3.Normalize(b.Center - from), out var hit, Vector3.Distance(from, b.Center), Game.Combat.CombatLayers.Aim)
+                || hit.GameObject is not { } first) continue;
+            var prop = props.Children.FirstOrDefault(p => first.Transform.IsChildOf(p));
+            if (prop is not null && !prop.Name.StartsWith("house", StringComparison.Ordinal)) yield return $"prop {prop.Name} hides {e.Name} from the gun";
         }
     }
 

@@ -9,8 +9,35 @@ public static partial class LevelDesigner
     public static IReadOnlyList<int> ZenitkaLevels => Enumerable.Range(1, LevelCount - 1)
         .Where(i => i == 18 || ModeOf(i) == Combat.Hero.GameTypes.Plane).ToArray();
 
-    /// <summary>Tank levels with jet-pack troopers.</summary>
-    public static readonly int[] JetPackLevels = { 16 };
+    /// <summary>
+    /// Tank levels with jet-pack troopers and drones: 16 teaches them, then one level of every later world (the turret level
+    /// of the first, the tank level that opens each other one).
+    /// </summary>
+    public static readonly int[] JetPackLevels = { 16, 21, 28, 38, 48, 58, 68 };
+
+    /// <summary>
+    /// The jet-pack troopers and drones of a level: three and three where they are taught, then a pair in the first later
+    /// world, growing to three and three by the last.
+    /// </summary>
+    public static (int JetPacks, int Drones) AirMixOf(int index) => index switch
+    {
+        16 => (3, 3),
+        21 => (1, 1),
+        28 => (1, 2),
+        38 => (2, 1),
+        48 => (2, 2),
+        58 => (2, 3),
+        68 => (3, 3),
+        _ => (0, 0),
+    };
+
+    // Flyers take the place of tanks, one tank for every two of them, so that a world's opening level stays light.
+    private static int TanksBesideAirMix(int index, int tanks)
+    {
+        var (jets, drones) = AirMixOf(index);
+        if (index == 16 || jets + drones == 0) return tanks;
+        return Math.Max(tanks - (jets + drones) / 2, Math.Min(tanks, 2));
+    }
 
     private sealed partial class Designer
     {
@@ -50,7 +77,7 @@ public static partial class LevelDesigner
         private IEnumerable<JsonObject> JetPacks(JsonArray routes)
         {
             var centres = new[] { new Vector3(-12, 6, 30), new Vector3(10, 6.5f, 36), new Vector3(0, 5.5f, 26) };
-            for (var i = 0; i < centres.Length; i++)
+            for (var i = 0; i < AirMixOf(_index).JetPacks; i++)
             {
                 var c = centres[i];
                 var side = i % 2 == 0 ? 1 : -1;

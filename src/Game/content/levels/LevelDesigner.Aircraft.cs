@@ -5,14 +5,21 @@ namespace Game.Content.Levels;
 
 public static partial class LevelDesigner
 {
-    /// <summary>Tank levels with drones (they hover in and fire from their route's wait points).</summary>
-    public static readonly int[] DroneLevels = { 16 };
+    /// <summary>Tank levels with drones (they hover in and fire from their route's wait points): those of the jet-pack troopers.</summary>
+    public static int[] DroneLevels => JetPackLevels;
 
-    /// <summary>Tank levels with a transport and a combat helicopter.</summary>
-    public static readonly int[] HelicopterLevels = { 18 };
+    /// <summary>
+    /// Tank levels with a combat helicopter: the first full world's opening level, then the turret level of every later world.
+    /// </summary>
+    public static readonly int[] HelicopterLevels = { 18, 31, 41, 51, 61, 71 };
 
-    // Two helicopters take as long to bring down as a column of tanks: a level with them keeps only a pair of tanks.
-    private static int TanksBesideHelicopters(int index) => Array.IndexOf(HelicopterLevels, index) >= 0 ? 2 : int.MaxValue;
+    /// <summary>The helicopter levels whose combat helicopter flies beside a transport: the first, then from the fourth world on.</summary>
+    public static readonly int[] TransportLevels = { 18, 51, 61, 71 };
+
+    // Helicopters take as long to bring down as a column of tanks: a level with two keeps only a pair of tanks, one with the
+    // gunship alone three.
+    private static int TanksBesideHelicopters(int index) =>
+        Array.IndexOf(TransportLevels, index) >= 0 ? 2 : Array.IndexOf(HelicopterLevels, index) >= 0 ? 3 : int.MaxValue;
 
     private sealed partial class Designer
     {
@@ -20,13 +27,9 @@ public static partial class LevelDesigner
         private void AircraftEnemies(JsonObject enemies, JsonObject routes)
         {
             if (ModeOf(_index) != Combat.Hero.GameTypes.Tank) return;
-            if (Array.IndexOf(DroneLevels, _index) >= 0)
-                for (var i = 0; i < 3; i++) Append(enemies, Drone(i, routes));
-            if (Array.IndexOf(HelicopterLevels, _index) >= 0)
-            {
-                Append(enemies, Transport(routes));
-                Append(enemies, Gunship(routes));
-            }
+            for (var i = 0; i < AirMixOf(_index).Drones; i++) Append(enemies, Drone(i, routes));
+            if (Array.IndexOf(TransportLevels, _index) >= 0) Append(enemies, Transport(routes));
+            if (Array.IndexOf(HelicopterLevels, _index) >= 0) Append(enemies, Gunship(routes));
         }
 
         // A loop of four points around a centre, the second and fourth (wait points when given) across the hero's line of sight.

@@ -110,6 +110,7 @@ public static partial class LevelDesigner
         // A mech takes the place of a tank and a half.
         if (!IsBoss(index)) escorts = Math.Max(escorts - MechTypes(index).Count * 3 / 2, 1);
         escorts = Math.Min(escorts, TanksBesideHelicopters(index));
+        escorts = TanksBesideAirMix(index, escorts);
         for (var i = 0; i < escorts; i++)
         {
             // Newer kinds come first so that a level shows what it introduced; the rest cycle through the pool.
@@ -275,7 +276,7 @@ public static partial class LevelDesigner
             WarshipEnemies(enemies, routes);
             objects.Add(routes);
             objects.Add(enemies);
-            if (Destructibles() is { } world) objects.Add(world);
+            if (Destructibles(enemies, routes) is { } world) objects.Add(world);
             if (RobotGround() is { } robotGround) objects.Add(robotGround);
             Periphery(objects);
             return new JsonObject { ["name"] = SceneName(_index), ["objects"] = objects };
@@ -918,70 +919,6 @@ public static partial class LevelDesigner
                 items.Add(Ref("Routes/" + HelicopterRoutes + "/" + name + "/p" + k));
             }
             return Obj(name, comps: [Comp("WaypointCircuit", new JsonObject { ["waypointList"] = new JsonObject { ["items"] = items } })], children: children);
-        }
-
-        /// <summary>Levels whose scenes carry breakable props, barrels and parked jeeps (one tank level of each of the first worlds, then every other later world's turret level).</summary>
-        public static readonly int[] PropLevels = { 2, 6, 11, 21, 41, 61 };
-
-        /// <summary>Levels with a house of pre-cut wall pieces.</summary>
-        public static readonly int[] HouseLevels = new[] { 5 }.Concat(InfantryLevels).ToArray();
-
-        // Breakable scenery. Everything stands at z 14 or nearer (the enemies never drive closer than z 16) or beyond the
-        // lanes (|x| > 29), and off the hero's line of fire to the enemy front; the mine waits on the first tank's route.
-        private JsonObject? Destructibles()
-        {
-            var props = Array.IndexOf(PropLevels, _index) >= 0;
-            // In the helicopter level the house stands between the enemy groups, below every line from the routes to them.
-            var houseSide = Array.IndexOf(HouseLevels, _index) < 0 ? 0 : HouseSide(_index);
-            if (!props && houseSide == 0) return null;
-            var children = new List<JsonObject>();
-            const string root = "Destructibles";
-            JsonObject Place(string name, string key, Vector3 at, float yaw = 0, JsonObject[]? comps = null) =>
-                Obj(name, template: key, position: Vec(at), rotation: V(0, yaw, 0), comps: comps);
-            JsonObject Resting(string name, params (string Support, bool Wait)[] on)
-            {
-                var parts = new JsonArray();
-                foreach (var (support, wait) in on) parts.Add(new JsonObject { ["part"] = Ref(root + "/" + support), ["waitOtherParts"] = wait });
-                return Comp("DestructibleObject", new JsonObject { ["parts"] = parts }, optional: true, reuse: true);
-            }
-            if (props)
-            {
-                children.Add(Place("crate a", WorldTemplates.CrateKey, new Vector3(-9.4f, 0, 9), 8));
-                children.Add(Place("crate b", WorldTemplates.CrateKey, new Vector3(-10.7f, 0, 9.2f), -5));
-                children.Add(Place("crate on a", WorldTemplates.SmallCrateKey, new Vector3(-9.4f, 1.2f, 9), 20, [Resting("crate on a", ("crate a", false))]));
-                children.Add(Place("crate on both", WorldTemplates.SmallCrateKey, new Vector3(-10.05f, 2.0f, 9.1f), -12,
-                    [Resting("crate on both", ("crate on a", true), ("crate b", true))]));
-                children.Add(Place("loose 0", WorldTemplates.LooseCrateKey, new Vector3(-7.6f, 0.3f, 10.6f), 15));
-                children.Add(Place("loose 1", WorldTemplates.LooseCrateKey, new Vector3(-7.0f, 0.3f, 10.1f), -20));
-                children.Add(Place("loose 2", WorldTemplates.LooseCrateKey, new Vector3(-7.3f, 0.9f, 10.35f), 40));
-                children.Add(Place("barrel 0", WorldTemplates.BarrelKey, new Vector3(-8.1f, 0, 11.8f)));
-                children.Add(Place("barrel 1", WorldTemplates.BarrelKey, new Vector3(-9.1f, 0, 12.6f)));
-                children.Add(Place("barrel 2", WorldTemplates.BarrelKey, new Vector3(10.5f, 0, 12.5f)));
-                children.Add(Place("ammo", WorldTemplates.FractureCrateKey, new Vector3(8.5f, 0, 9.5f), -10));
-                children.Add(Place("tower", WorldTemplates.TowerKey, new Vector3(13f, 0, 13.5f), 12));
-                children.Add(Place("jeep 0", WorldTemplates.JeepKey, new Vector3(-14.5f, 0, 7.5f), 70));
-                children.Add(Place("jeep 1", WorldTemplates.JeepKey, new Vector3(16f, 0, 9f), -110));
-                children.Add(Place("bunker", WorldTemplates.BunkerKey, new Vector3(-22f, 0, 14f), 20));
-            }
-            if (houseSide != 0)
-            {
-                // The house, its windows toward the hero, two barrels by its inner wall, far enough apart that a shell's splash at
-                // the nearer one does not reach the other: the second goes off by the chain.
-                var at = HousePosition(houseSide);
-                children.Add(Place("house", WorldTemplates.HouseKey, at));
-                var wall = at.X - houseSide * (WorldTemplates.HouseWidth / 2 + 0.8f);
-                children.Add(Place("house barrel 0", WorldTemplates.BarrelKey, new Vector3(wall, 0, at.Z - 1.4f)));
-                children.Add(Place("house barrel 1", WorldTemplates.BarrelKey, new Vector3(wall - houseSide * 0.3f, 0, at.Z + 1.8f)));
-            }
-            if (props && _index == 6)
-            {
-                // A mine where the first tank's attack ends; the crate beside it goes up when the tank rolls near.
-                var (stop, side) = _firstTankStop;
-                children.Add(Place("mine", WorldTemplates.MineKey, stop,
-                    comps: [Comp("SenseBomb", new JsonObject { ["tankToCheck"] = Ref("Enemies/tank 0") }, optional: true, reuse: true)]));
-                children.Add(Place("mine crate", WorldTemplates.CrateKey, stop + new Vector3(-side * 2.5f, 0, 0), 30));
-            }
-            return Obj(root, children: new JsonArray(children.Select(c => (JsonNode)c).ToArray()));
         }
 
         private static string BulletFor(string key) => key[(key.LastIndexOf('/') + 1)..] switch

@@ -191,10 +191,8 @@ public sealed partial class Aircraft : Behaviour, IExplosion, IContinueShoot, IS
 
     protected override void Start()
     {
-        if (!GameManager.airEnemies.Contains(GameObject)) GameManager.airEnemies.Add(GameObject);
-        if (GameManager.Instance is { } gm) gm.maxEnemysOnLevel++;
-        UIManager.Instance?.UpdateLeftTanksText();
-        if (crashMaterial is not null) crashMat = new Material(crashMaterial.Shader) { Name = crashMaterial.Name + " (wreck)" };
+        EnemyProtocol.Register(GameObject, GameManager.airEnemies);
+        crashMat = EnemyProtocol.WreckMaterial(crashMaterial);
         flight.Init(Transform, Name, idleAircraftSpeed, target);
         target = flight.target;
         flight.Reset((AirRouteFlight.ProgressStyles)progressStyle, Who);

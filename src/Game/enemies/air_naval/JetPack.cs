@@ -197,10 +197,8 @@ public sealed class JetPack : Behaviour, IJetPackHit, IContinueShoot, ISoldierAi
     protected override void Start()
     {
         fallRotation = new Vector3(Rng.Range(-1f, 1f), Rng.Range(-1f, 1f), Rng.Range(-1f, 1f));
-        if (!GameManager.airEnemies.Contains(GameObject)) GameManager.airEnemies.Add(GameObject);
-        if (GameManager.Instance is { } gm) gm.maxEnemysOnLevel++;
-        UIManager.Instance?.UpdateLeftTanksText();
-        if (parts.crashMaterial is not null) crashMat = new Material(parts.crashMaterial.Shader) { Name = parts.crashMaterial.Name + " (wreck)" };
+        EnemyProtocol.Register(GameObject, GameManager.airEnemies);
+        crashMat = EnemyProtocol.WreckMaterial(parts.crashMaterial);
         flight.Init(Transform, Name, idleAircraftSpeed, target);
         target = flight.target;
         targetContainer = TargetsContainer.Instance?.targetPoints;

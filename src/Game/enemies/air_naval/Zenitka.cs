@@ -125,23 +125,13 @@ public sealed class Zenitka : Behaviour, IExplosion, IContinueShoot, IHomingHeig
     {
         zenitkaState = ZenitkaStates.Idle;
         StartCoroutine(IdleLookCoroutine());
-        targetContainer = TargetsContainer.Instance?.targetPoints;
-        missContainer = TargetsContainer.Instance?.missPoints;
+        EnemyProtocol.AimGroups(out targetContainer, out missContainer);
         InitArrow();
-        if (GameManager.Instance is { } gm) gm.maxEnemysOnLevel++;
-        if (!GameManager.tanks.Contains(GameObject)) GameManager.tanks.Add(GameObject);
-        UIManager.Instance?.UpdateLeftTanksText();
-        if (crashTankMaterial is not null) crashMat = new Material(crashTankMaterial.Shader) { Name = crashTankMaterial.Name + " (wreck)" };
+        EnemyProtocol.Register(GameObject, GameManager.tanks);
+        crashMat = EnemyProtocol.WreckMaterial(crashTankMaterial);
         startPosition = Transform.Position;
         basePlatform = Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
-        if (Transform.ChildCount > 1)
-        {
-            healthBar = Transform.GetChild(1).GameObject;
-            _red = healthBar.Transform.ChildCount > 2 ? healthBar.Transform.GetChild(2) : null;
-            _orange = healthBar.Transform.ChildCount > 1 ? healthBar.Transform.GetChild(1) : null;
-            healthBar.SetActive(false);
-        }
-        else Log.Warning($"Zenitka {Name}: the model has no health bar (child 1)");
+        healthBar = EnemyProtocol.HealthBar(Transform, 1, $"Zenitka {Name}", out _red, out _orange);
         if (towerY is null || towerX is null || firePoint1 is null || firePoint2 is null)
             Log.Warning($"Zenitka {Name}: needs both towers and both muzzles; it cannot aim or fire");
         health = startHealth = (MainValues.mv?.globalLevel ?? 1) * 100 + 200;
@@ -149,11 +139,7 @@ public sealed class Zenitka : Behaviour, IExplosion, IContinueShoot, IHomingHeig
     }
 
     /// <summary>Creates the off-screen arrow (alpha 0) and keeps the aiming camera.</summary>
-    public void InitArrow()
-    {
-        canvasGroupArrow = EnemyArrow.InitArrow(out arrow);
-        mainCamera = HeroLink.MainCamera();
-    }
+    public void InitArrow() => canvasGroupArrow = EnemyProtocol.InitArrow(out arrow, out mainCamera);
 
     /// <summary>The bar faces the camera; after the alarm and in play the arrow points at the gun.</summary>
     public void UpdateArrow()
@@ -347,9 +333,7 @@ public sealed class Zenitka : Behaviour, IExplosion, IContinueShoot, IHomingHeig
     {
         zenitkaState = ZenitkaStates.Dead;
         Transform.SetParent(LevelContainer.Instance?.Transform);
-        healthSequence?.Kill();
-        if (healthBar is { Exists: true }) healthBar.SetActive(false);
-        isHealthBarOn = false;
+        EnemyProtocol.HideHealthBar(healthBar, ref healthSequence, ref isHealthBarOn);
         ExplosionHelper.ShakeTankExplosion(Transform);
 
         if (soldier is { Exists: true })
@@ -387,23 +371,13 @@ public sealed class Zenitka : Behaviour, IExplosion, IContinueShoot, IHomingHeig
     /// <summary>Makes <paramref name="part"/> debris: under the parts container, listed for clean-up and pushes, tagged, 30 kg.</summary>
     public void AddToBrokenPartsList(GameObject part)
     {
-        part.Transform.SetParent(LevelContainer.Instance?.PartsContainer.Transform);
-        LevelContainer.AddPart(part);
+        EnemyProtocol.AddToBrokenPartsList(part, setParent: true);
         part.Tag = HeroHitDispatch.BrokenPartsTag;
-        var body = part.GetComponent<Rigidbody>() ?? part.AddComponent<Rigidbody>();
-        LevelContainer.AddPush(body);
-        body.IsKinematic = false;
-        body.Mass = 30f;
     }
 
     /// <summary>At the end of the frame, an explosion impulse of <paramref name="power"/> at <paramref name="position"/> (radius 2, upward 1) on every piece.</summary>
     public IEnumerator AddForceToBrokenParts(List<GameObject> parts, Vector3 position, float power)
-    {
-        yield return Wait.EndOfFrame;
-        foreach (var piece in parts)
-            if (piece is { Exists: true } && piece.GetComponent<Rigidbody>() is { } body)
-                body.AddExplosionForce(power, position, 2f, 1f, ForceMode.Impulse);
-    }
+        => EnemyProtocol.PushPieces(parts, position, power, Wait.EndOfFrame);
 
     /// <summary>Shows the damage on the bar and hides it at the end of its trail.</summary>
     public void UpdateHealthBar()

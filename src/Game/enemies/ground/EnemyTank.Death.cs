@@ -15,9 +15,7 @@ public sealed partial class EnemyTank
     private void Die()
     {
         ExplosionHelper.ShakeTankExplosion(Transform);
-        healthSequence?.Kill();
-        if (healthBar is not null && healthBar.Exists) healthBar.SetActive(false);
-        isHealthBarOn = false;
+        EnemyProtocol.HideHealthBar(healthBar, ref healthSequence, ref isHealthBarOn);
         Transform.SetParent(LevelContainer.Instance?.Transform);
         PaintWreck();
         isDead = true;

@@ -191,14 +191,12 @@ public sealed partial class EnemyTank : Behaviour, IScheduledTank, IContinueShoo
         healthBar = FindChild(GameObject, "Health bar Gradual");
         if (healthBar is not null)
         {
-            var bar = healthBar.Transform;
-            _red = bar.ChildCount > 2 ? bar.GetChild(2) : null;
-            _orange = bar.ChildCount > 1 ? bar.GetChild(1) : null;
+            EnemyProtocol.BarStrips(healthBar, out _red, out _orange);
             if (boss)
             {
                 healthBar.SetActive(true);
                 isHealthBarOn = true;
-                if (bar.ChildCount > 3) bar.GetChild(3).GameObject.SetActive(true);
+                if (healthBar.Transform.ChildCount > 3) healthBar.Transform.GetChild(3).GameObject.SetActive(true);
             }
             else healthBar.SetActive(false);
         }
@@ -211,16 +209,12 @@ public sealed partial class EnemyTank : Behaviour, IScheduledTank, IContinueShoo
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"坦克生命值：{health}伤害：{damage}"));
         if (boss) damage = (int)firePowerBoss;
 
-        targetContainer = TargetsContainer.Instance?.targetPoints;
-        missContainer = TargetsContainer.Instance?.missPoints;
+        EnemyProtocol.AimGroups(out targetContainer, out missContainer);
 
         StartEngine();
 
-        var gm = GameManager.Instance;
-        if (gm is not null) gm.maxEnemysOnLevel++;
-        if (!GameManager.tanks.Contains(GameObject)) GameManager.tanks.Add(GameObject);
-        UIManager.Instance?.UpdateLeftTanksText();
-        if (crashTankMaterial is not null) crashMat = new Material(crashTankMaterial.Shader) { Name = crashTankMaterial.Name + " (wreck)" };
+        EnemyProtocol.Register(GameObject, GameManager.tanks);
+        crashMat = EnemyProtocol.WreckMaterial(crashTankMaterial);
 
         FillPoints(navPointsAtack, atackWaypointsContainer);
         FillPoints(navPointsIdle, waypointsContainer);
@@ -279,11 +273,7 @@ public sealed partial class EnemyTank : Behaviour, IScheduledTank, IContinueShoo
     }
 
     /// <summary>Creates the off-screen arrow (alpha 0) and keeps the aiming camera.</summary>
-    public void InitArrow()
-    {
-        canvasGroupArrow = EnemyArrow.InitArrow(out arrow);
-        mainCamera = HeroLink.MainCamera();
-    }
+    public void InitArrow() => canvasGroupArrow = EnemyProtocol.InitArrow(out arrow, out mainCamera);
 
     /// <summary>Turns and fades the arrow (after the alarm and in play only).</summary>
     public void UpdateArrow()

@@ -323,9 +323,7 @@ public sealed partial class Mech
         var position = Transform.Position;
         if (AssetsManager.Instance?.Load<GameObject>("Vfx/Boom_effect_air") is { } boom)
             Destroy(Instantiate(boom, position + Vector3.UnitY, Quaternion.Identity, level?.Transform), 7f);
-        healthSequence?.Kill();
-        if (healthBar is { Exists: true }) healthBar.SetActive(false);
-        isHealthBarOn = false;
+        EnemyProtocol.HideHealthBar(healthBar, ref healthSequence, ref isHealthBarOn);
         if (canvasGroupArrow is not null) canvasGroupArrow.Alpha = 0f;
         mechState = MechStates.Dead;
         if (animator is not null) animator.Enabled = false;

@@ -251,26 +251,17 @@ public sealed partial class Mech : Behaviour, IExplosion, IContinueShoot
 
     protected override void Start()
     {
-        canvasGroupArrow = EnemyArrow.InitArrow(out arrow);
-        mainCamera = HeroLink.MainCamera();
+        canvasGroupArrow = EnemyProtocol.InitArrow(out arrow, out mainCamera);
         animator = GetComponent<Animator>();
         tracker.Init(null, Name, Transform.Position);
-        if (GameManager.Instance is { } gm) gm.maxEnemysOnLevel++;
-        if (!GameManager.tanks.Contains(GameObject)) GameManager.tanks.Add(GameObject);
-        UIManager.Instance?.UpdateLeftTanksText();
+        EnemyProtocol.Register(GameObject, GameManager.tanks);
         mechSpeed = 0f;
         mechMaxSpeed = idleSpeed;
-        if (parts.crashMaterial is not null) crashMat = new Material(parts.crashMaterial.Shader) { Name = parts.crashMaterial.Name + " (wreck)" };
+        crashMat = EnemyProtocol.WreckMaterial(parts.crashMaterial);
         moveDirection = Transform.Forward;
-        if (Transform.ChildCount > 2)
-        {
-            healthBar = Transform.GetChild(2).GameObject;
-            var bar = healthBar.Transform;
-            _red = bar.ChildCount > 2 ? bar.GetChild(2).GameObject : null;
-            _orange = bar.ChildCount > 1 ? bar.GetChild(1).GameObject : null;
-            healthBar.SetActive(false);
-        }
-        else Log.Warning($"Mech {Name}: model has no health bar (child 2)");
+        healthBar = EnemyProtocol.HealthBar(Transform, 2, $"Mech {Name}", out var red, out var orange);
+        _red = red?.GameObject;
+        _orange = orange?.GameObject;
         health *= 3;
         startHealth = health;
         // Each mech fades and scrolls its own shield: a shared material would flash every other mech's shield too.
@@ -280,8 +271,7 @@ public sealed partial class Mech : Behaviour, IExplosion, IContinueShoot
             shieldRenderer.SharedMaterial = shieldMaterial;
             shieldColor = shieldMaterial.GetColor(Material.ColorProperty);
         }
-        targetContainer = TargetsContainer.Instance?.targetPoints;
-        missContainer = TargetsContainer.Instance?.missPoints;
+        EnemyProtocol.AimGroups(out targetContainer, out missContainer);
         targetForMissile = TargetsContainer.Instance?.targetForHelicopter;
         if (parts.smokeCircle is { Exists: true } dust) dust.Transform.SetParent(LevelContainer.Instance?.Transform);
         circuit = circuitIdle;

@@ -244,11 +244,8 @@ public sealed partial class Robot : Behaviour, IRobotHit, IRobotHealth, IRobotPa
     protected override void Start()
     {
         _animator = GetComponent<Animator>();
-        GameManager.robot.Add(GameObject);
-        if (GameManager.Instance is { } gm) gm.maxEnemysOnLevel++;
-        UIManager.Instance?.UpdateLeftTanksText();
-        canvasGroupArrow = EnemyArrow.InitArrow(out arrow);
-        mainCamera = HeroLink.MainCamera();
+        EnemyProtocol.Register(GameObject, GameManager.robot);
+        canvasGroupArrow = EnemyProtocol.InitArrow(out arrow, out mainCamera);
         if (vfxParts.leftEye is { } left)
         {
             var own = left.SharedMaterial;

@@ -130,24 +130,12 @@ public sealed class Turret : Behaviour, IExplosion, IContinueShoot
     {
         animator = GetComponent<Animator>();
         turretState = TurretStates.Idle;
-        targetContainer = TargetsContainer.Instance?.targetPoints;
-        missContainer = TargetsContainer.Instance?.missPoints;
+        EnemyProtocol.AimGroups(out targetContainer, out missContainer);
         InitArrow();
-        var gm = GameManager.Instance;
-        if (gm is not null) gm.maxEnemysOnLevel++;
-        if (!GameManager.tanks.Contains(GameObject)) GameManager.tanks.Add(GameObject);
-        UIManager.Instance?.UpdateLeftTanksText();
-        if (crashTankMaterial is not null) crashMat = new Material(crashTankMaterial.Shader) { Name = crashTankMaterial.Name + " (wreck)" };
+        EnemyProtocol.Register(GameObject, GameManager.tanks);
+        crashMat = EnemyProtocol.WreckMaterial(crashTankMaterial);
         PickAimPoint();
-        if (Transform.ChildCount > 4)
-        {
-            healthBar = Transform.GetChild(4).GameObject;
-            var bar = healthBar.Transform;
-            _red = bar.ChildCount > 2 ? bar.GetChild(2) : null;
-            _orange = bar.ChildCount > 1 ? bar.GetChild(1) : null;
-            healthBar.SetActive(false);
-        }
-        else Log.Warning($"Turret {Name}: model has no health bar (child 4)");
+        healthBar = EnemyProtocol.HealthBar(Transform, 4, $"Turret {Name}", out _red, out _orange);
         if (parts.column is null || parts.guns.Count < 2 || parts.shootPoints.Count == 0)
             Log.Warning($"Turret {Name}: needs a column, two guns and a shoot point; it cannot aim or fire");
         startHealth = health;
@@ -155,11 +143,7 @@ public sealed class Turret : Behaviour, IExplosion, IContinueShoot
     }
 
     /// <summary>Creates the off-screen arrow (alpha 0) and keeps the aiming camera.</summary>
-    public void InitArrow()
-    {
-        canvasGroupArrow = EnemyArrow.InitArrow(out arrow);
-        mainCamera = HeroLink.MainCamera();
-    }
+    public void InitArrow() => canvasGroupArrow = EnemyProtocol.InitArrow(out arrow, out mainCamera);
 
     /// <summary>Turns and fades the arrow (after the alarm and in play only).</summary>
     public void UpdateArrow()
@@ -318,9 +302,7 @@ public sealed class Turret : Behaviour, IExplosion, IContinueShoot
 
     private void Die(Vector3 hitPoint)
     {
-        healthSequence?.Kill();
-        if (healthBar is { Exists: true }) healthBar.SetActive(false);
-        isHealthBarOn = false;
+        EnemyProtocol.HideHealthBar(healthBar, ref healthSequence, ref isHealthBarOn);
         if (animator is not null)
         {
             animator.Speed = 0f;

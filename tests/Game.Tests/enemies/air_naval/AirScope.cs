@@ -26,7 +26,7 @@ internal sealed class AirScope : IDisposable
                 fx.MakeTemplate();
                 table[key] = fx;
             }
-        AirTemplates.Equip(table);
+        RotorcraftTemplates.Equip(table);
         Ground.Targets.targetForHelicopter = new GameObject("Target for helicopter");
         GameObject.Create("h0", new Vector3(0, 1.2f, 0), Ground.Targets.targetForHelicopter.Transform);
         if (withAudio) new GameObject("Audio").AddComponent<AudioManager>();
@@ -57,7 +57,7 @@ internal sealed class AirScope : IDisposable
 
     /// <summary>A flyer of <paramref name="kind"/> at <paramref name="at"/>, facing +x, turning briskly.</summary>
     public Aircraft Make(Aircraft.AircraftTypes kind, Vector3 at, Action<Aircraft>? setup = null)
-        => AirTemplates.Spawn(kind, at, MathUtil.LookRotation(Vector3.UnitX), a =>
+        => RotorcraftTemplates.Spawn(kind, at, MathUtil.LookRotation(Vector3.UnitX), a =>
         {
             a.aircraftRotationSpeed = 3f;
             setup?.Invoke(a);

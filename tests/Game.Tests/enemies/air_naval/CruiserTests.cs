@@ -203,7 +203,7 @@ public sealed class CruiserDeckTests
     {
         using var s = new NavalScope();
         var route = s.Route("heli attack", ("p0", new Vector3(-20, 15, 40)), ("p1", new Vector3(20, 15, 40)), ("p2", new Vector3(0, 15, 20)));
-        var heli = AirTemplates.Spawn(Aircraft.AircraftTypes.CombatHelicopter, new Vector3(50, 0, 0), Quaternion.Identity, a => a.circuitAtack = route);
+        var heli = RotorcraftTemplates.Spawn(Aircraft.AircraftTypes.CombatHelicopter, new Vector3(50, 0, 0), Quaternion.Identity, a => a.circuitAtack = route);
         var sail = s.Route("cruiser route", ("p0", new Vector3(0, 0, 60)), ("p1", new Vector3(-60, 0, 60)), ("p2", new Vector3(-60, 0, 90)), ("p3", new Vector3(0, 0, 90)));
         var ship = s.MakeCruiser(new Vector3(0, 0, 60), c =>
         {

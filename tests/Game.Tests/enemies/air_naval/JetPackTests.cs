@@ -17,7 +17,7 @@ public sealed class JetPackTests
         var root = JetPackModel.BuildLive();
         root.SetActive(false);
         root.Transform.SetPositionAndRotation(at, MathUtil.LookRotation(-Vector3.UnitZ));
-        AirEnemyTemplates.EquipJetPack(root);
+        JetPackTemplates.EquipJetPack(root);
         var jet = root.GetComponent<JetPack>()!;
         setup?.Invoke(jet);
         root.SetActive(true);
@@ -30,7 +30,7 @@ public sealed class JetPackTests
     {
         _ = new HeadlessRunner();
         var table = new Dictionary<string, object> { [JetPackModel.Key] = JetPackModel.Build() };
-        AirEnemyTemplates.Equip(table);
+        JetPackTemplates.Equip(table);
         var root = EngineObject.Instantiate((GameObject)table[JetPackModel.Key]);
         var jet = root.GetComponent<JetPack>()!;
         var sub = root.Transform.GetChild(0).GetChild(0);

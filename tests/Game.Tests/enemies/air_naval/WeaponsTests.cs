@@ -79,7 +79,7 @@ public sealed class WeaponsTests
     {
         using var s = new AirScope();
         var at = new Vector3(0, 6, 0) - 20f * new Vector3(MathF.Sin(heroYaw * MathF.PI / 180f), 0, MathF.Cos(heroYaw * MathF.PI / 180f));
-        var heli = AirTemplates.Spawn(Aircraft.AircraftTypes.Helicopter, at, Quaternion.Identity);
+        var heli = RotorcraftTemplates.Spawn(Aircraft.AircraftTypes.Helicopter, at, Quaternion.Identity);
         s.Runner.Step();
         var gunStart = heli.gunContainer!.Transform.Rotation;
         s.Alarm();
@@ -95,7 +95,7 @@ public sealed class WeaponsTests
         using var s = new AirScope();
         // A long loop straight ahead of the hero, the nose toward it along the first leg; a final stop at its end.
         var route = AirScope.Route("route", ("p0", new Vector3(-30, 8, 40)), ("p1", new Vector3(30, 8, 40)), ("S2", new Vector3(30, 8, 60)), ("p3", new Vector3(-30, 8, 60)));
-        var heli = AirTemplates.Spawn(Aircraft.AircraftTypes.CombatHelicopter, new Vector3(-30, 8, 40), MathUtil.LookRotation(Vector3.UnitX), a =>
+        var heli = RotorcraftTemplates.Spawn(Aircraft.AircraftTypes.CombatHelicopter, new Vector3(-30, 8, 40), MathUtil.LookRotation(Vector3.UnitX), a =>
         {
             a.circuitAtack = route;
             a.atackAircraftSpeed = 3f;
@@ -139,7 +139,7 @@ public sealed class WeaponsTests
     {
         using var s = new AirScope();
         var route = AirScope.Route("route", ("p0", new Vector3(-6, 6, 25)), ("S1", new Vector3(0, 6, 25)), ("p2", new Vector3(0, 6, 40)), ("p3", new Vector3(-6, 6, 40)));
-        var heli = AirTemplates.Spawn(Aircraft.AircraftTypes.CombatHelicopter, new Vector3(-6, 6, 25), MathUtil.LookRotation(Vector3.UnitX), a =>
+        var heli = RotorcraftTemplates.Spawn(Aircraft.AircraftTypes.CombatHelicopter, new Vector3(-6, 6, 25), MathUtil.LookRotation(Vector3.UnitX), a =>
         {
             a.circuitAtack = route;
             a.aircraftRotationSpeed = 3f;
@@ -200,7 +200,7 @@ public sealed class WeaponsTests
         using var s = new AirScope();
         s.Ground.InCover = true;
         var route = AirScope.Route("route", ("p0", new Vector3(-6, 6, 25)), ("S1", new Vector3(0, 6, 25)), ("p2", new Vector3(0, 6, 40)), ("p3", new Vector3(-6, 6, 40)));
-        var heli = AirTemplates.Spawn(Aircraft.AircraftTypes.CombatHelicopter, new Vector3(-6, 6, 25), MathUtil.LookRotation(Vector3.UnitX), a =>
+        var heli = RotorcraftTemplates.Spawn(Aircraft.AircraftTypes.CombatHelicopter, new Vector3(-6, 6, 25), MathUtil.LookRotation(Vector3.UnitX), a =>
         {
             a.circuitAtack = route;
             a.aircraftRotationSpeed = 3f;

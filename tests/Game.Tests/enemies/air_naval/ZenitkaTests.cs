@@ -19,7 +19,7 @@ public sealed class ZenitkaTests
         root.SetActive(false);
         root.Transform.Position = new Vector3(0, 0, 30);
         root.Transform.Rotation = MathUtil.Euler(0, 180, 0);
-        AirEnemyTemplates.EquipZenitka(root);
+        ZenitkaTemplates.EquipZenitka(root);
         var gun = root.GetComponent<Zenitka>()!;
         setup?.Invoke(gun);
         root.SetActive(true);
@@ -48,7 +48,7 @@ public sealed class ZenitkaTests
     {
         _ = new Engine.Core.HeadlessRunner();
         var table = new Dictionary<string, object> { [ZenitkaModel.Key] = ZenitkaModel.Build() };
-        AirEnemyTemplates.Equip(table);
+        ZenitkaTemplates.Equip(table);
         var root = EngineObject.Instantiate((GameObject)table[ZenitkaModel.Key]);
         var gun = root.GetComponent<Zenitka>();
         Assert.NotNull(gun);

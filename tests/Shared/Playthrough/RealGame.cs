@@ -1,9 +1,10 @@
 using Engine.Core;
 using Engine.Input;
 using Engine.Storage;
+using Game;
 using Game.Core;
 
-namespace Game.Tests.Content;
+namespace Tests.Shared.Playthrough;
 
 /// <summary>
 /// The real start-up on a fresh runtime: data and settings in <paramref name="dir"/>, a scripted pointer, the start scene; with
@@ -14,6 +15,9 @@ internal static class RealGame
     public static (HeadlessRunner Runner, ScriptedInput Input) Start(string dir, int? level = null)
     {
         var runner = new HeadlessRunner();
+        // The engine's random source belongs to the thread and starts from the wall clock: seeded, every start plays the same
+        // game, whichever tests ran on this thread before.
+        Rng.Seed(1);
         AssetRegistry.Reset();
         MainValues.mv = null;
         LoadSave.ls = null;

@@ -7,12 +7,12 @@ using Game.Enemies.Ground;
 namespace Game.Enemies.AirNaval;
 
 /// <summary>
-/// Puts the air enemies' behaviours on the content templates that carry their shapes: <see cref="Aircraft"/> on the drone,
+/// Puts the rotorcraft behaviours on the content templates that carry their shapes: <see cref="Aircraft"/> on the drone,
 /// the transport helicopter (with its seated rifle and rocket crew) and the combat helicopter, and <see cref="HelicopterRocket"/>
 /// on the pods' rocket. Run once over an asset table after it is built; a template that already carries its behaviour is left
 /// alone and a malformed one is reported and skipped. <see cref="Spawn"/> places a flyer in any scene, with or without a level.
 /// </summary>
-public static class AirTemplates
+public static class RotorcraftTemplates
 {
     /// <summary>Asset key of each kind of flyer.</summary>
     public static string KeyOf(Aircraft.AircraftTypes kind) => kind switch
