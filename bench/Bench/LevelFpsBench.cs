@@ -93,6 +93,7 @@ public sealed class LevelFpsBench : IBenchmark
                               (heroDown[p] > 0 ? $"; the hero was destroyed in {heroDown[p]} frames" : ""));
         }
         Console.WriteLine($"{GameManager.tanks.Count} tanks left");
+        Console.WriteLine(MemoryReport.Line());
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 

@@ -14,7 +14,7 @@ namespace Engine.Desktop.UI;
 internal sealed class FontAtlas : IFontMetrics
 {
     private const int BaseSize = 48;
-    private static byte[]? _latinData, _cjkData;
+    private static FaceData? _latinData, _cjkData;
     private static bool _searched, _warnedLatin, _warnedCjk;
     private static readonly object Gate = new();
 
@@ -66,9 +66,10 @@ internal sealed class FontAtlas : IFontMetrics
         return f.Glyphs[i].AdvanceX > 0 || f.Recs[i].Width > 0;
     }
 
-    private static unsafe bool Load(byte[] data, int[] codepoints, out Raylib_cs.Font font)
+    private static unsafe bool Load(FaceData data, int[] codepoints, out Raylib_cs.Font font)
     {
-        font = Raylib.LoadFontFromMemory(".ttf", data, BaseSize, codepoints, codepoints.Length);
+        var type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'t', (sbyte)'t', (sbyte)'f', 0 };
+        fixed (int* cps = codepoints) font = Raylib.LoadFontFromMemory(type, data.Pointer, data.Length, BaseSize, cps, codepoints.Length);
         if (font.GlyphCount <= 0 || font.Texture.Id == 0) return false;
         // No mipmaps: texts are drawn at about half to full atlas size, where bilinear filtering reads as well, and building
         // the chain of a large atlas cost about a tenth of a second of start-up on a software rasteriser.
@@ -97,13 +98,14 @@ internal sealed class FontAtlas : IFontMetrics
         }
     }
 
-    private static byte[]? Read(string? path, string preferred)
+    private static FaceData? Read(string? path, string preferred)
     {
         if (path is null) return null;
         try
         {
-            // Only the chosen face's tables are read, straight into the copy the atlases are built from.
-            var face = OpenTypeFace.Read(path, preferred);
+            // The chosen face is mapped, not read: an atlas touches only the outlines of the glyphs it holds, and a CJK
+            // collection is some twenty megabytes of which a level's texts need a few hundred glyphs.
+            var face = OpenTypeFace.Map(path, preferred);
             if (face is null) Log.Warning($"UI fonts: \"{path}\" is not a readable font");
             else Log.Info($"UI fonts: using \"{path}\"");
             return face;

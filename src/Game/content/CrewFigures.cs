@@ -100,7 +100,8 @@ public static class CrewFigures
                 b.At(Vector3.Zero, new Color(0.9f, 0.75f, 0.2f), p => p.Box(new Vector3(0, 0.58f, 0.145f), new Vector3(0.05f, 0.04f, 0.02f)));
                 break;
         }
-        return b.ToMesh("Tankman " + index);
+        // Every hero tank carries all eight figures: they share one mesh per crew.
+        return MeshCache.Intern(b.ToMesh("Tankman " + index));
     }
 
     private static List<Vector2> Dome(float r, float h)

@@ -36,7 +36,8 @@ internal static class Parts
     {
         var b = new MeshBuilder { Color = color };
         build(b);
-        return b.ToMesh(name);
+        // Templates build the same part many times over (every soldier's limbs, every tank's hatch): one copy is kept.
+        return MeshCache.Intern(b.ToMesh(name));
     }
 
     /// <summary>Rotation that turns the builder's Y-axis primitives (cylinders, cones) to lie along +Z.</summary>

@@ -122,7 +122,7 @@ public static class TankModelBuilder
         if (d.Skirts)
             foreach (var side in new[] { -1f, 1f })
                 b.At(Vector3.Zero, PaintShade, p => p.Box(new Vector3(side * (d.Width / 2 + 0.04f), th * 0.72f, 0), new Vector3(0.07f, th * 0.5f, L * 0.94f)));
-        return b.ToMesh(d.Name + " hull");
+        return MeshCache.Intern(b.ToMesh(d.Name + " hull"));
     }
 
     private static Mesh TracksMesh(TankDesign d, float trackW)
@@ -170,7 +170,7 @@ public static class TankModelBuilder
             for (var i = 1; i < d.Wheels - 1; i += 2)
                 b.At(new Vector3(outer - side * 0.07f, h - 0.13f, -L / 2 + r + spacing * (i + 0.5f)), Parts.YToX, WheelColor, p => p.Cylinder(Vector3.Zero, 0.09f, 0.12f, 8, outerBottom, outerTop));
         }
-        return b.ToMesh(d.Name + " tracks");
+        return MeshCache.Intern(b.ToMesh(d.Name + " tracks"));
     }
 
     private static Mesh HullDetails(TankDesign d, float deck)
@@ -190,7 +190,7 @@ public static class TankModelBuilder
                 b.At(new Vector3(side * d.Width * 0.22f, deck - 0.05f, -L * 0.5f - 0.25f), Parts.YToX, new Color(0.3f, 0.33f, 0.22f), p => p.Cylinder(Vector3.Zero, 0.2f, 0.55f, 10));
         // A tow cable and tool box on the fender.
         b.At(Vector3.Zero, new Color(0.35f, 0.27f, 0.17f), p => p.Box(new Vector3(d.Width * 0.4f, d.TrackHeight + 0.14f, -L * 0.1f), new Vector3(0.3f, 0.2f, 0.8f)));
-        return b.ToMesh(d.Name + " hull details");
+        return MeshCache.Intern(b.ToMesh(d.Name + " hull details"));
     }
 
     private static Mesh TurretMesh(TankDesign d)
@@ -236,7 +236,7 @@ public static class TankModelBuilder
         }
         // Turret ring below.
         b.At(Vector3.Zero, PaintDark, p => p.Cylinder(new Vector3(0, 0.04f, 0), Math.Min(w, l) * 0.85f, 0.1f, 14));
-        return b.ToMesh(d.Name + " tower");
+        return MeshCache.Intern(b.ToMesh(d.Name + " tower"));
     }
 
     private static Mesh TurretDetails(TankDesign d)
@@ -264,7 +264,7 @@ public static class TankModelBuilder
             foreach (var side in new[] { -1f, 1f })
                 for (var i = 0; i < 3; i++)
                     b.At(new Vector3(side * (w * 0.78f), h * 0.7f + i * 0.09f, l * 0.52f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.38f), Steel, p => p.Cylinder(Vector3.Zero, 0.045f, 0.2f, 6));
-        return b.ToMesh(d.Name + " tower details");
+        return MeshCache.Intern(b.ToMesh(d.Name + " tower details"));
     }
 
     private static Mesh CannonMesh(TankDesign d)
@@ -295,7 +295,7 @@ public static class TankModelBuilder
                 break;
             case GunKind.Rockets: Barrel(0, L * 0.55f, r); break;
         }
-        return b.ToMesh(d.Name + " cannon");
+        return MeshCache.Intern(b.ToMesh(d.Name + " cannon"));
     }
 
     private static Mesh LauncherMesh(TankDesign d)
@@ -304,7 +304,7 @@ public static class TankModelBuilder
         b.At(Vector3.Zero, PaintWhite, p => p.Box(new Vector3(0, 0, 0.2f), new Vector3(0.9f, 0.75f, 1.1f)));
         for (var i = 0; i < 4; i++)
             b.At(new Vector3((i % 2 - 0.5f) * 0.36f, (i / 2 - 0.5f) * 0.32f, 0.76f), Parts.YToZ, new Color(0.08f, 0.08f, 0.08f), p => p.Cylinder(Vector3.Zero, 0.12f, 0.03f, 10));
-        return b.ToMesh(d.Name + " launcher");
+        return MeshCache.Intern(b.ToMesh(d.Name + " launcher"));
     }
 
     /// <summary>A flat, soft shadow under a model ("Shadow": destroyed with the tank, never a wreck).</summary>

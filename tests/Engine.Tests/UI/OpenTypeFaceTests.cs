@@ -111,4 +111,93 @@ public sealed class OpenTypeFaceTests
         var single = Face("Plain", 7, 10);
         Assert.Equal(single, OpenTypeFace.Extract(single, "SC"));
     }
+
+    // The tables of a standalone face as (tag, bytes), read through its directory at the start.
+    private static List<(string Tag, string Bytes)> Tables(ReadOnlySpan<byte> face)
+    {
+        var n = BinaryPrimitives.ReadUInt16BigEndian(face[4..]);
+        var list = new List<(string, string)>();
+        for (var i = 0; i < n; i++)
+        {
+            var rec = face.Slice(12 + i * 16, 16);
+            var off = (int)BinaryPrimitives.ReadUInt32BigEndian(rec[8..]);
+            var len = (int)BinaryPrimitives.ReadUInt32BigEndian(rec[12..]);
+            list.Add((Encoding.ASCII.GetString(rec[..4]), Convert.ToHexString(face.Slice(off, len))));
+        }
+        return list;
+    }
+
+    public static TheoryData<string, string> MappedCases => new()
+    {
+        { "collection", "SC" },
+        { "collection", "JP" },
+        { "single face", "SC" },
+        // A table laid out in front of the face's directory: writing the directory over the collection header would clobber
+        // it, so the face is copied out instead.
+        { "table in front", "SC" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MappedCases))]
+    public void MappedFace_ReadsAsTheStandaloneFace_AndLeavesTheFileAlone(string layout, string preferred)
+    {
+        var jp = Face("Noto Sans CJK JP", 1, 4001);
+        var sc = Face("Noto Sans CJK SC", 2, 3000);
+        var file = layout switch
+        {
+            "collection" => Collection(jp, sc),
+            "single face" => sc,
+            _ => TableInFront(),
+        };
+        var path = Path.Combine(Path.GetTempPath(), "face-" + Guid.NewGuid().ToString("N") + ".ttc");
+        File.WriteAllBytes(path, file);
+        try
+        {
+            var expected = OpenTypeFace.Extract(file, preferred)!;
+            using (var mapped = OpenTypeFace.Map(path, preferred)!)
+            {
+                Assert.Equal(layout != "table in front", mapped.Mapped);
+                Assert.Equal(Tables(expected), Tables(mapped.Span));
+            }
+            Assert.Equal(file, File.ReadAllBytes(path));
+        }
+        finally { File.Delete(path); }
+    }
+
+    [Fact]
+    public void MappedFace_OfForeignData_IsNull()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "face-" + Guid.NewGuid().ToString("N") + ".ttf");
+        File.WriteAllBytes(path, Encoding.ASCII.GetBytes("not a font at all, just text"));
+        try { Assert.Null(OpenTypeFace.Map(path, "SC")); }
+        finally { File.Delete(path); }
+    }
+
+    // A one-face collection whose "glyf" table sits right after the header, in front of the face's own directory.
+    private static byte[] TableInFront()
+    {
+        var face = Face("Noto Sans CJK SC", 2, 3000);
+        var name = Table(face, "name");
+        var glyf = Table(face, "glyf");
+        const int header = 16, glyfAt = header, dirAt = glyfAt + 3000;
+        var nameAt = dirAt + 12 + 2 * 16;
+        var c = new byte[nameAt + ((name.Length + 3) & ~3)];
+        Encoding.ASCII.GetBytes("ttcf").CopyTo(c, 0);
+        BinaryPrimitives.WriteUInt32BigEndian(c.AsSpan(4), 0x00010000);
+        BinaryPrimitives.WriteUInt32BigEndian(c.AsSpan(8), 1);
+        BinaryPrimitives.WriteUInt32BigEndian(c.AsSpan(12), dirAt);
+        glyf.CopyTo(c, glyfAt);
+        BinaryPrimitives.WriteUInt32BigEndian(c.AsSpan(dirAt), 0x00010000);
+        BinaryPrimitives.WriteUInt16BigEndian(c.AsSpan(dirAt + 4), 2);
+        void Record(int i, string tag, int at, int len)
+        {
+            Encoding.ASCII.GetBytes(tag).CopyTo(c, dirAt + 12 + i * 16);
+            BinaryPrimitives.WriteUInt32BigEndian(c.AsSpan(dirAt + 12 + i * 16 + 8), (uint)at);
+            BinaryPrimitives.WriteUInt32BigEndian(c.AsSpan(dirAt + 12 + i * 16 + 12), (uint)len);
+        }
+        Record(0, "name", nameAt, name.Length);
+        Record(1, "glyf", glyfAt, glyf.Length);
+        name.CopyTo(c, nameAt);
+        return c;
+    }
 }

@@ -4,6 +4,7 @@ using Game.Combat;
 using Game.Core;
 using Game.Enemies.Ground;
 using Game.Tests.Sdk;
+using Tests.Shared.Playthrough;
 
 namespace Game.Tests.Content;
 

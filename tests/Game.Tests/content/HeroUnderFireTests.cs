@@ -5,6 +5,7 @@ using Engine.UI;
 using Game.Combat;
 using Game.Core;
 using Game.Tests.Sdk;
+using Tests.Shared.Playthrough;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Content;

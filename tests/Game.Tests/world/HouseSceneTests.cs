@@ -4,6 +4,7 @@ using Engine.Destruction;
 using Game.Combat;
 using Game.Core;
 using Game.Tests.Sdk;
+using Tests.Shared.Playthrough;
 using Game.World;
 
 namespace Game.Tests.World;
@@ -26,7 +27,7 @@ public sealed class HouseSceneTests : IDisposable
     [Fact]
     public void ShotIntoTheBarrel_ChainsTheSecond_ShattersTheWall_BurstsAWindow_AndTheLevelChangeClearsTheFragments()
     {
-        var (runner, _) = Game.Tests.Content.RealGame.Start(_dir, 6);
+        var (runner, _) = RealGame.Start(_dir, 6);
         Assert.True(runner.StepUntil(() => SceneManager.GetActiveScene().name == "Level_06" && Hero.Instance is { bulletsMax: > 0 }
             && GameObject.Find("house barrel 0") is not null, 900));
         runner.StepSeconds(0.5f);
