@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Desktop;
 using Engine.Desktop.Input;
 using Engine.Desktop.UI;
+using Engine.Input;
 using Engine.Platform;
 using Engine.Storage;
 using Game.Core;
@@ -38,14 +39,29 @@ public static class BenchGame
     /// </summary>
     public static (Runtime Runtime, DesktopInput Input, CanvasRenderer Canvas, string Dir) StartWindow(string name, int level)
     {
+        var (runtime, canvas, dir) = Boot(name, level);
+        return (runtime, new DesktopInput(runtime), canvas, dir);
+    }
+
+    /// <summary>
+    /// As <see cref="StartWindow"/>, with an injected pointer in place of the window's (see <see cref="ScriptedFinger"/>) for the
+    /// runs a script plays.
+    /// </summary>
+    public static (Runtime Runtime, ScriptedInput Input, CanvasRenderer Canvas, string Dir) StartScriptedWindow(string name, int level)
+    {
+        var (runtime, canvas, dir) = Boot(name, level);
+        return (runtime, new ScriptedInput(runtime), canvas, dir);
+    }
+
+    private static (Runtime Runtime, CanvasRenderer Canvas, string Dir) Boot(string name, int level)
+    {
         var dir = Path.Combine(Path.GetTempPath(), name + "-" + Guid.NewGuid().ToString("N"));
         var runtime = new Runtime();
         PlatformStartup.Start(runtime, new[] { "--data-dir", dir }, "tank-shooter-bench");
         Game.GameBoot.Start(runtime, level);
-        var input = new DesktopInput(runtime);
         var canvas = new CanvasRenderer();
         canvas.Textures.Resolver = t => GpuTextures.Get(t);
-        return (runtime, input, canvas, dir);
+        return (runtime, canvas, dir);
     }
 
     /// <summary>Times <paramref name="frames"/> calls of <paramref name="step"/>; milliseconds, sorted ascending.</summary>

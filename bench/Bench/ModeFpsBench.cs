@@ -30,61 +30,14 @@ public sealed class ModeFpsBench : IBenchmark
         var shotAt = Array.IndexOf(args, "--shot");
         int? shotFrame = shotAt >= 0 && shotAt + 2 < args.Length ? int.Parse(args[shotAt + 1], CultureInfo.InvariantCulture) : null;
         var shotFile = shotAt >= 0 && shotAt + 2 < args.Length ? args[shotAt + 2] : null;
-        var dir = Path.Combine(Path.GetTempPath(), "modefps-" + Guid.NewGuid().ToString("N"));
-        var runtime = new Runtime();
-        PlatformStartup.Start(runtime, new[] { "--data-dir", dir }, "tank-shooter-bench");
-        Game.GameBoot.Start(runtime, level);
-        var input = new ScriptedInput(runtime);
-        var canvas = new CanvasRenderer();
-        canvas.Textures.Resolver = t => GpuTextures.Get(t);
+        var (runtime, input, canvas, dir) = BenchGame.StartScriptedWindow("modefps", level);
+        var finger = new ScriptedFinger(input) { TurnDrones = turn };
         var frame = 0;
-        var down = false;
-        var finger = Vector2.Zero;
         DesktopHost.BeforeFrame += () =>
         {
             frame++;
-            input.ScreenWidth = Engine.Rendering.Screen.width;
-            input.ScreenHeight = Engine.Rendering.Screen.height;
-            var mode = CombatLink.GameType;
-            var centre = new Vector2(input.ScreenWidth / 2f, input.ScreenHeight / 2f);
-            if (frame == 120) CombatLink.Current?.AimPressed(mode);
-            if (frame < 130 || GameManager.gameState is not (GameManager.GameState.InGame or GameManager.GameState.PreWin)) return;
-            if (crash && frame == 400 && Hero.Instance is { } hero) hero.SetDamage(hero.health + 1f, null);
-            if (mode == PlayMode.FPVDrone && FPVDroneController.Instance is { } drones)
-            {
-                if (drones.controllerStates == FPVDroneController.DroneControllerStates.Idle)
-                {
-                    if (down) input.Release(0);
-                    down = false;
-                    drones.AimPressed();
-                    return;
-                }
-                if (!down)
-                {
-                    finger = centre;
-                    input.Press(0, finger);
-                    down = true;
-                    return;
-                }
-                // Turning back: a steady drag to the right, put down again in the middle whenever it reaches the edge.
-                finger += turn ? new Vector2(40f, 5f) : new Vector2(MathF.Sin(frame * 0.05f) * 1.5f, -0.4f);
-                if (finger.X > input.ScreenWidth - 2f)
-                {
-                    input.Release(0);
-                    down = false;
-                    return;
-                }
-                input.Move(0, Clamp(input, finger));
-                return;
-            }
-            if (!down)
-            {
-                input.Press(0, centre);
-                down = true;
-            }
-            // A slow circle: the crosshair sweeps across the targets ahead.
-            var a = frame * 0.02f;
-            input.Move(0, Clamp(input, centre + new Vector2(MathF.Cos(a) * 160f, MathF.Sin(a * 0.7f) * 90f - 60f)));
+            if (crash && frame == 400 && GameManager.gameState == GameManager.GameState.InGame && Hero.Instance is { } hero) hero.SetDamage(hero.health + 1f, null);
+            finger.Step(frame);
         };
         DesktopHost.DrawOverlay += (w, h) => canvas.Draw(runtime, w, h);
         DesktopHost.RecordFrameTimes = true;
@@ -96,6 +49,4 @@ public sealed class ModeFpsBench : IBenchmark
                           + $"{GameManager.ListedEnemyCount} enemies left, state {GameManager.gameState}");
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
-
-    private static Vector2 Clamp(ScriptedInput input, Vector2 p) => new(Math.Clamp(p.X, 1f, input.ScreenWidth - 2f), Math.Clamp(p.Y, 1f, input.ScreenHeight - 2f));
 }

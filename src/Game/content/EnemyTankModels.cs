@@ -52,7 +52,9 @@ public static class EnemyTankModels
         var body = root.AddComponent<Rigidbody>();
         body.Mass = boss ? 60 : 30;
         body.AngularDrag = 2;
-        var parts = TankModelBuilder.Build(root, d);
+        // The paint wears the world's camouflage, leaning toward the design's own colour.
+        var paint = BiomeMaterials.Paint(d.Name + " paint", d.Paint, d.Seed, tex => ContentMaterials.TankPaint(d.Name, tex));
+        var parts = TankModelBuilder.Build(root, d, paintMaterial: paint);
         // Enemy markings: a stripe across the turret in the accent colour; a boss wears a broad one, read from afar.
         var stripe = boss ? 0.42f : 0.16f;
         Parts.Mesh(parts.Tower, "Stripe", Parts.Build("Stripe", d.Accent, b =>

@@ -20,8 +20,7 @@ public static class JeepTemplates
     {
         var root = new GameObject("Jeep");
         var model = Parts.Empty(root, "Model", Vector3.Zero);
-        var paint = ContentMaterials.Lit("Enemy jeep paint");
-        paint.MainTexture = ContentTextures.TankPaint(new Color(0.5f, 0.45f, 0.32f), 41, "Enemy jeep paint");
+        var paint = BiomeMaterials.Paint("Enemy jeep paint", new Color(0.5f, 0.45f, 0.32f), 41);
         var rubber = ContentMaterials.Lit("Enemy jeep tyres");
         rubber.MainTexture = ContentTextures.TankPaint(new Color(0.12f, 0.12f, 0.12f), 42, "Enemy jeep tyres");
         var body = Parts.Mesh(model, "body", Parts.Build("Jeep body", Color.White, b =>

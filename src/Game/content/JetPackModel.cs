@@ -124,6 +124,8 @@ public static class JetPackModel
         EffectTemplates.DamageSmoke(smoke, "Smoke trail", big: false);
         smoke.Transform.GetChild(0).GameObject.SetActive(true);
         smoke.SetActive(false);
+        // The uniform wears the world; skin, pack and guns keep their colours.
+        BiomeMaterials.DressModel(root, mat, BiomeMaterials.Atlas("Jet pack trooper", 7, uniform: true), uniform);
         return root;
     }
 }

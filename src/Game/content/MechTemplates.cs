@@ -45,8 +45,7 @@ public static class MechTemplates
         ContentLayers.EnsureNamed();
         var root = new GameObject(rockets ? "Mech" : "Mech_guns");
         var paintColor = rockets ? new Color(0.62f, 0.55f, 0.4f) : new Color(0.42f, 0.47f, 0.5f);
-        var paint = ContentMaterials.Lit(rockets ? "Mech paint" : "Mech paint grey");
-        paint.MainTexture = ContentTextures.TankPaint(paintColor, rockets ? 61 : 62, paint.Name);
+        var paint = BiomeMaterials.Paint(rockets ? "Mech paint" : "Mech paint grey", paintColor, rockets ? 61 : 62);
         var metal = ContentMaterials.Lit("Mech metal");
         metal.MainTexture = ContentTextures.TankPaint(new Color(0.26f, 0.27f, 0.28f), 63, "Mech metal");
         var accent = rockets ? new Color(0.75f, 0.2f, 0.12f) : new Color(0.95f, 0.7f, 0.15f);

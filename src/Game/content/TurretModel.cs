@@ -72,6 +72,8 @@ public static class TurretModel
 
         var animator = root.AddComponent<Animator>();
         animator.Controller = Controller(lowered);
+        // The armour wears the world's camouflage; the dark guns and the red stripe keep their colours.
+        BiomeMaterials.DressModel(root, mat, BiomeMaterials.Atlas("Turret", 8, uniform: false), steel);
         return root;
     }
 

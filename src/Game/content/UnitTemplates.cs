@@ -161,6 +161,8 @@ public static class UnitTemplates
             var thigh = Bone("UpperLeg" + side, hips, new Vector3(s * 0.1f, -0.08f, 0), Limb("Upper leg", 0.08f, 0.44f, uniform, uniform), go => Capsule(go, 0.08f, 0.44f));
             Bone("LowerLeg" + side, thigh, new Vector3(0, -0.44f, 0), Limb("Lower leg", 0.07f, 0.42f, uniform, boots), go => Capsule(go, 0.07f, 0.42f));
         }
+        // The uniform wears the world; skin and boots keep their colours.
+        BiomeMaterials.DressModel(root, mat, BiomeMaterials.Atlas("Soldier", 5, uniform: true), uniform);
         return root;
     }
 }

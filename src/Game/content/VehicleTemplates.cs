@@ -61,9 +61,10 @@ public static class VehicleTemplates
         wreck.Transform.SetParent(holder.Transform, false);
         wreck.SetActive(false);
 
-        // The lobby shows the helicopter from behind; the start of play brings the camera into the door.
-        var rig = Parts.Empty(shake, "Flight camera", new Vector3(1.75f, 2.05f, -0.7f));
-        CameraChain(rig, Quaternion.Identity, new Vector3(-1.75f, 1.4f, -7.5f), 0.1f, 700f, "Operator", "Operator second");
+        // The lobby shows the helicopter from behind; the start of play brings the camera into the door, leaning out of it
+        // far enough that the cabin's flank keeps to the left edge of the view.
+        var rig = Parts.Empty(shake, "Flight camera", new Vector3(2.3f, 2.05f, -0.7f));
+        CameraChain(rig, Quaternion.Identity, new Vector3(-2.3f, 1.4f, -7.5f), 0.1f, 700f, "Operator", "Operator second");
 
         var hitBox = Parts.Empty(shake, "Hit box", new Vector3(0, 1.2f, -0.6f));
         hitBox.Tag = "Hero tank";
@@ -230,9 +231,10 @@ public static class VehicleTemplates
         var box = hitBox.AddComponent<BoxCollider>();
         box.Size = new Vector3(1.5f, 1.6f, 9f);
 
-        // In the cockpit, looking along the nose (−Z of the root) and a little down.
-        var rig = Parts.Empty(root, "Camera rig", new Vector3(0, 1.15f, -1.3f));
-        CameraChain(rig, MathUtil.Euler(12, 180, 0), Vector3.Zero, 0.2f, 800f, "Operator", "Operator second", "Head tilt");
+        // Over the canopy, looking along the nose (−Z of the root) and a little down: the nose keeps to the lower part of the
+        // view, so that what lies ahead stays in sight.
+        var rig = Parts.Empty(root, "Camera rig", new Vector3(0, 1.6f, -1.3f));
+        CameraChain(rig, MathUtil.Euler(8, 180, 0), Vector3.Zero, 0.2f, 800f, "Operator", "Operator second", "Head tilt");
 
         var plane = root.AddComponent<PlaneController>();
         plane.partsHelicopter.speed = 8f;

@@ -25,7 +25,8 @@ public static class WorldTemplates
     public static readonly Vector3 WallPieceSize = new(1f, 1f, 0.3f);
 
     // The house atlas: four columns of one colour each (outer plaster, inner brick, roof, glass).
-    private const int AtlasColumns = 4;
+    // House atlas columns: 0 outer wall, 1 inner brick, 2 foundation, 3 glass, 4 roof.
+    private const int AtlasColumns = 5;
     private static Vector2 Texel(int column) => new((column + 0.5f) / AtlasColumns, 0.5f);
 
     /// <summary>Atlas texel of the house's inner brick colour, the cut faces of its fractured pieces.</summary>
@@ -33,16 +34,17 @@ public static class WorldTemplates
 
     private static readonly Lazy<Material> CrashShared = new(() => ContentMaterials.Crash("World crash"));
     private static readonly Lazy<Material> PropMaterial = new(() => ContentMaterials.Lit("World props"));
-    private static readonly Lazy<Material> HouseMaterial = new(() =>
+
+    // The house material: its atlas in the world's walls and roofs, swapped by the biome marker.
+    private static Material HouseMaterial() => BiomeMaterials.Dressed(() => ContentMaterials.Lit("House"), biome =>
     {
-        var atlas = new Texture2D(AtlasColumns * 4, 4) { Name = "House atlas", Bilinear = false };
-        var colours = new[] { new Color(0.86f, 0.8f, 0.68f), new Color(0.66f, 0.3f, 0.22f), new Color(0.42f, 0.3f, 0.26f), new Color(0.55f, 0.75f, 0.88f) };
+        var (wall, inner, foundation, roof) = BiomeMaterials.House(biome);
+        var atlas = new Texture2D(AtlasColumns * 4, 4) { Name = "House atlas " + BiomeMaterials.Biomes[biome], Bilinear = false };
+        var colours = new[] { wall, inner, foundation, new Color(0.55f, 0.75f, 0.88f), roof };
         for (var x = 0; x < atlas.Width; x++)
             for (var y = 0; y < atlas.Height; y++) atlas.SetPixel(x, y, colours[x / 4]);
         atlas.Apply();
-        var m = ContentMaterials.Lit("House");
-        m.MainTexture = atlas;
-        return m;
+        return atlas;
     });
 
     /// <summary>The one crash material of the world: `crashTankMaterial` of parked jeeps and `CrushMaterial` of fracturable props.</summary>
@@ -210,8 +212,7 @@ public static class WorldTemplates
     /// <summary>"World/ParkedJeep": a parked jeep (hull, cabin frame, four wheels, a "Shadow" quad) that blows apart on its first hit.</summary>
     public static GameObject ParkedJeep() => Make("ParkedJeep", go =>
     {
-        var paint = ContentMaterials.Lit("Jeep paint");
-        paint.MainTexture = ContentTextures.TankPaint(new Color(0.42f, 0.45f, 0.3f), 31, "Jeep paint");
+        var paint = BiomeMaterials.Paint("Jeep paint", new Color(0.42f, 0.45f, 0.3f), 31);
         var rubber = ContentMaterials.Lit("Jeep tyres");
         rubber.MainTexture = ContentTextures.TankPaint(new Color(0.12f, 0.12f, 0.12f), 32, "Jeep tyres");
         Parts.Mesh(go, "Hull", Parts.Build("Hull", Color.White, b =>
@@ -296,7 +297,7 @@ public static class WorldTemplates
         house.coordUV = InnerWallTexel;
         house.wallsHealth = 300f;
         house.center = Parts.Empty(go, "Center", new Vector3(0, StoreyHeight / 2, 0)).Transform;
-        var mat = HouseMaterial.Value;
+        var mat = HouseMaterial();
         GameObject Piece(GameObject parent, string name, Vector3 at, Vector3 size, int texel)
         {
             var p = Parts.Mesh(parent, name, BoxMesh(name, size, Color.White, Texel(texel)), mat, at);
@@ -334,7 +335,7 @@ public static class WorldTemplates
         for (var i = 0; i < (int)(HouseWidth / 2); i++)
             for (var j = 0; j < (int)(HouseDepth / 2); j++)
                 Piece(roof, $"roof {i} {j}", new Vector3(-HouseWidth / 2 + 1f + 2f * i, 0.3f + StoreyHeight + 0.12f, -HouseDepth / 2 + 1f + 2f * j),
-                    new Vector3(2f, 0.24f, 2f), 2);
+                    new Vector3(2f, 0.24f, 2f), 4);
         foreach (var col in new[] { 1, 6 })
         {
             var x = -HouseWidth / 2 + 0.5f + col;

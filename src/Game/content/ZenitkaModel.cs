@@ -99,6 +99,8 @@ public static class ZenitkaModel
         gunner.Transform.SetParent(towerY.Transform, false);
         gunner.Transform.LocalPosition = new Vector3(0, -0.3f, -0.95f);
         Sit(gunner);
+        // The olive paint wears the world's camouflage; steel and dark parts keep their colours.
+        BiomeMaterials.DressModel(root, mat, BiomeMaterials.Atlas("Zenitka", 9, uniform: false), olive);
         return root;
     }
 

@@ -265,6 +265,7 @@ public sealed partial class UIManager : Behaviour
     // The switch itself; the hub's own uses are not recorded as calls from gameplay.
     private void SwitchScreens()
     {
+        ShowHintOfMode();
         switch (GameManager.gameState)
         {
             case GameManager.GameState.InGame:
@@ -320,6 +321,21 @@ public sealed partial class UIManager : Behaviour
                 break;
         }
     }
+
+    // The hint layer tells how the level's vehicle is played: the tank's hold and release, the guns' held fire, the drone's launch.
+    private void ShowHintOfMode()
+    {
+        if (Child(helperLayer, 0)?.GetComponent<Text>() is not { } hint) return;
+        hint.text = HintOf(CombatLink.GameType);
+    }
+
+    /// <summary>The hint shown on the hint layer in a play mode.</summary>
+    public static string HintOf(PlayMode mode) => mode switch
+    {
+        PlayMode.Helicopter or PlayMode.Plane => "HOLD TO FIRE, DRAG TO AIM",
+        PlayMode.FPVDrone => "PRESS FIRE TO LAUNCH, DRAG TO STEER",
+        _ => "HOLD FIRE TO AIM, RELEASE TO SHOOT",
+    };
 
     private void ShowLobby()
     {
@@ -379,7 +395,8 @@ public sealed partial class UIManager : Behaviour
     {
         Show(fillHealthBar?.Transform.Parent?.GameObject, on);
         Show(tanksLeftText?.Transform.Parent?.GameObject, on);
-        Show(bulletsRect?.Transform.Parent?.GameObject, on);
+        // The drones fly in place of shells: their counter takes the magazine's corner.
+        Show(bulletsRect?.Transform.Parent?.GameObject, on && CombatLink.GameType != PlayMode.FPVDrone);
         // The charge pips follow the charge feed in the fight; over the board they stay away.
         if (!on) Show(specialScopeBar, false);
     }

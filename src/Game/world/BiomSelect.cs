@@ -6,8 +6,9 @@ namespace Game.World;
 
 /// <summary>
 /// The biome marker of a level scene: when it is created it puts the biome's textures on the shared terrain, vehicle,
-/// people and robot materials, colours the main camera's background and tells the game manager the biome (the merge
-/// board shows the matching backdrop). The materials are shared assets, so a level without a marker keeps the last biome.
+/// people and robot materials and on every dressed model material (<see cref="BiomeDress"/>), colours the main camera's
+/// background and tells the game manager the biome (the merge board shows the matching backdrop). The materials are shared
+/// assets, so a level without a marker keeps the last biome.
 /// </summary>
 public sealed class BiomSelect : Behaviour
 {
@@ -50,6 +51,7 @@ public sealed class BiomSelect : Behaviour
         Apply(mainMatVehicles, biomTextureVehicles, b, "vehicle");
         Apply(mainPeople, biomTexturePeople, b, "people");
         Apply(mainMatRobot, biomTextureRobot, b, "robot");
+        BiomeDress.Apply(selectBiom);
         if (GameManager.Instance is { } gm) gm.biom = selectBiom;
         if (b >= biomCameraColor.Count) Log.Warning($"BiomSelect: no camera colour for biome {selectBiom}");
         else _colourPending = !ColourCamera();

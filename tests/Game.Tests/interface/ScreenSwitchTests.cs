@@ -9,9 +9,9 @@ public sealed class ScreenSwitchTests
 {
     public static TheoryData<GameState, PlayMode, string[], string[]> Screens => new()
     {
-        { GameState.InGame, PlayMode.Tank, ["shootHeader", "optionsButton", "reloadButton", "helperLayer"], ["lobby", "lose", "loseDrone", "moneyBar", "winStandart"] },
+        { GameState.InGame, PlayMode.Tank, ["shootHeader", "optionsButton", "reloadButton", "helperLayer", "magazine"], ["lobby", "lose", "loseDrone", "moneyBar", "winStandart"] },
         { GameState.InGame, PlayMode.Helicopter, ["shootHeader", "optionsButton"], ["helperLayer", "cross", "lobby"] },
-        { GameState.InGame, PlayMode.FPVDrone, ["cross", "shootHeader"], ["helperLayer", "FireHint"] },
+        { GameState.InGame, PlayMode.FPVDrone, ["cross", "shootHeader"], ["helperLayer", "FireHint", "magazine"] },
         { GameState.Win, PlayMode.Tank, ["winStandart", "moneyBar"], ["shootHeader", "helperLayer", "optionsButton", "reloadButton", "scopeLayer"] },
         { GameState.Lose, PlayMode.Tank, ["lose"], ["loseDrone", "shootHeader", "moneyBar", "scopeLayer", "optionsButton"] },
         { GameState.Lose, PlayMode.Plane, ["lose"], ["loseDrone"] },
@@ -30,6 +30,21 @@ public sealed class ScreenSwitchTests
 
         foreach (var name in shown) Assert.True(InterfaceScope.Shown(Find(s, name)), $"{name} should be shown in {state}");
         foreach (var name in hidden) Assert.False(InterfaceScope.Shown(Find(s, name)), $"{name} should be hidden in {state}");
+    }
+
+    [Theory]
+    [InlineData(PlayMode.Tank, "RELEASE TO SHOOT")]
+    [InlineData(PlayMode.Helicopter, "HOLD TO FIRE")]
+    [InlineData(PlayMode.Plane, "HOLD TO FIRE")]
+    [InlineData(PlayMode.FPVDrone, "TO LAUNCH")]
+    public void Lobby_HintTellsHowTheLevelsVehicleIsPlayed(PlayMode mode, string words)
+    {
+        using var s = new InterfaceScope(mode);
+        gameState = GameState.Lobby;
+        s.Ui.UpdateUIForGameState();
+        s.Runner.Step();
+
+        Assert.Contains(words, Find(s, "hint").GetComponent<Engine.UI.Text>()!.text);
     }
 
     private static GameObject Find(InterfaceScope s, string name)
