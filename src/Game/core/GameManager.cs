@@ -203,7 +203,8 @@ public sealed partial class GameManager : Behaviour
     {
         if (tanks.Count == 0 || gameState != GameState.InGame) return;
         var listed = tanks.ToArray();
-        var random = new Random(Environment.TickCount ^ Time.frameCount);
+        // Seeded from the engine's frame clock, not the wall clock: a replayed run (a test, or a --seed run) fires in the same order.
+        var random = new Random(Time.frameCount);
         var keys = new double[listed.Length];
         for (var k = 0; k < keys.Length; k++) keys[k] = random.NextDouble();
         // OrderBy is stable, so equal keys keep index order.

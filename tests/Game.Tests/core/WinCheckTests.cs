@@ -170,6 +170,30 @@ public sealed class WinCheckTests
     }
 
     [Fact]
+    public void Scheduler_PicksTheSameTanksInTheSameOrder_WhenAFightIsPlayedAgain()
+    {
+        List<string> Play()
+        {
+            using var s = new CoreScope(withInterface: false);
+            var tanks = Enumerable.Range(0, 6).Select(k => new GameObject("tank" + k).AddComponent<EnemyTank>()).ToList();
+            foreach (var t in tanks) GameManager.tanks.Add(t.GameObject);
+            GameManager.gameState = GameManager.GameState.InGame;
+            var order = new List<string>();
+            for (var second = 0; second < 9; second++)
+            {
+                var before = tanks.Select(t => t.shots).ToArray();
+                s.Runner.Step(60);
+                order.AddRange(tanks.Where((t, k) => t.shots > before[k]).Select(t => t.Name));
+            }
+            return order;
+        }
+
+        var first = Play();
+        Assert.Equal(8, first.Count);
+        Assert.Equal(first, Play());
+    }
+
+    [Fact]
     public void Alarm_IsRaisedAtEveryShotInTheFight_ButTheMusicStartsOncePerLevel()
     {
         using var s = new CoreScope(withManager: false);

@@ -15,9 +15,15 @@ internal static class RealGame
     public static (HeadlessRunner Runner, ScriptedInput Input) Start(string dir, int? level = null)
     {
         var runner = new HeadlessRunner();
+        // The engine's random source belongs to the thread and starts from the wall clock: seeded, every start plays the same
+        // game, whichever tests ran on this thread before.
+        Rng.Seed(1);
         AssetRegistry.Reset();
         MainValues.mv = null;
         LoadSave.ls = null;
+        // The fire button takes one press per frame number; a fresh runtime counts frames from 0 again, so the last press of
+        // an earlier game must not swallow this game's first one.
+        Game.Interface.ButtonToShotUI.ResetStatics();
         DataFolder.Use(new DataFolder(dir), runner.Runtime);
         Settings.Open(Path.Combine(dir, Settings.FileName), runner.Runtime);
         var input = new ScriptedInput(runner.Runtime);

@@ -178,6 +178,32 @@ public sealed class AirPlaneTests
         Assert.Equal(expected, AirPlane.Bank(forward, path), 1);
     }
 
+    // After its run the plane does not fly on out of sight: the end of its path rides with the hero's plane, and it keeps station
+    // there, in front of the hero, until it is shot down.
+    [Theory]
+    [InlineData(0)] // main
+    [InlineData(1)] // from the right
+    [InlineData(2)] // from the left
+    [InlineData(3)] // prepared
+    public void AtItsPathsEnd_ThePlaneKeepsStationInFrontOfTheFlyingHero(int kind)
+    {
+        using var s = new PlaneScope();
+        Rng.Seed(5);
+        var c = s.Container;
+        var path = kind switch { 0 => c.GetMainSpline(), 1 => c.GetRightSpline(), 2 => c.GetLeftSpline(), _ => c.GetLeftTopSpline() };
+        var plane = s.Spawn(path);
+        Assert.True(s.Ground.StepUntil(() => plane.isInit && plane.projection.Percent >= 0.999, 60f), $"reached {plane.projection.Percent:0.000} of its path");
+        s.Ground.Seconds(1f);
+        var offset = plane.Transform.Position - s.Hero.Transform.Position;
+        var heroFrom = s.Hero.Transform.Position;
+        s.Ground.Seconds(30f);
+        Assert.True(Vector3.Distance(heroFrom, s.Hero.Transform.Position) > 200f, "the hero did not fly on");
+        Assert.True(Vector3.Distance(offset, plane.Transform.Position - s.Hero.Transform.Position) < 0.5f,
+            $"the plane moved from {offset} to {plane.Transform.Position - s.Hero.Transform.Position} off the hero");
+        // In front of the hero (its plane flies along −forward), some tens of metres out.
+        Assert.True(Vector3.Dot(offset, -s.Hero.Transform.Forward) > 25f, $"offset {offset}");
+    }
+
     [Theory]
     [InlineData("Flight path", false)]
     [InlineData("Spline left", true)]

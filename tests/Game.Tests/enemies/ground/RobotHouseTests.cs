@@ -14,7 +14,10 @@ public sealed class RobotHouseTests
     // A robot at its building, charging and burning wall pieces before any alarm.
     private static (Robot Robot, GameObject House) AtItsHouse(RobotScope s)
     {
-        // The pieces and the beam's wander are drawn at random: seeded, so that every run sees the same bursts.
+        // The pieces and the beam's wander are drawn at random: seeded, so that every run sees the same bursts. A burst breaks
+        // nothing when it ends with the beam off the building: the aim wanders up to a metre round its piece in every axis (off
+        // the edge, through the door, or in front of the front wall, which the robot sees edge-on from here), and the first
+        // burst starts at once with the aim still closing in from twelve metres ahead of the robot.
         Rng.Seed(17);
         var house = EngineObject.Instantiate(WorldTemplates.House(), new Vector3(-13, 0, 32), Quaternion.Identity);
         var robot = s.MakeRobot(setup: r =>
@@ -63,6 +66,30 @@ public sealed class RobotHouseTests
         Assert.Equal(0, Shattered(house));
         Assert.True(s.Ground.StepUntil(() => robot.robotState == Robot.RobotStates.IdleHousePrepear, 5f), "it never charged again");
         Assert.NotSame(piece, robot.housePartTarget);
+    }
+
+    // Pieces seen edge-on, at the corners, beside the door and window gaps and on the far side: a beam that ends on any of them
+    // meets a demolition body, and the robot's impact there breaks the piece it meets.
+    [Theory]
+    [InlineData("front 0 0")]
+    [InlineData("front 5 1")]
+    [InlineData("front 7 2")]
+    [InlineData("front 2 1")]
+    [InlineData("right 0 0")]
+    [InlineData("back 3 1")]
+    [InlineData("left 4 2")]
+    public void ABeamEndingOnAnyWallPiece_BreaksThePieceItMeets(string pieceName)
+    {
+        using var s = new RobotScope();
+        var (robot, house) = AtItsHouse(s);
+        var piece = house.Transform.GetChild(1).Find(pieceName)!;
+        var eye = robot.vfxParts.leftEye!.Transform.Position;
+        Assert.True(Physics.Raycast(eye, Vector3.Normalize(piece.Position - eye), out var hit, 100f, Physics.AllLayers, ignore: robot.Transform),
+            "the beam passed the building");
+        var wall = ExplosionHelper.DemolitionBodyOf(hit.Collider);
+        Assert.NotNull(wall);
+        robot.ImpactHit(wall, hit);
+        Assert.NotNull(hit.Collider!.GameObject.GetComponent<GameFractureOption>());
     }
 
     [Fact]
