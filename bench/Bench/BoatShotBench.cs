@@ -11,9 +11,9 @@ namespace Bench;
 
 /// <summary>
 /// Looks at a sea level in the real window: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project
-/// bench/Bench -- boatshot LEVEL SHOT.png FRAMES [TARGET [DISTANCE [HEIGHT [nodepth|kill]]]]</c> raises the alarm and takes a screenshot
+/// bench/Bench -- boatshot LEVEL SHOT.png FRAMES [TARGET [DISTANCE [HEIGHT [nodepth|kill [LEAD]]]]]</c> raises the alarm and takes a screenshot
 /// FRAMES frames later: through the hero's own camera, or with a TARGET from a camera following it DISTANCE metres (default
-/// 18) toward the hero and HEIGHT metres (default 6) up. The camera renders the depth texture as the main camera does.
+/// 18) toward the hero and HEIGHT metres (default 6) up; with "kill" the target boat is sunk LEAD frames (default 60) before the shot. The camera renders the depth texture as the main camera does.
 /// </summary>
 public sealed class BoatShotBench : IBenchmark
 {
@@ -35,6 +35,7 @@ public sealed class BoatShotBench : IBenchmark
         var height = args.Length > 5 ? float.Parse(args[5], inv) : 6f;
         var noDepth = args.Length > 6 && args[6] == "nodepth";
         var kill = args.Length > 6 && args[6] == "kill";
+        var lead = args.Length > 7 ? int.Parse(args[7], inv) : 60;
         var w = LevelWindow.Start("boatshot", level);
         Camera? look = null;
         GameObject? watchedObj = null;
@@ -52,7 +53,7 @@ public sealed class BoatShotBench : IBenchmark
             }
         }, () =>
         {
-            if (kill && w.Frame == w.Ready + after - 60 && watchedObj?.GetComponent<Game.Enemies.AirNaval.EnemyBoat>() is { } boat)
+            if (kill && w.Frame == w.Ready + after - lead && watchedObj?.GetComponent<Game.Enemies.AirNaval.EnemyBoat>() is { } boat)
                 boat.HitByBullet(default, 1_000_000);
             if (look is not null && watchedObj is { Exists: true })
             {

@@ -63,6 +63,7 @@ public static class BoatModels
             b.Part(new Vector3(0, 1.05f, -0.15f), Parts.YToZ, Vector3.One, new Color(0.15f, 0.15f, 0.15f), p => p.Torus(Vector3.Zero, 0.22f, 0.03f, 12, 4));
         }), dark, new Vector3(-0.9f, 0.45f, -2.6f));
 
+        Wake(model, -3.8f, 2.6f);
         var driver = Driver(root, new Vector3(-0.9f, DeckHeight, -3.1f));
         driver.Transform.LocalRotation = Quaternion.Identity;
         EnemyTankModels.HealthBar(root, new Vector3(0, 3.4f, 0), 2.2f);
@@ -95,6 +96,7 @@ public static class BoatModels
         var box = hull.AddComponent<BoxCollider>();
         box.Center = new Vector3(0, 0.3f, 0.1f);
         box.Size = new Vector3(2.3f, 1.0f, 6.2f);
+        Wake(model, -3.1f, 1.8f);
         var cabin = Parts.Mesh(hull, "Cabin", Parts.Build("Gun boat cabin", Color.White, b =>
         {
             b.Box(new Vector3(0, 0.5f, 0), new Vector3(1.5f, 1.0f, 1.4f));
@@ -140,6 +142,25 @@ public static class BoatModels
         gunner.Transform.LocalPosition = new Vector3(0, 0.7f, 1.3f);
         return root;
     });
+
+    // The foam a boat under way leaves behind it: a white band on the water from the stern that widens and fades. A halted
+    // boat lays no new foam, so its wake dies away behind it.
+    private static void Wake(GameObject model, float sternZ, float width)
+    {
+        var go = Parts.Empty(model, "Wake", new Vector3(0, 0.06f, sternZ));
+        var trail = go.AddComponent<TrailRenderer>();
+        var foam = ContentMaterials.Transparent("Boat wake", ContentTextures.BeamStrip(), new Color(1f, 1f, 1f, 0.9f));
+        // Foam lies on the water: drawn after the lake's surface, whatever their distances, or the surface covers it.
+        foam.RenderQueue = Shader.TransparentQueue + 10;
+        trail.SharedMaterial = foam;
+        trail.Time = 2.6f;
+        trail.StartWidth = width;
+        trail.EndWidth = width * 2.4f;
+        trail.StartColor = new Color(0.95f, 0.97f, 1f, 0.6f);
+        trail.EndColor = new Color(0.95f, 0.97f, 1f, 0f);
+        trail.MinVertexDistance = 0.6f;
+        trail.ShadowCastingMode = ShadowCastingMode.Off;
+    }
 
     private static GameObject Root(string name)
     {

@@ -208,7 +208,7 @@ public sealed class LevelSceneCheckTests
             if ((boats > 0 || LevelDesigner.LakeOf(index) is not null) && !LakeBaked()) yield return "a sea level without its baked lake";
             if (boats > 0 && LevelDesigner.LakeOf(index) is null) yield return "boats on dry land";
             if (warships > 0 && LevelDesigner.LakeOf(index) is null) yield return "warships on dry land";
-            if (Array.IndexOf(LevelDesigner.WarshipLevels, index) >= 0 && warships < 2) yield return "a warship level without its cruiser and submarine";
+            foreach (var fault in NavalFaults(index, enemyList)) yield return fault;
             if (GameManager.tanks.Count(t => t.Exists) != enemyList.Count) yield return $"{GameManager.tanks.Count} tanks registered of {enemyList.Count}";
             if (GameManager.Instance is not { maxEnemysOnLevel: >= 1 }) yield return "no enemy counted for the level";
             var file = File.ReadAllText(Path.Combine(LevelDesignerTests.SourceSceneFolder(), name + ".json"));
@@ -570,6 +570,37 @@ public sealed class LevelSceneCheckTests
         if (Game.Enemies.AirNaval.WarshipKit.BoomPoints(p.boomPoints).Count < 3) yield return "has too few boom points";
         if (s.homingParts.Count == 0 || s.health <= 0) yield return "has no homing parts or no health";
         if (s.targetForMissile is not { } m || m.Transform.ChildCount == 0) yield return "has no missile aim points";
+    }
+
+    // The ships are the ones the level plans, on a lake; in a tank level every point they sail lies within the gun's turn
+    // (32° either way from the rig), so that none can fire from where it cannot be shot.
+    private static IEnumerable<string> NavalFaults(int index, List<Transform> enemyList)
+    {
+        var plan = LevelDesigner.NavalForceOf(index);
+        var found = new LevelDesigner.NavalForce(
+            enemyList.Count(e => e.GetComponent<Game.Enemies.AirNaval.BoatDesant>() is not null),
+            enemyList.Count(e => e.GetComponent<Game.Enemies.AirNaval.BoatMachineGun>() is not null),
+            enemyList.Any(e => e.GetComponent<Game.Enemies.AirNaval.Cruiser>() is not null),
+            enemyList.Any(e => e.GetComponent<Game.Enemies.AirNaval.Submarine>() is not null));
+        if (found != plan) yield return $"ships {found} where the level plans {plan}";
+        if (plan.Any && LevelDesigner.LakeOf(index) is null) yield return "ships planned without a lake";
+        if (LevelDesigner.ModeOf(index) != Game.Combat.Hero.GameTypes.Tank || Game.Combat.CameraController.Instance?.operatorObj is not { } rig) yield break;
+        var routes = enemyList.SelectMany(e => (e.GetComponent<Game.Enemies.AirNaval.EnemyBoat>(), e.GetComponent<Game.Enemies.AirNaval.Cruiser>(),
+                e.GetComponent<Game.Enemies.AirNaval.Submarine>()) switch
+            {
+                ({ } b, _, _) => new[] { b.circuitIdle, b.midCircuit, b.circuitAtack },
+                (_, { } c, _) => new[] { c.circuit, c.helicopter?.circuitAtack },
+                (_, _, { } sub) => new[] { sub.midCircuit, sub.circuitAtack },
+                _ => Array.Empty<WaypointCircuit?>(),
+            }).OfType<WaypointCircuit>().Distinct();
+        var from = rig.Transform.Position;
+        foreach (var route in routes)
+            foreach (var w in route.Waypoints.Where(w => w is not null))
+            {
+                var d = w.Position - from;
+                var yaw = MathF.Abs(MathF.Atan2(d.X, d.Z)) * 180f / MathF.PI;
+                if (yaw > 32f) yield return $"{route.Name} point {w.Name} lies {yaw:0}° aside, beyond the gun's turn";
+            }
     }
 
     // The lake bakes itself at start: "Land" on the ground layer and "Water" with its volume and "waterLayer".

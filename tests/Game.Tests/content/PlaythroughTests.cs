@@ -67,8 +67,19 @@ public sealed class PlaythroughTests : IDisposable
     [InlineData(18)] // tanks, two helicopters and an anti-aircraft gun
     [InlineData(23)] // a rocket mech jumping in and a gun mech
     [InlineData(25)] // at sea: a cruiser with its deck helicopter and a submarine
+    [InlineData(26)] // helicopter over water: gun boats between two groups of tanks on the shores
     [InlineData(31)] // turrets and a combat helicopter, props and a mine
+    [InlineData(35)] // at sea: landing and gun boats with a submarine
+    [InlineData(36)]
+    [InlineData(45)] // at sea: a cruiser beyond landing and gun boats
+    [InlineData(46)] // helicopter over water: gun boats and a submarine
+    [InlineData(55)]
+    [InlineData(56)]
+    [InlineData(65)]
+    [InlineData(66)]
     [InlineData(68)] // three jet-packs and three drones beside the tanks, props and a mine
+    [InlineData(75)] // at sea: the whole fleet
+    [InlineData(76)]
     public void ScriptedPlayer_WinsTheLevel_AndTheClaimAdvancesTheSaveRecord(int level)
     {
         var (runner, input) = Boot();

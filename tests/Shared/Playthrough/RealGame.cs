@@ -21,6 +21,9 @@ internal static class RealGame
         AssetRegistry.Reset();
         MainValues.mv = null;
         LoadSave.ls = null;
+        // The fire button takes one press per frame number; a fresh runtime counts frames from 0 again, so the last press of
+        // an earlier game must not swallow this game's first one.
+        Game.Interface.ButtonToShotUI.ResetStatics();
         DataFolder.Use(new DataFolder(dir), runner.Runtime);
         Settings.Open(Path.Combine(dir, Settings.FileName), runner.Runtime);
         var input = new ScriptedInput(runner.Runtime);

@@ -41,6 +41,8 @@ internal sealed class ScriptedPlayer(HeadlessRunner runner, ScriptedInput input)
         + $"[{string.Join(", ", Listed().Select(e => e.Name))}] at {Time.time:0.0} s, "
         + $"enemy health [{string.Join(", ", GameManager.tanks.Select(t => t.GetComponent<Game.Enemies.Ground.EnemyTank>()?.health))}], "
         + $"hero health {Hero.Instance?.health}, bullets {Hero.Instance?.bullets}, camera {Cam.cameraState}; "
+        + (HelicopterController.Instance?.GetComponent<WaypointsMove>() is { } heli
+            ? $"helicopter at {heli.Transform.Position:0.0} {heli.movingState} on {heli.circuit?.Name}, holding over {heli.enemyContainer?.Name ?? "none"}; " : "")
         + string.Join("; ", Listed().Where(e => e is { Exists: true }).Take(4).Select(Sighting));
 
     // Where a remaining enemy is and what the line from the gun to it meets first.

@@ -591,11 +591,13 @@ public static partial class LevelDesigner
         private JsonObject Circles()
         {
             var fields = new JsonObject { ["circle_1"] = Ref("Circles/circle_1"), ["circle_2"] = Ref("Circles/circle_2") };
+            // Ashore: before the lake's near shore when the usual spot is under water.
+            var at = InLake(new Vector3(-36, 0, 24)) ? V(-36, 0, Lake!.Value.Near - 8) : V(-36, 0, 24);
             return Obj("Circles", comps: [Comp("CircleSelect", fields, optional: true)],
                 children:
                 [
-                    Piece("circle_1", SceneryKind.Wreck, V(-36, 0, 24), V(0, 30, 0), 90),
-                    Piece("circle_2", SceneryKind.Ruin, V(-36, 0, 24), V(0, -20, 0), 91),
+                    Piece("circle_1", SceneryKind.Wreck, at, V(0, 30, 0), 90),
+                    Piece("circle_2", SceneryKind.Ruin, at.DeepClone().AsArray(), V(0, -20, 0), 91),
                 ]);
         }
 
@@ -839,9 +841,13 @@ public static partial class LevelDesigner
             {
                 var g = i % centres.Length;
                 var k = i / centres.Length;
-                var start = centres[g] + new Vector3((k - 0.5f) * 9f + Range(-1, 1), 0, Range(-3, 3));
+                // Over water the middle group is the ships on the lake.
+                if (g == SeaGroup && NavalForceOf(_index).Any) continue;
+                // Two abreast, a third behind them: farther out to the side it would drive out of the gun's view of the group.
+                var start = centres[g] + (k < 2 ? new Vector3((k - 0.5f) * 9f + Range(-1, 1), 0, Range(-3, 3)) : new Vector3(Range(-1, 1), 0, 8 + Range(-2, 2)));
                 perGroup[g].Add(Tank(i, keys[i], start, routes));
             }
+            if (NavalForceOf(_index).Any) perGroup[SeaGroup].AddRange(SeaGroupShips(centres[SeaGroup], routes));
             for (var g = 0; g < centres.Length; g++) groups.Add(Obj("Group " + g, children: new JsonArray(perGroup[g].Select(t => (JsonNode)t).ToArray())));
 
             var looks = new JsonArray { Obj("centre", position: V(0, 0, 45)) };

@@ -6,6 +6,7 @@ using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Tweening;
+using Engine.UI;
 using Game.Combat;
 using Game.Core;
 using Game.Enemies.Ground;
@@ -102,6 +103,10 @@ public abstract class EnemyBoat : Behaviour, IExplosion, IContinueShoot
     [NonSerialized] public bool isHealthBarOn;
     /// <summary>The camera the bar faces.</summary>
     [NonSerialized] public Camera? mainCamera;
+    /// <summary>The off-screen arrow and its fading group (shown from the alarm on, so a boat out of view can be found).</summary>
+    [NonSerialized] public GameObject? arrow;
+    /// <summary>The arrow's fading group.</summary>
+    [NonSerialized] public CanvasGroup? canvasGroupArrow;
 
     private HitGuard _hitGuard;
     private bool _created;
@@ -192,6 +197,7 @@ public abstract class EnemyBoat : Behaviour, IExplosion, IContinueShoot
         startHealth = StartHealth();
         health = startHealth;
         mainCamera = HeroLink.MainCamera();
+        canvasGroupArrow = EnemyArrow.InitArrow(out arrow);
         _created = true;
     }
 
@@ -232,6 +238,8 @@ public abstract class EnemyBoat : Behaviour, IExplosion, IContinueShoot
         if (isHealthBarOn && HealthBar is { Exists: true } bar && (mainCamera ??= HeroLink.MainCamera()) is { Exists: true } cam)
             bar.Transform.Rotation = cam.Transform.Rotation;
         route.UpdateTargetPos(Transform.Position, Time.deltaTime);
+        if (isAlarm && GameManager.gameState == GameManager.GameState.InGame)
+            EnemyArrow.UpdateArrow(arrow, canvasGroupArrow, mainCamera ??= HeroLink.MainCamera(), Transform.Position, Time.deltaTime);
         OnFrame();
     }
 
@@ -429,6 +437,7 @@ public abstract class EnemyBoat : Behaviour, IExplosion, IContinueShoot
         healthSequence?.Kill();
         if (HealthBar is { Exists: true } bar) bar.SetActive(false);
         isHealthBarOn = false;
+        if (canvasGroupArrow is not null) canvasGroupArrow.Alpha = 0f;
         boatState = BoatStates.Dead;
         Transform.SetParent(level?.Transform);
         ReleaseCrewAtDeath(level?.Transform);

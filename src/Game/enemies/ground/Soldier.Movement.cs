@@ -156,6 +156,26 @@ public sealed partial class Soldier
     private bool GroundRay(Vector3 origin, out RaycastHit hit)
         => Physics.Raycast(origin, -Vector3.UnitY, out hit, float.PositiveInfinity, Physics.DefaultRaycastLayers, ignore: Transform);
 
+    /// <summary>How deep a soldier wades in water before it stands on the bed, metres (the water comes up to the waist).</summary>
+    public const float WadeDepth = 0.9f;
+
+    // In water (a landing party coming ashore): the feet stand on the bed, but never deeper than wading depth below the
+    // surface. Walking on the surface would look like walking on ice, and a rag-doll fall at the first deep step would kill
+    // the soldier. Returns false out of water, where the ground is found as always.
+    private bool Wading(Vector3 position, out float height)
+    {
+        height = 0f;
+        var above = position + new Vector3(0f, WadeDepth + 0.5f, 0f);
+        if (!Physics.Raycast(above, -Vector3.UnitY, out var surface, WadeDepth + 1.5f, 1 << Layers.Water, QueryTriggerInteraction.Ignore, Transform)) return false;
+        // Ground (or a deck) at or above the surface: the soldier stands on it, out of the water.
+        var dry = Physics.DefaultRaycastLayers & ~(1 << Layers.Water);
+        var floor = Physics.Raycast(above, -Vector3.UnitY, out var bed, WadeDepth * 2f + 1.5f, dry, QueryTriggerInteraction.Ignore, Transform);
+        if (floor && bed.Point.Y >= surface.Point.Y) return false;
+        var lowest = surface.Point.Y - WadeDepth;
+        height = floor ? MathF.Max(bed.Point.Y, lowest) : lowest;
+        return true;
+    }
+
     /// <summary>In a house: the distance to the floor below at creation, kept as the reference of the fall test.</summary>
     public void StartCheckGround()
     {
@@ -186,6 +206,11 @@ public sealed partial class Soldier
                 FallDown();
             }
             else if (housePartRb.UseGravity) FallDown();
+            return;
+        }
+        if (Wading(position, out var wading))
+        {
+            Transform.Position = new Vector3(position.X, wading, position.Z);
             return;
         }
         if (!GroundRay(position + new Vector3(0f, 0.5f, 0f), out var hit)) return;

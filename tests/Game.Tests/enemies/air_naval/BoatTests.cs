@@ -196,6 +196,34 @@ public sealed class BoatTests
     }
 
     [Theory]
+    [InlineData(Kind.Desant)]
+    [InlineData(Kind.MachineGun)]
+    public void AlarmedBoatOffToTheRight_ShowsItsArrowPointingRight_AndHidesItWhenSunk(Kind kind)
+    {
+        using var s = Scope();
+        Engine.Rendering.Screen.SetSize(1280, 720);
+        var cam = new GameObject("Main Camera").AddComponent<Engine.Rendering.Camera>();
+        cam.Transform.Position = new Vector3(0, 2, 0);
+        HeroLink.MainCamera = () => cam;
+        var boat = Make(s, kind, new Vector3(20, 0, 20), Vector3.UnitZ);
+        s.Runner.Step();
+        Assert.Same(s.Ground.Ui.arrowContainer!.Transform, boat.arrow!.Transform.Parent);
+        s.Ground.Seconds(1f);
+        Assert.Equal(0f, boat.canvasGroupArrow!.Alpha); // not before the alarm
+
+        GameManager.gameState = GameManager.GameState.InGame;
+        s.Ground.Manager!.FirstPlayerShoot();
+        s.Ground.Seconds(3f);
+        Assert.Equal(1f, boat.canvasGroupArrow.Alpha);
+        var pointing = Vector3.Transform(Vector3.UnitX, boat.arrow.Transform.Rotation);
+        Assert.True(pointing.X > 0.95f, $"arrow points along {pointing}");
+
+        boat.HitByBullet(default, 100000);
+        Assert.Equal(EnemyBoat.BoatStates.Dead, boat.boatState);
+        Assert.Equal(0f, boat.canvasGroupArrow.Alpha);
+    }
+
+    [Theory]
     [InlineData(130f, false)]
     [InlineData(130.01f, true)]
     [InlineData(180f, true)]

@@ -54,6 +54,25 @@ public sealed class SoldierTests
         Assert.Equal(2, s.Ground.Kills);
     }
 
+    // A landing party coming ashore: in the shallows the feet stand on the bed, in deep water no deeper than the waist below
+    // the surface, and on ground above the water line nothing changes; wading is no fall.
+    [Theory]
+    [InlineData(0.5f, 0f, 0f)]
+    [InlineData(1.6f, 1.6f, 0.7f)]
+    [InlineData(1.6f, 0.9f, 0.7f)]
+    [InlineData(-0.4f, 0f, 0f)]
+    public void SoldierInWater_WadesOnTheBed_NoDeeperThanTheWaist(float surface, float start, float feet)
+    {
+        using var s = new SoldierScope();
+        var water = new GameObject("water surface") { Layer = Layers.Water };
+        water.Transform.Position = new Vector3(0, surface - 5f, 20);
+        water.AddComponent<BoxCollider>().Size = new Vector3(20, 10, 20);
+        var soldier = s.Make(new Vector3(0, start, 20));
+        s.Runner.Step(5);
+        Assert.Equal(feet, soldier.Transform.Position.Y, 2);
+        Assert.NotEqual(Soldier.SoldierStates.Dead, soldier.soldierState);
+    }
+
     [Fact]
     public void KillAfterAFall_CountsOnce_AndHealthFollowsTheLevel()
     {
