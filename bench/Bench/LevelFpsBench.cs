@@ -14,7 +14,8 @@ namespace Bench;
 /// that they drive and shoot; measured twice in one run, first with shadows on, then off, each pass holding its setting
 /// (the game's frame-rate watchdog may not switch it meanwhile) and reporting the setting its frames really had. The hero is
 /// kept at full health meanwhile (no one plays), and frames drawn after a defeat all the same are counted in the report.
-/// LEVELFPS_SHOT=file.png saves the last frame measured with shadows on.
+/// LEVELFPS_SHOT=file.png saves the last frame measured with shadows on; LEVELFPS_HERO=damaged or destroyed measures the fight
+/// with the hero's damage smoke.
 /// Needs a display: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Bench -- levelfps [LEVEL]</c>.
 /// </summary>
 public sealed class LevelFpsBench : IBenchmark
@@ -28,6 +29,9 @@ public sealed class LevelFpsBench : IBenchmark
     public void Run(string[] args)
     {
         var level = args.Length > 0 && int.TryParse(args[0], System.Globalization.CultureInfo.InvariantCulture, out var l) ? l : 76;
+        // LEVELFPS_HERO=damaged holds the hero at a fifth of its armour (its damage smoke rises in cover); =destroyed destroys it
+        // as the fight starts, so that the frames measured are the defeat over its burning wreck.
+        var heroState = Environment.GetEnvironmentVariable("LEVELFPS_HERO") ?? "";
         var dir = Path.Combine(Path.GetTempPath(), "levelfps-" + Guid.NewGuid().ToString("N"));
         Log.ConsoleInfo = false;
         var runtime = new Runtime();
@@ -59,8 +63,14 @@ public sealed class LevelFpsBench : IBenchmark
             // drawn over a smoking wreck.
             if (frame >= FightFrame && Hero.Instance is { } hero)
             {
-                if (hero.health > 0) hero.health = hero.heroTankMaxHealth;
-                else if (pass != Pass.Warmup) heroDown[pass]++;
+                if (heroState == "destroyed" && frame == FightFrame) hero.SetDamage(hero.health + 1f, null);
+                if (hero.health > 0)
+                {
+                    hero.health = heroState == "damaged" ? 0.2f * hero.heroTankMaxHealth : hero.heroTankMaxHealth;
+                    // Below a quarter of its armour the tank smokes in cover.
+                    if (heroState == "damaged") hero.ShowSmoke(true);
+                }
+                else if (pass != Pass.Warmup && heroState != "destroyed") heroDown[pass]++;
             }
             if (pass != Pass.Warmup) QualitySettings.shadows = pass == Pass.On ? ShadowQuality.HardOnly : ShadowQuality.Disable;
             // The frame time recorded now is the previous frame's: file it under the setting that frame was drawn with.
@@ -89,7 +99,7 @@ public sealed class LevelFpsBench : IBenchmark
             var p95 = times[(int)(times.Count * 0.95)];
             var setting = withShadows == s.Count ? "shadows on" : withShadows == 0 ? "shadows off" : $"shadows MIXED ({withShadows} of {s.Count} frames with)";
             Console.WriteLine($"level {level} fight, {setting}: median {1 / median:0.0} fps ({median * 1000:0.00} ms), p95 {p95 * 1000:0.00} ms " +
-                              $"over {s.Count} frames, {s.Max(x => x.draws)} draws at most" +
+                              $"over {s.Count} frames, {s.Max(x => x.draws)} draws at most" + (heroState.Length > 0 ? $", hero {heroState}" : "") +
                               (heroDown[p] > 0 ? $"; the hero was destroyed in {heroDown[p]} frames" : ""));
         }
         Console.WriteLine($"{GameManager.tanks.Count} tanks left");

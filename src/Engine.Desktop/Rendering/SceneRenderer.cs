@@ -343,6 +343,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         var right = Vector3.Transform(Vector3.UnitX, cam.Transform.Rotation);
         var up = Vector3.Transform(Vector3.UnitY, cam.Transform.Rotation);
+        var forward = Vector3.Transform(Vector3.UnitZ, cam.Transform.Rotation);
         currentMat = null;
         for (var i = 0; i < _blended.Count; i++)
         {
@@ -371,7 +372,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 {
                     case LineRenderer lr: lr.BuildRibbon(_ribbons, camPos); break;
                     case TrailRenderer tr: tr.BuildRibbon(_ribbons, camPos); break;
-                    case ParticleSystem ps: ps.BuildQuads(_ribbons, right, up); break;
+                    case ParticleSystem ps: ps.BuildQuads(_ribbons, right, up, camPos, forward); break;
                 }
             }
             i = j - 1;

@@ -119,3 +119,30 @@ public sealed class ParticleOverLifetime
     /// <summary>Multiplier of the start colour over age 0..1 (null: constant).</summary>
     public Gradient? Color;
 }
+
+/// <summary>
+/// Fading of particles close to the camera: a particle nearer than <see cref="NearDistance"/> (depth along the camera's view)
+/// is not drawn, one beyond <see cref="FarDistance"/> is drawn as it is, and in between its opacity rises smoothly. Smoke that
+/// drifts past the lens then thins out instead of washing over the whole picture, and the quads that would cover the screen
+/// cost no fill. Off by default.
+/// </summary>
+[Serializable]
+public sealed class ParticleCameraFade
+{
+    /// <summary>True to fade particles near the camera.</summary>
+    public bool Enabled;
+    /// <summary>Depth in metres at and below which a particle is not drawn.</summary>
+    public float NearDistance = 1f;
+    /// <summary>Depth in metres from which a particle is drawn at full opacity.</summary>
+    public float FarDistance = 3f;
+
+    /// <summary>The opacity factor at view depth <paramref name="depth"/> (1 when off).</summary>
+    public float Factor(float depth)
+    {
+        if (!Enabled) return 1f;
+        var span = FarDistance - NearDistance;
+        if (span <= 1e-4f) return depth > NearDistance ? 1f : 0f;
+        var t = Math.Clamp((depth - NearDistance) / span, 0f, 1f);
+        return t * t * (3f - 2f * t);
+    }
+}

@@ -25,6 +25,9 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Size and colour over lifetime.</summary>
     public ParticleOverLifetime OverLifetime = new();
 
+    /// <summary>Fading near the camera.</summary>
+    public ParticleCameraFade CameraFade = new();
+
     [NonSerialized] private Particle[] _particles = new Particle[16];
     [NonSerialized] private int _count;
     [NonSerialized] private bool _playing;
@@ -262,15 +265,31 @@ public sealed class ParticleSystem : Renderer
     }
 
     /// <summary>Appends a camera-facing quad per live particle (world space).</summary>
-    public void BuildQuads(RibbonBuffer into, Vector3 cameraRight, Vector3 cameraUp)
+    public void BuildQuads(RibbonBuffer into, Vector3 cameraRight, Vector3 cameraUp) =>
+        BuildQuads(into, cameraRight, cameraUp, Vector3.Zero, Vector3.Zero);
+
+    /// <summary>
+    /// Appends one camera-facing quad per live particle, seen from a camera at <paramref name="cameraPosition"/> looking along
+    /// <paramref name="cameraForward"/>: with <see cref="CameraFade"/> on, particles near it are faded, and those it hides
+    /// entirely are left out.
+    /// </summary>
+    public void BuildQuads(RibbonBuffer into, Vector3 cameraRight, Vector3 cameraUp, Vector3 cameraPosition, Vector3 cameraForward)
     {
         var m = SimulationToWorld;
         var world = Main.SimulationSpace == SimulationSpace.World;
+        var fade = CameraFade.Enabled && cameraForward != Vector3.Zero;
         for (var i = 0; i < _count; i++)
         {
             ref var p = ref _particles[i];
             var pos = world ? p.Position : Vector3.Transform(p.Position, m);
-            into.AddQuad(pos, p.Size, p.Rotation, p.Color, cameraRight, cameraUp);
+            var color = p.Color;
+            if (fade)
+            {
+                var f = CameraFade.Factor(Vector3.Dot(pos - cameraPosition, cameraForward));
+                if (f * color.A < 1f / 255f) continue;
+                color.A *= f;
+            }
+            into.AddQuad(pos, p.Size, p.Rotation, color, cameraRight, cameraUp);
         }
     }
 

@@ -25,7 +25,16 @@ public sealed class RectTransform : Component
     [NonSerialized] internal float _minW, _prefW, _flexW, _minH, _prefH, _flexH;
 
     /// <summary>The rect transform of an object, added when it has none.</summary>
-    public static RectTransform Of(GameObject go) => go.GetComponent<RectTransform>() ?? go.AddComponent<RectTransform>();
+    public static RectTransform Of(GameObject go) => On(go) ?? go.AddComponent<RectTransform>();
+
+    /// <summary>The live rect transform of an object, or null: the layout's lookup, without the generic search.</summary>
+    internal static RectTransform? On(GameObject go)
+    {
+        var components = go._components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is RectTransform { _exists: true } r) return r;
+        return null;
+    }
 
     /// <summary>Lower-left anchor, normalised in the parent's rectangle.</summary>
     public Vector2 AnchorMin { get => _anchorMin; set { Sync(); _anchorMin = value; Apply(); } }
@@ -116,7 +125,7 @@ public sealed class RectTransform : Component
             if (!ReferenceEquals(p, _parentT) || _parentRT is null || !_parentRT._exists)
             {
                 _parentT = p;
-                _parentRT = p?.GameObject.GetComponent<RectTransform>();
+                _parentRT = p is null ? null : On(p.GameObject);
             }
             return _parentRT;
         }
@@ -201,19 +210,25 @@ public sealed class RectTransform : Component
         _anchoredPosition = new Vector2(center.X, center.Y);
         // A screen canvas may sit under a plain scene object (a level's interface holder): its pose is in screen pixels
         // whatever stands above it.
+        // Written only where it changed: the canvas is fitted at every layout, and each write marks the whole interface
+        // below it as moved.
         var parent = Transform.Parent;
+        var t = Transform;
         if (parent is null)
         {
-            Transform.LocalPosition = center;
-            Transform.LocalScale = new Vector3(scale, scale, scale);
-            if (Transform.LocalRotation != Quaternion.Identity) Transform.LocalRotation = Quaternion.Identity;
+            if (t.LocalPosition != center) t.LocalPosition = center;
+            var s = new Vector3(scale, scale, scale);
+            if (t.LocalScale != s) t.LocalScale = s;
+            if (t.LocalRotation != Quaternion.Identity) t.LocalRotation = Quaternion.Identity;
         }
         else
         {
-            Transform.Position = center;
+            var local = parent.InverseTransformPoint(center);
+            if (t.LocalPosition != local) t.LocalPosition = local;
             var ps = parent.LossyScale;
-            Transform.LocalScale = new Vector3(Div(scale, ps.X), Div(scale, ps.Y), Div(scale, ps.Z));
-            if (Transform.Rotation != Quaternion.Identity) Transform.Rotation = Quaternion.Identity;
+            var s = new Vector3(Div(scale, ps.X), Div(scale, ps.Y), Div(scale, ps.Z));
+            if (t.LocalScale != s) t.LocalScale = s;
+            if (t.Rotation != Quaternion.Identity) t.Rotation = Quaternion.Identity;
         }
         _written = new Vector2(center.X, center.Y);
         _hasWritten = true;

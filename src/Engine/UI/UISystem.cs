@@ -109,29 +109,30 @@ public sealed class UISystem : EngineSystem
 
     private static void SyncTree(Transform t)
     {
-        var rt = t.GameObject.GetComponent<RectTransform>();
-        rt?.Sync();
-        foreach (var c in t.Children) SyncTree(c);
+        RectTransform.On(t.GameObject)?.Sync();
+        var children = t._children;
+        for (var i = 0; i < children.Count; i++) SyncTree(children[i]);
     }
 
     private static void ApplyTree(Transform t, bool isRoot = false)
     {
         if (!t.GameObject.ActiveInHierarchy) return;
         // The root canvas was fitted to the screen; re-anchoring it would place it by an object above it that has no rect.
-        if (!isRoot) t.GameObject.GetComponent<RectTransform>()?.Apply();
-        foreach (var c in t.Children) ApplyTree(c);
+        if (!isRoot) RectTransform.On(t.GameObject)?.Apply();
+        var children = t._children;
+        for (var i = 0; i < children.Count; i++) ApplyTree(children[i]);
     }
 
     private static void Phase(Transform t, int axis, int pass)
     {
         var go = t.GameObject;
         if (!go.ActiveInHierarchy) return;
-        var rt = go.GetComponent<RectTransform>();
+        var rt = RectTransform.On(go);
         if (rt is not null)
         {
             ContentSizeFitter? fitter = null;
             LayoutGroup? group = null;
-            foreach (var c in go.Components)
+            foreach (var c in go._components)
             {
                 if (c is ContentSizeFitter f && f.IsActiveAndEnabled) fitter = f;
                 else if (c is LayoutGroup g && g.IsActiveAndEnabled) group ??= g;
@@ -139,7 +140,7 @@ public sealed class UISystem : EngineSystem
             fitter?.Fit(rt, axis, pass);
             group?.SetLayout(axis, pass);
         }
-        var children = t.Children;
+        var children = t._children;
         for (var i = 0; i < children.Count; i++) Phase(children[i], axis, pass);
     }
 
@@ -205,7 +206,7 @@ public sealed class UISystem : EngineSystem
         Mask? mask = null;
         Shadow? shadow = null;
         Outline? outline = null;
-        foreach (var c in go.Components)
+        foreach (var c in go._components)
         {
             switch (c)
             {
@@ -229,7 +230,7 @@ public sealed class UISystem : EngineSystem
             }
         }
         if (alpha <= 0f) return;
-        var rt = go.GetComponent<RectTransform>();
+        var rt = RectTransform.On(go);
         if (graphic is not null && (mask is null || mask.ShowMaskGraphic))
         {
             _writer.SetMatrix(t.LocalToWorldMatrix);
@@ -252,7 +253,7 @@ public sealed class UISystem : EngineSystem
             var m = ScreenBounds(rt, canvas);
             clip = clip is { } c0 ? c0.Intersect(m) : m;
         }
-        var children = t.Children;
+        var children = t._children;
         for (var i = 0; i < children.Count; i++) Draw(children[i], canvas, alpha, clip, false);
     }
 
@@ -318,7 +319,7 @@ public sealed class UISystem : EngineSystem
         if (!go.ActiveInHierarchy) return;
         Graphic? graphic = null;
         Mask? mask = null;
-        foreach (var c in go.Components)
+        foreach (var c in go._components)
         {
             switch (c)
             {
@@ -334,7 +335,7 @@ public sealed class UISystem : EngineSystem
                     return;
             }
         }
-        var rt = go.GetComponent<RectTransform>();
+        var rt = RectTransform.On(go);
         if (graphic is not null && graphic.RaycastTarget && rt is not null && (clip is null || clip.Value.Contains(screen))
             && Contains(rt, canvas, screen, out var local) && graphic.IsRaycastLocationValid(local))
             hits.Add(new RaycastResult { GameObject = go, Graphic = graphic, Canvas = canvas, ScreenPosition = screen, Depth = depth });
@@ -344,7 +345,7 @@ public sealed class UISystem : EngineSystem
             var m = ScreenBounds(rt, canvas);
             clip = clip is { } c0 ? c0.Intersect(m) : m;
         }
-        var children = t.Children;
+        var children = t._children;
         for (var i = 0; i < children.Count; i++) Hit(children[i], canvas, screen, clip, false, hits, ref depth);
     }
 

@@ -144,6 +144,11 @@ public static class EffectTemplates
         g.SetKeys((0, new Color(1, 1, 1, 0)), (0.15f, Color.White), (1, new Color(1, 1, 1, 0)));
         ps.OverLifetime.Color = g;
         ps.Emission.RateOverTime = big ? 16 : 9;
+        // The hero's own smoke rises past the camera: puffs thin out as they come close and are gone before they would wash
+        // over the whole picture (where a few screen-sized quads cost more fill than the rest of the frame).
+        ps.CameraFade.Enabled = true;
+        ps.CameraFade.NearDistance = big ? 0.8f : 0.6f;
+        ps.CameraFade.FarDistance = big ? 2.5f : 2.5f;
         ps.GameObject.SetActive(false);
     }
 }

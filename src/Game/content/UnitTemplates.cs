@@ -15,8 +15,8 @@ public static class UnitTemplates
     };
 
     /// <summary>
-    /// "prebaf/HeroDrone/Drone": an X-frame quad-rotor about 0.6 m across. Child 0 "Outer body" (the shell hidden 0.1 s after
-    /// launch), child 1 "Frame" with the four disc rotors "Blade_0".."Blade_3" (the `blades`), child 2 "camContainer" whose
+    /// "prebaf/HeroDrone/Drone": an X-frame quad-rotor about 0.6 m across. Child 0 "Outer body" (the shell with the four disc
+    /// rotors "Blade_0".."Blade_3", the `blades`, hidden 0.1 s after launch), child 1 "Frame", child 2 "camContainer" whose
     /// child 0 is the drone camera (`PostprocessingBehSingleCamera` and the drone's own listener go there), child 3 "HUD"
     /// (the canvas with its scaler). `FPVDrone` goes on the root.
     /// </summary>
@@ -48,10 +48,13 @@ public static class UnitTemplates
         });
         var bladeMat = ContentMaterials.Transparent("Drone rotor", null, new Color(1, 1, 1, 0.55f));
         var k = 0;
+        // The rotor discs belong to the outer body, which hides once the drone's own camera has taken the view: seen from
+        // the camera they would cross the picture edge-on.
+        var outer = root.Transform.GetChild(0).GameObject;
         foreach (var a in new[] { 45f, 135f, 225f, 315f })
         {
             var dir = new Vector3(MathF.Sin(a * MathUtil.Deg2Rad), 0, MathF.Cos(a * MathUtil.Deg2Rad));
-            Parts.Mesh(frame, "Blade_" + k++, bladeMesh, bladeMat, dir * 0.28f + new Vector3(0, 0.05f, 0));
+            Parts.Mesh(outer, "Blade_" + k++, bladeMesh, bladeMat, dir * 0.28f + new Vector3(0, 0.05f, 0));
         }
         var camContainer = Parts.Empty(root, "camContainer", new Vector3(0, 0.05f, 0.12f));
         var camGo = Parts.Empty(camContainer, "Drone camera", Vector3.Zero);
@@ -74,7 +77,7 @@ public static class UnitTemplates
         drone.tiltPower = 60f;
         drone.tiltReturnPower = 3f;
         drone.noiseMaxLevel = 1f;
-        for (var b = 0; b < 4; b++) drone.blades.Add(frame.Transform.Find("Blade_" + b)!.GameObject);
+        for (var b = 0; b < 4; b++) drone.blades.Add(outer.Transform.Find("Blade_" + b)!.GameObject);
         return root;
     });
 

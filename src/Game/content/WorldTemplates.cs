@@ -180,9 +180,8 @@ public static class WorldTemplates
     public static GameObject FractureCrate() => Make("FractureCrate", go =>
     {
         go.Tag = Engine.Destruction.Fracture.FracturableTag;
-        var texture = ContentTextures.TankPaint(new Color(0.35f, 0.42f, 0.25f), 17, "Ammo crate paint");
-        var m = ContentMaterials.Lit("Ammo crate");
-        m.MainTexture = texture;
+        // Military paint: the world's camouflage, as on the vehicles beside it.
+        var m = BiomeMaterials.Paint("Ammo crate", new Color(0.35f, 0.42f, 0.25f), 17);
         var b = new MeshBuilder { Color = Color.White };
         b.Box(new Vector3(0, 0.45f, 0), new Vector3(1.6f, 0.9f, 0.9f));
         Parts.Draw(go, b.ToMesh("FractureCrate"), m);

@@ -141,4 +141,43 @@ public sealed class ParticleSystemTests
         runner.Step(30);
         Assert.True(ps.Particles[0].Velocity.Y < -4f);
     }
+
+    // A camera at the origin looking along +Z; one particle at the given depth, 4 m to its side (depth is along the view).
+    [Theory]
+    [InlineData(false, 0.5f, 1f)]
+    [InlineData(true, -2f, 0f)]
+    [InlineData(true, 0.5f, 0f)]
+    [InlineData(true, 1f, 0f)]
+    [InlineData(true, 2f, 0.5f)]
+    [InlineData(true, 3f, 1f)]
+    [InlineData(true, 9f, 1f)]
+    public void CameraFade_ThinsParticlesNearTheCamera_AndLeavesOutThoseItHides(bool fade, float depth, float opacity)
+    {
+        var (runner, ps) = Make(p =>
+        {
+            p.Main.PlayOnAwake = false;
+            p.Main.SimulationSpace = SimulationSpace.World;
+            p.Main.StartColor = new Color(1f, 1f, 1f, 0.8f);
+            p.Shape.Type = ParticleShapeType.Point;
+            p.CameraFade.Enabled = fade;
+            p.CameraFade.NearDistance = 1f;
+            p.CameraFade.FarDistance = 3f;
+        });
+        ps.Transform.Position = new Vector3(4f, 0f, depth);
+        ps.Emit(1);
+        runner.Step();
+        var buffer = new RibbonBuffer();
+        ps.BuildQuads(buffer, Vector3.UnitX, Vector3.UnitY, Vector3.Zero, Vector3.UnitZ);
+        if (opacity == 0f)
+        {
+            Assert.Equal(0, buffer.VertexCount);
+            return;
+        }
+        Assert.Equal(4, buffer.VertexCount);
+        Assert.All(buffer.Colors, c => Assert.Equal(0.8f * opacity, c.A, 3));
+        // Without a camera direction nothing fades: the quad as it is.
+        buffer.Clear();
+        ps.BuildQuads(buffer, Vector3.UnitX, Vector3.UnitY);
+        Assert.All(buffer.Colors, c => Assert.Equal(0.8f, c.A, 3));
+    }
 }

@@ -8,7 +8,7 @@ namespace Game.Tests.World;
 
 public sealed class BiomeDressTests
 {
-    public static TheoryData<string> Families => new() { "tank", "boss tank", "rifleman", "jeep", "parked jeep", "mech", "turret", "zenitka", "jet-pack", "house" };
+    public static TheoryData<string> Families => new() { "tank", "boss tank", "rifleman", "jeep", "parked jeep", "mech", "turret", "zenitka", "jet-pack", "house", "ammo crate" };
 
     private static GameObject Template(string family) => family switch
     {
@@ -21,6 +21,7 @@ public sealed class BiomeDressTests
         "turret" => TurretModel.Build(),
         "zenitka" => ZenitkaModel.Build(),
         "jet-pack" => JetPackModel.Build(),
+        "ammo crate" => WorldTemplates.FractureCrate(),
         _ => WorldTemplates.House(),
     };
 

@@ -19,9 +19,15 @@ public static partial class LevelDesigner
 
     /// <summary>
     /// Props standing behind the enemy front of a prop level, where the shots that miss land: one at first, one more every
-    /// twenty levels.
+    /// twenty levels (barrels and crates, and a parked jeep from the fourth on).
     /// </summary>
     public static int FieldPropCount(int index) => Array.IndexOf(PropLevels, index) < 0 ? 0 : 1 + index / 20;
+
+    /// <summary>
+    /// The prop levels with the whole set beside the cover (tower, ammunition, a second parked jeep and a bunker besides); the
+    /// others keep the crates, two barrels and one parked jeep, so that a level draws few more objects than it fights.
+    /// </summary>
+    public static readonly int[] FullPropLevels = { 2, 6, 11, 21, 41, 61 };
 
     /// <summary>The prop levels whose first tank drives onto a mine on its attack route.</summary>
     public static bool HasMine(int index) => Array.IndexOf(PropLevels, index) >= 0 && index != 2;
@@ -31,8 +37,8 @@ public static partial class LevelDesigner
         private const string PropsRoot = "Destructibles";
 
         // Breakable scenery. The fixed set stands beside the hero's cover, beyond the aiming rig's reach (so it never stands
-        // between the gun and an enemy), on the left of even levels and mirrored on odd ones; a few barrels and crates stand
-        // behind the enemy front, where shots that miss land; the mine waits on the first tank's route. Nothing stands in a
+        // between the gun and an enemy), on the left of even levels and mirrored on odd ones; a few barrels, crates and a
+        // parked jeep stand behind the enemy front, where shots that miss land; the mine waits on the first tank's route. Nothing stands in a
         // lake, on an enemy's route or on the line from the gun to any point an enemy starts at or drives through.
         private JsonObject? Destructibles(JsonObject enemies, JsonObject routes)
         {
@@ -71,13 +77,17 @@ public static partial class LevelDesigner
                     (Place("loose 0", WorldTemplates.LooseCrateKey, M(-7.6f, 0.3f, 10.6f), Yaw(15)), M(-7.6f, 0, 10.6f), 0.6f, 0.5f, 2.5f),
                     (Place("loose 1", WorldTemplates.LooseCrateKey, M(-7.0f, 0.3f, 10.1f), Yaw(-20)), M(-7.0f, 0, 10.1f), 0.6f, 0.5f, 2.5f),
                     (Place("loose 2", WorldTemplates.LooseCrateKey, M(-7.3f, 0.9f, 10.35f), Yaw(40)), M(-7.3f, 0, 10.35f), 1.2f, 0.5f, 2.5f));
+                var full = Array.IndexOf(FullPropLevels, _index) >= 0;
                 foreach (var (name, at) in new[] { ("barrel 0", M(-8.1f, 0, 11.8f)), ("barrel 1", M(-9.1f, 0, 12.6f)), ("barrel 2", M(10.5f, 0, 12.5f)) })
-                    Group((Place(name, WorldTemplates.BarrelKey, at), at, 1f, 0.5f, 2.5f));
-                Group((Place("ammo", WorldTemplates.FractureCrateKey, M(8.5f, 0, 9.5f), Yaw(-10)), M(8.5f, 0, 9.5f), 0.9f, 0.9f, 2.5f));
-                Group((Place("tower", WorldTemplates.TowerKey, M(13f, 0, 13.5f), Yaw(12)), M(13f, 0, 13.5f), 7f, 1.8f, 3f));
+                    if (full || name != "barrel 2") Group((Place(name, WorldTemplates.BarrelKey, at), at, 1f, 0.5f, 2.5f));
                 Group((Place("jeep 0", WorldTemplates.JeepKey, M(-14.5f, 0, 7.5f), Yaw(70)), M(-14.5f, 0, 7.5f), 1.8f, 2.2f, 3f));
-                Group((Place("jeep 1", WorldTemplates.JeepKey, M(16f, 0, 9f), Yaw(-110)), M(16f, 0, 9f), 1.8f, 2.2f, 3f));
-                Group((Place("bunker", WorldTemplates.BunkerKey, M(-22f, 0, 14f), Yaw(20)), M(-22f, 0, 14f), 2.5f, 2.5f, 3f));
+                if (full)
+                {
+                    Group((Place("ammo", WorldTemplates.FractureCrateKey, M(8.5f, 0, 9.5f), Yaw(-10)), M(8.5f, 0, 9.5f), 0.9f, 0.9f, 2.5f));
+                    Group((Place("tower", WorldTemplates.TowerKey, M(13f, 0, 13.5f), Yaw(12)), M(13f, 0, 13.5f), 7f, 1.8f, 3f));
+                    Group((Place("jeep 1", WorldTemplates.JeepKey, M(16f, 0, 9f), Yaw(-110)), M(16f, 0, 9f), 1.8f, 2.2f, 3f));
+                    Group((Place("bunker", WorldTemplates.BunkerKey, M(-22f, 0, 14f), Yaw(20)), M(-22f, 0, 14f), 2.5f, 2.5f, 3f));
+                }
                 FieldProps(field!, Group, Place);
             }
             if (houseSide != 0)
@@ -113,17 +123,21 @@ public static partial class LevelDesigner
         private void FieldProps(EnemyField field, Action<(JsonObject, Vector3, float, float, float)[]> group,
             Func<string, string, Vector3, float, JsonObject[]?, JsonObject> place)
         {
+            var kinds = new[]
+            {
+                ("field barrel ", WorldTemplates.BarrelKey, 1f, 0.5f), ("field crate ", WorldTemplates.CrateKey, 1.2f, 0.9f),
+                ("field barrel ", WorldTemplates.BarrelKey, 1f, 0.5f), ("field jeep ", WorldTemplates.JeepKey, 1.8f, 2.2f),
+            };
             var count = FieldPropCount(_index);
             for (var k = 0; k < count; k++)
             {
-                var barrel = k % 2 == 0;
+                var (name, key, height, radius) = kinds[k % kinds.Length];
                 for (var attempt = 0; attempt < 12; attempt++)
                 {
                     var z = Range(field.FarZ + 5f, field.FarZ + 14f);
                     var at = new Vector3(Range(-0.8f, 0.8f) * Reach(z), 0, z);
-                    if (InLake(at) || !field.Clear(at, barrel ? 1f : 1.2f, 0.9f, 4f)) continue;
-                    var name = (barrel ? "field barrel " : "field crate ") + k;
-                    group([(place(name, barrel ? WorldTemplates.BarrelKey : WorldTemplates.CrateKey, at, Range(0, 360), null), at, 1.2f, 0.9f, 4f)]);
+                    if (InLake(at) || !field.Clear(at, height, radius, 4f)) continue;
+                    group([(place(name + k, key, at, Range(0, 360), null), at, height, radius, 4f)]);
                     break;
                 }
             }
