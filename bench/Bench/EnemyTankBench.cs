@@ -1,11 +1,8 @@
-using System.Diagnostics;
 using System.Numerics;
 using Engine.Core;
-using Engine.Physics;
 using Game.Combat;
 using Game.Content;
 using Game.Core;
-using Game.Enemies.Ground;
 using Game.Interface;
 
 namespace Bench;

@@ -1,10 +1,8 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Desktop;
-using Engine.Desktop.Input;
 using Engine.Desktop.UI;
 using Engine.Physics;
-using Engine.Platform;
 using Engine.Rendering;
 using Game.Content;
 using Game.Core;

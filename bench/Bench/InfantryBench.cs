@@ -1,16 +1,12 @@
-using System.Diagnostics;
 using System.Numerics;
 using Engine.Core;
-using Engine.Desktop;
 using Engine.Desktop.Input;
 using Engine.Desktop.UI;
 using Engine.Physics;
 using Engine.Platform;
-using Engine.Rendering;
 using Game.Content;
 using Game.Core;
 using Game.Enemies.Ground;
-using Game.Interface;
 
 namespace Bench;
 

@@ -1,11 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Engine.Core;
-using Engine.Desktop;
 using Engine.Desktop.Input;
 using Engine.Desktop.UI;
 using Engine.Physics;
-using Engine.Platform;
 using Engine.Rendering;
 using Game.Content;
 using Game.Core;

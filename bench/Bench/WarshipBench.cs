@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Desktop;
 using Engine.Desktop.Input;
 using Engine.Desktop.UI;
 using Engine.Physics;

@@ -107,7 +107,7 @@ public sealed class AirPlane : Behaviour, IExplosion
         aircraftContainer = Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
         aircraftContainerSecond = aircraftContainer is { ChildCount: > 0 } ? aircraftContainer.GetChild(0) : null;
         if (aircraftContainerSecond is null) Log.Warning($"AirPlane {Name}: the model lacks its two containers (child 0 and its child 0)");
-        if (crashMaterial is not null) crashMat = new Material(crashMaterial.Shader) { Name = crashMaterial.Name + " (wreck)" };
+        crashMat = EnemyProtocol.WreckMaterial(crashMaterial);
         aircraftSpeedMax = Rng.Range(aircraftSpeedMax - 4f, aircraftSpeedMax + 2f);
         startHealth = health;
     }

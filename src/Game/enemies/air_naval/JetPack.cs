@@ -211,8 +211,7 @@ public sealed class JetPack : Behaviour, IJetPackHit, IContinueShoot, ISoldierAi
         engineSound?.Play();
         barrel1 = Barrel(0);
         barrel2 = Barrel(1);
-        canvasGroupArrow = EnemyArrow.InitArrow(out arrow);
-        mainCamera = HeroLink.MainCamera();
+        canvasGroupArrow = EnemyProtocol.InitArrow(out arrow, out mainCamera);
         health = (MainValues.mv?.globalLevel ?? 1) * 100 + 200;
         Log.Info("飞行怪血量：" + health);
         _created = true;

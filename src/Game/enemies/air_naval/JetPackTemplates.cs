@@ -1,6 +1,5 @@
 using Engine.Core;
 using Game.Content;
-using Game.Enemies.Ground;
 
 namespace Game.Enemies.AirNaval;
 

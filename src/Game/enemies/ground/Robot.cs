@@ -7,7 +7,6 @@ using Engine.Tweening;
 using Engine.UI;
 using Game.Combat;
 using Game.Core;
-using Game.Interface;
 
 namespace Game.Enemies.Ground;
 

@@ -201,20 +201,16 @@ public sealed partial class Soldier : Behaviour, IExplosion, ISoldierTarget, IDe
 
         if (Counts)
         {
-            GameManager.soldiers.Add(GameObject);
-            if (GameManager.Instance is { } gm) gm.maxEnemysOnLevel++;
-            UIManager.Instance?.UpdateLeftTanksText();
+            EnemyProtocol.Register(GameObject, GameManager.soldiers);
         }
 
         anim = GetComponent<Animator>();
-        targetContainer = TargetsContainer.Instance?.targetPoints;
-        missContainer = TargetsContainer.Instance?.missPoints;
+        EnemyProtocol.AimGroups(out targetContainer, out missContainer);
         lookPointChild = lookPoint is { Exists: true } && lookPoint.Transform.ChildCount > 0 ? lookPoint.Transform.GetChild(0).GameObject : null;
         startPosition = Transform.Position;
         if (idleLogic == SoldierIdleLogic.Idle && soldierType != SoldierTypes.RifleHelicopter) StartCoroutine(IdleLookCoroutine());
 
-        canvasGroupArrow = EnemyArrow.InitArrow(out arrow);
-        mainCamera = HeroLink.MainCamera();
+        canvasGroupArrow = EnemyProtocol.InitArrow(out arrow, out mainCamera);
 
         CheckGround();
 
