@@ -5,6 +5,7 @@ using Engine.Storage;
 using Engine.UI;
 using Game.Core;
 using Game.Interface;
+using Tests.Shared.Playthrough;
 
 namespace Game.Tests.Interface;
 
@@ -112,20 +113,9 @@ internal sealed class InterfaceScope : IDisposable
     public static bool Shown(GameObject? go) => go is { Exists: true } && go.ActiveInHierarchy;
 
     /// <summary>A press and release of the primary pointer at the centre of an element.</summary>
-    public void Click(GameObject element)
-    {
-        var p = ScreenCentre(element);
-        Input.Press(p);
-        Runner.Step();
-        Input.Release();
-        Runner.Step();
-    }
+    public void Click(GameObject element) => ScriptedPlayer.Tap(Runner, Input, element);
 
-    public static Vector2 ScreenCentre(GameObject element)
-    {
-        var r = RectTransformUtility.ScreenRect(RectTransform.Of(element));
-        return new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
-    }
+    public static Vector2 ScreenCentre(GameObject element) => ScriptedPlayer.ScreenCentre(element);
 
     public void Dispose()
     {

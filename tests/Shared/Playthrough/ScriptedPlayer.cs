@@ -339,7 +339,10 @@ internal sealed class ScriptedPlayer(HeadlessRunner runner, ScriptedInput input)
         return null;
     }
 
-    private void Click(GameObject element)
+    private void Click(GameObject element) => Tap(runner, input, element);
+
+    /// <summary>A press on the centre of <paramref name="element"/>'s screen rectangle, one frame, the release and another frame.</summary>
+    internal static void Tap(HeadlessRunner runner, ScriptedInput input, GameObject element)
     {
         input.Press(ScreenCentre(element));
         runner.Step();
@@ -347,7 +350,8 @@ internal sealed class ScriptedPlayer(HeadlessRunner runner, ScriptedInput input)
         runner.Step();
     }
 
-    private static Vector2 ScreenCentre(GameObject element)
+    /// <summary>The centre of <paramref name="element"/>'s rectangle on the screen.</summary>
+    internal static Vector2 ScreenCentre(GameObject element)
     {
         var r = RectTransformUtility.ScreenRect(RectTransform.Of(element));
         return new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
