@@ -43,13 +43,24 @@ public sealed class RealTimeFactorBench : IBenchmark
             runner.Step(60);
             var frames = (int)MathF.Round(seconds * 60f);
             var tanksBefore = GameManager.tanks.Count;
+            // The fight in slices of 10 s of game time, so that a slow start (first shots, first effects, code still being
+            // compiled) shows apart from the steady fight.
+            var slices = new List<double>();
             var sw = Stopwatch.StartNew();
-            runner.Step(frames);
+            for (var done = 0; done < frames;)
+            {
+                var n = Math.Min(600, frames - done);
+                var t = sw.Elapsed.TotalSeconds;
+                runner.Step(n);
+                slices.Add(n / 60.0 / (sw.Elapsed.TotalSeconds - t));
+                done += n;
+            }
             sw.Stop();
             var game = frames / 60.0;
             Console.WriteLine($"level {level} headless fight, {game:0} s of game time in {sw.Elapsed.TotalSeconds:0.000} s: " +
                               $"real-time factor {game / sw.Elapsed.TotalSeconds:0.0} ({sw.Elapsed.TotalMilliseconds / frames:0.000} ms per frame; " +
                               $"{tanksBefore} tanks at the start, {GameManager.tanks.Count} left)");
+            Console.WriteLine("real-time factor by 10 s of game time: " + string.Join(", ", slices.Select(x => x.ToString("0.0", inv))));
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
