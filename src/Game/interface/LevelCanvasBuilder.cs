@@ -326,6 +326,7 @@ public static partial class LevelCanvasBuilder
         var mag = Rt("magazine", t, new Vector2(0, 0), new Vector2(30, 40), new Vector2(10, 60), new Vector2(0, 0));
         var strip = Rt("bulletsRect", mag.Transform, new Vector2(0, 0), Vector2.Zero, new Vector2(5 * UIManager.BulletIconWidth, 60), new Vector2(0, 0));
         Img(strip, Gold, InterfaceTextures.Bullet, ImageType.Tiled);
+        Outlined(strip.GameObject);
         ui.bulletsRect = strip;
         var pips = Rt("specialScopeBar", t, new Vector2(0, 0), new Vector2(30, 112), new Vector2(220, 28), new Vector2(0, 0));
         for (var i = 0; i < 5; i++) Img(Rt($"pip{i}", pips.Transform, new Vector2(0, 0.5f), new Vector2(14 + 34 * i, 0), new Vector2(24, 24)), Color.Black, InterfaceTextures.Disc);
@@ -380,6 +381,7 @@ public static partial class LevelCanvasBuilder
         LabelAt("count", head.Transform, new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(60, 50), "10", 30, TextAnchor.MiddleCenter, bold: true);
         var dstrip = Rt("dronesRect", drones.Transform, new Vector2(0, 0.5f), new Vector2(130, 0), new Vector2(10 * UIManager.DroneIconWidth, 44), new Vector2(0, 0.5f));
         Img(dstrip, Color.White, InterfaceTextures.Drone, ImageType.Tiled);
+        Outlined(dstrip.GameObject);
         ui.dronesRect = dstrip;
         drones.GameObject.SetActive(false);
     }

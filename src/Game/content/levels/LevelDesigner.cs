@@ -879,7 +879,9 @@ public static partial class LevelDesigner
         // The hero plane high behind the battlefield, flying toward it (+z), with the aim groups riding along.
         private JsonObject PlaneHero()
         {
-            var hero = Comp("Hero", new JsonObject { ["gameType"] = "Plane", ["health"] = 3000 + _index * 100, ["damage"] = 3000 }, optional: true);
+            // The later runs face more guns and planes at once: the armour grows a little faster than the index, so that a
+            // run flown well does not end a hair's breadth from a crash.
+            var hero = Comp("Hero", new JsonObject { ["gameType"] = "Plane", ["health"] = 3000 + _index * 100 + Math.Max(_index - 50, 0) * 150, ["damage"] = 3000 }, optional: true);
             // On the fuselage's hit box (1.5 × 1.6 × 9 at the root) and around it.
             var aim = new AimLayout(
                 [new(0, 0, 0), new(0, 0.3f, 2f), new(0, -0.2f, -2f)],

@@ -302,6 +302,8 @@ public sealed partial class Cruiser
     {
         if (isSinking) return;
         isSinking = true;
+        // The wreck leaves its enemy group (as a sunk submarine does), so that a helicopter holding over the group flies on.
+        Transform.SetParent(LevelContainer.Instance is { Exists: true } lc ? lc.Transform : null);
         engine.Stop();
         ExplosionHelper.ShakeTankExplosion(Transform);
         WarshipKit.Play(GameObject, AudioManager.SoundTypes.TankExplosion);

@@ -136,6 +136,9 @@ public sealed class CruiserTests
         using var s = new NavalScope();
         GameManager.gameState = GameManager.GameState.InGame;
         var ship = s.MakeCruiser(Far);
+        // Sailing in a helicopter run's enemy group: the group counts as cleared once the wreck has left it.
+        var group = new GameObject("Group 1");
+        ship.Transform.SetParent(group.Transform);
         var points = WarshipKit.BoomPoints(ship.parts.boomPoints).Count;
         ship.HitByBullet(new RaycastHit { Point = ship.Transform.Position, Collider = ship.sinkContainer!.Transform.Find("rubka")!.GetComponent<Collider>() }, 100000);
         Assert.True(ship.isStartSink);
@@ -143,6 +146,7 @@ public sealed class CruiserTests
         Assert.False(ship.isSinking);
         s.Ground.Seconds(Cruiser.BoomInterval);
         Assert.True(ship.isSinking);
+        Assert.Equal(0, group.Transform.ChildCount);
         Assert.Equal(1, s.Ground.Kills);
         Assert.DoesNotContain(ship.GameObject, GameManager.tanks);
         Assert.True(s.Ground.StepUntil(() => GameManager.gameState == GameManager.GameState.Win, 3f), "the level is won");
