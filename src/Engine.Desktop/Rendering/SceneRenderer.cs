@@ -67,6 +67,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawCalls = 0;
         _dynamicUsed = 0;
         Rlgl.DrawRenderBatchActive();
+        world.RefreshBatches();
         var cameras = world.CamerasByDepth();
         var main = cameras.FirstOrDefault(c => c.CompareTag(Camera.MainCameraTag)) ?? cameras.FirstOrDefault();
         _shadowReady = false;
@@ -108,6 +109,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int _profiled;
     private long _profiledRibbonVertices;
     private readonly List<(string name, double ms)> _profiledBlended = new();
+    private readonly Dictionary<string, (int shadow, int opaque)> _tally = new();
+
+    private void Tally(Renderer r, int pass, int draws)
+    {
+        var chain = new List<string>();
+        for (var t0 = r.Transform; t0 is not null; t0 = t0.Parent)
+        {
+            var n = t0.GameObject.Name;
+            var cut = n.IndexOfAny(new[] { '(', ' ' });
+            if (cut > 0) n = n[..cut];
+            chain.Add(n.TrimEnd('0', '1', '2', '3', '4', '5', '6', '7', '8', '9'));
+        }
+        chain.Reverse();
+        var name = string.Join("/", chain.Take(4));
+        _tally.TryGetValue(name, out var t);
+        _tally[name] = pass == 0 ? (t.shadow + draws, t.opaque) : (t.shadow, t.opaque + draws);
+    }
 
     /// <summary>
     /// With ENGINE_RENDER_PROFILE=1: waits for the GPU and adds the time since the last mark to a phase; every 120 frames it
@@ -128,6 +146,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                         $"particle and ribbon vertices {_profiledRibbonVertices / 120}, blended meshes: {string.Join(", ", _profiledBlended.GroupBy(n => n.name).Select(g => $"{g.Key} x{g.Count() / 120.0:0.#} {g.Sum(x => x.ms) / 120:0.00} ms"))}");
             _profiledRibbonVertices = 0;
             _profiledBlended.Clear();
+            Log.Warning("render profile draws/frame by root (shadow, opaque): " + string.Join(", ", _tally.OrderByDescending(kv => kv.Value.shadow + kv.Value.opaque)
+                .Select(kv => $"{kv.Key} {kv.Value.shadow / 120.0:0.#}/{kv.Value.opaque / 120.0:0.#}")));
+            _tally.Clear();
             Array.Clear(_phase);
         }
     }
@@ -278,7 +299,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var tanX = tan * cam.Aspect;
         foreach (var r in world.Renderers)
         {
-            if (!r.IsDrawn || (cam.CullingMask & (1 << r.GameObject.Layer)) == 0) continue;
+            if (!r.IsDrawn || r.IsBatched || (cam.CullingMask & (1 << r.GameObject.Layer)) == 0) continue;
             var mat = r.MaterialAt(0);
             if (r is MeshRenderer or SkinnedMeshRenderer)
             {
@@ -333,6 +354,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 currentMat = m;
             }
             DrawMesh(current!, mesh, r.Transform.LocalToWorldMatrix, frame, r.ReceiveShadows, m.Shader.CullBack);
+            if (Profile) Tally(r, 1, 1);
         }
         Mark(1);
         var tDepth = Profile ? _watch.Elapsed.TotalMilliseconds : 0;
@@ -561,7 +583,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _depth.Use();
         foreach (var r in world.Renderers)
         {
-            if (r.DrawnMesh is null || r.ShadowCastingMode == ShadowCastingMode.Off || !r.IsActiveAndEnabled) continue;
+            if (r.DrawnMesh is null || r.ShadowCastingMode == ShadowCastingMode.Off || r.IsBatched || !r.IsActiveAndEnabled) continue;
             if ((light.CullingMask & (1 << r.GameObject.Layer)) == 0) continue;
             var mat = r.MaterialAt(0);
             if (mat is not null && mat.Shader.Blend != BlendMode.Opaque) continue;
@@ -576,6 +598,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _depth.Set("u_mvp", model * _lightVP);
             if (r.ShadowCastingMode == ShadowCastingMode.TwoSided) Rlgl.DisableBackfaceCulling(); else Rlgl.EnableBackfaceCulling();
             foreach (var c in entry.Chunks) { c.Draw(); DrawCalls++; }
+            if (Profile) Tally(r, 0, entry.Chunks.Count);
         }
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableShader();

@@ -14,6 +14,7 @@ public sealed class RenderWorld : EngineSystem
     internal readonly List<Renderer> _renderers = new();
     internal readonly List<ParticleSystem> _particleSystems = new();
     internal readonly List<TrailRenderer> _trails = new();
+    internal readonly List<RendererBatch> _batches = new();
 
     /// <summary>The render world of the current runtime.</summary>
     public static RenderWorld Current => Runtime.Current.GetSystem<RenderWorld>();
@@ -138,6 +139,20 @@ public sealed class RenderWorld : EngineSystem
             if (!t.Exists) continue;
             t.Sample(Time.time);
         }
+        RefreshBatches();
+    }
+
+    /// <summary>Brings every renderer batch up to date with its members (the backend calls it again right before drawing).</summary>
+    public void RefreshBatches()
+    {
+        for (var i = _batches.Count - 1; i >= 0; i--)
+        {
+            if (i >= _batches.Count) continue;
+            var b = _batches[i];
+            if (!b.Exists) { _batches.RemoveAt(i); continue; }
+            try { b.Refresh(); }
+            catch (Exception e) { Log.Exception(e, $"RendererBatch on \"{b.Name}\""); }
+        }
     }
 
     /// <inheritdoc/>
@@ -148,5 +163,6 @@ public sealed class RenderWorld : EngineSystem
         _renderers.RemoveAll(r => !r.Exists);
         _particleSystems.RemoveAll(p => !p.Exists);
         _trails.RemoveAll(t => !t.Exists);
+        _batches.RemoveAll(b => !b.Exists);
     }
 }

@@ -85,6 +85,12 @@ public abstract class Renderer : Behaviour
     /// <summary>The mesh this renderer draws with its object's transform, or null for renderers that build their own geometry.</summary>
     public virtual Mesh? DrawnMesh => null;
 
+    /// <summary>The batch that draws this renderer inside a combined mesh, or null while it draws itself.</summary>
+    [NonSerialized] internal RendererBatch? Batch;
+
+    /// <summary>True while a <see cref="RendererBatch"/> draws this renderer inside a combined mesh (the renderer itself is then skipped).</summary>
+    public bool IsBatched => Batch is not null;
+
     /// <summary>True when the renderer is drawn this frame (active, enabled, not shadows-only).</summary>
     public bool IsDrawn => IsActiveAndEnabled && ShadowCastingMode != ShadowCastingMode.ShadowsOnly;
 

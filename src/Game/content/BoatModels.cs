@@ -36,6 +36,8 @@ public static class BoatModels
     {
         var root = Root("BoatDesant");
         var model = Parts.Empty(root, "Model", Vector3.Zero);
+        // The hull and its fittings hold together until the boat breaks up: drawn as one mesh per paint until then.
+        model.AddComponent<RendererBatch>();
         var (hullPaint, dark, _) = Paints("landing boat", new Color(0.36f, 0.42f, 0.34f));
         var hull = Parts.Mesh(model, "Boat_body", Parts.Build("Landing boat hull", Color.White, b =>
         {
@@ -82,6 +84,8 @@ public static class BoatModels
     {
         var root = Root("BoatMachineGun");
         var model = Parts.Empty(root, "Model", Vector3.Zero);
+        // The hull and its fittings hold together until the boat breaks up: drawn as one mesh per paint until then.
+        model.AddComponent<RendererBatch>();
         var (hullPaint, dark, glass) = Paints("gun boat", new Color(0.42f, 0.45f, 0.48f));
         var hull = Parts.Mesh(model, "Boat_body", Parts.Build("Gun boat hull", Color.White, b =>
         {

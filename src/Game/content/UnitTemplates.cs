@@ -99,6 +99,8 @@ public static class UnitTemplates
     {
         var root = Figure(name, capsuleLimbs: false, uniform);
         foreach (var rb in root.GetComponentsInChildren<Rigidbody>(true)) rb.IsKinematic = true;
+        // A seated figure keeps its pose: one draw for the whole figure until a bone moves (a rag doll takes them back).
+        root.AddComponent<RendererBatch>();
         return root;
     }
 

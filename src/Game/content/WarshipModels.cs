@@ -174,6 +174,8 @@ public static class WarshipModels
         var mat = ContentMaterials.Lit("Submarine");
         var root = new GameObject("Submarine");
         var hull = Parts.Empty(root, "Hull", Vector3.Zero);
+        // Sections, fins and hatches are drawn as one mesh while they hold still on the hull (the gun leaves as it turns).
+        hull.AddComponent<RendererBatch>();
 
         // The pressure hull: a long capsule along z, its deck 1 m above the water line.
         GameObject Section(string name, Vector3 at, float length, Vector3 colliderSize, Action<MeshBuilder> shape)

@@ -306,6 +306,8 @@ public static class WorldTemplates
         }
         // Child 1 is the group of wall pieces: a laser robot next to the building burns its pieces from there.
         var walls = Parts.Empty(go, "Walls", Vector3.Zero);
+        // The pieces stand still until they break off: drawn as one mesh until then.
+        walls.AddComponent<RendererBatch>();
         var foundation = Piece(go, "Foundation", new Vector3(0, 0.15f, 0), new Vector3(HouseWidth + 0.4f, 0.3f, HouseDepth + 0.4f), 2);
         foundation.GetComponent<HouseWallPiece>()!.Unyielding = true;
         var t = WallPieceSize.Z;
@@ -331,6 +333,7 @@ public static class WorldTemplates
                 Piece(walls, $"right {k} {row}", new Vector3(HouseWidth / 2 - t / 2, y, z), side, 0);
             }
         var roof = Parts.Empty(go, "Roof", Vector3.Zero);
+        roof.AddComponent<RendererBatch>();
         for (var i = 0; i < (int)(HouseWidth / 2); i++)
             for (var j = 0; j < (int)(HouseDepth / 2); j++)
                 Piece(roof, $"roof {i} {j}", new Vector3(-HouseWidth / 2 + 1f + 2f * i, 0.3f + StoreyHeight + 0.12f, -HouseDepth / 2 + 1f + 2f * j),

@@ -1,0 +1,188 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+
+namespace Engine.Tests.Rendering;
+
+public sealed class RendererBatchTests
+{
+    private static readonly Mesh Box = new MeshBuilder().Box(Vector3.Zero, Vector3.One).ToMesh();
+
+    private static (HeadlessRunner run, RendererBatch batch, List<MeshRenderer> pieces, Material mat) Wall(int count = 6)
+    {
+        var run = new HeadlessRunner();
+        var root = new GameObject("Walls");
+        var mat = new Material(ShaderNames.Lit);
+        var pieces = new List<MeshRenderer>();
+        for (var i = 0; i < count; i++)
+        {
+            var go = new GameObject("piece " + i);
+            go.Transform.SetParent(root.Transform);
+            go.Transform.Position = new Vector3(i, 0, 0);
+            go.AddComponent<MeshFilter>().Mesh = Box;
+            var r = go.AddComponent<MeshRenderer>();
+            r.SharedMaterial = mat;
+            pieces.Add(r);
+        }
+        var batch = root.AddComponent<RendererBatch>();
+        run.Step();
+        return (run, batch, pieces, mat);
+    }
+
+    /// <summary>What the backend draws: enabled renderers not left to a batch.</summary>
+    private static List<Renderer> Drawn() => RenderWorld.Current.Renderers.Where(r => r.IsDrawn && !r.IsBatched).ToList();
+
+    private static int DrawnVertices() => Drawn().Sum(r => r.DrawnMesh?.Vertices.Length ?? 0);
+
+    [Fact]
+    public void StillPieces_AreDrawnAsOneCombinedMesh()
+    {
+        var (_, batch, pieces, mat) = Wall();
+        var combined = Assert.Single(Drawn());
+        Assert.Equal(MeshCombiner.CombinedName, combined.Name);
+        Assert.Same(mat, combined.MaterialAt(0));
+        Assert.Equal(6 * Box.Vertices.Length, DrawnVertices());
+        Assert.Equal(6, batch.BatchedCount);
+        // The pieces stay what they were for the game.
+        Assert.All(pieces, p => Assert.True(p.IsActiveAndEnabled && p.IsBatched));
+        // The combined mesh lies where the pieces are.
+        Assert.Equal(5.5f, combined.Bounds.Max.X, 3);
+    }
+
+    public static TheoryData<string, bool> Changes => new()
+    {
+        // change, whether the piece still draws by itself afterwards
+        { "moved", true }, { "disabled", false }, { "deactivated", false }, { "destroyed", false },
+        { "mesh edited", true }, { "made see-through", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void ChangedPiece_LeavesTheBatch_AndTheRestIsRebuilt(string change, bool drawsItself)
+    {
+        var (run, batch, pieces, _) = Wall();
+        var p = pieces[2];
+        switch (change)
+        {
+            case "moved": p.Transform.Position += new Vector3(0, -0.5f, 0); break;
+            case "disabled": p.Enabled = false; break;
+            case "deactivated": p.GameObject.SetActive(false); break;
+            case "destroyed": EngineObject.Destroy(p.GameObject); break;
+            case "made see-through": p.SharedMaterial = new Material(ShaderNames.Transparent); break;
+            case "mesh edited":
+                var own = new MeshBuilder().Box(Vector3.Zero, Vector3.One).ToMesh();
+                p.GetComponent<MeshFilter>()!.Mesh = own;
+                run.Step();
+                own.MarkChanged();
+                break;
+        }
+        // A destroyed object goes at the end of the frame; the batch sees it gone on the next one.
+        run.Step(2);
+        Assert.Equal(5, batch.BatchedCount);
+        Assert.False(p.Exists && p.IsBatched);
+        var drawn = Drawn();
+        Assert.Equal(drawsItself, drawn.Contains(p));
+        Assert.Equal(5 * Box.Vertices.Length + (drawsItself ? p.DrawnMesh!.Vertices.Length : 0), DrawnVertices());
+        // A piece once out stays out, also when it is put back.
+        if (change == "moved") { p.Transform.Position -= new Vector3(0, -0.5f, 0); run.Step(); Assert.False(p.IsBatched); }
+    }
+
+    [Fact]
+    public void MovingGroup_CarriesItsCombinedMesh_AndKeepsItsPieces()
+    {
+        var (run, batch, pieces, _) = Wall();
+        batch.Transform.Position = new Vector3(10, 0, 0);
+        batch.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f);
+        run.Step();
+        Assert.Equal(6, batch.BatchedCount);
+        var combined = Assert.Single(Drawn());
+        // The combined mesh covers the pieces where they now stand.
+        var b = combined.Bounds;
+        foreach (var p in pieces) Assert.True(b.Contains(p.Transform.Position), $"{p.Name} at {p.Transform.Position} outside {b.Min}..{b.Max}");
+        Assert.False(b.Contains(new Vector3(2.5f, 0, 0)));
+    }
+
+    [Fact]
+    public void FlashedPieces_StayBatched_InTheirNewGroup()
+    {
+        // A hit flash puts the whole model on another layer for a moment: regrouped, not handed back.
+        var (run, batch, pieces, mat) = Wall();
+        foreach (var p in pieces.Take(3)) p.GameObject.Layer = 3;
+        var flash = new Material(ShaderNames.Lit);
+        pieces[5].SharedMaterial = flash;
+        run.Step();
+        Assert.Equal(6, batch.BatchedCount);
+        var drawn = Drawn();
+        Assert.Equal(3, drawn.Count);
+        Assert.All(drawn, r => Assert.Equal(MeshCombiner.CombinedName, r.Name));
+        Assert.Single(drawn, r => r.GameObject.Layer == 3 && ReferenceEquals(r.MaterialAt(0), mat));
+        Assert.Single(drawn, r => ReferenceEquals(r.MaterialAt(0), flash));
+        Assert.Equal(6 * Box.Vertices.Length, DrawnVertices());
+        foreach (var p in pieces.Take(3)) p.GameObject.Layer = 0;
+        run.Step();
+        Assert.Equal(2, Drawn().Count);
+    }
+
+    [Fact]
+    public void NestedBatch_OwnsItsBranch()
+    {
+        // A turret with its own batch turns on a hull with one: the hull's batch keeps its pieces, the turret's its own.
+        var (run, hull, pieces, mat) = Wall();
+        var turret = new GameObject("turret");
+        turret.Transform.SetParent(hull.Transform);
+        for (var i = 0; i < 4; i++)
+        {
+            var go = new GameObject("turret piece " + i);
+            go.Transform.SetParent(turret.Transform);
+            go.Transform.LocalPosition = new Vector3(0, 1, i);
+            go.AddComponent<MeshFilter>().Mesh = Box;
+            go.AddComponent<MeshRenderer>().SharedMaterial = mat;
+        }
+        var own = turret.AddComponent<RendererBatch>();
+        EngineObject.Destroy(hull);
+        run.Step();
+        hull = pieces[0].Transform.Parent!.GameObject.AddComponent<RendererBatch>();
+        run.Step();
+        turret.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+        run.Step();
+        Assert.Equal(6, hull.BatchedCount);
+        Assert.Equal(4, own.BatchedCount);
+        Assert.Equal(2, Drawn().Count);
+    }
+
+    [Fact]
+    public void BatchRemoved_HandsEveryPieceBack()
+    {
+        var (run, batch, pieces, _) = Wall();
+        EngineObject.Destroy(batch);
+        run.Step();
+        Assert.All(pieces, p => Assert.False(p.IsBatched));
+        Assert.Equal(6, Drawn().Count);
+        Assert.DoesNotContain(Drawn(), r => r.Name == MeshCombiner.CombinedName);
+    }
+
+    [Fact]
+    public void FewPiecesLeft_DrawThemselves()
+    {
+        var (run, batch, pieces, _) = Wall(count: 4);
+        Assert.Single(Drawn());
+        pieces[0].Enabled = false;
+        run.Step();
+        Assert.Equal(0, batch.BatchedCount);
+        Assert.Equal(3, Drawn().Count);
+        Assert.All(pieces.Skip(1), p => Assert.False(p.IsBatched));
+    }
+
+    [Fact]
+    public void GroupSwitchedOff_HidesItsCombinedMesh()
+    {
+        var (run, batch, _, _) = Wall();
+        batch.GameObject.SetActive(false);
+        run.Step();
+        Assert.Empty(Drawn());
+        batch.GameObject.SetActive(true);
+        run.Step();
+        // Switching the group off took every piece out; they draw themselves again.
+        Assert.Equal(6, Drawn().Count);
+    }
+}
