@@ -123,10 +123,7 @@ public sealed partial class Aircraft
 
     /// <summary>The line of fire from the gun muzzle to the aim point is open.</summary>
     public bool CheckIfCanShoot()
-    {
-        if (gunShootPoint is not { Exists: true } muzzle || targetForShot is not { Exists: true } aim) return false;
-        return EnemyProtocol.CheckIfCanShoot(muzzle.Transform.Position, aim.Transform.Position, Transform);
-    }
+        => EnemyProtocol.CheckIfCanShoot(gunShootPoint, targetForShot, Transform);
 
     /// <summary>One gun shot after the alarm (a blocked line of fire costs the shot); the next one after <see cref="gunFireRate"/>.</summary>
     public void Fire()

@@ -180,10 +180,7 @@ public sealed class BoatMachineGun : EnemyBoat, ISoldierGunBoat
 
     /// <summary>The open line-of-fire test from the muzzle toward the aim point (false without either).</summary>
     public bool CheckIfCanShoot()
-    {
-        if (parts.shootPoint is not { Exists: true } muzzle || targetForShot is not { Exists: true } aim) return false;
-        return EnemyProtocol.CheckIfCanShoot(muzzle.Transform.Position, aim.Transform.Position, Transform);
-    }
+        => EnemyProtocol.CheckIfCanShoot(parts.shootPoint, targetForShot, Transform);
 
     /// <summary>A rifle bullet from the muzzle toward the aim point, under the level container.</summary>
     public void InstantiateBullet(GameObject bullet)

@@ -341,10 +341,7 @@ public sealed class JetPack : Behaviour, IJetPackHit, IContinueShoot, ISoldierAi
 
     /// <summary>The open line of fire from the current muzzle to the aim point.</summary>
     public bool CheckIfCanShoot()
-    {
-        if (gunShootPoint is not { Exists: true } muzzle || targetForShot is not { Exists: true } aim) return false;
-        return EnemyProtocol.CheckIfCanShoot(muzzle.Transform.Position, aim.Transform.Position, Transform);
-    }
+        => EnemyProtocol.CheckIfCanShoot(gunShootPoint, targetForShot, Transform);
 
     /// <summary>One shot when alarmed and the line is clear (a blocked line costs the shot); the next one <see cref="gunFireRate"/> s later.</summary>
     public void Fire()

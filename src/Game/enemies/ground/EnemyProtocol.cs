@@ -55,6 +55,12 @@ public static partial class EnemyProtocol
     }
 
     /// <summary>
+    /// The open line of fire from <paramref name="muzzle"/> to <paramref name="aim"/>; false while either is missing or destroyed.
+    /// </summary>
+    public static bool CheckIfCanShoot(GameObject? muzzle, GameObject? aim, Transform? ignore)
+        => muzzle is { Exists: true } && aim is { Exists: true } && CheckIfCanShoot(muzzle.Transform.Position, aim.Transform.Position, ignore);
+
+    /// <summary>
     /// The open line-of-fire test: a 0.2 m sphere swept 100 m from <paramref name="muzzle"/> toward <paramref name="aim"/>
     /// through every layer but "ForNotBULLET" (and "MissCollider" while the hero is out of cover) passes when it hits nothing
     /// or first hits the hero, the ground or a miss point, whatever the cover state. The shooter's own colliders under
