@@ -445,12 +445,14 @@ public sealed class Runtime
     }
 
     /// <summary>
-    /// Counts changes to which interface rectangles sit under which objects: a rectangle added or destroyed, or an object
-    /// re-parented into or out of a tree that holds rectangles. The interface layout keeps its flat lists while it stays.
+    /// Counts changes to the shape of the interface trees: a rectangle, fitter or layout group added or destroyed, an object
+    /// re-parented into or out of a tree that holds rectangles, siblings reordered there. The interface layout keeps its flat
+    /// lists while it stays.
     /// </summary>
     internal int InterfaceStructureVersion;
 
-    private static bool InInterfaceTree(Transform? t)
+    /// <summary>True when the transform or one of its ancestors carries an interface rectangle.</summary>
+    internal static bool InInterfaceTree(Transform? t)
     {
         for (; t is not null; t = t.Parent)
             if (t._hasRect) return true;

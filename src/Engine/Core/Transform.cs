@@ -67,6 +67,7 @@ public sealed class Transform : Component
         var list = _parent._children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        if (Runtime.InInterfaceTree(_parent)) GameObject._runtime.InterfaceStructureVersion++;
     }
 
     /// <summary>Moves to the first sibling position.</summary>

@@ -27,6 +27,8 @@ public sealed class Canvas : Behaviour
     [NonSerialized] internal int _order;
     // The layout's flat list of the rectangles below this canvas, valid while the runtime's interface structure is unchanged.
     [NonSerialized] internal readonly List<RectTransform> _rects = new();
+    // The rectangles among them whose objects carry a content size fitter or a layout group, in the tree's pre-order.
+    [NonSerialized] internal readonly List<RectTransform> _layoutNodes = new();
     [NonSerialized] internal int _rectsVersion = -1;
     [NonSerialized] internal Transform? _rectsRoot;
 

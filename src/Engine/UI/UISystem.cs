@@ -86,9 +86,9 @@ public sealed class UISystem : EngineSystem
             SyncAll(c, root.Transform);
             c.FitScreen(width, height);
             _pass++;
-            Phase(root.Transform, 0, _pass);
+            Phase(c, 0, _pass);
             _pass++;
-            Phase(root.Transform, 1, _pass);
+            Phase(c, 1, _pass);
             ApplyTree(root.Transform, null, isRoot: true);
         }
     }
@@ -117,18 +117,25 @@ public sealed class UISystem : EngineSystem
         if (canvas._rectsVersion != version || canvas._rectsRoot != root)
         {
             list.Clear();
-            Collect(root, list);
+            canvas._layoutNodes.Clear();
+            Collect(root, list, canvas._layoutNodes);
             canvas._rectsVersion = version;
             canvas._rectsRoot = root;
         }
         for (var i = 0; i < list.Count; i++) list[i].Sync();
     }
 
-    private static void Collect(Transform t, List<RectTransform> list)
+    private static void Collect(Transform t, List<RectTransform> rects, List<RectTransform> layoutNodes)
     {
-        if (RectTransform.On(t.GameObject) is { } rt) list.Add(rt);
+        var go = t.GameObject;
+        if (RectTransform.On(go) is { } rt)
+        {
+            rects.Add(rt);
+            foreach (var c in go._components)
+                if (c is ContentSizeFitter or LayoutGroup) { layoutNodes.Add(rt); break; }
+        }
         var children = t._children;
-        for (var i = 0; i < children.Count; i++) Collect(children[i], list);
+        for (var i = 0; i < children.Count; i++) Collect(children[i], rects, layoutNodes);
     }
 
     private static void ApplyTree(Transform t, Rect? parentRect, bool isRoot = false)
@@ -142,13 +149,17 @@ public sealed class UISystem : EngineSystem
         for (var i = 0; i < children.Count; i++) ApplyTree(children[i], rect);
     }
 
-    private static void Phase(Transform t, int axis, int pass)
+    // One axis of fitting and layout groups, parents before children: only the elements that carry a fitter or a group can
+    // act, so the walk goes through the canvas's list of them in the tree's order (an element below an inactive object is
+    // itself inactive in the hierarchy).
+    private static void Phase(Canvas canvas, int axis, int pass)
     {
-        var go = t.GameObject;
-        if (!go.ActiveInHierarchy) return;
-        var rt = RectTransform.On(go);
-        if (rt is not null)
+        var nodes = canvas._layoutNodes;
+        for (var i = 0; i < nodes.Count; i++)
         {
+            var rt = nodes[i];
+            var go = rt.GameObject;
+            if (!go.ActiveInHierarchy) continue;
             ContentSizeFitter? fitter = null;
             LayoutGroup? group = null;
             foreach (var c in go._components)
@@ -159,8 +170,6 @@ public sealed class UISystem : EngineSystem
             fitter?.Fit(rt, axis, pass);
             group?.SetLayout(axis, pass);
         }
-        var children = t._children;
-        for (var i = 0; i < children.Count; i++) Phase(children[i], axis, pass);
     }
 
     /// <summary>Root canvases that are drawn, in drawing order (sorting order, then the order they were enabled).</summary>

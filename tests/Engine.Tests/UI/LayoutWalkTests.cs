@@ -94,6 +94,66 @@ public sealed class LayoutWalkTests
         Assert.Equal(-250f + 30f, element.Transform.LocalPosition.X, 3);
     }
 
+    public enum FitterChange { AddedLater, ReparentedIn, ParentActivated, Enabled, MovedFirstAmongSiblings }
+
+    /// <summary>
+    /// A fitter that wants its element 240 wide acts from the first layout after it came into play, in whichever way
+    /// it did after the canvas had already been laid out, and not before.
+    /// </summary>
+    [Theory]
+    [InlineData(FitterChange.AddedLater)]
+    [InlineData(FitterChange.ReparentedIn)]
+    [InlineData(FitterChange.ParentActivated)]
+    [InlineData(FitterChange.Enabled)]
+    [InlineData(FitterChange.MovedFirstAmongSiblings)]
+    public void AFitter_ActsFromTheNextLayout_WhicheverWayItCameIntoPlay(FitterChange change)
+    {
+        var ui = new UiScene(800, 600);
+        var holder = UiScene.Element("holder", change == FitterChange.ReparentedIn ? new GameObject("outside").Transform : ui.Canvas.Transform,
+            Vector2.Zero, new Vector2(400f, 400f));
+        var element = UiScene.Element("e", holder.Transform, Vector2.Zero, new Vector2(100f, 50f));
+        element.GameObject.AddComponent<LayoutElement>().PreferredWidth = 240f;
+        ContentSizeFitter? fitter = null;
+        if (change != FitterChange.AddedLater)
+        {
+            fitter = element.GameObject.AddComponent<ContentSizeFitter>();
+            fitter.HorizontalFit = FitMode.PreferredSize;
+        }
+        if (change == FitterChange.ParentActivated) holder.GameObject.SetActive(false);
+        if (change == FitterChange.Enabled) fitter!.Enabled = false;
+        if (change == FitterChange.MovedFirstAmongSiblings)
+        {
+            // Siblings before it, one with a fitter of its own.
+            UiScene.Element("before", holder.Transform, Vector2.Zero, new Vector2(10f, 10f)).GameObject.AddComponent<ContentSizeFitter>();
+            UiScene.Element("before 2", holder.Transform, Vector2.Zero, new Vector2(10f, 10f));
+            element.Transform.SetAsLastSibling();
+        }
+        ui.Runner.Step();
+        if (change is FitterChange.AddedLater or FitterChange.ReparentedIn or FitterChange.ParentActivated or FitterChange.Enabled)
+            Assert.Equal(100f, element.Size.X, 3);
+
+        switch (change)
+        {
+            case FitterChange.AddedLater:
+                element.GameObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+                break;
+            case FitterChange.ReparentedIn:
+                holder.Transform.SetParent(ui.Canvas.Transform, false);
+                break;
+            case FitterChange.ParentActivated:
+                holder.GameObject.SetActive(true);
+                break;
+            case FitterChange.Enabled:
+                fitter!.Enabled = true;
+                break;
+            case FitterChange.MovedFirstAmongSiblings:
+                element.Transform.SetAsFirstSibling();
+                break;
+        }
+        ui.Runner.Step();
+        Assert.Equal(240f, element.Size.X, 3);
+    }
+
     [Fact]
     public void ADestroyedElement_LeavesTheLayoutToTheRest()
     {
