@@ -451,6 +451,9 @@ public sealed class Runtime
     /// </summary>
     internal int InterfaceStructureVersion;
 
+    /// <summary>Transforms with an interface rectangle whose local position was written since the last interface layout.</summary>
+    internal readonly List<Transform> MovedRects = new();
+
     /// <summary>True when the transform or one of its ancestors carries an interface rectangle.</summary>
     internal static bool InInterfaceTree(Transform? t)
     {

@@ -102,7 +102,12 @@ public sealed class Canvas : Behaviour
     internal protected override void OnEngineAwake() => RectTransform.Of(GameObject);
 
     /// <inheritdoc/>
-    internal protected override void OnEngineEnable() => GameObject.Runtime.GetSystem<UISystem>().Register(this);
+    internal protected override void OnEngineEnable()
+    {
+        // Moves below a canvas that was not laid out are not kept for it: its first layout takes every rectangle over.
+        _rectsVersion = -1;
+        GameObject.Runtime.GetSystem<UISystem>().Register(this);
+    }
 
     /// <inheritdoc/>
     internal protected override void OnEngineDisable() => GameObject.Runtime.GetSystem<UISystem>().Unregister(this);

@@ -91,6 +91,11 @@ public sealed class UISystem : EngineSystem
             Phase(c, 1, _pass);
             ApplyTree(root.Transform, null, isRoot: true);
         }
+        // Every canvas laid out has taken the moves below it over. A rectangle moved elsewhere joins a laid-out tree only by
+        // a change of structure, and a canvas only by being enabled, both of which take every rectangle over.
+        var moved = Runtime.MovedRects;
+        for (var i = 0; i < moved.Count; i++) moved[i]._rectMoveQueued = false;
+        moved.Clear();
     }
 
     /// <summary>Lays out unless it already happened this frame for the same window size.</summary>
@@ -109,7 +114,8 @@ public sealed class UISystem : EngineSystem
 
     // Every rectangle of the tree, inactive ones included, takes over direct moves of its transform. Which rectangles the tree
     // holds changes rarely against how often it is laid out, so the canvas keeps them in a flat list until the runtime's
-    // interface structure changes. The order does not matter: a rectangle's sync reads only its parent's size.
+    // interface structure changes; while it stays, only the rectangles whose transforms were moved since the last layout
+    // can have anything to take over. The order does not matter: a rectangle's sync reads only its parent's size.
     private void SyncAll(Canvas canvas, Transform root)
     {
         var version = Runtime.InterfaceStructureVersion;
@@ -121,8 +127,16 @@ public sealed class UISystem : EngineSystem
             Collect(root, list, canvas._layoutNodes);
             canvas._rectsVersion = version;
             canvas._rectsRoot = root;
+            for (var i = 0; i < list.Count; i++) list[i].Sync();
+            return;
         }
-        for (var i = 0; i < list.Count; i++) list[i].Sync();
+        var moved = Runtime.MovedRects;
+        for (var i = 0; i < moved.Count; i++)
+        {
+            var t = moved[i];
+            if (!t._exists || !t.IsChildOf(root)) continue;
+            RectTransform.On(t.GameObject)?.Sync();
+        }
     }
 
     private static void Collect(Transform t, List<RectTransform> rects, List<RectTransform> layoutNodes)

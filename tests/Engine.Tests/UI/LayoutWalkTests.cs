@@ -66,6 +66,48 @@ public sealed class LayoutWalkTests
         Assert.Equal(-300f + 40f, element.Transform.LocalPosition.Y, 3);
     }
 
+    public enum Quiet { NothingElse, ParentInactive, CanvasDisabled, MovedTwice }
+
+    /// <summary>
+    /// An element that has sat under the canvas for a while is moved through its transform, then the window widens. Its
+    /// move must be taken over before the canvas is fitted to the new size: also while its parent is inactive, and when the
+    /// canvas itself was disabled at the time of the move and enabled again afterwards.
+    /// </summary>
+    [Theory]
+    [InlineData(Quiet.NothingElse)]
+    [InlineData(Quiet.ParentInactive)]
+    [InlineData(Quiet.CanvasDisabled)]
+    [InlineData(Quiet.MovedTwice)]
+    public void ADirectMove_IsTakenOver_OnASettledTree(Quiet quiet)
+    {
+        var ui = new UiScene(800, 600);
+        var panel = Stretch("panel", ui.Canvas.Transform);
+        var element = Corner("e", panel.Transform);
+        var other = Corner("other", ui.Canvas.Transform);
+        ui.Runner.Step(3);
+        if (quiet == Quiet.ParentInactive) panel.GameObject.SetActive(false);
+        if (quiet == Quiet.CanvasDisabled) ui.Canvas.Enabled = false;
+        ui.Runner.Step();
+
+        if (quiet == Quiet.MovedTwice) element.Transform.LocalPosition = new Vector3(0f, 0f, 0f);
+        element.Transform.LocalPosition = new Vector3(-400f + 30f, -300f + 40f, 0f);
+        other.Transform.Position = other.Transform.Position + new Vector3(5f, 0f, 0f);
+        if (quiet == Quiet.CanvasDisabled)
+        {
+            ui.Runner.Step();
+            ui.Canvas.Enabled = true;
+        }
+        ui.Input.ScreenWidth = 1000;
+        ui.Runner.Step();
+        if (quiet == Quiet.ParentInactive) panel.GameObject.SetActive(true);
+        ui.Runner.Step();
+
+        Assert.Equal(new Vector2(30f, 40f), element.AnchoredPosition);
+        Assert.Equal(-500f + 30f, element.Transform.LocalPosition.X, 3);
+        Assert.Equal(new Vector2(15f, 20f), other.AnchoredPosition);
+        Assert.Equal(-500f + 15f, other.Transform.LocalPosition.X, 3);
+    }
+
     /// <summary>
     /// A plain holder (no rectangle) carrying a fitted panel with an element in its corner joins the canvas; the panel then
     /// grows in the layout's fitting pass. The element's direct move must be taken over at the panel's old width.
