@@ -46,6 +46,17 @@ public sealed class RealTimeFactorBench : IBenchmark
             // The fight in slices of 10 s of game time, so that a slow start (first shots, first effects, code still being
             // compiled) shows apart from the steady fight.
             var slices = new List<double>();
+            FrameProfile.Reset();
+            if (Environment.GetEnvironmentVariable("RTF_UI_PROBE") == "1")
+            {
+                foreach (var c in runtime.GetSystem<Engine.UI.UISystem>().Canvases)
+                {
+                    int all = 0, act = 0, rts = 0, texts = 0;
+                    void Walk(Transform t) { all++; if (t.GameObject.ActiveInHierarchy) act++; if (t.GameObject.GetComponent<Engine.UI.RectTransform>() is not null) rts++; if (t.GameObject.GetComponent<Engine.UI.Text>() is not null) texts++; foreach (Transform ch in t.Children) Walk(ch); }
+                    Walk(c.Transform);
+                    Console.WriteLine($"canvas {c.Name} root={c.IsRootCanvas} nodes={all} active={act} rects={rts} texts={texts}");
+                }
+            }
             var sw = Stopwatch.StartNew();
             for (var done = 0; done < frames;)
             {
@@ -61,6 +72,8 @@ public sealed class RealTimeFactorBench : IBenchmark
                               $"real-time factor {game / sw.Elapsed.TotalSeconds:0.0} ({sw.Elapsed.TotalMilliseconds / frames:0.000} ms per frame; " +
                               $"{tanksBefore} tanks at the start, {GameManager.tanks.Count} left)");
             Console.WriteLine("real-time factor by 10 s of game time: " + string.Join(", ", slices.Select(x => x.ToString("0.0", inv))));
+            // ENGINE_FRAME_PROFILE=1: where the fight's frames went, by system, behaviour type and routine owner.
+            if (FrameProfile.On) Console.Write(FrameProfile.Report());
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
