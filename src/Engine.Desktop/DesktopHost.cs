@@ -111,18 +111,18 @@ public sealed class DesktopHost
             var pending = false;
             runtime.Render = () =>
             {
-                FrameProfile.Mark(0);
+                WindowFrameProfile.Mark(0);
                 if (pending)
                 {
                     pending = false;
                     PresentPending(scaled, width, height);
                 }
-                FrameProfile.Mark(1);
+                WindowFrameProfile.Mark(1);
                 renderer.RenderFrame(world, width, height, DrawOverlay);
                 LastDrawCalls = renderer.DrawCalls;
                 // Hand the drawn frame to the rasteriser now rather than at the swap.
                 if (presentLate) GlNative.Flush();
-                FrameProfile.Mark(2);
+                WindowFrameProfile.Mark(2);
             };
             world.RenderCameraHook = cam => renderer.RenderCamera(world, cam);
             world.BlitHook = (src, dst, mat) => renderer.Blit(src, dst, mat, width, height);
@@ -162,7 +162,7 @@ public sealed class DesktopHost
                 if (!pending) Raylib.BeginDrawing();
                 try { BeforeFrame?.Invoke(); } catch (Exception e) { Log.Exception(e, "BeforeFrame"); }
                 var cpuStart = clock.Elapsed.TotalSeconds;
-                FrameProfile.Start();
+                WindowFrameProfile.Start();
                 if (scaled) BeginDrawingSize(width, height);
                 try { runtime.Frame(frame == 0 ? 1f / Math.Max(1, fps == 0 ? 60 : fps) : dt); }
                 finally { if (scaled) EndDrawingSize(width, height, windowW, windowH); }
@@ -171,11 +171,11 @@ public sealed class DesktopHost
                 if (frame == shotFrame) Screenshot(options.ScreenshotPath!);
                 while (ScreenshotRequests.TryDequeue(out var requested)) Screenshot(requested);
                 GpuTextures.Sweep();
-                FrameProfile.Mark(3);
+                WindowFrameProfile.Mark(3);
                 if (presentLate) pending = true;
                 else Raylib.EndDrawing();
-                FrameProfile.Mark(1);
-                FrameProfile.End();
+                WindowFrameProfile.Mark(1);
+                WindowFrameProfile.End();
             }
             if (pending) Raylib.EndDrawing();
             if (options.ScreenshotPath is not null && frame < shotFrame)

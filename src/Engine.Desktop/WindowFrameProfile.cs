@@ -4,13 +4,13 @@ using Engine.Core;
 namespace Engine.Desktop;
 
 /// <summary>
-/// With ENGINE_FRAME_PROFILE=1, where the window's frame spends its time on the main thread: game work before drawing, the
+/// With ENGINE_WINDOW_PROFILE=1, where the window's frame spends its time on the main thread: game work before drawing, the
 /// swap (waiting for the rasteriser and the frame limiter), draw submission, and the rest; logged every 120 frames. Without
 /// the switch every call returns at once.
 /// </summary>
-internal static class FrameProfile
+internal static class WindowFrameProfile
 {
-    private static readonly bool On = Environment.GetEnvironmentVariable("ENGINE_FRAME_PROFILE") == "1";
+    private static readonly bool On = Environment.GetEnvironmentVariable("ENGINE_WINDOW_PROFILE") == "1";
     private static readonly string[] Names = { "game work", "swap and limiter", "draw submission", "end of frame" };
     private static readonly double[] Totals = new double[4];
     private static readonly Stopwatch Watch = Stopwatch.StartNew();
@@ -34,7 +34,7 @@ internal static class FrameProfile
     public static void End()
     {
         if (!On || ++_frames % 120 != 0) return;
-        Log.Warning("frame profile ms/frame: " + string.Join(", ", Names.Select((n, i) => $"{n} {Totals[i] / 120:F2}")));
+        Log.Warning("window frame ms/frame: " + string.Join(", ", Names.Select((n, i) => $"{n} {Totals[i] / 120:F2}")));
         Array.Clear(Totals);
     }
 }
