@@ -49,6 +49,17 @@ public sealed class RealTimeFactorBench : IBenchmark
             var slices = new List<double>();
             var physicsShares = new List<double>();
             Engine.Physics.PhysicsProfile.Reset();
+            FrameProfile.Reset();
+            if (Environment.GetEnvironmentVariable("RTF_UI_PROBE") == "1")
+            {
+                foreach (var c in runtime.GetSystem<Engine.UI.UISystem>().Canvases)
+                {
+                    int all = 0, act = 0, rts = 0, texts = 0;
+                    void Walk(Transform t) { all++; if (t.GameObject.ActiveInHierarchy) act++; if (t.GameObject.GetComponent<Engine.UI.RectTransform>() is not null) rts++; if (t.GameObject.GetComponent<Engine.UI.Text>() is not null) texts++; foreach (Transform ch in t.Children) Walk(ch); }
+                    Walk(c.Transform);
+                    Console.WriteLine($"canvas {c.Name} root={c.IsRootCanvas} nodes={all} active={act} rects={rts} texts={texts}");
+                }
+            }
             var sw = Stopwatch.StartNew();
             for (var done = 0; done < frames;)
             {
@@ -73,6 +84,8 @@ public sealed class RealTimeFactorBench : IBenchmark
                 Console.WriteLine(Engine.Physics.PhysicsProfile.Report(sw.Elapsed.TotalMilliseconds));
                 Console.WriteLine("physics share of the frame by 10 s of game time (%): " + string.Join(", ", physicsShares.Select(x => x.ToString("0.0", inv))));
             }
+            // ENGINE_FRAME_PROFILE=1: where the fight's frames went, by system, behaviour type and routine owner.
+            if (FrameProfile.On) Console.Write(FrameProfile.Report());
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }

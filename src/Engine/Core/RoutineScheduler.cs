@@ -171,7 +171,10 @@ internal sealed class RoutineScheduler
                 continue;
             }
             if (ready && !Ready(co)) { list.Add(co); continue; }
+            if (!FrameProfile.On) { Advance(co); continue; }
+            var start = System.Diagnostics.Stopwatch.GetTimestamp();
             Advance(co);
+            FrameProfile.Add(co.Owner.GetType(), "Routine", start);
         }
     }
 }

@@ -11,6 +11,9 @@ public sealed class Transform : Component
     internal readonly List<Transform> _children = new();
     private Transform? _parent;
     private Vector3 _localPosition;
+    // Set while the object carries a live interface rectangle: re-parenting into or out of such a tree changes what the
+    // interface layout walks.
+    [NonSerialized] internal bool _hasRect;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _world = Matrix4x4.Identity;

@@ -25,6 +25,10 @@ public sealed class Canvas : Behaviour
 
     [NonSerialized] internal float _scale = 1f;
     [NonSerialized] internal int _order;
+    // The layout's flat list of the rectangles below this canvas, valid while the runtime's interface structure is unchanged.
+    [NonSerialized] internal readonly List<RectTransform> _rects = new();
+    [NonSerialized] internal int _rectsVersion = -1;
+    [NonSerialized] internal Transform? _rectsRoot;
 
     /// <summary>Current scale factor (canvas units to pixels) of a screen-space canvas.</summary>
     public float ScaleFactor => _scale;

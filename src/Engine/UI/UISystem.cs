@@ -83,13 +83,13 @@ public sealed class UISystem : EngineSystem
         {
             if (!c._exists || !c.IsRootCanvas || c.Transform.Parent is not null && c.Transform.Parent.GetComponentInParent<Canvas>() is not null) continue;
             var root = c.RectTransform;
-            SyncTree(root.Transform);
+            SyncAll(c, root.Transform);
             c.FitScreen(width, height);
             _pass++;
             Phase(root.Transform, 0, _pass);
             _pass++;
             Phase(root.Transform, 1, _pass);
-            ApplyTree(root.Transform, isRoot: true);
+            ApplyTree(root.Transform, null, isRoot: true);
         }
     }
 
@@ -107,20 +107,39 @@ public sealed class UISystem : EngineSystem
         Layout(width, height);
     }
 
-    private static void SyncTree(Transform t)
+    // Every rectangle of the tree, inactive ones included, takes over direct moves of its transform. Which rectangles the tree
+    // holds changes rarely against how often it is laid out, so the canvas keeps them in a flat list until the runtime's
+    // interface structure changes. The order does not matter: a rectangle's sync reads only its parent's size.
+    private void SyncAll(Canvas canvas, Transform root)
     {
-        RectTransform.On(t.GameObject)?.Sync();
-        var children = t._children;
-        for (var i = 0; i < children.Count; i++) SyncTree(children[i]);
+        var version = Runtime.InterfaceStructureVersion;
+        var list = canvas._rects;
+        if (canvas._rectsVersion != version || canvas._rectsRoot != root)
+        {
+            list.Clear();
+            Collect(root, list);
+            canvas._rectsVersion = version;
+            canvas._rectsRoot = root;
+        }
+        for (var i = 0; i < list.Count; i++) list[i].Sync();
     }
 
-    private static void ApplyTree(Transform t, bool isRoot = false)
+    private static void Collect(Transform t, List<RectTransform> list)
+    {
+        if (RectTransform.On(t.GameObject) is { } rt) list.Add(rt);
+        var children = t._children;
+        for (var i = 0; i < children.Count; i++) Collect(children[i], list);
+    }
+
+    private static void ApplyTree(Transform t, Rect? parentRect, bool isRoot = false)
     {
         if (!t.GameObject.ActiveInHierarchy) return;
+        var rt = RectTransform.On(t.GameObject);
+        Rect? rect = null;
         // The root canvas was fitted to the screen; re-anchoring it would place it by an object above it that has no rect.
-        if (!isRoot) RectTransform.On(t.GameObject)?.Apply();
+        if (rt is not null) rect = isRoot ? rt.Rect : rt.ApplyWithin(parentRect);
         var children = t._children;
-        for (var i = 0; i < children.Count; i++) ApplyTree(children[i]);
+        for (var i = 0; i < children.Count; i++) ApplyTree(children[i], rect);
     }
 
     private static void Phase(Transform t, int axis, int pass)
