@@ -8,7 +8,8 @@ namespace Bench;
 /// <summary>
 /// Headless real-time factor: a level (default 76) played without a window, every enemy alarmed once the level runs, then
 /// 30 s of game time stepped at a fixed 1/60 s as fast as the machine allows. Prints "real-time factor X" (game seconds per
-/// wall second). <c>dotnet run -c Release --project bench/Bench -- rtf [LEVEL] [SECONDS]</c>.
+/// wall second). <c>dotnet run -c Release --project bench/Bench -- rtf [LEVEL] [SECONDS]</c>; with ENGINE_PHYSICS_PROFILE=1 it also
+/// prints the physics share of the frame, phase by phase.
 /// </summary>
 public sealed class RealTimeFactorBench : IBenchmark
 {
@@ -46,6 +47,8 @@ public sealed class RealTimeFactorBench : IBenchmark
             // The fight in slices of 10 s of game time, so that a slow start (first shots, first effects, code still being
             // compiled) shows apart from the steady fight.
             var slices = new List<double>();
+            var physicsShares = new List<double>();
+            Engine.Physics.PhysicsProfile.Reset();
             FrameProfile.Reset();
             if (Environment.GetEnvironmentVariable("RTF_UI_PROBE") == "1")
             {
@@ -62,8 +65,11 @@ public sealed class RealTimeFactorBench : IBenchmark
             {
                 var n = Math.Min(600, frames - done);
                 var t = sw.Elapsed.TotalSeconds;
+                var p = Engine.Physics.PhysicsProfile.TotalMilliseconds;
                 runner.Step(n);
-                slices.Add(n / 60.0 / (sw.Elapsed.TotalSeconds - t));
+                var wall = sw.Elapsed.TotalSeconds - t;
+                slices.Add(n / 60.0 / wall);
+                physicsShares.Add((Engine.Physics.PhysicsProfile.TotalMilliseconds - p) / (wall * 10.0));
                 done += n;
             }
             sw.Stop();
@@ -72,6 +78,12 @@ public sealed class RealTimeFactorBench : IBenchmark
                               $"real-time factor {game / sw.Elapsed.TotalSeconds:0.0} ({sw.Elapsed.TotalMilliseconds / frames:0.000} ms per frame; " +
                               $"{tanksBefore} tanks at the start, {GameManager.tanks.Count} left)");
             Console.WriteLine("real-time factor by 10 s of game time: " + string.Join(", ", slices.Select(x => x.ToString("0.0", inv))));
+            // ENGINE_PHYSICS_PROFILE=1: where the physics time of the fight went, as a share of the whole frame.
+            if (Engine.Physics.PhysicsProfile.Enabled)
+            {
+                Console.WriteLine(Engine.Physics.PhysicsProfile.Report(sw.Elapsed.TotalMilliseconds));
+                Console.WriteLine("physics share of the frame by 10 s of game time (%): " + string.Join(", ", physicsShares.Select(x => x.ToString("0.0", inv))));
+            }
             // ENGINE_FRAME_PROFILE=1: where the fight's frames went, by system, behaviour type and routine owner.
             if (FrameProfile.On) Console.Write(FrameProfile.Report());
         }
