@@ -12,7 +12,8 @@ namespace Bench;
 /// wall second). The random source is seeded (RTF_SEED, default 1), so runs and builds play the same fight. With RTF_WARM=1
 /// the level is then restarted as the player restarts it and fought again in the same process, and the factor of that warm
 /// fight is printed beside the cold one: the difference is what the first fight spends on code not yet compiled (and on
-/// the first fight's own extra work). <c>dotnet run -c Release --project bench/Bench -- rtf [LEVEL] [SECONDS]</c>.
+/// the first fight's own extra work). <c>dotnet run -c Release --project bench/Bench -- rtf [LEVEL] [SECONDS]</c>; with
+/// ENGINE_PHYSICS_PROFILE=1 it also prints the physics share of the frame, phase by phase.
 /// </summary>
 public sealed class RealTimeFactorBench : IBenchmark
 {
@@ -71,13 +72,29 @@ public sealed class RealTimeFactorBench : IBenchmark
         // The fight in slices of 10 s of game time, so that a slow start (first shots, first effects, code still being
         // compiled) shows apart from the steady fight.
         var slices = new List<double>();
+        var physicsShares = new List<double>();
+        Engine.Physics.PhysicsProfile.Reset();
+        FrameProfile.Reset();
+        if (Environment.GetEnvironmentVariable("RTF_UI_PROBE") == "1")
+        {
+            foreach (var c in runner.Runtime.GetSystem<Engine.UI.UISystem>().Canvases)
+            {
+                int all = 0, act = 0, rts = 0, texts = 0;
+                void Walk(Transform t) { all++; if (t.GameObject.ActiveInHierarchy) act++; if (t.GameObject.GetComponent<Engine.UI.RectTransform>() is not null) rts++; if (t.GameObject.GetComponent<Engine.UI.Text>() is not null) texts++; foreach (Transform ch in t.Children) Walk(ch); }
+                Walk(c.Transform);
+                Console.WriteLine($"canvas {c.Name} root={c.IsRootCanvas} nodes={all} active={act} rects={rts} texts={texts}");
+            }
+        }
         var sw = Stopwatch.StartNew();
         for (var done = 0; done < frames;)
         {
             var n = Math.Min(600, frames - done);
             var t = sw.Elapsed.TotalSeconds;
+            var p = Engine.Physics.PhysicsProfile.TotalMilliseconds;
             runner.Step(n);
-            slices.Add(n / 60.0 / (sw.Elapsed.TotalSeconds - t));
+            var wall = sw.Elapsed.TotalSeconds - t;
+            slices.Add(n / 60.0 / wall);
+            physicsShares.Add((Engine.Physics.PhysicsProfile.TotalMilliseconds - p) / (wall * 10.0));
             done += n;
         }
         sw.Stop();
@@ -86,6 +103,14 @@ public sealed class RealTimeFactorBench : IBenchmark
                           $"real-time factor {game / sw.Elapsed.TotalSeconds:0.0} ({sw.Elapsed.TotalMilliseconds / frames:0.000} ms per frame; " +
                           $"{tanksBefore} tanks at the start, {GameManager.tanks.Count} left)");
         Console.WriteLine(label + "real-time factor by 10 s of game time: " + string.Join(", ", slices.Select(x => x.ToString("0.0", inv))));
+        // ENGINE_PHYSICS_PROFILE=1: where the physics time of the fight went, as a share of the whole frame.
+        if (Engine.Physics.PhysicsProfile.Enabled)
+        {
+            Console.WriteLine(label + Engine.Physics.PhysicsProfile.Report(sw.Elapsed.TotalMilliseconds));
+            Console.WriteLine(label + "physics share of the frame by 10 s of game time (%): " + string.Join(", ", physicsShares.Select(x => x.ToString("0.0", inv))));
+        }
+        // ENGINE_FRAME_PROFILE=1: where the fight's frames went, by system, behaviour type and routine owner.
+        if (FrameProfile.On) Console.Write(label + FrameProfile.Report());
         return game / sw.Elapsed.TotalSeconds;
     }
 }
