@@ -79,4 +79,14 @@ public static class BenchGame
         samples.Sort();
         return samples;
     }
+
+    /// <summary>
+    /// Draws the interface as the game's window does: the camera canvases right after the camera that owns them (a
+    /// post-processed level shows its screen image through one) and the overlay canvas over everything.
+    /// </summary>
+    public static void ShowCanvas(Runtime runtime, CanvasRenderer canvas)
+    {
+        DesktopHost.DrawOverlay += (w, h) => canvas.Draw(runtime, w, h);
+        DesktopHost.DrawCameraCanvases += (cam, w, h) => canvas.DrawForCamera(runtime, cam, w, h);
+    }
 }

@@ -145,7 +145,7 @@ public sealed class CollapseBench : IBenchmark
                 plainAt = frame + 60;
             }
         };
-        DesktopHost.DrawOverlay += (w, h) => canvas.Draw(runtime, w, h);
+        BenchGame.ShowCanvas(runtime, canvas);
         DesktopHost.RecordFrameTimes = true;
         // The screenshot frame is counted from the start; the event comes about 120 frames after the level is ready.
         var shotFrame = shot is null ? (int?)null : EstimateReady() + 120 + shotAfter;

@@ -61,17 +61,20 @@ public sealed class LevelFpsBench : IBenchmark
             if (FpsCheck.Instance is { } watchdog) watchdog.isMeasure = false;
             // Nobody steers the hero: kept at full health, so the frames measured are the fight and not the defeat screen
             // drawn over a smoking wreck.
+            // The drone operator has no armour (hits do not reach it): there the level is lost only when the drones run out,
+            // and nobody launches one here. A defeat is the game's lost state, whatever the mode.
             if (frame >= FightFrame && Hero.Instance is { } hero)
             {
                 if (heroState == "destroyed" && frame == FightFrame) hero.SetDamage(hero.health + 1f, null);
-                if (hero.health > 0)
+                if (hero.health > 0 && hero.heroTankMaxHealth > 0)
                 {
                     hero.health = heroState == "damaged" ? 0.2f * hero.heroTankMaxHealth : hero.heroTankMaxHealth;
                     // Below a quarter of its armour the tank smokes in cover.
                     if (heroState == "damaged") hero.ShowSmoke(true);
                 }
-                else if (pass != Pass.Warmup && heroState != "destroyed") heroDown[pass]++;
             }
+            if (frame >= FightFrame && pass != Pass.Warmup && heroState != "destroyed" && GameManager.gameState == GameManager.GameState.Lose)
+                heroDown[pass]++;
             if (pass != Pass.Warmup) QualitySettings.shadows = pass == Pass.On ? ShadowQuality.HardOnly : ShadowQuality.Disable;
             // The frame time recorded now is the previous frame's: file it under the setting that frame was drawn with.
             var times = DesktopHost.FrameTimes;
@@ -80,7 +83,7 @@ public sealed class LevelFpsBench : IBenchmark
             lastSample = times.Count;
             _lastShadows = QualitySettings.shadows != ShadowQuality.Disable;
         };
-        DesktopHost.DrawOverlay += (w, h) => canvas.Draw(runtime, w, h);
+        BenchGame.ShowCanvas(runtime, canvas);
         DesktopHost.RecordFrameTimes = true;
         // LEVELFPS_SHOT=file.png keeps the last measured frame with shadows on, to see what the figures were drawn from.
         var shot = Environment.GetEnvironmentVariable("LEVELFPS_SHOT");

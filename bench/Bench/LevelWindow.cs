@@ -101,7 +101,7 @@ public sealed class LevelWindow
     /// <summary>Runs the window with <paramref name="options"/> and the interface canvas, prints <paramref name="report"/> and deletes the data folder.</summary>
     public void Run(DesktopOptions options, Func<string> report)
     {
-        DesktopHost.DrawOverlay += (w, h) => _canvas.Draw(Runtime, w, h);
+        BenchGame.ShowCanvas(Runtime, _canvas);
         DesktopHost.Run(Runtime, options);
         Console.WriteLine(report());
         try { Directory.Delete(_dir, true); } catch (IOException) { }

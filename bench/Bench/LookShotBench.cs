@@ -40,7 +40,7 @@ public sealed class LookShotBench : IBenchmark
             if (frame == ScriptedFinger.PressFrame - 1) DesktopHost.RequestScreenshot(prefix + "-lobby.png");
             if (frames.Contains(frame)) DesktopHost.RequestScreenshot(prefix + "-" + frame.ToString(CultureInfo.InvariantCulture) + ".png");
         };
-        DesktopHost.DrawOverlay += (w, h) => canvas.Draw(runtime, w, h);
+        BenchGame.ShowCanvas(runtime, canvas);
         DesktopHost.Run(runtime, new DesktopOptions { Frames = (frames.Count == 0 ? ScriptedFinger.PressFrame : frames.Max()) + 2, NoAudio = true });
         Console.WriteLine($"level {level} ({CombatLink.GameType}): {GameManager.ListedEnemyCount} enemies left, state {GameManager.gameState}");
         try { Directory.Delete(dir, true); } catch (IOException) { }

@@ -52,7 +52,7 @@ public sealed class MergeScreenBench : IBenchmark
             }
             if (_done) runtime.Quit();
         };
-        DesktopHost.DrawOverlay += (w, h) => canvas.Draw(runtime, w, h);
+        BenchGame.ShowCanvas(runtime, canvas);
         DesktopHost.RecordFrameTimes = true;
         DesktopHost.Run(runtime, new DesktopOptions { Frames = 6000, NoAudio = true });
         Report("merge screen during salvos", salvo);

@@ -39,7 +39,7 @@ public sealed class ModeFpsBench : IBenchmark
             if (crash && frame == 400 && GameManager.gameState == GameManager.GameState.InGame && Hero.Instance is { } hero) hero.SetDamage(hero.health + 1f, null);
             finger.Step(frame);
         };
-        DesktopHost.DrawOverlay += (w, h) => canvas.Draw(runtime, w, h);
+        BenchGame.ShowCanvas(runtime, canvas);
         DesktopHost.RecordFrameTimes = true;
         DesktopHost.Run(runtime, new DesktopOptions { Frames = 1200, NoAudio = true, ScreenshotFrame = shotFrame, ScreenshotPath = shotFile });
         var times = DesktopHost.FrameTimes.Skip(300).OrderBy(t => t).ToList();

@@ -80,8 +80,7 @@ public sealed class PeripheryBench : IBenchmark
             if (post is not null) post.Enabled = config == 2;
             Screen.SetResolution(Screen.nativeWidth / (config == 3 ? 2 : 1), Screen.nativeHeight / (config == 3 ? 2 : 1), true);
         };
-        DesktopHost.DrawOverlay += (w, h) => canvas.Draw(runtime, w, h);
-        DesktopHost.DrawCameraCanvases += (cam, w, h) => canvas.DrawForCamera(runtime, cam, w, h);
+        BenchGame.ShowCanvas(runtime, canvas);
         DesktopHost.RecordFrameTimes = true;
         DesktopHost.Run(runtime, new DesktopOptions { Frames = FightFrame + Settle + Blocks * Block + 2, NoAudio = true });
         if (samples[0].Count == 0) { Console.WriteLine("no frames recorded (no display?)"); return; }

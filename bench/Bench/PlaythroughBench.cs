@@ -47,6 +47,7 @@ public sealed class PlaythroughBench : IBenchmark
                 var mv = MainValues.mv!;
                 var frames0 = Time.frameCount;
                 var scaled0 = Time.time;
+                FrameProfile.Reset();
                 var sw = Stopwatch.StartNew();
                 var player = new ScriptedPlayer(runner, input) { SpendCoins = true };
                 GameManager.GameState outcome;
@@ -88,6 +89,8 @@ public sealed class PlaythroughBench : IBenchmark
                 Console.WriteLine($"level {level,2} {LevelDesigner.ModeOf(level),-10}: {frames / 60.0,6:0.0} s of game time ({Time.time - scaled0,6:0.0} s scaled; " +
                                   $"fight {fightAt / 60.0,5:0.0} s) in {sw.Elapsed.TotalSeconds,6:0.000} s of wall time: {frames / 60.0 / sw.Elapsed.TotalSeconds,5:0.0}x " +
                                   $"(fight {fightAt / 60.0 / fight,5:0.0}x)");
+                // ENGINE_FRAME_PROFILE=1: where each level's frames went (ENGINE_FRAME_PROFILE_LEVELS="14,25" to name the levels).
+                if (FrameProfile.On && ProfiledLevel(level)) Console.Write(FrameProfile.Report(0.01));
             }
             total.Stop();
             var game = totalFrames / 60.0;
@@ -99,5 +102,12 @@ public sealed class PlaythroughBench : IBenchmark
         {
             RealGame.Stop(dir);
         }
+    }
+
+    private static bool ProfiledLevel(int level)
+    {
+        var names = Environment.GetEnvironmentVariable("ENGINE_FRAME_PROFILE_LEVELS");
+        if (string.IsNullOrWhiteSpace(names)) return true;
+        return names.Split(',').Any(n => int.TryParse(n.Trim(), out var l) && l == level);
     }
 }

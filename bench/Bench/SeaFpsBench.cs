@@ -65,7 +65,7 @@ public sealed class SeaFpsBench : IBenchmark
             lastSample = times.Count;
             lastDepth = cam is not null && (cam.DepthTextureMode & DepthTextureMode.Depth) != 0;
         };
-        DesktopHost.DrawOverlay += (w, h) => canvas.Draw(runtime, w, h);
+        BenchGame.ShowCanvas(runtime, canvas);
         DesktopHost.RecordFrameTimes = true;
         DesktopHost.Run(runtime, new DesktopOptions { Frames = FightFrame + Settle + Blocks * Block + 2, NoAudio = true });
         if (samples[Pass.On].Count == 0) { Console.WriteLine("no frames recorded (no display?)"); return; }

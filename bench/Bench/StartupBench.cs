@@ -98,9 +98,9 @@ public sealed class StartupBench : IBenchmark
             if (firstLevelFrame is not null && ++levelFrames >= 300) quit = true;
             if (quit) runtime.QuitRequested = true;
         };
+        BenchGame.ShowCanvas(runtime, canvas);
         DesktopHost.DrawOverlay += (w, h) =>
         {
-            canvas.Draw(runtime, w, h);
             if (firstLevelFrame is null && LevelContainer.Instance is not null)
             {
                 firstLevelFrame = (DateTime.Now - started).TotalMilliseconds;

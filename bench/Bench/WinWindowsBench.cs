@@ -37,7 +37,7 @@ public sealed class WinWindowsBench : IBenchmark
             script.MoveNext();
             if (_done) runtime.Quit();
         };
-        DesktopHost.DrawOverlay += (w, h) => canvas.Draw(runtime, w, h);
+        BenchGame.ShowCanvas(runtime, canvas);
         DesktopHost.Run(runtime, new DesktopOptions { Frames = 4000, NoAudio = true });
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }

@@ -6,8 +6,9 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Runs the demo scene in a window: <c>dotnet run --project src/Engine.Desktop -- --demo [--frames N] [--screenshot FILE]
-/// [--at-frame N] [--size WxH] [--no-shadows] [--depth]</c> (--depth: the main camera renders its depth texture, which the
-/// water reads). Used by the window check under Xvfb.
+/// [--at-frame N] [--size WxH] [--no-shadows] [--depth] [--red-sky-at N] [--drawing-size WxH]</c> (--depth: the main camera
+/// renders its depth texture, which the water reads; --red-sky-at: the sky turns red from frame N on; --drawing-size: the
+/// game draws at that size, scaled to the window). Used by the window check under Xvfb.
 /// </summary>
 public static class DesktopDemo
 {
@@ -29,6 +30,8 @@ public static class DesktopDemo
         var options = new DesktopOptions { Title = "Rendering demo", Frames = 120 };
         var shadows = true;
         var depth = false;
+        var redSkyAt = 0;
+        (int W, int H)? drawingSize = null;
         for (var i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : "";
@@ -39,6 +42,11 @@ public static class DesktopDemo
                 case "--at-frame": options = options with { ScreenshotFrame = Int(Next(), 120) }; break;
                 case "--no-shadows": shadows = false; break;
                 case "--depth": depth = true; break;
+                case "--red-sky-at": redSkyAt = Int(Next(), 1); break;
+                case "--drawing-size":
+                    var size = Next().Split('x');
+                    if (size.Length == 2) drawingSize = (Int(size[0], 640), Int(size[1], 360));
+                    break;
                 case "--size":
                     var parts = Next().Split('x');
                     if (parts.Length == 2) options = options with { Width = Int(parts[0], 1280), Height = Int(parts[1], 720) };
@@ -49,9 +57,29 @@ public static class DesktopDemo
         DemoScene.Build(runtime);
         QualitySettings.shadows = shadows ? ShadowQuality.HardOnly : ShadowQuality.Disable;
         if (depth && Camera.main is { } main) main.DepthTextureMode |= DepthTextureMode.Depth;
+        if ((redSkyAt > 0 || drawingSize is not null) && Camera.main is { } cam)
+        {
+            var cue = cam.GameObject.AddComponent<FrameCue>();
+            cue.RedSkyAt = redSkyAt;
+            cue.DrawingSize = drawingSize;
+        }
         return DesktopHost.Run(runtime, options);
     }
 
     private static int Int(string s, int fallback)
         => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v > 0 ? v : fallback;
+
+    // Cues by frame number for the window checks: the sky turns red from a given frame on (which frame a screenshot shows), and
+    // the game asks for its own drawing size on the second frame.
+    private sealed class FrameCue : Behaviour
+    {
+        public int RedSkyAt;
+        public (int W, int H)? DrawingSize;
+
+        protected override void Update()
+        {
+            if (DrawingSize is { } d && Time.frameCount == 2) Screen.SetResolution(d.W, d.H, false);
+            if (RedSkyAt > 0 && Time.frameCount >= RedSkyAt && GetComponent<Camera>() is { } c) c.BackgroundColor = new Color(0.9f, 0.05f, 0.05f);
+        }
+    }
 }

@@ -102,10 +102,27 @@ public sealed class DesktopHost
         {
             renderer = new SceneRenderer();
             var width = 0; var height = 0;
+            var windowW = 0; var windowH = 0;
+            var scaled = false;
+            // Late presentation: a frame's picture is shown only when the next frame is about to draw, so the rasteriser
+            // (on a software renderer, threads of its own) finishes it while the next frame's game work runs on this thread,
+            // instead of this thread waiting for it at the swap. The game's own order (update, then drawing) is unchanged.
+            var presentLate = options.PresentLate && Environment.GetEnvironmentVariable("ENGINE_PRESENT_EARLY") != "1";
+            var pending = false;
             runtime.Render = () =>
             {
+                WindowFrameProfile.Mark(0);
+                if (pending)
+                {
+                    pending = false;
+                    PresentPending(scaled, width, height);
+                }
+                WindowFrameProfile.Mark(1);
                 renderer.RenderFrame(world, width, height, DrawOverlay);
                 LastDrawCalls = renderer.DrawCalls;
+                // Hand the drawn frame to the rasteriser now rather than at the swap.
+                if (presentLate) GlNative.Flush();
+                WindowFrameProfile.Mark(2);
             };
             world.RenderCameraHook = cam => renderer.RenderCamera(world, cam);
             world.BlitHook = (src, dst, mat) => renderer.Blit(src, dst, mat, width, height);
@@ -125,14 +142,14 @@ public sealed class DesktopHost
                 var dt = (float)Math.Clamp(now - last, 0, 0.25);
                 last = now;
                 if (RecordFrameTimes && frame > 0) FrameTimes.Add(dt);
-                var windowW = Math.Max(1, Raylib.GetRenderWidth());
-                var windowH = Math.Max(1, Raylib.GetRenderHeight());
+                windowW = Math.Max(1, Raylib.GetRenderWidth());
+                windowH = Math.Max(1, Raylib.GetRenderHeight());
                 var mon = Raylib.GetCurrentMonitor();
                 world.NativeWidth = Raylib.GetMonitorWidth(mon);
                 world.NativeHeight = Raylib.GetMonitorHeight(mon);
                 ApplyResolutionRequest(world);
                 (width, height) = world.DrawingSize is { } d && (d.Width != windowW || d.Height != windowH) ? d : (windowW, windowH);
-                var scaled = width != windowW || height != windowH;
+                scaled = width != windowW || height != windowH;
                 Screen.SetSize(width, height);
                 var wanted = FrameLimit(world.TargetFrameRate, options.TargetFps, fps);
                 if (wanted != fps) { fps = wanted; Raylib.SetTargetFPS(fps); }
@@ -141,9 +158,11 @@ public sealed class DesktopHost
                 var paused = !focused || Raylib.IsWindowMinimized();
                 if (focused != wasFocused) runtime.RaiseApplicationFocus(wasFocused = focused);
                 if (paused != wasPaused) runtime.RaiseApplicationPause(wasPaused = paused);
-                Raylib.BeginDrawing();
+                // With a frame still waiting to be shown, the drawing block it was drawn in stays open until it is.
+                if (!pending) Raylib.BeginDrawing();
                 try { BeforeFrame?.Invoke(); } catch (Exception e) { Log.Exception(e, "BeforeFrame"); }
                 var cpuStart = clock.Elapsed.TotalSeconds;
+                WindowFrameProfile.Start();
                 if (scaled) BeginDrawingSize(width, height);
                 try { runtime.Frame(frame == 0 ? 1f / Math.Max(1, fps == 0 ? 60 : fps) : dt); }
                 finally { if (scaled) EndDrawingSize(width, height, windowW, windowH); }
@@ -152,8 +171,13 @@ public sealed class DesktopHost
                 if (frame == shotFrame) Screenshot(options.ScreenshotPath!);
                 while (ScreenshotRequests.TryDequeue(out var requested)) Screenshot(requested);
                 GpuTextures.Sweep();
-                Raylib.EndDrawing();
+                WindowFrameProfile.Mark(3);
+                if (presentLate) pending = true;
+                else Raylib.EndDrawing();
+                WindowFrameProfile.Mark(1);
+                WindowFrameProfile.End();
             }
+            if (pending) Raylib.EndDrawing();
             if (options.ScreenshotPath is not null && frame < shotFrame)
                 Log.Warning($"Screenshot frame {shotFrame} was not reached (ran {frame} frames)");
             if (!quitRan && !runtime.QuitRequested) runtime.Quit();
@@ -180,6 +204,17 @@ public sealed class DesktopHost
     }
 
     private static RenderTexture2D _drawTarget;
+
+    // Shows the frame drawn last (swap, frame limiter, input events) and opens the next drawing block, from inside the next
+    // frame just before it draws. When the game draws at its own size, that target is bound again afterwards.
+    private static void PresentPending(bool scaled, int width, int height)
+    {
+        if (scaled) Raylib.EndTextureMode();
+        Raylib.EndDrawing();
+        Raylib.BeginDrawing();
+        if (scaled) Raylib.BeginTextureMode(_drawTarget);
+        Rlgl.Viewport(0, 0, width, height);
+    }
 
     // A drawing size asked for by the game: the window goes borderless over the display (or back), never changing the
     // display's mode; the game then draws at that size and the picture is scaled to the window.

@@ -19,4 +19,9 @@ public sealed record DesktopOptions
     public int TargetFps { get; init; } = 60;
     /// <summary>True to keep the audio device closed.</summary>
     public bool NoAudio { get; init; }
+    /// <summary>
+    /// True (default) to show each frame just before the next one draws, so that finishing its pixels overlaps the next
+    /// frame's game work; false to show it as soon as it is drawn. ENGINE_PRESENT_EARLY=1 forces the latter.
+    /// </summary>
+    public bool PresentLate { get; init; } = true;
 }

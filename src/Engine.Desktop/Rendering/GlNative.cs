@@ -13,6 +13,7 @@ internal static unsafe class GlNative
     private static delegate* unmanaged<uint, void> _drawBuffer;
     private static delegate* unmanaged<uint, void> _readBuffer;
     private static delegate* unmanaged<void> _finish;
+    private static delegate* unmanaged<void> _flush;
     private static delegate* unmanaged<uint, byte*> _getString;
     private static delegate* unmanaged<uint, uint, void> _bindTexture;
     private static delegate* unmanaged<uint, int, int, int, int, int, int, int, void> _copyTexSubImage2D;
@@ -31,6 +32,7 @@ internal static unsafe class GlNative
             if (NativeLibrary.TryGetExport(lib, "glDrawBuffer", out var d)) _drawBuffer = (delegate* unmanaged<uint, void>)d;
             if (NativeLibrary.TryGetExport(lib, "glReadBuffer", out var r)) _readBuffer = (delegate* unmanaged<uint, void>)r;
             if (NativeLibrary.TryGetExport(lib, "glFinish", out var f)) _finish = (delegate* unmanaged<void>)f;
+            if (NativeLibrary.TryGetExport(lib, "glFlush", out var fl)) _flush = (delegate* unmanaged<void>)fl;
             if (NativeLibrary.TryGetExport(lib, "glGetString", out var g)) _getString = (delegate* unmanaged<uint, byte*>)g;
             if (NativeLibrary.TryGetExport(lib, "glBindTexture", out var bt)) _bindTexture = (delegate* unmanaged<uint, uint, void>)bt;
             if (NativeLibrary.TryGetExport(lib, "glCopyTexSubImage2D", out var ct)) _copyTexSubImage2D = (delegate* unmanaged<uint, int, int, int, int, int, int, int, void>)ct;
@@ -60,6 +62,9 @@ internal static unsafe class GlNative
     public static void DrawBuffer(uint mode) { if (_drawBuffer != null) _drawBuffer(mode); }
 
     public static void Finish() { if (_finish != null) _finish(); }
+
+    /// <summary>Hands every command given so far to the driver without waiting for it.</summary>
+    public static void Flush() { if (_flush != null) _flush(); }
 
     public static void ReadBuffer(uint mode) { if (_readBuffer != null) _readBuffer(mode); }
 

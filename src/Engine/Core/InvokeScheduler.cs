@@ -93,8 +93,10 @@ internal sealed class InvokeScheduler
                 c.Frame = frame;
             }
             else c.Cancelled = true;
+            var start = FrameProfile.On ? FrameProfile.Now() : default;
             try { c.Action(); }
             catch (Exception e) { Log.Exception(e, $"Invoke {c.Owner.GetType().Name}.{c.Name}"); }
+            if (FrameProfile.On) FrameProfile.Add(c.Owner.GetType(), "Invoke " + c.Name, start);
         }
         _calls.RemoveAll(c => c.Cancelled || !c.Owner.Exists);
     }

@@ -131,8 +131,13 @@ public sealed class Runtime
     {
         MakeCurrent();
         InFrame = true;
+        var start = FrameProfile.On ? FrameProfile.Now() : default;
         try { RunFrame(unscaledDelta); }
-        finally { InFrame = false; }
+        finally
+        {
+            InFrame = false;
+            if (FrameProfile.On) FrameProfile.AddFrame(start);
+        }
     }
 
     /// <summary>True while <see cref="Frame"/> runs.</summary>
@@ -153,7 +158,7 @@ public sealed class Runtime
         // 1. input and posted work
         try { InputPump?.Invoke(); } catch (Exception e) { Log.Exception(e, "Input"); }
         DrainPosted();
-        foreach (var s in _systemOrder) Guard(s.FrameStart, s);
+        foreach (var s in _systemOrder) Guard(s.FrameStart, s, "FrameStart");
 
         // 2. physics steps owed by scaled time
         var steps = 0;
@@ -169,25 +174,37 @@ public sealed class Runtime
         _ = previousTime;
 
         // 3. starts, update, routines, delayed calls, systems (animation, tweens)
+        var t = FrameProfile.On ? FrameProfile.Now() : default;
         RunPendingStarts();
-        foreach (var s in _systemOrder) Guard(s.PreUpdate, s);
+        if (FrameProfile.On) FrameProfile.Add(typeof(Runtime), "starts", t);
+        foreach (var s in _systemOrder) Guard(s.PreUpdate, s, "PreUpdate");
+        t = FrameProfile.On ? FrameProfile.Now() : default;
         RunPendingStarts();
-        RunList(_updaters, static b => b.CallUpdate());
+        if (FrameProfile.On) FrameProfile.Add(typeof(Runtime), "starts", t);
+        RunList(_updaters, static b => b.CallUpdate(), "Update");
+        t = FrameProfile.On ? FrameProfile.Now() : default;
         Routines.RunFrame();
+        if (FrameProfile.On) FrameProfile.Add(typeof(Runtime), "all frame routines", t);
+        t = FrameProfile.On ? FrameProfile.Now() : default;
         Invokes.Run();
-        foreach (var s in _systemOrder) Guard(s.Update, s);
+        if (FrameProfile.On) FrameProfile.Add(typeof(Runtime), "all delayed calls", t);
+        foreach (var s in _systemOrder) Guard(s.Update, s, "Update");
 
         // 4. late update
-        RunList(_lateUpdaters, static b => b.CallLateUpdate());
-        foreach (var s in _systemOrder) Guard(s.LateUpdate, s);
+        RunList(_lateUpdaters, static b => b.CallLateUpdate(), "LateUpdate");
+        foreach (var s in _systemOrder) Guard(s.LateUpdate, s, "LateUpdate");
 
         // 5. drawing
         try { Render?.Invoke(); } catch (Exception e) { Log.Exception(e, "Render"); }
 
         // 6. end of frame
+        t = FrameProfile.On ? FrameProfile.Now() : default;
         Routines.RunEndOfFrame();
-        foreach (var s in _systemOrder) Guard(s.EndOfFrame, s);
+        if (FrameProfile.On) FrameProfile.Add(typeof(Runtime), "all end-of-frame routines", t);
+        foreach (var s in _systemOrder) Guard(s.EndOfFrame, s, "EndOfFrame");
+        t = FrameProfile.On ? FrameProfile.Now() : default;
         ProcessDestroys();
+        if (FrameProfile.On) FrameProfile.Add(typeof(Runtime), "destroys", t);
         Scenes.ProcessSwitch();
         CompactUpdaters();
     }
@@ -198,17 +215,23 @@ public sealed class Runtime
         c._inFixedStep = true;
         try
         {
+            var t = FrameProfile.On ? FrameProfile.Now() : default;
             RunPendingStarts();
-            RunList(_fixedUpdaters, static b => b.CallFixedUpdate());
-            foreach (var s in _systemOrder) Guard(s.FixedStep, s);
+            if (FrameProfile.On) FrameProfile.Add(typeof(Runtime), "starts", t);
+            RunList(_fixedUpdaters, static b => b.CallFixedUpdate(), "FixedUpdate");
+            foreach (var s in _systemOrder) Guard(s.FixedStep, s, "FixedStep");
+            t = FrameProfile.On ? FrameProfile.Now() : default;
             Routines.RunFixed();
+            if (FrameProfile.On) FrameProfile.Add(typeof(Runtime), "all fixed-step routines", t);
         }
         finally { c._inFixedStep = false; }
     }
 
-    private static void Guard(Action a, EngineSystem s)
+    private static void Guard(Action a, EngineSystem s, string phase)
     {
+        var start = FrameProfile.On ? FrameProfile.Now() : default;
         try { a(); } catch (Exception e) { Log.Exception(e, s.GetType().Name); }
+        if (FrameProfile.On) FrameProfile.Add(s.GetType(), phase, start);
     }
 
     private void DrainPosted()
@@ -221,15 +244,17 @@ public sealed class Runtime
         }
     }
 
-    private void RunList(List<Behaviour?> list, Action<Behaviour> call)
+    private void RunList(List<Behaviour?> list, Action<Behaviour> call, string phase)
     {
         var n = list.Count;
         for (var i = 0; i < n; i++)
         {
             var b = list[i];
             if (b is null || !b._started || !b._isLive || b._destroyPending || b._gameObject._destroyPending) continue;
+            var start = FrameProfile.On ? FrameProfile.Now() : default;
             try { call(b); }
             catch (Exception e) { Log.Exception(e, $"{b.GetType().Name} on \"{b.Name}\""); }
+            if (FrameProfile.On) FrameProfile.Add(b.GetType(), phase, start);
         }
     }
 
@@ -414,9 +439,27 @@ public sealed class Runtime
 
     internal void OnParentChanged(Transform t, Transform? oldParent)
     {
-        _ = oldParent;
+        if (InInterfaceTree(t) || InInterfaceTree(oldParent)) InterfaceStructureVersion++;
         RefreshActive(t.GameObject);
         ParentChanged?.Invoke(t);
+    }
+
+    /// <summary>
+    /// Counts changes to the shape of the interface trees: a rectangle, fitter or layout group added or destroyed, an object
+    /// re-parented into or out of a tree that holds rectangles, siblings reordered there. The interface layout keeps its flat
+    /// lists while it stays.
+    /// </summary>
+    internal int InterfaceStructureVersion;
+
+    /// <summary>Transforms with an interface rectangle whose local position was written since the last interface layout.</summary>
+    internal readonly List<Transform> MovedRects = new();
+
+    /// <summary>True when the transform or one of its ancestors carries an interface rectangle.</summary>
+    internal static bool InInterfaceTree(Transform? t)
+    {
+        for (; t is not null; t = t.Parent)
+            if (t._hasRect) return true;
+        return false;
     }
 
     /// <summary>Raised for engine modules after a transform was re-parented.</summary>
@@ -489,8 +532,34 @@ public sealed class Runtime
             o._exists = false;
         }
         go.Transform.Parent?._children.Remove(go.Transform);
-        foreach (var o in all) _objects.Remove(o);
+        RemoveObjects(all);
         ObjectDestroyed?.Invoke(go);
+    }
+
+    // The object list is in creation order, so each destroyed object is found by a binary search of its creation index, and
+    // one pass from the earliest of them closes the gaps (a bullet's few objects sit near the end of a list of thousands).
+    private void RemoveObjects(List<GameObject> gone)
+    {
+        var first = _objects.Count;
+        foreach (var o in gone)
+        {
+            int lo = 0, hi = _objects.Count - 1;
+            while (lo <= hi)
+            {
+                var mid = (lo + hi) >> 1;
+                var ci = _objects[mid]._creationIndex;
+                if (ci == o._creationIndex) { if (_objects[mid] == o && mid < first) first = mid; break; }
+                if (ci < o._creationIndex) lo = mid + 1;
+                else hi = mid - 1;
+            }
+        }
+        var w = first;
+        for (var r = first; r < _objects.Count; r++)
+        {
+            var o = _objects[r];
+            if (o._exists) _objects[w++] = o;
+        }
+        _objects.RemoveRange(w, _objects.Count - w);
     }
 
     private void DestroyComponent(Component c)
@@ -547,7 +616,7 @@ public sealed class Runtime
 
     internal void NotifySceneUnloaded()
     {
-        foreach (var s in _systemOrder) Guard(s.SceneUnloaded, s);
+        foreach (var s in _systemOrder) Guard(s.SceneUnloaded, s, "SceneUnloaded");
     }
 
     // ---------------------------------------------------------------- lookups

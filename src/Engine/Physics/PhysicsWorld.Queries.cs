@@ -54,6 +54,14 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private bool TreeCast(Vector3 origin, Vector3 dir, float maxDistance, float radius, bool all, out RaycastHit hit)
     {
+        var t0 = PhysicsProfile.Now();
+        var found = TreeWalk(origin, dir, maxDistance, radius, all, out hit);
+        PhysicsProfile.Add(PhysicsProfile.Phase.Queries, t0);
+        return found;
+    }
+
+    private bool TreeWalk(Vector3 origin, Vector3 dir, float maxDistance, float radius, bool all, out RaycastHit hit)
+    {
         hit = default;
         var tree = Jitter.DynamicTree;
         var root = tree.Root;
@@ -262,6 +270,13 @@ public sealed partial class PhysicsWorld
     }
 
     private void Overlap(Vector3 position, float radius, int layerMask, QueryTriggerInteraction triggers, Transform? ignore, bool firstOnly)
+    {
+        var t0 = PhysicsProfile.Now();
+        OverlapWalk(position, radius, layerMask, triggers, ignore, firstOnly);
+        PhysicsProfile.Add(PhysicsProfile.Phase.Queries, t0);
+    }
+
+    private void OverlapWalk(Vector3 position, float radius, int layerMask, QueryTriggerInteraction triggers, Transform? ignore, bool firstOnly)
     {
         _overlapResult.Clear();
         if (!PhysicsMath.Finite(position)) { ReportQuery("an overlap query with a non-finite position"); return; }

@@ -144,6 +144,11 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter, ITra
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
+        // Jitter drops a pair of which neither body is awake, or neither is dynamic, right after asking: say so first, cheaply.
+        ref readonly var da = ref sa.RigidBody.Data;
+        ref readonly var db = ref sb.RigidBody.Data;
+        if (!da.IsActive && !db.IsActive) return false;
+        if (da.MotionType != MotionType.Dynamic && db.MotionType != MotionType.Dynamic) return false;
         if (!_byShape.TryGetValue(sa.ShapeId, out var oa) || !_byShape.TryGetValue(sb.ShapeId, out var ob)) return false;
         var ca = oa.Collider;
         var cb = ob.Collider;
@@ -404,6 +409,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter, ITra
 
     private void DetachShapes(Collider c)
     {
+        Touch(c);
         if (c._staticBody is not null) WakeTouching(c._staticBody);
         else if (c._attached?._body is { } owner && c._shapes is { Count: > 0 })
         {
@@ -429,6 +435,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter, ITra
 
     private void BuildStatic(Collider c)
     {
+        Touch(c);
         c.WorldFrame(out var pos, out var rot, out var scale);
         c._builtScale = scale;
         c._builtLayer = c._gameObject.Layer;
@@ -447,8 +454,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter, ITra
             _byShape[shape.ShapeId] = new ShapeOwner(c, shape);
             c._shapes!.Add(shape);
         }
-        jb.Position = pos;
-        jb.Orientation = rot;
+        SetPose(jb, pos, rot);
         c._staticBody = jb;
     }
 
@@ -476,6 +482,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter, ITra
         }
         c._relPosition = relPosition;
         c._relRotation = relRotation;
+        Touch(c);
         // What rested on the moved shape may have lost its support; what touches the body's other shapes, or a moved trigger,
         // sleeps on.
         if (!c.IsTrigger) WakeTouchingShapesOf(c, rb._body!);
@@ -580,6 +587,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter, ITra
         JQuaternion ori = bodyRot;
         if ((Quaternion)jb.Orientation != bodyRot) jb.Orientation = ori;
         rb._syncVersion = t.Version;
+        Touch(rb);
         if (dynamic) jb.SetActivationState(true);
     }
 
@@ -638,12 +646,22 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter, ITra
         if (jb is null) return;
         var t = rb.Transform;
         var rot = t.Rotation;
-        jb.Position = t.Position + Vector3.Transform(rb._com, rot);
-        jb.Orientation = rot;
+        SetPose(jb, t.Position + Vector3.Transform(rb._com, rot), rot);
         rb._syncVersion = t.Version;
         rb._hasTarget = false;
         rb._interpHasPoses = false;
         foreach (var c in rb.Colliders) c._syncVersion = c.Transform.Version;
+        Touch(rb);
+    }
+
+    /// <summary>
+    /// Places a body: its shapes are updated in the tree once, with the final pose (the position and orientation setters
+    /// each update every shape, with a tree query for its pairs).
+    /// </summary>
+    private static void SetPose(JBody jb, JVector position, JQuaternion orientation)
+    {
+        jb.Data.Position = position;
+        jb.Orientation = orientation;
     }
 
     /// <summary>The collider that owns a tree proxy, or null.</summary>

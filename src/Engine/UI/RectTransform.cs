@@ -244,6 +244,44 @@ public sealed class RectTransform : Component
     }
 
     /// <inheritdoc/>
+    internal protected override void OnAttached()
+    {
+        var go = GameObject;
+        go.Transform._hasRect = true;
+        go._runtime.InterfaceStructureVersion++;
+    }
+
+    /// <inheritdoc/>
+    internal protected override void OnEngineDestroy()
+    {
+        var go = GameObject;
+        go.Transform._hasRect = On(go) is not null;
+        go._runtime.InterfaceStructureVersion++;
+    }
+
+    /// <summary>
+    /// <see cref="Apply"/> for the layout's walk from the root, which knows the parent's rectangle (null when the parent has
+    /// none): the same arithmetic without climbing the parents for their sizes. Returns this element's rectangle.
+    /// </summary>
+    internal Rect ApplyWithin(Rect? parentRect)
+    {
+        var size = _sizeDelta;
+        var reference = Vector2.Zero;
+        if (parentRect is { } pr)
+        {
+            size += pr.Size * (_anchorMax - _anchorMin);
+            var a = _anchorMin + (_anchorMax - _anchorMin) * _pivot;
+            reference = pr.Min + pr.Size * a;
+        }
+        var p = reference + _anchoredPosition;
+        var lp = Transform.LocalPosition;
+        if (lp.X != p.X || lp.Y != p.Y) Transform.LocalPosition = new Vector3(p.X, p.Y, lp.Z);
+        _written = p;
+        _hasWritten = true;
+        return new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
+    }
+
+    /// <inheritdoc/>
     internal protected override void OnCloned(Component source, CloneMap map)
     {
         // The copied anchored position stays the truth, so that a clone under a parent of another size keeps its anchoring;

@@ -83,14 +83,19 @@ public sealed class UISystem : EngineSystem
         {
             if (!c._exists || !c.IsRootCanvas || c.Transform.Parent is not null && c.Transform.Parent.GetComponentInParent<Canvas>() is not null) continue;
             var root = c.RectTransform;
-            SyncTree(root.Transform);
+            SyncAll(c, root.Transform);
             c.FitScreen(width, height);
             _pass++;
-            Phase(root.Transform, 0, _pass);
+            Phase(c, 0, _pass);
             _pass++;
-            Phase(root.Transform, 1, _pass);
-            ApplyTree(root.Transform, isRoot: true);
+            Phase(c, 1, _pass);
+            ApplyTree(root.Transform, null, isRoot: true);
         }
+        // Every canvas laid out has taken the moves below it over. A rectangle moved elsewhere joins a laid-out tree only by
+        // a change of structure, and a canvas only by being enabled, both of which take every rectangle over.
+        var moved = Runtime.MovedRects;
+        for (var i = 0; i < moved.Count; i++) moved[i]._rectMoveQueued = false;
+        moved.Clear();
     }
 
     /// <summary>Lays out unless it already happened this frame for the same window size.</summary>
@@ -107,29 +112,68 @@ public sealed class UISystem : EngineSystem
         Layout(width, height);
     }
 
-    private static void SyncTree(Transform t)
+    // Every rectangle of the tree, inactive ones included, takes over direct moves of its transform. Which rectangles the tree
+    // holds changes rarely against how often it is laid out, so the canvas keeps them in a flat list until the runtime's
+    // interface structure changes; while it stays, only the rectangles whose transforms were moved since the last layout
+    // can have anything to take over. The order does not matter: a rectangle's sync reads only its parent's size.
+    private void SyncAll(Canvas canvas, Transform root)
     {
-        RectTransform.On(t.GameObject)?.Sync();
-        var children = t._children;
-        for (var i = 0; i < children.Count; i++) SyncTree(children[i]);
+        var version = Runtime.InterfaceStructureVersion;
+        var list = canvas._rects;
+        if (canvas._rectsVersion != version || canvas._rectsRoot != root)
+        {
+            list.Clear();
+            canvas._layoutNodes.Clear();
+            Collect(root, list, canvas._layoutNodes);
+            canvas._rectsVersion = version;
+            canvas._rectsRoot = root;
+            for (var i = 0; i < list.Count; i++) list[i].Sync();
+            return;
+        }
+        var moved = Runtime.MovedRects;
+        for (var i = 0; i < moved.Count; i++)
+        {
+            var t = moved[i];
+            if (!t._exists || !t.IsChildOf(root)) continue;
+            RectTransform.On(t.GameObject)?.Sync();
+        }
     }
 
-    private static void ApplyTree(Transform t, bool isRoot = false)
-    {
-        if (!t.GameObject.ActiveInHierarchy) return;
-        // The root canvas was fitted to the screen; re-anchoring it would place it by an object above it that has no rect.
-        if (!isRoot) RectTransform.On(t.GameObject)?.Apply();
-        var children = t._children;
-        for (var i = 0; i < children.Count; i++) ApplyTree(children[i]);
-    }
-
-    private static void Phase(Transform t, int axis, int pass)
+    private static void Collect(Transform t, List<RectTransform> rects, List<RectTransform> layoutNodes)
     {
         var go = t.GameObject;
-        if (!go.ActiveInHierarchy) return;
-        var rt = RectTransform.On(go);
-        if (rt is not null)
+        if (RectTransform.On(go) is { } rt)
         {
+            rects.Add(rt);
+            foreach (var c in go._components)
+                if (c is ContentSizeFitter or LayoutGroup) { layoutNodes.Add(rt); break; }
+        }
+        var children = t._children;
+        for (var i = 0; i < children.Count; i++) Collect(children[i], rects, layoutNodes);
+    }
+
+    private static void ApplyTree(Transform t, Rect? parentRect, bool isRoot = false)
+    {
+        if (!t.GameObject.ActiveInHierarchy) return;
+        var rt = RectTransform.On(t.GameObject);
+        Rect? rect = null;
+        // The root canvas was fitted to the screen; re-anchoring it would place it by an object above it that has no rect.
+        if (rt is not null) rect = isRoot ? rt.Rect : rt.ApplyWithin(parentRect);
+        var children = t._children;
+        for (var i = 0; i < children.Count; i++) ApplyTree(children[i], rect);
+    }
+
+    // One axis of fitting and layout groups, parents before children: only the elements that carry a fitter or a group can
+    // act, so the walk goes through the canvas's list of them in the tree's order (an element below an inactive object is
+    // itself inactive in the hierarchy).
+    private static void Phase(Canvas canvas, int axis, int pass)
+    {
+        var nodes = canvas._layoutNodes;
+        for (var i = 0; i < nodes.Count; i++)
+        {
+            var rt = nodes[i];
+            var go = rt.GameObject;
+            if (!go.ActiveInHierarchy) continue;
             ContentSizeFitter? fitter = null;
             LayoutGroup? group = null;
             foreach (var c in go._components)
@@ -140,8 +184,6 @@ public sealed class UISystem : EngineSystem
             fitter?.Fit(rt, axis, pass);
             group?.SetLayout(axis, pass);
         }
-        var children = t._children;
-        for (var i = 0; i < children.Count; i++) Phase(children[i], axis, pass);
     }
 
     /// <summary>Root canvases that are drawn, in drawing order (sorting order, then the order they were enabled).</summary>

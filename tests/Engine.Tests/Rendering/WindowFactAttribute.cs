@@ -9,3 +9,13 @@ public sealed class WindowFactAttribute : FactAttribute
         else if (WindowRun.DemoPath() is null) Skip = "the desktop demo is not built";
     }
 }
+
+/// <summary>A table of window cases, skipped like <see cref="WindowFactAttribute"/>.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (WindowRun.Launcher() is null) Skip = "no display and no xvfb-run";
+        else if (WindowRun.DemoPath() is null) Skip = "the desktop demo is not built";
+    }
+}

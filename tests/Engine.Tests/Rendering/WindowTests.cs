@@ -56,6 +56,34 @@ public sealed class WindowTests
         }
     }
 
+    [WindowTheory]
+    // The frame shown is held back until the next one draws: a screenshot must still show the frame it was asked for, not the
+    // one before it, also when the game draws at its own size and the picture is scaled to the window.
+    [InlineData(30, true, false)]
+    [InlineData(31, false, false)]
+    [InlineData(30, true, true)]
+    [InlineData(31, false, true)]
+    public void Screenshot_ShowsTheFrameItWasTakenAt(int redFrom, bool red, bool ownDrawingSize)
+    {
+        var shot = Path.Combine(Path.GetTempPath(), $"render-frame-{Guid.NewGuid():N}.png");
+        try
+        {
+            var args = new List<string> { "--frames", "34", "--at-frame", "30", "--size", "640x360", "--red-sky-at", redFrom.ToString(), "--screenshot", shot };
+            if (ownDrawingSize) args.AddRange(new[] { "--drawing-size", "320x180" });
+            var (code, output) = WindowRun.Run(args.ToArray());
+            Assert.True(code == 0, output);
+            var (w, h, px) = WindowRun.ReadPng(shot);
+            Assert.Equal((640, 360), (w, h));
+            if (ownDrawingSize) Assert.Contains("Drawing size 320x180", output);
+            var (r, _, b) = WindowRun.At(px, w, w / 2, 12);
+            Assert.True(red ? r > b + 80 : b > r, $"sky at the top {r}/{b} (red/blue), red expected: {red}");
+        }
+        finally
+        {
+            if (File.Exists(shot)) File.Delete(shot);
+        }
+    }
+
     // How much bluer than red the water patch right of the middle of the 640 × 360 demo picture is, on average.
     private static double WaterBlueness(byte[] px, int w)
     {
