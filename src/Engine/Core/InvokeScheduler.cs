@@ -93,7 +93,7 @@ internal sealed class InvokeScheduler
                 c.Frame = frame;
             }
             else c.Cancelled = true;
-            var start = FrameProfile.On ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
+            var start = FrameProfile.On ? FrameProfile.Now() : default;
             try { c.Action(); }
             catch (Exception e) { Log.Exception(e, $"Invoke {c.Owner.GetType().Name}.{c.Name}"); }
             if (FrameProfile.On) FrameProfile.Add(c.Owner.GetType(), "Invoke " + c.Name, start);

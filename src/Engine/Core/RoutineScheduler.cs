@@ -132,15 +132,15 @@ internal sealed class RoutineScheduler
         => co.Running && co.Owner.Exists && !co.Owner.IsBeingDestroyed && !co.Owner.GameObject.IsBeingDestroyed && co.Owner.GameObject.ActiveInHierarchy;
 
     /// <summary>The frame phase: routines waiting for a frame, seconds, a condition, a routine or an operation.</summary>
-    public void RunFrame() => RunList(_frame, ready: true);
+    public void RunFrame() => RunList(_frame, ready: true, "Routine");
 
     /// <summary>Right after a physics step and its contacts.</summary>
-    public void RunFixed() => RunList(_fixed, ready: false);
+    public void RunFixed() => RunList(_fixed, ready: false, "Routine after the step");
 
     /// <summary>After drawing, before deferred destroys.</summary>
-    public void RunEndOfFrame() => RunList(_endOfFrame, ready: false);
+    public void RunEndOfFrame() => RunList(_endOfFrame, ready: false, "Routine at the end of the frame");
 
-    private void RunList(List<Coroutine> list, bool ready)
+    private void RunList(List<Coroutine> list, bool ready, string phase)
     {
         if (list.Count == 0) return;
         // The waiting routines move to a spare list that is walked while the live list refills: routines that wait on, and
@@ -150,7 +150,7 @@ internal sealed class RoutineScheduler
         _spareInUse = true;
         snapshot.AddRange(list);
         list.Clear();
-        try { Walk(snapshot, list, ready); }
+        try { Walk(snapshot, list, ready, phase); }
         finally
         {
             snapshot.Clear();
@@ -158,7 +158,7 @@ internal sealed class RoutineScheduler
         }
     }
 
-    private void Walk(List<Coroutine> snapshot, List<Coroutine> list, bool ready)
+    private void Walk(List<Coroutine> snapshot, List<Coroutine> list, bool ready, string phase)
     {
         foreach (var co in snapshot)
         {
@@ -172,9 +172,9 @@ internal sealed class RoutineScheduler
             }
             if (ready && !Ready(co)) { list.Add(co); continue; }
             if (!FrameProfile.On) { Advance(co); continue; }
-            var start = System.Diagnostics.Stopwatch.GetTimestamp();
+            var start = FrameProfile.Now();
             Advance(co);
-            FrameProfile.Add(co.Owner.GetType(), "Routine", start);
+            FrameProfile.Add(co.Owner.GetType(), phase, start);
         }
     }
 }

@@ -131,7 +131,7 @@ public sealed class Runtime
     {
         MakeCurrent();
         InFrame = true;
-        var start = FrameProfile.On ? Stopwatch.GetTimestamp() : 0;
+        var start = FrameProfile.On ? FrameProfile.Now() : default;
         try { RunFrame(unscaledDelta); }
         finally
         {
@@ -174,18 +174,18 @@ public sealed class Runtime
         _ = previousTime;
 
         // 3. starts, update, routines, delayed calls, systems (animation, tweens)
-        var t = FrameProfile.On ? Stopwatch.GetTimestamp() : 0;
+        var t = FrameProfile.On ? FrameProfile.Now() : default;
         RunPendingStarts();
         if (FrameProfile.On) FrameProfile.Add(typeof(Runtime), "starts", t);
         foreach (var s in _systemOrder) Guard(s.PreUpdate, s, "PreUpdate");
-        t = FrameProfile.On ? Stopwatch.GetTimestamp() : 0;
+        t = FrameProfile.On ? FrameProfile.Now() : default;
         RunPendingStarts();
         if (FrameProfile.On) FrameProfile.Add(typeof(Runtime), "starts", t);
         RunList(_updaters, static b => b.CallUpdate(), "Update");
-        t = FrameProfile.On ? Stopwatch.GetTimestamp() : 0;
+        t = FrameProfile.On ? FrameProfile.Now() : default;
         Routines.RunFrame();
         if (FrameProfile.On) FrameProfile.Add(typeof(Runtime), "all frame routines", t);
-        t = FrameProfile.On ? Stopwatch.GetTimestamp() : 0;
+        t = FrameProfile.On ? FrameProfile.Now() : default;
         Invokes.Run();
         if (FrameProfile.On) FrameProfile.Add(typeof(Runtime), "all delayed calls", t);
         foreach (var s in _systemOrder) Guard(s.Update, s, "Update");
@@ -198,11 +198,11 @@ public sealed class Runtime
         try { Render?.Invoke(); } catch (Exception e) { Log.Exception(e, "Render"); }
 
         // 6. end of frame
-        t = FrameProfile.On ? Stopwatch.GetTimestamp() : 0;
+        t = FrameProfile.On ? FrameProfile.Now() : default;
         Routines.RunEndOfFrame();
         if (FrameProfile.On) FrameProfile.Add(typeof(Runtime), "all end-of-frame routines", t);
         foreach (var s in _systemOrder) Guard(s.EndOfFrame, s, "EndOfFrame");
-        t = FrameProfile.On ? Stopwatch.GetTimestamp() : 0;
+        t = FrameProfile.On ? FrameProfile.Now() : default;
         ProcessDestroys();
         if (FrameProfile.On) FrameProfile.Add(typeof(Runtime), "destroys", t);
         Scenes.ProcessSwitch();
@@ -215,12 +215,12 @@ public sealed class Runtime
         c._inFixedStep = true;
         try
         {
-            var t = FrameProfile.On ? Stopwatch.GetTimestamp() : 0;
+            var t = FrameProfile.On ? FrameProfile.Now() : default;
             RunPendingStarts();
             if (FrameProfile.On) FrameProfile.Add(typeof(Runtime), "starts", t);
             RunList(_fixedUpdaters, static b => b.CallFixedUpdate(), "FixedUpdate");
             foreach (var s in _systemOrder) Guard(s.FixedStep, s, "FixedStep");
-            t = FrameProfile.On ? Stopwatch.GetTimestamp() : 0;
+            t = FrameProfile.On ? FrameProfile.Now() : default;
             Routines.RunFixed();
             if (FrameProfile.On) FrameProfile.Add(typeof(Runtime), "all fixed-step routines", t);
         }
@@ -229,7 +229,7 @@ public sealed class Runtime
 
     private static void Guard(Action a, EngineSystem s, string phase)
     {
-        var start = FrameProfile.On ? Stopwatch.GetTimestamp() : 0;
+        var start = FrameProfile.On ? FrameProfile.Now() : default;
         try { a(); } catch (Exception e) { Log.Exception(e, s.GetType().Name); }
         if (FrameProfile.On) FrameProfile.Add(s.GetType(), phase, start);
     }
@@ -251,7 +251,7 @@ public sealed class Runtime
         {
             var b = list[i];
             if (b is null || !b._started || !b._isLive || b._destroyPending || b._gameObject._destroyPending) continue;
-            var start = FrameProfile.On ? Stopwatch.GetTimestamp() : 0;
+            var start = FrameProfile.On ? FrameProfile.Now() : default;
             try { call(b); }
             catch (Exception e) { Log.Exception(e, $"{b.GetType().Name} on \"{b.Name}\""); }
             if (FrameProfile.On) FrameProfile.Add(b.GetType(), phase, start);
@@ -445,12 +445,17 @@ public sealed class Runtime
     }
 
     /// <summary>
-    /// Counts changes to which interface rectangles sit under which objects: a rectangle added or destroyed, or an object
-    /// re-parented into or out of a tree that holds rectangles. The interface layout keeps its flat lists while it stays.
+    /// Counts changes to the shape of the interface trees: a rectangle, fitter or layout group added or destroyed, an object
+    /// re-parented into or out of a tree that holds rectangles, siblings reordered there. The interface layout keeps its flat
+    /// lists while it stays.
     /// </summary>
     internal int InterfaceStructureVersion;
 
-    private static bool InInterfaceTree(Transform? t)
+    /// <summary>Transforms with an interface rectangle whose local position was written since the last interface layout.</summary>
+    internal readonly List<Transform> MovedRects = new();
+
+    /// <summary>True when the transform or one of its ancestors carries an interface rectangle.</summary>
+    internal static bool InInterfaceTree(Transform? t)
     {
         for (; t is not null; t = t.Parent)
             if (t._hasRect) return true;

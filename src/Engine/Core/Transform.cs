@@ -14,6 +14,8 @@ public sealed class Transform : Component
     // Set while the object carries a live interface rectangle: re-parenting into or out of such a tree changes what the
     // interface layout walks.
     [NonSerialized] internal bool _hasRect;
+    // Queued in the runtime's list of moved rectangles since the interface layout last took such moves over.
+    [NonSerialized] internal bool _rectMoveQueued;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _world = Matrix4x4.Identity;
@@ -67,6 +69,7 @@ public sealed class Transform : Component
         var list = _parent._children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        if (Runtime.InInterfaceTree(_parent)) GameObject._runtime.InterfaceStructureVersion++;
     }
 
     /// <summary>Moves to the first sibling position.</summary>
@@ -149,7 +152,13 @@ public sealed class Transform : Component
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { if (!Valid(value)) return; _localPosition = value; MarkDirty(); }
+        set
+        {
+            if (!Valid(value)) return;
+            _localPosition = value;
+            if (_hasRect) NoteRectMoved();
+            MarkDirty();
+        }
     }
 
     /// <summary>Local rotation relative to the parent.</summary>
@@ -181,6 +190,7 @@ public sealed class Transform : Component
         {
             if (!Valid(value)) return;
             _localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
+            if (_hasRect) NoteRectMoved();
             MarkDirty();
         }
     }
@@ -365,6 +375,14 @@ public sealed class Transform : Component
         if (float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W)) return true;
         Log.Warning($"Ignored a non-finite rotation for the transform of \"{Name}\"");
         return false;
+    }
+
+    // The interface layout takes direct moves of a rectangle's transform over into its anchoring; it looks only at these.
+    private void NoteRectMoved()
+    {
+        if (_rectMoveQueued) return;
+        _rectMoveQueued = true;
+        GameObject._runtime.MovedRects.Add(this);
     }
 
     internal void CopyLocalFrom(Transform src)

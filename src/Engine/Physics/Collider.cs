@@ -29,6 +29,8 @@ public abstract class Collider : Behaviour
     // Pose of each built shape in this collider's own frame (parallel to _shapes), so that a child collider that moves on its
     // body moves its shapes in place; null when a shape cannot be moved (baked triangles) and a move rebuilds the body.
     [NonSerialized] internal List<(Vector3 Position, Quaternion Rotation)>? _partPoses;
+    // Trigger update stamps: shapes placed or moved by the world since the last update, and gathered among the moving ones.
+    [NonSerialized] internal int _touchStamp, _movingStamp;
 
     /// <summary>A trigger reports overlaps (<c>OnTriggerEnter/Stay/Exit</c>) and never pushes anything.</summary>
     public bool IsTrigger

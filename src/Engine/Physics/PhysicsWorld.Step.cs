@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -24,12 +25,17 @@ public sealed partial class PhysicsWorld
     private readonly List<Rigidbody> _movingKinematic = new();
     private readonly List<Rigidbody> _awakeBodies = new();
     private readonly List<Rigidbody> _writeOrder = new();
+    private Jitter2.Dynamics.RigidBody[] _lastActive = new Jitter2.Dynamics.RigidBody[16];
+    private int _lastActiveCount = -1;
     private readonly List<Rigidbody> _interpolating = new();
     private readonly List<Collider> _triggerColliders = new();
+    private readonly List<Collider> _touched = new();
+    private readonly List<Collider> _movingColliders = new();
     private bool _triggersDirty;
     private int _syncStamp, _writeStamp;
     private int _contactStamp, _triggerStamp;
     private bool _reportedNonFinite;
+    private long _triggerTests;
 
     /// <summary>Steps run so far.</summary>
     public long StepCount { get; private set; }
@@ -39,6 +45,7 @@ public sealed partial class PhysicsWorld
     {
         var dt = Runtime.Clock.FixedDeltaTime;
         if (!(dt > 0) || !float.IsFinite(dt)) return;
+        if (PhysicsProfile.Enabled) { ProfiledStep(dt); return; }
         SyncTransforms(dt);
         try { Jitter.Step(dt, _threadCount > 1); }
         catch (Exception e) { Log.Exception(e, "Physics step"); }
@@ -47,6 +54,35 @@ public sealed partial class PhysicsWorld
         UpdateContacts();
         UpdateTriggers();
         Dispatch();
+    }
+
+    /// <summary>The same step, each phase timed for <see cref="PhysicsProfile"/>.</summary>
+    private void ProfiledStep(float dt)
+    {
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var t = PhysicsProfile.Now();
+        SyncTransforms(dt);
+        PhysicsProfile.Add(PhysicsProfile.Phase.Sync, t);
+        t = PhysicsProfile.Now();
+        try { Jitter.Step(dt, _threadCount > 1); }
+        catch (Exception e) { Log.Exception(e, "Physics step"); }
+        StepCount++;
+        PhysicsProfile.Add(PhysicsProfile.Phase.Step, t);
+        t = PhysicsProfile.Now();
+        WriteBack();
+        PhysicsProfile.Add(PhysicsProfile.Phase.WriteBack, t);
+        t = PhysicsProfile.Now();
+        UpdateContacts();
+        PhysicsProfile.Add(PhysicsProfile.Phase.Contacts, t);
+        t = PhysicsProfile.Now();
+        var tests = _triggerTests;
+        UpdateTriggers();
+        PhysicsProfile.Add(PhysicsProfile.Phase.Triggers, t);
+        t = PhysicsProfile.Now();
+        Dispatch();
+        PhysicsProfile.Add(PhysicsProfile.Phase.Callbacks, t);
+        PhysicsProfile.Step(_awakeBodies.Count, Jitter.DynamicTree.HashSetInfo.Item2, (int)(_triggerTests - tests),
+            GC.GetAllocatedBytesForCurrentThread() - allocated);
     }
 
     /// <inheritdoc/>
@@ -185,8 +221,8 @@ public sealed partial class PhysicsWorld
             {
                 JVector p = st.Position;
                 JQuaternion q = st.Rotation;
-                sb.Position = p;
-                sb.Orientation = q;
+                SetPose(sb, p, q);
+                Touch(c);
             }
             return;
         }
@@ -231,9 +267,9 @@ public sealed partial class PhysicsWorld
             var rot = t.Rotation;
             JVector p = t.Position + Vector3.Transform(rb._com, rot);
             JQuaternion q = rot;
-            jb.Position = p;
-            jb.Orientation = q;
+            SetPose(jb, p, q);
             jb.SetActivationState(true);
+            Touch(rb);
         }
     }
 
@@ -241,12 +277,16 @@ public sealed partial class PhysicsWorld
     {
         _writeStamp++;
         var active = Jitter.RigidBodies.Active;
-        _writeOrder.Clear();
-        for (var i = 0; i < active.Length; i++)
-            if (active[i].Tag is Rigidbody body && body._body == active[i]) _writeOrder.Add(body);
-        // In the order the bodies joined the world, as a full scan would go: a body nested under another is written after
-        // its parent, so that moving the parent does not leave the child's transform off its body.
-        if (_writeOrder.Count > 1) _writeOrder.Sort(static (a, b) => a._registration.CompareTo(b._registration));
+        // The same awake bodies as in the last step (the common case) keep the order found then.
+        if (!SameAsLastActive(active))
+        {
+            _writeOrder.Clear();
+            for (var i = 0; i < active.Length; i++)
+                if (active[i].Tag is Rigidbody body && body._body == active[i]) _writeOrder.Add(body);
+            // In the order the bodies joined the world, as a full scan would go: a body nested under another is written after
+            // its parent, so that moving the parent does not leave the child's transform off its body.
+            if (_writeOrder.Count > 1) _writeOrder.Sort(static (a, b) => a._registration.CompareTo(b._registration));
+        }
         foreach (var rb in _writeOrder)
         {
             rb._awakeStamp = _writeStamp;
@@ -271,6 +311,18 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    private bool SameAsLastActive(ReadOnlySpan<Jitter2.Dynamics.RigidBody> active)
+    {
+        var same = active.Length == _lastActiveCount;
+        for (var i = 0; same && i < active.Length; i++) same = _lastActive[i] == active[i];
+        if (same) return true;
+        if (_lastActive.Length < active.Length) _lastActive = new Jitter2.Dynamics.RigidBody[Math.Max(active.Length, 2 * _lastActive.Length)];
+        else Array.Clear(_lastActive, active.Length, _lastActiveCount > active.Length ? _lastActiveCount - active.Length : 0);
+        active.CopyTo(_lastActive);
+        _lastActiveCount = active.Length;
+        return false;
+    }
+
     private void WriteBack(Rigidbody rb)
     {
         var jb = rb._body!;
@@ -285,8 +337,7 @@ public sealed partial class PhysicsWorld
             jb.AngularVelocity = JVector.Zero;
             JVector back = t.Position + Vector3.Transform(rb._com, t.Rotation);
             JQuaternion backRot = t.Rotation;
-            jb.Position = back;
-            jb.Orientation = backRot;
+            SetPose(jb, back, backRot);
             return;
         }
         Vector3 w = jb.AngularVelocity;
@@ -409,6 +460,11 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Raises trigger enter, stay and exit. An overlap can only change where one of its two colliders moved since the last
+    /// step: a trigger that moved (its body awake, or its shapes placed anew) is tested against everything its bounds meet, a
+    /// still one only against the colliders that moved; a pair of which neither side moved overlaps as before and stays.
+    /// </summary>
     private void UpdateTriggers()
     {
         _triggerStamp++;
@@ -418,45 +474,121 @@ public sealed partial class PhysicsWorld
             _triggerColliders.Clear();
             foreach (var tc in _colliders) if (tc.IsTrigger) _triggerColliders.Add(tc);
         }
+        var movingGathered = false;
         var tree = Jitter.DynamicTree;
         foreach (var c in _triggerColliders)
         {
             if (!c._registered || !c.IsTrigger || c._shapes is not { Count: > 0 } shapes) continue;
             var box = shapes[0].WorldBoundingBox;
             for (var i = 1; i < shapes.Count; i++) box = JBoundingBox.CreateMerged(box, shapes[i].WorldBoundingBox);
-            _candidates.Clear();
-            tree.Query(_candidates, box);
-            foreach (var proxy in _candidates)
+            if (Moving(c))
             {
-                if (proxy is not RigidBodyShape s || !_byShape.TryGetValue(s.ShapeId, out var o)) continue;
-                var oc = o.Collider;
-                if (oc == c || !oc._registered) continue;
-                if (c._attached is null && oc._attached is null) continue;
-                if (c._attached is not null && c._attached == oc._attached) continue;
-                if (!LayersCollide(c._gameObject.Layer, oc._gameObject.Layer)) continue;
-                var key = PairKey(c, oc);
-                if (_ignoredPairs.Count > 0 && _ignoredPairs.Contains(key)) continue;
-                _triggers.TryGetValue(key, out var st);
-                if (st is not null && st.Stamp == _triggerStamp) continue;
-                if (!Overlaps(shapes, s)) continue;
-                if (st is null)
-                {
-                    st = new TriggerState { A = c._serial < oc._serial ? c : oc, B = c._serial < oc._serial ? oc : c };
-                    _triggers[key] = st;
-                    _events.Add(new PendingEvent(EventKind.TriggerEnter, st.A, st.B, null));
-                }
-                else _events.Add(new PendingEvent(EventKind.TriggerStay, st.A, st.B, null));
-                st.Stamp = _triggerStamp;
+                var sink = new TriggerSink(this, c, shapes);
+                tree.Query(ref sink, box);
+                continue;
+            }
+            if (!movingGathered)
+            {
+                GatherMoving();
+                movingGathered = true;
+            }
+            foreach (var oc in _movingColliders)
+            {
+                if (oc == c || !oc._registered || oc._shapes is not { } others) continue;
+                foreach (var s in others)
+                    if (!JBoundingBox.Disjoint(box, s.WorldBoundingBox)) TriggerPair(c, shapes, s, oc);
             }
         }
         _ended.Clear();
         foreach (var (key, st) in _triggers)
-            if (st.Stamp != _triggerStamp)
+        {
+            if (st.Stamp == _triggerStamp) continue;
+            if (!Moving(st.A) && !Moving(st.B))
             {
-                _ended.Add(key);
-                _events.Add(new PendingEvent(EventKind.TriggerExit, st.A, st.B, null));
+                // Neither side moved: the overlap found before holds.
+                st.Stamp = _triggerStamp;
+                _events.Add(new PendingEvent(EventKind.TriggerStay, st.A, st.B, null));
+                continue;
             }
+            _ended.Add(key);
+            _events.Add(new PendingEvent(EventKind.TriggerExit, st.A, st.B, null));
+        }
         foreach (var k in _ended) _triggers.Remove(k);
+        _touched.Clear();
+        _movingColliders.Clear();
+    }
+
+    /// <summary>Hands each shape a moving trigger's bounds meet in the tree straight to the pair test.</summary>
+    private readonly struct TriggerSink(PhysicsWorld world, Collider trigger, List<RigidBodyShape> shapes) : ISink<IDynamicTreeProxy>
+    {
+        public void Add(in IDynamicTreeProxy proxy)
+        {
+            if (proxy is RigidBodyShape s && world._byShape.TryGetValue(s.ShapeId, out var o)) world.TriggerPair(trigger, shapes, s, o.Collider);
+        }
+    }
+
+    /// <summary>Tests trigger <paramref name="c"/> against shape <paramref name="s"/> of <paramref name="oc"/> and raises enter or stay.</summary>
+    private void TriggerPair(Collider c, List<RigidBodyShape> shapes, RigidBodyShape s, Collider oc)
+    {
+        if (oc == c || !oc._registered) return;
+        if (c._attached is null && oc._attached is null) return;
+        if (c._attached is not null && c._attached == oc._attached) return;
+        if (!LayersCollide(c._gameObject.Layer, oc._gameObject.Layer)) return;
+        var key = PairKey(c, oc);
+        if (_ignoredPairs.Count > 0 && _ignoredPairs.Contains(key)) return;
+        _triggers.TryGetValue(key, out var st);
+        if (st is not null && st.Stamp == _triggerStamp) return;
+        _triggerTests++;
+        if (!Overlaps(shapes, s)) return;
+        if (st is null)
+        {
+            st = new TriggerState { A = c._serial < oc._serial ? c : oc, B = c._serial < oc._serial ? oc : c };
+            _triggers[key] = st;
+            _events.Add(new PendingEvent(EventKind.TriggerEnter, st.A, st.B, null));
+        }
+        else _events.Add(new PendingEvent(EventKind.TriggerStay, st.A, st.B, null));
+        st.Stamp = _triggerStamp;
+    }
+
+    /// <summary>
+    /// Whether the collider's shapes may stand elsewhere than at the last trigger update: its body is awake (it moved in the
+    /// step, or was woken to move), or this world placed its shapes anew since.
+    /// </summary>
+    private bool Moving(Collider c)
+        => c._touchStamp == _triggerStamp || c._attached?._body is { IsActive: true };
+
+    /// <summary>Marks that the collider's shapes were placed, moved or rebuilt: its trigger overlaps are tested again.</summary>
+    private void Touch(Collider c)
+    {
+        var next = _triggerStamp + 1;
+        if (c._touchStamp == next) return;
+        c._touchStamp = next;
+        _touched.Add(c);
+    }
+
+    private void Touch(Rigidbody rb)
+    {
+        foreach (var c in rb.Colliders) Touch(c);
+    }
+
+    /// <summary>The colliders of awake bodies and the touched ones, each once.</summary>
+    private void GatherMoving()
+    {
+        _movingColliders.Clear();
+        var active = Jitter.RigidBodies.Active;
+        for (var i = 0; i < active.Length; i++)
+        {
+            if (active[i].Tag is not Rigidbody rb || rb._body != active[i]) continue;
+            foreach (var c in rb.Colliders) AddMoving(c);
+        }
+        foreach (var c in _touched) AddMoving(c);
+
+        void AddMoving(Collider c)
+        {
+            if (c._movingStamp == _triggerStamp || !c._registered || c._shapes is not { Count: > 0 }) return;
+            c._movingStamp = _triggerStamp;
+            _movingColliders.Add(c);
+        }
     }
 
     private static bool Overlaps(List<RigidBodyShape> shapes, RigidBodyShape other)

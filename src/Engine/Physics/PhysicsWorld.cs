@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Core;
 using Jitter2;
 using Jitter2.Collision;
@@ -144,6 +145,11 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter, ITra
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
+        // Jitter drops a pair of which neither body is awake, or neither is dynamic, right after asking: say so first, cheaply.
+        ref readonly var da = ref sa.RigidBody.Data;
+        ref readonly var db = ref sb.RigidBody.Data;
+        if (!da.IsActive && !db.IsActive) return false;
+        if (da.MotionType != MotionType.Dynamic && db.MotionType != MotionType.Dynamic) return false;
         if (!_byShape.TryGetValue(sa.ShapeId, out var oa) || !_byShape.TryGetValue(sb.ShapeId, out var ob)) return false;
         var ca = oa.Collider;
         var cb = ob.Collider;
@@ -404,6 +410,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter, ITra
 
     private void DetachShapes(Collider c)
     {
+        Touch(c);
         if (c._staticBody is not null) WakeTouching(c._staticBody);
         else if (c._attached?._body is { } owner && c._shapes is { Count: > 0 })
         {
@@ -429,6 +436,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter, ITra
 
     private void BuildStatic(Collider c)
     {
+        Touch(c);
         c.WorldFrame(out var pos, out var rot, out var scale);
         c._builtScale = scale;
         c._builtLayer = c._gameObject.Layer;
@@ -447,8 +455,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter, ITra
             _byShape[shape.ShapeId] = new ShapeOwner(c, shape);
             c._shapes!.Add(shape);
         }
-        jb.Position = pos;
-        jb.Orientation = rot;
+        SetPose(jb, pos, rot);
         c._staticBody = jb;
     }
 
@@ -476,6 +483,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter, ITra
         }
         c._relPosition = relPosition;
         c._relRotation = relRotation;
+        Touch(c);
         // What rested on the moved shape may have lost its support; what touches the body's other shapes, or a moved trigger,
         // sleeps on.
         if (!c.IsTrigger) WakeTouchingShapesOf(c, rb._body!);
@@ -580,6 +588,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter, ITra
         JQuaternion ori = bodyRot;
         if ((Quaternion)jb.Orientation != bodyRot) jb.Orientation = ori;
         rb._syncVersion = t.Version;
+        Touch(rb);
         if (dynamic) jb.SetActivationState(true);
     }
 
@@ -638,13 +647,64 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter, ITra
         if (jb is null) return;
         var t = rb.Transform;
         var rot = t.Rotation;
-        jb.Position = t.Position + Vector3.Transform(rb._com, rot);
-        jb.Orientation = rot;
+        SetPose(jb, t.Position + Vector3.Transform(rb._com, rot), rot);
         rb._syncVersion = t.Version;
         rb._hasTarget = false;
         rb._interpHasPoses = false;
         foreach (var c in rb.Colliders) c._syncVersion = c.Transform.Version;
+        Touch(rb);
     }
+
+    private static bool _placeInPlace = true;
+
+    /// <summary>
+    /// Places a body as Jitter's position and orientation setters do (world inertia, contact cache, tree, waking what it
+    /// touches), in one go: each shape is put back into the tree only when its new bounds leave its node's grown box, as the
+    /// step itself does for moving bodies. The setters would update every shape twice, each with two tree queries for its pairs.
+    /// </summary>
+    private void SetPose(JBody jb, JVector position, JQuaternion orientation)
+    {
+        if (_placeInPlace)
+        {
+            try
+            {
+                PlaceInPlace(jb, position, orientation);
+                return;
+            }
+            catch (MissingMemberException e)
+            {
+                // Another Jitter2 build without these members: the setters do the same work.
+                _placeInPlace = false;
+                Log.Warning($"Physics: bodies are placed through the setters ({e.Message})");
+            }
+        }
+        jb.Data.Position = position;
+        jb.Orientation = orientation;
+    }
+
+    private void PlaceInPlace(JBody jb, JVector position, JQuaternion orientation)
+    {
+        ref var data = ref jb.Data;
+        data.Position = position;
+        data.Orientation = orientation;
+        JitterAccess.UpdateWorldInertia(jb);
+        jb.ClearContactCache();
+        var tree = Jitter.DynamicTree;
+        var dt = JitterAccess.BroadphaseStepDt(Jitter);
+        var nodes = tree.Nodes;
+        foreach (var shape in jb.Shapes)
+        {
+            shape.UpdateWorldBoundingBox(dt);
+            var node = ((IDynamicTreeProxy)shape).NodePtr;
+            if ((uint)node < (uint)nodes.Length && nodes[node].Proxy == shape && Inside(shape.WorldBoundingBox, nodes[node].ExpandedBox)) continue;
+            tree.Update(shape, dt);
+        }
+        JitterAccess.ActivateBodyNextStep(Jitter, jb, true);
+    }
+
+    private static bool Inside(in JBoundingBox box, in TreeBox node)
+        => box.Min.X >= node.Min.X && box.Min.Y >= node.Min.Y && box.Min.Z >= node.Min.Z
+           && box.Max.X <= node.Max.X && box.Max.Y <= node.Max.Y && box.Max.Z <= node.Max.Z;
 
     /// <summary>The collider that owns a tree proxy, or null.</summary>
     internal Collider? OwnerOf(IDynamicTreeProxy? proxy)
@@ -657,6 +717,19 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter, ITra
 
     /// <inheritdoc/>
     public override void SceneUnloaded() => ApplyPending();
+}
+
+/// <summary>Members of Jitter2 that placing a body in place needs and that it does not make public.</summary>
+internal static class JitterAccess
+{
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "UpdateWorldInertia")]
+    public static extern void UpdateWorldInertia(JBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "get_BroadphaseStepDt")]
+    public static extern float BroadphaseStepDt(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "ActivateBodyNextStep")]
+    public static extern void ActivateBodyNextStep(World world, JBody body, bool force);
 }
 
 /// <summary>The collider a Jitter shape belongs to.</summary>

@@ -27,6 +27,8 @@ public sealed class Canvas : Behaviour
     [NonSerialized] internal int _order;
     // The layout's flat list of the rectangles below this canvas, valid while the runtime's interface structure is unchanged.
     [NonSerialized] internal readonly List<RectTransform> _rects = new();
+    // The rectangles among them whose objects carry a content size fitter or a layout group, in the tree's pre-order.
+    [NonSerialized] internal readonly List<RectTransform> _layoutNodes = new();
     [NonSerialized] internal int _rectsVersion = -1;
     [NonSerialized] internal Transform? _rectsRoot;
 
@@ -100,7 +102,12 @@ public sealed class Canvas : Behaviour
     internal protected override void OnEngineAwake() => RectTransform.Of(GameObject);
 
     /// <inheritdoc/>
-    internal protected override void OnEngineEnable() => GameObject.Runtime.GetSystem<UISystem>().Register(this);
+    internal protected override void OnEngineEnable()
+    {
+        // Moves below a canvas that was not laid out are not kept for it: its first layout takes every rectangle over.
+        _rectsVersion = -1;
+        GameObject.Runtime.GetSystem<UISystem>().Register(this);
+    }
 
     /// <inheritdoc/>
     internal protected override void OnEngineDisable() => GameObject.Runtime.GetSystem<UISystem>().Unregister(this);

@@ -11,6 +11,12 @@ public sealed class ContentSizeFitter : Behaviour
     /// <summary>Fit along y.</summary>
     public FitMode VerticalFit = FitMode.Unconstrained;
 
+    /// <inheritdoc/>
+    internal protected override void OnAttached() => GameObject._runtime.InterfaceStructureVersion++;
+
+    /// <inheritdoc/>
+    internal protected override void OnEngineDestroy() => GameObject._runtime.InterfaceStructureVersion++;
+
     internal void Fit(RectTransform rt, int axis, int pass)
     {
         var mode = axis == 0 ? HorizontalFit : VerticalFit;

@@ -39,6 +39,12 @@ public abstract class LayoutGroup : Behaviour
         }
     }
 
+    /// <inheritdoc/>
+    internal protected override void OnAttached() => GameObject._runtime.InterfaceStructureVersion++;
+
+    /// <inheritdoc/>
+    internal protected override void OnEngineDestroy() => GameObject._runtime.InterfaceStructureVersion++;
+
     /// <summary>Computes this group's min, preferred and flexible size along <paramref name="axis"/> (0 x, 1 y).</summary>
     internal abstract void CalculateInput(int axis, int pass, out float min, out float preferred, out float flexible);
 

@@ -86,11 +86,16 @@ public sealed class UISystem : EngineSystem
             SyncAll(c, root.Transform);
             c.FitScreen(width, height);
             _pass++;
-            Phase(root.Transform, 0, _pass);
+            Phase(c, 0, _pass);
             _pass++;
-            Phase(root.Transform, 1, _pass);
+            Phase(c, 1, _pass);
             ApplyTree(root.Transform, null, isRoot: true);
         }
+        // Every canvas laid out has taken the moves below it over. A rectangle moved elsewhere joins a laid-out tree only by
+        // a change of structure, and a canvas only by being enabled, both of which take every rectangle over.
+        var moved = Runtime.MovedRects;
+        for (var i = 0; i < moved.Count; i++) moved[i]._rectMoveQueued = false;
+        moved.Clear();
     }
 
     /// <summary>Lays out unless it already happened this frame for the same window size.</summary>
@@ -109,7 +114,8 @@ public sealed class UISystem : EngineSystem
 
     // Every rectangle of the tree, inactive ones included, takes over direct moves of its transform. Which rectangles the tree
     // holds changes rarely against how often it is laid out, so the canvas keeps them in a flat list until the runtime's
-    // interface structure changes. The order does not matter: a rectangle's sync reads only its parent's size.
+    // interface structure changes; while it stays, only the rectangles whose transforms were moved since the last layout
+    // can have anything to take over. The order does not matter: a rectangle's sync reads only its parent's size.
     private void SyncAll(Canvas canvas, Transform root)
     {
         var version = Runtime.InterfaceStructureVersion;
@@ -117,18 +123,33 @@ public sealed class UISystem : EngineSystem
         if (canvas._rectsVersion != version || canvas._rectsRoot != root)
         {
             list.Clear();
-            Collect(root, list);
+            canvas._layoutNodes.Clear();
+            Collect(root, list, canvas._layoutNodes);
             canvas._rectsVersion = version;
             canvas._rectsRoot = root;
+            for (var i = 0; i < list.Count; i++) list[i].Sync();
+            return;
         }
-        for (var i = 0; i < list.Count; i++) list[i].Sync();
+        var moved = Runtime.MovedRects;
+        for (var i = 0; i < moved.Count; i++)
+        {
+            var t = moved[i];
+            if (!t._exists || !t.IsChildOf(root)) continue;
+            RectTransform.On(t.GameObject)?.Sync();
+        }
     }
 
-    private static void Collect(Transform t, List<RectTransform> list)
+    private static void Collect(Transform t, List<RectTransform> rects, List<RectTransform> layoutNodes)
     {
-        if (RectTransform.On(t.GameObject) is { } rt) list.Add(rt);
+        var go = t.GameObject;
+        if (RectTransform.On(go) is { } rt)
+        {
+            rects.Add(rt);
+            foreach (var c in go._components)
+                if (c is ContentSizeFitter or LayoutGroup) { layoutNodes.Add(rt); break; }
+        }
         var children = t._children;
-        for (var i = 0; i < children.Count; i++) Collect(children[i], list);
+        for (var i = 0; i < children.Count; i++) Collect(children[i], rects, layoutNodes);
     }
 
     private static void ApplyTree(Transform t, Rect? parentRect, bool isRoot = false)
@@ -142,13 +163,17 @@ public sealed class UISystem : EngineSystem
         for (var i = 0; i < children.Count; i++) ApplyTree(children[i], rect);
     }
 
-    private static void Phase(Transform t, int axis, int pass)
+    // One axis of fitting and layout groups, parents before children: only the elements that carry a fitter or a group can
+    // act, so the walk goes through the canvas's list of them in the tree's order (an element below an inactive object is
+    // itself inactive in the hierarchy).
+    private static void Phase(Canvas canvas, int axis, int pass)
     {
-        var go = t.GameObject;
-        if (!go.ActiveInHierarchy) return;
-        var rt = RectTransform.On(go);
-        if (rt is not null)
+        var nodes = canvas._layoutNodes;
+        for (var i = 0; i < nodes.Count; i++)
         {
+            var rt = nodes[i];
+            var go = rt.GameObject;
+            if (!go.ActiveInHierarchy) continue;
             ContentSizeFitter? fitter = null;
             LayoutGroup? group = null;
             foreach (var c in go._components)
@@ -159,8 +184,6 @@ public sealed class UISystem : EngineSystem
             fitter?.Fit(rt, axis, pass);
             group?.SetLayout(axis, pass);
         }
-        var children = t._children;
-        for (var i = 0; i < children.Count; i++) Phase(children[i], axis, pass);
     }
 
     /// <summary>Root canvases that are drawn, in drawing order (sorting order, then the order they were enabled).</summary>

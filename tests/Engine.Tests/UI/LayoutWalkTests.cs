@@ -66,6 +66,48 @@ public sealed class LayoutWalkTests
         Assert.Equal(-300f + 40f, element.Transform.LocalPosition.Y, 3);
     }
 
+    public enum Quiet { NothingElse, ParentInactive, CanvasDisabled, MovedTwice }
+
+    /// <summary>
+    /// An element that has sat under the canvas for a while is moved through its transform, then the window widens. Its
+    /// move must be taken over before the canvas is fitted to the new size: also while its parent is inactive, and when the
+    /// canvas itself was disabled at the time of the move and enabled again afterwards.
+    /// </summary>
+    [Theory]
+    [InlineData(Quiet.NothingElse)]
+    [InlineData(Quiet.ParentInactive)]
+    [InlineData(Quiet.CanvasDisabled)]
+    [InlineData(Quiet.MovedTwice)]
+    public void ADirectMove_IsTakenOver_OnASettledTree(Quiet quiet)
+    {
+        var ui = new UiScene(800, 600);
+        var panel = Stretch("panel", ui.Canvas.Transform);
+        var element = Corner("e", panel.Transform);
+        var other = Corner("other", ui.Canvas.Transform);
+        ui.Runner.Step(3);
+        if (quiet == Quiet.ParentInactive) panel.GameObject.SetActive(false);
+        if (quiet == Quiet.CanvasDisabled) ui.Canvas.Enabled = false;
+        ui.Runner.Step();
+
+        if (quiet == Quiet.MovedTwice) element.Transform.LocalPosition = new Vector3(0f, 0f, 0f);
+        element.Transform.LocalPosition = new Vector3(-400f + 30f, -300f + 40f, 0f);
+        other.Transform.Position = other.Transform.Position + new Vector3(5f, 0f, 0f);
+        if (quiet == Quiet.CanvasDisabled)
+        {
+            ui.Runner.Step();
+            ui.Canvas.Enabled = true;
+        }
+        ui.Input.ScreenWidth = 1000;
+        ui.Runner.Step();
+        if (quiet == Quiet.ParentInactive) panel.GameObject.SetActive(true);
+        ui.Runner.Step();
+
+        Assert.Equal(new Vector2(30f, 40f), element.AnchoredPosition);
+        Assert.Equal(-500f + 30f, element.Transform.LocalPosition.X, 3);
+        Assert.Equal(new Vector2(15f, 20f), other.AnchoredPosition);
+        Assert.Equal(-500f + 15f, other.Transform.LocalPosition.X, 3);
+    }
+
     /// <summary>
     /// A plain holder (no rectangle) carrying a fitted panel with an element in its corner joins the canvas; the panel then
     /// grows in the layout's fitting pass. The element's direct move must be taken over at the panel's old width.
@@ -92,6 +134,66 @@ public sealed class LayoutWalkTests
         Assert.Equal(500f, panel.Size.X, 3);
         Assert.Equal(new Vector2(30f, 40f), element.AnchoredPosition);
         Assert.Equal(-250f + 30f, element.Transform.LocalPosition.X, 3);
+    }
+
+    public enum FitterChange { AddedLater, ReparentedIn, ParentActivated, Enabled, MovedFirstAmongSiblings }
+
+    /// <summary>
+    /// A fitter that wants its element 240 wide acts from the first layout after it came into play, in whichever way
+    /// it did after the canvas had already been laid out, and not before.
+    /// </summary>
+    [Theory]
+    [InlineData(FitterChange.AddedLater)]
+    [InlineData(FitterChange.ReparentedIn)]
+    [InlineData(FitterChange.ParentActivated)]
+    [InlineData(FitterChange.Enabled)]
+    [InlineData(FitterChange.MovedFirstAmongSiblings)]
+    public void AFitter_ActsFromTheNextLayout_WhicheverWayItCameIntoPlay(FitterChange change)
+    {
+        var ui = new UiScene(800, 600);
+        var holder = UiScene.Element("holder", change == FitterChange.ReparentedIn ? new GameObject("outside").Transform : ui.Canvas.Transform,
+            Vector2.Zero, new Vector2(400f, 400f));
+        var element = UiScene.Element("e", holder.Transform, Vector2.Zero, new Vector2(100f, 50f));
+        element.GameObject.AddComponent<LayoutElement>().PreferredWidth = 240f;
+        ContentSizeFitter? fitter = null;
+        if (change != FitterChange.AddedLater)
+        {
+            fitter = element.GameObject.AddComponent<ContentSizeFitter>();
+            fitter.HorizontalFit = FitMode.PreferredSize;
+        }
+        if (change == FitterChange.ParentActivated) holder.GameObject.SetActive(false);
+        if (change == FitterChange.Enabled) fitter!.Enabled = false;
+        if (change == FitterChange.MovedFirstAmongSiblings)
+        {
+            // Siblings before it, one with a fitter of its own.
+            UiScene.Element("before", holder.Transform, Vector2.Zero, new Vector2(10f, 10f)).GameObject.AddComponent<ContentSizeFitter>();
+            UiScene.Element("before 2", holder.Transform, Vector2.Zero, new Vector2(10f, 10f));
+            element.Transform.SetAsLastSibling();
+        }
+        ui.Runner.Step();
+        if (change is FitterChange.AddedLater or FitterChange.ReparentedIn or FitterChange.ParentActivated or FitterChange.Enabled)
+            Assert.Equal(100f, element.Size.X, 3);
+
+        switch (change)
+        {
+            case FitterChange.AddedLater:
+                element.GameObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+                break;
+            case FitterChange.ReparentedIn:
+                holder.Transform.SetParent(ui.Canvas.Transform, false);
+                break;
+            case FitterChange.ParentActivated:
+                holder.GameObject.SetActive(true);
+                break;
+            case FitterChange.Enabled:
+                fitter!.Enabled = true;
+                break;
+            case FitterChange.MovedFirstAmongSiblings:
+                element.Transform.SetAsFirstSibling();
+                break;
+        }
+        ui.Runner.Step();
+        Assert.Equal(240f, element.Size.X, 3);
     }
 
     [Fact]
