@@ -16,6 +16,7 @@ public static class ContentTextures
     private static readonly Lazy<Texture2D> SootTex = new(() => MakeSoot());
     private static readonly Lazy<Texture2D> StripTex = new(() => MakeStrip());
     private static readonly Lazy<Texture2D> NoiseTex = new(() => TextureGenerator.Noise(64, 77, 4, 3, "Beam noise"));
+    private static readonly Lazy<Texture2D> SpentCaseSprite = new(() => MakeSpentCase());
 
     /// <summary>Round soft sprite (fire, flashes, glows).</summary>
     public static Texture2D Soft() => SoftSprite.Value;
@@ -25,6 +26,12 @@ public static class ContentTextures
 
     /// <summary>Small hot spark with a bright core.</summary>
     public static Texture2D Spark() => SparkSprite.Value;
+
+    /// <summary>
+    /// A spent cartridge case lying along the sprite's diagonal on a clear ground: a brass tube with a lit edge, a dark rim
+    /// at its base and the dark open mouth, so that a case flying past reads as a case and not as a square of colour.
+    /// </summary>
+    public static Texture2D SpentCase() => SpentCaseSprite.Value;
 
     /// <summary>Soot and burn blotches for "_CrashTex".</summary>
     public static Texture2D Soot() => SootTex.Value;
@@ -319,6 +326,34 @@ public static class ContentTextures
             var r = new Vector2(x - 15.5f, y - 15.5f).Length() / 16f;
             var a = Math.Clamp(1 - r, 0, 1);
             t.SetPixel(x, y, new Color(1, 1, 1, MathF.Pow(a, 3) + (r < 0.25f ? 0.5f : 0)));
+        }
+        t.Apply();
+        return t;
+    }
+
+    private static Texture2D MakeSpentCase()
+    {
+        const int s = 32;
+        var t = new Texture2D(s, s) { Name = "Spent case", Repeat = false };
+        var axis = Vector2.Normalize(new Vector2(1, 1));
+        var across = new Vector2(-axis.Y, axis.X);
+        const float half = 12.5f, radius = 3.6f;
+        var brass = new Color(0.85f, 0.65f, 0.25f);
+        for (var y = 0; y < s; y++)
+        for (var x = 0; x < s; x++)
+        {
+            var p = new Vector2(x - 15.5f, y - 15.5f);
+            var along = Vector2.Dot(p, axis);
+            var side = Vector2.Dot(p, across);
+            var rim = along < -half + 2.2f;
+            var r = rim ? radius + 0.7f : radius;
+            // Soft one-pixel edge all round, so that the case stays smooth when the sprite turns.
+            var a = Math.Clamp(Math.Min(r - MathF.Abs(side), half - MathF.Abs(along)) + 0.5f, 0f, 1f);
+            if (a <= 0) { t.SetPixel(x, y, new Color(brass.R, brass.G, brass.B, 0)); continue; }
+            var light = 0.7f + 0.55f * Math.Clamp(1f - MathF.Abs(side + 1.3f) / r, 0f, 1f);
+            if (rim) light *= 0.7f;
+            if (along > half - 1.8f && MathF.Abs(side) < r - 1.2f) light = 0.25f;
+            t.SetPixel(x, y, new Color(Math.Min(1f, brass.R * light), Math.Min(1f, brass.G * light), Math.Min(1f, brass.B * light), a));
         }
         t.Apply();
         return t;

@@ -24,6 +24,10 @@ public static class VehicleTemplates
     public const string HelicopterTracerKey = "prebaf/HeroBullets/HelicopterTracer";
     /// <summary>Key of the plane guns' tracer (weapon <c>HeroHelicopterFast</c>).</summary>
     public const string PlaneTracerKey = "prebaf/HeroBullets/PlaneTracer";
+    /// <summary>View depth in metres at and below which a spent case from a gun is not drawn.</summary>
+    public const float SpentCaseFadeNear = 0.8f;
+    /// <summary>View depth in metres from which a spent case is drawn at full opacity.</summary>
+    public const float SpentCaseFadeFar = 1.8f;
     /// <summary>Name of the path from the helicopter root to the flight camera.</summary>
     public const string HelicopterCameraPath = "Shake container/Flight camera/Operator/Operator second/CamShake/CamShake House/Main Camera";
 
@@ -362,8 +366,14 @@ public static class VehicleTemplates
             Parts.Empty(gun, n, Vector3.Zero);
         var cases = Parts.Empty(gun, "Cases", new Vector3(0.14f, 0, -0.05f), MathUtil.Euler(0, 90, 0));
         var ps2 = cases.AddComponent<ParticleSystem>();
-        ps2.SharedMaterial = ContentMaterials.Unlit("Spent case", new Color(0.85f, 0.65f, 0.25f));
+        // Cases leave the gun a hand's breadth from the gunner's camera: a case sprite, not a plain quad, and faded out at
+        // the lens, so that they read as brass flying off and never as a square of colour across the hull.
+        ps2.SharedMaterial = ContentMaterials.Transparent("Spent case", ContentTextures.SpentCase());
         ps2.ShadowCastingMode = ShadowCastingMode.Off;
+        ps2.CameraFade.Enabled = true;
+        ps2.CameraFade.NearDistance = SpentCaseFadeNear;
+        ps2.CameraFade.FarDistance = SpentCaseFadeFar;
+        ps2.Main.StartRotation = new MinMax(0, 360);
         ps2.Main.PlayOnAwake = false;
         ps2.Main.Loop = false;
         ps2.Main.Duration = 0.1f;

@@ -7,7 +7,7 @@ namespace Game.Interface;
 /// <summary>The generated sprites of the level canvas (white shapes, tinted by the image colour). Built once per process.</summary>
 internal static class InterfaceTextures
 {
-    private static Sprite? _panel, _disc, _ring, _bullet, _drone, _corner, _star, _dotWon, _dotCurrent, _dotNext;
+    private static Sprite? _panel, _disc, _ring, _bullet, _drone, _corner, _star, _dotWon, _dotCurrent, _dotNext, _restart;
     private static Sprite[]? _worlds;
 
     /// <summary>A rounded panel for nine-slicing (border 16).</summary>
@@ -43,6 +43,24 @@ internal static class InterfaceTextures
     {
         var d = MathF.Sqrt(x * x + y * y) / 128f;
         return Math.Clamp(1f - d, 0f, 1f);
+    }));
+
+    /// <summary>
+    /// The restart sign, 64 x 64: a ring open on its right with an arrowhead on its upper end turning clockwise into the gap
+    /// (the level starts over), for the button that asks to restart the level.
+    /// </summary>
+    public static Sprite Restart => _restart ??= Sprite.Create(Shape(64, (x, y, r) =>
+    {
+        const float Ring = 19f, Half = 3.6f, Open = 40f;
+        var px = x + 0.5f - r;
+        var py = y + 0.5f - r;
+        var d = MathF.Sqrt(px * px + py * py);
+        var angle = MathF.Atan2(py, px) * 180f / MathF.PI;
+        if (angle < 0) angle += 360f;
+        var arc = angle >= Open && angle <= 360f - Open ? Math.Clamp(Half + 0.5f - MathF.Abs(d - Ring), 0, 1) : 0f;
+        static (float, float) At(float radius, float degrees) => (radius * MathF.Cos(degrees * MathF.PI / 180f), radius * MathF.Sin(degrees * MathF.PI / 180f));
+        var head = InTriangle(px, py, At(Ring - 9.5f, Open), At(Ring + 9.5f, Open), At(Ring, Open - 30f)) ? 1f : 0f;
+        return Math.Max(arc, head);
     }));
 
     /// <summary>A five-pointed star, for the star-level markers.</summary>
@@ -93,6 +111,15 @@ internal static class InterfaceTextures
             if ((ay > y) != (by > y) && x < (bx - ax) * (y - ay) / (by - ay) + ax) inside = !inside;
         }
         return inside;
+    }
+
+    private static bool InTriangle(float x, float y, (float X, float Y) a, (float X, float Y) b, (float X, float Y) c)
+    {
+        static float Side(float x, float y, (float X, float Y) p, (float X, float Y) q) => (x - q.X) * (p.Y - q.Y) - (p.X - q.X) * (y - q.Y);
+        var d1 = Side(x, y, a, b);
+        var d2 = Side(x, y, b, c);
+        var d3 = Side(x, y, c, a);
+        return !((d1 < 0 || d2 < 0 || d3 < 0) && (d1 > 0 || d2 > 0 || d3 > 0));
     }
 
     private static (float x, float y) StarCorner(int k, float radius)

@@ -179,6 +179,15 @@ public static partial class LevelCanvasBuilder
         return b;
     }
 
+    internal static Button IconBtn(string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, Color color, Sprite icon, float iconSize)
+    {
+        var rt = Rt(name, parent, anchor, pos, size);
+        PanelImg(rt, color, raycast: true);
+        var b = rt.GameObject.AddComponent<Button>();
+        Img(Rt("icon", rt.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(iconSize)), Color.White, icon);
+        return b;
+    }
+
     internal static Image Coin(string name, Transform parent, Vector2 anchor, Vector2 pos, float size)
         => Img(Rt(name, parent, anchor, pos, new Vector2(size)), Gold, InterfaceTextures.Disc);
 
@@ -397,7 +406,9 @@ public static partial class LevelCanvasBuilder
         LabelAt("FireHint", header.Transform, new Vector2(0.5f, 1f), new Vector2(0, 24), new Vector2(300, 36), "HOLD", 24, TextAnchor.MiddleCenter, Gold, bold: true);
         header.GameObject.SetActive(false);
 
-        var reload = Btn("reloadButton", t, new Vector2(1, 0), new Vector2(-330, 70), new Vector2(130, 80), Grey, "RETRY", 24);
+        // The button asks whether to start the level over (the restart panel): it carries the restart sign, as the options
+        // button carries the pause sign, and no word that could be read as the gun's reload.
+        var reload = IconBtn("reloadButton", t, new Vector2(1, 0), new Vector2(-320, 70), new Vector2(96, 72), Grey, InterfaceTextures.Restart, 52);
         ui.reloadButton = reload.GameObject;
         ui.wiring.Add((reload, nameof(UIManager.ShowReload)));
         reload.GameObject.SetActive(false);

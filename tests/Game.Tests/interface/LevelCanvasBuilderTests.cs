@@ -59,6 +59,35 @@ public sealed class LevelCanvasBuilderTests
         Assert.False(InterfaceScope.Shown(s.Ui.optionsLayer));
         Assert.Equal(1f, Time.timeScale);
     }
+
+    // The button beside the fire button asks whether to start the level over. Labelled "RETRY" it read as the gun's reload;
+    // it carries the restart sign and no word, and its panel says what it does.
+    [Fact]
+    public void ReloadButton_ShowsTheRestartSign_AndOpensTheRestartQuestion()
+    {
+        using var s = new InterfaceScope();
+        GameManager.gameState = GameManager.GameState.InGame;
+        s.Ui.UpdateUIForGameState();
+        s.Runner.Step();
+        var button = s.Ui.reloadButton!;
+        Assert.True(InterfaceScope.Shown(button));
+        Assert.Empty(button.GetComponentsInChildren<Text>(true));
+        Assert.Contains(button.GetComponentsInChildren<Image>(true), i => i.Sprite == InterfaceTextures.Restart);
+        // The sign: a ring, closed on the left, open on the right.
+        var sign = (Engine.Rendering.Texture2D)InterfaceTextures.Restart.Texture;
+        byte Alpha(int x, int y) => sign.Pixels[(y * sign.Width + x) * 4 + 3];
+        Assert.Equal(255, Alpha(32 - 19, 32));
+        Assert.Equal(0, Alpha(50, 27));
+        Assert.Equal(0, Alpha(32, 32));
+
+        s.Click(button);
+
+        Assert.True(InterfaceScope.Shown(s.Ui.reloadLayer));
+        Assert.False(InterfaceScope.Shown(button));
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal("RESTART LEVEL?", s.Ui.reloadLayer!.Transform.Find("window/title")!.GameObject.GetComponent<Text>()!.text);
+        Assert.NotNull(s.Ui.reloadLayer.Transform.Find("window/restart"));
+    }
 }
 
 public sealed class KeyboardTests

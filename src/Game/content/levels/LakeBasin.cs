@@ -32,8 +32,10 @@ public sealed class LakeBasin : Behaviour
     {
         if (land is { Exists: true })
         {
-            land.sharedMesh = Basin(width, length, depth, shore, waterLevel, world);
-            land.SharedMaterial ??= ContentMaterials.Lit("Lake shore");
+            var at = Transform.Position;
+            land.sharedMesh = Basin(width, length, depth, shore, waterLevel, world, new Vector2(at.X, at.Z));
+            // The shore is the ground going down: the ground's own material, so that the biome re-skins both alike.
+            land.SharedMaterial ??= BiomeMaterials.Material("Main");
         }
         if (water is { Exists: true })
         {
@@ -59,19 +61,16 @@ public sealed class LakeBasin : Behaviour
 
     /// <summary>
     /// The basin as a grid in the object's own space (x across, z along, y up): 0 at the rim, down to −<paramref name="depth"/>
-    /// beyond a shore whose width wavers along the edge; shore colours above the water line, mud below.
+    /// beyond a shore whose width wavers along the edge. It wears the ground's texture at the ground's own coordinates
+    /// (<paramref name="origin"/> is the object's world x and z, metres), untinted on the dry shore, so that the rim meets the
+    /// ground without a seam, and darkens smoothly to wet sand at the water line and to mud on the bed.
     /// </summary>
-    public static Mesh Basin(float width, float length, float depth, float shore, float waterLevel, WorldKind world)
+    public static Mesh Basin(float width, float length, float depth, float shore, float waterLevel, WorldKind world, Vector2 origin = default)
     {
         const float Cell = 2.5f;
         var nx = Math.Max(2, (int)MathF.Ceiling(width / Cell));
         var nz = Math.Max(2, (int)MathF.Ceiling(length / Cell));
-        var (dry, wet, bed) = world switch
-        {
-            WorldKind.Desert => (new Color(0.82f, 0.72f, 0.52f), new Color(0.6f, 0.52f, 0.38f), new Color(0.3f, 0.3f, 0.24f)),
-            WorldKind.Green => (new Color(0.52f, 0.5f, 0.34f), new Color(0.38f, 0.36f, 0.26f), new Color(0.2f, 0.24f, 0.2f)),
-            _ => (new Color(0.8f, 0.82f, 0.86f), new Color(0.5f, 0.5f, 0.5f), new Color(0.26f, 0.28f, 0.32f)),
-        };
+        var (wet, bed) = ShoreTints(world);
         var vertices = new Vector3[(nx + 1) * (nz + 1)];
         var colors = new Color[vertices.Length];
         var uv = new Vector2[vertices.Length];
@@ -83,8 +82,8 @@ public sealed class LakeBasin : Behaviour
                 var y = Height(x, z, width, length, depth, shore);
                 var k = j * (nx + 1) + i;
                 vertices[k] = new Vector3(x, y, z);
-                uv[k] = new Vector2(x / 8f, z / 8f);
-                colors[k] = y > waterLevel + 0.25f ? dry : y > waterLevel - 1.2f ? wet : bed;
+                uv[k] = WorldStage.GroundUv(origin.X + x, origin.Y + z);
+                colors[k] = ShoreTint(y, waterLevel, wet, bed);
             }
         var triangles = new int[nx * nz * 6];
         var t = 0;
@@ -102,6 +101,24 @@ public sealed class LakeBasin : Behaviour
         Array.Fill(mesh.Normals, Vector3.UnitY);
         mesh.RecalculateBounds();
         return mesh;
+    }
+
+    /// <summary>The tints over the ground texture of a world's wet sand and of its lake bed.</summary>
+    public static (Color Wet, Color Bed) ShoreTints(WorldKind world) => world switch
+    {
+        WorldKind.Desert => (new Color(0.8f, 0.8f, 0.8f), new Color(0.42f, 0.48f, 0.55f)),
+        WorldKind.Green => (new Color(0.9f, 0.72f, 0.9f), new Color(0.5f, 0.48f, 0.7f)),
+        _ => (new Color(0.58f, 0.56f, 0.54f), new Color(0.3f, 0.32f, 0.36f)),
+    };
+
+    /// <summary>
+    /// The tint at height <paramref name="y"/>, metres: white (the ground as it is) from 0.6 m above the water line up,
+    /// wet sand at the water line, the bed from 1.5 m below it; blended in between, so that no band edge shows.
+    /// </summary>
+    public static Color ShoreTint(float y, float waterLevel, Color wet, Color bed)
+    {
+        if (y >= waterLevel) return Color.Lerp(wet, Color.White, MathUtil.Clamp01((y - waterLevel) / 0.6f));
+        return Color.Lerp(wet, bed, MathUtil.Clamp01((waterLevel - y) / 1.5f));
     }
 
     /// <summary>The basin's height at (x, z) of its own space, metres: 0 on the rim, −depth in the middle.</summary>

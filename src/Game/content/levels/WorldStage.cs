@@ -57,13 +57,21 @@ public sealed class WorldStage : Behaviour
         Spawn("Backdrop", back.ToMesh("Backdrop"), new Material(ShaderNames.Lit) { Name = "Backdrop " + world });
     }
 
+    // The ground square, world space, metres.
+    private const float X0 = -300, X1 = 300, Z0 = -240, Z1 = 360;
+
+    /// <summary>
+    /// Texture coordinates of the ground at world (x, z), metres: 0 to 1 over the whole ground square (the material tiles them).
+    /// Whatever continues the ground (a lake's shore) takes the same, so that its sand runs on without a seam.
+    /// </summary>
+    public static Vector2 GroundUv(float x, float z) => new((x - X0) / (X1 - X0), (z - Z0) / (Z1 - Z0));
+
     /// <summary>
     /// The 600 m ground square around a rectangular hole (centre x, z and size, metres), in pieces of at most 75 m whose texture
     /// coordinates run over the whole square as the plain ground's do, so the tiling matches across the pieces.
     /// </summary>
     public static void GroundAround(MeshBuilder b, float cx, float cz, float width, float length)
     {
-        const float X0 = -300, X1 = 300, Z0 = -240, Z1 = 360;
         float x0 = cx - width / 2, x1 = cx + width / 2, z0 = cz - length / 2, z1 = cz + length / 2;
         Rect(b, X0, X1, Z0, z0);
         Rect(b, X0, X1, z1, Z1);
@@ -75,7 +83,7 @@ public sealed class WorldStage : Behaviour
             if (bx - ax <= 0f || bz - az <= 0f) return;
             var nx = Math.Max(1, (int)MathF.Ceiling((bx - ax) / 75f));
             var nz = Math.Max(1, (int)MathF.Ceiling((bz - az) / 75f));
-            Vector2 Uv(float x, float z) => new((x - X0) / (X1 - X0), (z - Z0) / (Z1 - Z0));
+            static Vector2 Uv(float x, float z) => GroundUv(x, z);
             for (var i = 0; i < nx; i++)
                 for (var j = 0; j < nz; j++)
                 {
