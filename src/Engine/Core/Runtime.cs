@@ -461,6 +461,9 @@ public sealed class Runtime
     /// </summary>
     internal int InterfaceStructureVersion;
 
+    /// <summary>Counts own changes of transforms' local poses and parents; each change stamps its transform with the new count.</summary>
+    internal long PoseStamp;
+
     /// <summary>Transforms with an interface rectangle whose local position was written since the last interface layout.</summary>
     internal readonly List<Transform> MovedRects = new();
 

@@ -25,6 +25,10 @@ public sealed class Transform : Component
     // was told since it last took them.
     internal ITransformWatcher? _watcher;
     internal bool _watchQueued;
+    // The runtime's pose stamp at this transform's last own change (local position, rotation or scale written, or a new
+    // parent). Inherited moves leave it, so a module can tell that nothing changed relative to an ancestor by looking only
+    // at the stamps along the way up (renderer batches do).
+    [NonSerialized] internal long _localStamp;
 
     /// <summary>Incremented on every change of this transform's world pose (own or inherited). Engine modules compare it.</summary>
     public int Version { get; private set; }
@@ -111,7 +115,7 @@ public sealed class Transform : Component
                 _localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
             }
         }
-        MarkDirty();
+        LocalChanged();
         GameObject._runtime.OnParentChanged(this, old);
     }
 
@@ -157,7 +161,7 @@ public sealed class Transform : Component
             if (!Valid(value)) return;
             _localPosition = value;
             if (_hasRect) NoteRectMoved();
-            MarkDirty();
+            LocalChanged();
         }
     }
 
@@ -165,14 +169,14 @@ public sealed class Transform : Component
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { if (!Valid(value)) return; _localRotation = MathUtil.SafeNormalize(value); MarkDirty(); }
+        set { if (!Valid(value)) return; _localRotation = MathUtil.SafeNormalize(value); LocalChanged(); }
     }
 
     /// <summary>Local scale; 0 is legal.</summary>
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { if (!Valid(value)) return; _localScale = value; MarkDirty(); }
+        set { if (!Valid(value)) return; _localScale = value; LocalChanged(); }
     }
 
     /// <summary>Local Euler angles in degrees, each in [0, 360).</summary>
@@ -191,7 +195,7 @@ public sealed class Transform : Component
             if (!Valid(value)) return;
             _localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
             if (_hasRect) NoteRectMoved();
-            MarkDirty();
+            LocalChanged();
         }
     }
 
@@ -204,7 +208,7 @@ public sealed class Transform : Component
             if (!Valid(value)) return;
             var v = MathUtil.SafeNormalize(value);
             _localRotation = _parent is null ? v : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * v);
-            MarkDirty();
+            LocalChanged();
         }
     }
 
@@ -345,6 +349,13 @@ public sealed class Transform : Component
         _dirty = false;
     }
 
+    // An own change of the local pose or of the parent: stamped, then the world poses below are marked stale.
+    private void LocalChanged()
+    {
+        _localStamp = ++GameObject._runtime.PoseStamp;
+        MarkDirty();
+    }
+
     private void MarkDirty()
     {
         Version++;
@@ -390,7 +401,7 @@ public sealed class Transform : Component
         _localPosition = src._localPosition;
         _localRotation = src._localRotation;
         _localScale = src._localScale;
-        MarkDirty();
+        LocalChanged();
     }
 }
 

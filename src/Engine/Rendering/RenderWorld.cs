@@ -15,6 +15,9 @@ public sealed class RenderWorld : EngineSystem
     internal readonly List<ParticleSystem> _particleSystems = new();
     internal readonly List<TrailRenderer> _trails = new();
     internal readonly List<RendererBatch> _batches = new();
+    // Copies of the lists walked in the late update (a simulation may add or remove entries), kept to spare an array a frame.
+    private readonly List<ParticleSystem> _particleScratch = new();
+    private readonly List<TrailRenderer> _trailScratch = new();
 
     /// <summary>The render world of the current runtime.</summary>
     public static RenderWorld Current => Runtime.Current.GetSystem<RenderWorld>();
@@ -127,18 +130,25 @@ public sealed class RenderWorld : EngineSystem
     public override void LateUpdate()
     {
         var dt = Time.deltaTime;
-        var systems = _particleSystems.ToArray();
+        var systems = _particleScratch;
+        systems.Clear();
+        systems.AddRange(_particleSystems);
         foreach (var ps in systems)
         {
             if (!ps.Exists) continue;
             try { ps.Simulate(dt); }
             catch (Exception e) { Log.Exception(e, $"ParticleSystem on \"{ps.Name}\""); }
         }
-        foreach (var t in _trails.ToArray())
+        systems.Clear();
+        var trails = _trailScratch;
+        trails.Clear();
+        trails.AddRange(_trails);
+        foreach (var t in trails)
         {
             if (!t.Exists) continue;
             t.Sample(Time.time);
         }
+        trails.Clear();
         RefreshBatches();
     }
 

@@ -21,6 +21,9 @@ public sealed class RendererBatch : Behaviour
     [NonSerialized] private List<Member>? _members;
     [NonSerialized] private readonly List<GameObject> _combined = new();
     [NonSerialized] private bool _dirty;
+    // The runtime's pose stamp when the members' poses were last compared: a member none of whose transforms up to this
+    // object changed its own local pose or parent since then is where it was, so its pose is not rebuilt.
+    [NonSerialized] private long _checkedStamp;
 
     private struct Member
     {
@@ -58,11 +61,13 @@ public sealed class RendererBatch : Behaviour
     public void Refresh()
     {
         if (!Exists) return;
-        if (_members is null) Collect();
+        var since = _checkedStamp;
+        _checkedStamp = GameObject.Runtime.PoseStamp;
+        if (_members is null) { Collect(); since = _checkedStamp; }
         var members = _members!;
         for (var i = members.Count - 1; i >= 0; i--)
         {
-            if (Still(members[i])) continue;
+            if (Still(members[i], since)) continue;
             if (members[i].Renderer.Exists) members[i].Renderer.Batch = null;
             members.RemoveAt(i);
             _dirty = true;
@@ -81,13 +86,14 @@ public sealed class RendererBatch : Behaviour
             _dirty = true;
         }
         if (_dirty) Rebuild();
+        if (_combined.Count == 0) return;
         var show = IsActiveAndEnabled;
         var t = Transform;
+        var (pos, rot, scale) = (t.Position, t.Rotation, t.LossyScale);
         foreach (var go in _combined)
         {
             if (!go.Exists) continue;
             if (go.ActiveSelf != show) go.SetActive(show);
-            var (pos, rot, scale) = (t.Position, t.Rotation, t.LossyScale);
             var c = go.Transform;
             if (c.Position != pos) c.Position = pos;
             if (c.Rotation != rot) c.Rotation = rot;
@@ -95,12 +101,24 @@ public sealed class RendererBatch : Behaviour
         }
     }
 
-    private bool Still(in Member m)
+    private bool Still(in Member m, long since)
     {
         var r = m.Renderer;
         return r.Exists && r.IsActiveAndEnabled && ReferenceEquals(r.Mesh, m.Mesh) && m.Mesh.Version == m.Version && r.MaterialCount == 1
                && r.MaterialAt(0) is { } mat && mat.Shader.Blend == BlendMode.Opaque && r.ShadowCastingMode != ShadowCastingMode.ShadowsOnly
-               && Relative(r.Transform) is { } local && local == m.Local;
+               && (Unchanged(r.Transform, since) || (Relative(r.Transform) is { } local && local == m.Local));
+    }
+
+    /// <summary>
+    /// True when no transform from <paramref name="t"/> up to this object had its local pose or parent written after the
+    /// stamp <paramref name="since"/> (and the way up still ends here), so the pose relative to this object is as it was.
+    /// A write of the same value or a move and back counts as a change; the pose is then compared exactly.
+    /// </summary>
+    private bool Unchanged(Transform t, long since)
+    {
+        for (var x = t; !ReferenceEquals(x, Transform); x = x.Parent)
+            if (x is null || x._localStamp > since) return false;
+        return true;
     }
 
     /// <summary>

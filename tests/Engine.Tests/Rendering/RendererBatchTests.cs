@@ -8,16 +8,19 @@ public sealed class RendererBatchTests
 {
     private static readonly Mesh Box = new MeshBuilder().Box(Vector3.Zero, Vector3.One).ToMesh();
 
-    private static (HeadlessRunner run, RendererBatch batch, List<MeshRenderer> pieces, Material mat) Wall(int count = 6)
+    /// <summary>A group of pieces in a row; the last <paramref name="bracketed"/> of them hang on a "Bracket" below the group.</summary>
+    private static (HeadlessRunner run, RendererBatch batch, List<MeshRenderer> pieces, Material mat) Wall(int count = 6, int bracketed = 0)
     {
         var run = new HeadlessRunner();
         var root = new GameObject("Walls");
+        var bracket = new GameObject("Bracket");
+        bracket.Transform.SetParent(root.Transform);
         var mat = new Material(ShaderNames.Lit);
         var pieces = new List<MeshRenderer>();
         for (var i = 0; i < count; i++)
         {
             var go = new GameObject("piece " + i);
-            go.Transform.SetParent(root.Transform);
+            go.Transform.SetParent(i >= count - bracketed ? bracket.Transform : root.Transform);
             go.Transform.Position = new Vector3(i, 0, 0);
             go.AddComponent<MeshFilter>().Mesh = Box;
             var r = go.AddComponent<MeshRenderer>();
@@ -184,5 +187,62 @@ public sealed class RendererBatchTests
         run.Step();
         // Switching the group off took every piece out; they draw themselves again.
         Assert.Equal(6, Drawn().Count);
+    }
+
+    public static TheoryData<string, int> PoseWrites => new()
+    {
+        // what is written in one frame, pieces left in the batch afterwards (pieces 4 and 5 hang on the bracket)
+        { "bracket moved", 4 },
+        { "bracket moved and back", 6 },
+        { "bracket set to its own pose", 6 },
+        { "piece moved and back", 6 },
+        { "piece set to its own pose", 6 },
+        { "group moved while the bracket turns", 4 },
+        { "bracketed piece moved through the world position", 5 },
+        { "piece taken out of the group keeping its local pose", 5 },
+        { "bracket taken out of the group keeping its local pose", 4 },
+    };
+
+    [Theory]
+    [MemberData(nameof(PoseWrites))]
+    public void PoseWrites_AfterStillFrames_KeepOrDropExactlyTheMovedPieces(string change, int left)
+    {
+        var (run, batch, pieces, _) = Wall(bracketed: 2);
+        var root = batch.Transform;
+        var bracket = pieces[5].Transform.Parent!;
+        var up = new Vector3(0, 0.5f, 0);
+        // A few still frames first: the batch then has nothing to compare and must still see what comes.
+        run.Step(3);
+        Assert.Equal(6, batch.BatchedCount);
+        switch (change)
+        {
+            case "bracket moved": bracket.LocalPosition += up; break;
+            case "bracket moved and back": bracket.LocalPosition += up; bracket.LocalPosition -= up; break;
+            case "bracket set to its own pose":
+                bracket.LocalPosition = bracket.LocalPosition; bracket.LocalRotation = bracket.LocalRotation; bracket.LocalScale = bracket.LocalScale;
+                break;
+            case "piece moved and back": pieces[2].Transform.Position += up; pieces[2].Transform.Position -= up; break;
+            case "piece set to its own pose":
+                pieces[2].Transform.LocalPosition = pieces[2].Transform.LocalPosition; pieces[2].Transform.LocalRotation = pieces[2].Transform.LocalRotation;
+                break;
+            case "group moved while the bracket turns":
+                root.Position = new Vector3(3, 0, 1);
+                bracket.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
+                break;
+            case "bracketed piece moved through the world position": pieces[4].Transform.Position += up; break;
+            case "piece taken out of the group keeping its local pose": pieces[1].Transform.SetParent(null, false); break;
+            case "bracket taken out of the group keeping its local pose": bracket.SetParent(null, false); break;
+        }
+        run.Step(2);
+        Assert.Equal(left, batch.BatchedCount);
+        Assert.Equal(6 - left, pieces.Count(p => !p.IsBatched));
+        Assert.Equal(left * Box.Vertices.Length + (6 - left) * Box.Vertices.Length, DrawnVertices());
+        if (left < 6) return;
+        // Nothing was hidden for later: a move of the bracket frames after the checked write still takes its pieces out.
+        run.Step(2);
+        bracket.LocalPosition += up;
+        run.Step();
+        Assert.Equal(4, batch.BatchedCount);
+        Assert.False(pieces[4].IsBatched || pieces[5].IsBatched);
     }
 }
