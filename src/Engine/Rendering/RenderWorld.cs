@@ -130,6 +130,7 @@ public sealed class RenderWorld : EngineSystem
     public override void LateUpdate()
     {
         var dt = Time.deltaTime;
+        var mark = FrameProfile.On ? FrameProfile.Now() : default;
         var systems = _particleScratch;
         systems.Clear();
         systems.AddRange(_particleSystems);
@@ -149,7 +150,9 @@ public sealed class RenderWorld : EngineSystem
             t.Sample(Time.time);
         }
         trails.Clear();
+        if (FrameProfile.On) { FrameProfile.Add(typeof(ParticleSystem), "LateUpdate RenderWorld: particles and trails of", mark); mark = FrameProfile.Now(); }
         RefreshBatches();
+        if (FrameProfile.On) FrameProfile.Add(typeof(RendererBatch), "LateUpdate RenderWorld: refresh of every", mark);
     }
 
     /// <summary>Brings every renderer batch up to date with its members (the backend calls it again right before drawing).</summary>

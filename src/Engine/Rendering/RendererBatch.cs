@@ -28,6 +28,8 @@ public sealed class RendererBatch : Behaviour
     private struct Member
     {
         public MeshRenderer Renderer;
+        // The filter the mesh came from: while it exists it is the object's first filter, so its mesh is the drawn one.
+        public MeshFilter? Filter;
         public Mesh Mesh;
         public int Version;
         public Material Material;
@@ -67,16 +69,15 @@ public sealed class RendererBatch : Behaviour
         var members = _members!;
         for (var i = members.Count - 1; i >= 0; i--)
         {
-            if (Still(members[i], since)) continue;
-            if (members[i].Renderer.Exists) members[i].Renderer.Batch = null;
-            members.RemoveAt(i);
-            _dirty = true;
-        }
-        if (members.Count > 0 && members.Count < MinimumMembers) { Release(); return; }
-        for (var i = 0; i < members.Count; i++)
-        {
             var m = members[i];
             var r = m.Renderer;
+            if (!Still(m, since))
+            {
+                if (r.Exists) r.Batch = null;
+                members.RemoveAt(i);
+                _dirty = true;
+                continue;
+            }
             if (ReferenceEquals(r.MaterialAt(0), m.Material) && r.GameObject.Layer == m.Layer && r.ShadowCastingMode == m.Shadows && r.ReceiveShadows == m.Receive) continue;
             m.Material = r.MaterialAt(0)!;
             m.Layer = r.GameObject.Layer;
@@ -85,6 +86,7 @@ public sealed class RendererBatch : Behaviour
             members[i] = m;
             _dirty = true;
         }
+        if (members.Count > 0 && members.Count < MinimumMembers) { Release(); return; }
         if (_dirty) Rebuild();
         if (_combined.Count == 0) return;
         var show = IsActiveAndEnabled;
@@ -104,7 +106,7 @@ public sealed class RendererBatch : Behaviour
     private bool Still(in Member m, long since)
     {
         var r = m.Renderer;
-        return r.Exists && r.IsActiveAndEnabled && ReferenceEquals(r.Mesh, m.Mesh) && m.Mesh.Version == m.Version && r.MaterialCount == 1
+        return r.Exists && r.IsActiveAndEnabled && ReferenceEquals(m.Filter is { Exists: true } f ? f.Mesh : r.Mesh, m.Mesh) && m.Mesh.Version == m.Version && r.MaterialCount == 1
                && r.MaterialAt(0) is { } mat && mat.Shader.Blend == BlendMode.Opaque && r.ShadowCastingMode != ShadowCastingMode.ShadowsOnly
                && (Unchanged(r.Transform, since) || (Relative(r.Transform) is { } local && local == m.Local));
     }
@@ -145,7 +147,7 @@ public sealed class RendererBatch : Behaviour
                 || mat.Shader.Blend != BlendMode.Opaque || r.ShadowCastingMode == ShadowCastingMode.ShadowsOnly || InNestedBatch(r.Transform)) continue;
             _members.Add(new Member
             {
-                Renderer = r, Mesh = mesh, Version = mesh.Version, Material = mat, Local = Relative(r.Transform)!.Value,
+                Renderer = r, Filter = r.GetComponent<MeshFilter>(), Mesh = mesh, Version = mesh.Version, Material = mat, Local = Relative(r.Transform)!.Value,
                 Layer = r.GameObject.Layer, Shadows = r.ShadowCastingMode, Receive = r.ReceiveShadows,
             });
         }
