@@ -104,7 +104,8 @@ public sealed class StartupBench : IBenchmark
             if (firstLevelFrame is null && LevelContainer.Instance is not null)
             {
                 firstLevelFrame = (DateTime.Now - started).TotalMilliseconds;
-                jitAtFirst = $"JIT {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms on {System.Runtime.JitInfo.GetCompiledMethodCount()} methods";
+                jitAtFirst = $"JIT {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms on {System.Runtime.JitInfo.GetCompiledMethodCount()} methods, " +
+                             $"{System.Runtime.JitInfo.GetCompilationTime(true).TotalMilliseconds:0} ms on {System.Runtime.JitInfo.GetCompiledMethodCount(true)} of them on the main thread";
             }
         };
         DesktopHost.Run(runtime, new DesktopOptions { Frames = 3000, NoAudio = true });

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Engine.Destruction;
 
@@ -20,7 +19,6 @@ internal sealed class CapFrame
     private readonly float _minArea;
     private readonly Vector2[] _flat = Array.Empty<Vector2>();
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public CapFrame(Vector3 normal, List<FractureVertex> cut, Vector4 rect, float scale)
     {
         _rect = rect;
@@ -93,7 +91,6 @@ internal sealed class CapFrame
     }
 
     /// <summary>Closes a boundary loop with one cut face that keeps the loop's direction, flat-shaded along <paramref name="normal"/>.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Close(ConvexPiece piece, List<FractureVertex> loop, Vector3 normal)
     {
         var face = new FractureVertex[loop.Count];
@@ -101,14 +98,12 @@ internal sealed class CapFrame
         piece.AddFace(face, true);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Vector2 Flat(Vector3 p)
     {
         var d = p - _origin;
         return new Vector2(Vector3.Dot(d, _tangent), Vector3.Dot(d, _bitangent));
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private FractureVertex Vertex(Vector3 position, Vector4 color, Vector3 normal)
     {
         var s = Vector2.Clamp((Flat(position) - _min) / _span, Vector2.Zero, Vector2.One);

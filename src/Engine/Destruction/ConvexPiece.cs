@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Engine.Core;
 
 namespace Engine.Destruction;
@@ -40,7 +39,6 @@ internal sealed class ConvexPiece
     public bool Uncuttable { get; set; }
 
     /// <summary>First corner index and corner count of a face.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public (int Start, int Count) Face(int f)
     {
         var start = FaceStart[f];
@@ -49,7 +47,6 @@ internal sealed class ConvexPiece
     }
 
     /// <summary>Adds a face, dropping repeated consecutive corners; faces left with fewer than three corners are dropped.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AddFace(ReadOnlySpan<FractureVertex> poly, bool cap)
     {
         var start = Corners.Count;
@@ -72,7 +69,6 @@ internal sealed class ConvexPiece
 
     public Bounds Bounds
     {
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get
         {
             if (_bounds is { } b) return b;
@@ -92,7 +88,6 @@ internal sealed class ConvexPiece
     /// <summary>Signed enclosed volume, cubic metres (positive for outward winding).</summary>
     public float Volume
     {
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get
         {
             if (!float.IsNaN(_volume)) return _volume;

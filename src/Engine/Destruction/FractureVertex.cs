@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Engine.Destruction;
 
@@ -20,7 +19,6 @@ internal struct FractureVertex : IEquatable<FractureVertex>
     }
 
     /// <summary>The point at <paramref name="t"/> between two corners, every attribute interpolated.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static FractureVertex Lerp(in FractureVertex a, in FractureVertex b, float t)
     {
         var n = Vector3.Lerp(a.Normal, b.Normal, t);
@@ -32,7 +30,6 @@ internal struct FractureVertex : IEquatable<FractureVertex>
             Vector4.Lerp(a.Color, b.Color, t));
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public readonly bool Equals(FractureVertex o) => Position == o.Position && Normal == o.Normal && UV == o.UV && Color == o.Color;
 
     public override readonly bool Equals(object? obj) => obj is FractureVertex v && Equals(v);

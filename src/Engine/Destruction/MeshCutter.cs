@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Engine.Core;
 using Engine.Rendering;
@@ -12,6 +11,9 @@ namespace Engine.Destruction;
 /// leaves on the surface (the convex hull of the cut points when that boundary does not close), so parts that are convex give
 /// closed convex fragments whose volumes add up to the part's. Surface faces keep their texture coordinates; cut faces are mapped
 /// into the cross-section rectangle. Fragments keep the mesh's winding convention. Pure data: no scene objects, deterministic for a seed.
+/// The cutter and its helpers run from the precompiled images until the tiers optimise them: a method marked for aggressive
+/// optimisation is left out of the images, and the cutter's were then compiled fully optimised on the main thread while the
+/// first level loaded (about 50 ms of the window start-up).
 /// </summary>
 public static class MeshCutter
 {
@@ -23,7 +25,6 @@ public static class MeshCutter
     }
 
     /// <summary>Cuts a mesh given as arrays (normals, texture coordinates and colours may be empty).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static FractureResult Cut(Vector3[]? vertices, int[]? triangles, Vector3[]? normals, Vector2[]? uv, Color[]? colors,
         Matrix4x4 localToWorld, CutSettings settings, int seed)
     {
@@ -138,7 +139,6 @@ public static class MeshCutter
     /// Connected parts by shared corner positions (primitives repeat corners for hard edges, so indices alone would split every face).
     /// Corners closer than a hundred-thousandth of the mesh size are welded to one position.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int[] FindParts(Vector3[] world, int[] triangles, float scale)
     {
         var cell = Math.Max(scale, 1e-3f) * 1e-5f;
@@ -205,7 +205,6 @@ public static class MeshCutter
         return counts;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static List<ConvexPiece> CutPart(ConvexPiece part, int count, CutSettings settings, Random random)
     {
         var pieces = new List<ConvexPiece> { part };
@@ -264,7 +263,6 @@ public static class MeshCutter
     /// Cuts a piece by the plane through <paramref name="point"/> with unit <paramref name="normal"/>; <paramref name="below"/> is the side
     /// the normal points away from. False when the plane misses the piece or the cut cannot be capped.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static bool TrySplit(ConvexPiece piece, Vector3 normal, Vector3 point, Vector4 crossSection, out ConvexPiece below, out ConvexPiece above)
     {
         var scale = Math.Max(piece.Bounds.Size.Length(), 1e-3f);
@@ -377,7 +375,6 @@ public static class MeshCutter
     }
 
     /// <summary>Chains directed edges into closed loops by exact corner positions; null when they do not close.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static List<List<FractureVertex>>? Loops(List<(FractureVertex From, FractureVertex To)> edges)
     {
         var next = new Dictionary<Vector3, (FractureVertex From, FractureVertex To)>(edges.Count);
@@ -410,7 +407,6 @@ public static class MeshCutter
     /// Counter-clockwise convex hull (monotone chain). Points lying on a hull edge within <paramref name="tolerance"/> (metres) are
     /// kept, in order along the edge, so that the cap meets every split edge of the surface without a T-junction.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static List<int> Hull(Vector2[] p, float tolerance)
     {
         var order = new int[p.Length];
@@ -507,7 +503,6 @@ public static class MeshCutter
     /// only boxes that stay inside the part's own box: a slanted fragment then rests on its faces rather than on empty corners, and
     /// no box pokes out of a wall piece into the intact pieces next to it.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Quaternion FitRotation(List<Vector3> points, List<Vector3> cutNormals, Quaternion source, (Vector3 Min, Vector3 Max) part)
     {
         var best = source;
@@ -548,7 +543,6 @@ public static class MeshCutter
         return true;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float BoxVolume(List<Vector3> points, Quaternion rotation, out Vector3 min, out Vector3 max)
     {
         var m = Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(rotation));
@@ -564,7 +558,6 @@ public static class MeshCutter
         return s.X * s.Y * s.Z;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static FragmentGeometry Build(ConvexPiece piece, bool hasColors, Vector3 origin, Quaternion sourceRotation, (Vector3 Min, Vector3 Max) partBox)
     {
         // Faces keep their own corners: cut faces are flat-shaded anyway, and a shared corner would save little next to the

@@ -67,7 +67,7 @@ public sealed partial class PhysicsWorld
         var root = tree.Root;
         if (root == DynamicTree.NullNode) return false;
         var nodes = tree.Nodes;
-        var inv = new Vector3(1f / dir.X, 1f / dir.Y, 1f / dir.Z);
+        var inv = SlabInverse(dir);
         var best = maxDistance;
         var found = false;
         JVector jo = origin, jd = dir;
@@ -117,8 +117,10 @@ public sealed partial class PhysicsWorld
                 }
                 continue;
             }
-            var hl = Enter(nodes[node.Left].ExpandedBox, origin, inv, radius, best, out var tl);
-            var hr = Enter(nodes[node.Right].ExpandedBox, origin, inv, radius, best, out var tr);
+            ref readonly var lb = ref nodes[node.Left].ExpandedBox;
+            ref readonly var rb = ref nodes[node.Right].ExpandedBox;
+            var hl = Enter(lb.Min, lb.Max, origin, inv, radius, best, out var tl);
+            var hr = Enter(rb.Min, rb.Max, origin, inv, radius, best, out var tr);
             if (count + 2 > _stack.Length) Array.Resize(ref _stack, _stack.Length * 2);
             // Push the farther child first so that the nearer one is searched first.
             if (hl && hr)
@@ -132,22 +134,40 @@ public sealed partial class PhysicsWorld
         return found;
     }
 
-    private static bool Enter(in TreeBox box, Vector3 origin, Vector3 inv, float radius, float maxT, out float enter)
+    /// <summary>
+    /// Per-axis inverse of a ray direction for <see cref="Enter"/>: 0 along an axis the ray does not move on (the box test then
+    /// only asks whether the origin lies within that slab), and otherwise finite, so that no 0 × ∞ arises on a slab plane.
+    /// </summary>
+    internal static Vector3 SlabInverse(Vector3 dir)
+        => new(Inverse(dir.X), Inverse(dir.Y), Inverse(dir.Z));
+
+    private static float Inverse(float d) => d == 0f ? 0f : Math.Clamp(1f / d, -1e30f, 1e30f);
+
+    /// <summary>
+    /// Whether the ray from <paramref name="origin"/> (<paramref name="inv"/> from <see cref="SlabInverse"/>) meets the box grown by
+    /// <paramref name="radius"/> within [0, <paramref name="maxT"/>], and where it enters. Along an axis the ray does not move on,
+    /// an origin inside the slab (its planes included) leaves that axis free, one outside keeps the ray out.
+    /// </summary>
+    internal static bool Enter(Vector3 boxMin, Vector3 boxMax, Vector3 origin, Vector3 inv, float radius, float maxT, out float enter)
     {
-        var min = (Vector3)box.Min - new Vector3(radius);
-        var max = (Vector3)box.Max + new Vector3(radius);
-        var t1 = (min - origin) * inv;
-        var t2 = (max - origin) * inv;
+        enter = 0f;
+        var min = boxMin - new Vector3(radius) - origin;
+        var max = boxMax + new Vector3(radius) - origin;
+        var t1 = min * inv;
+        var t2 = max * inv;
         var lo = Vector3.Min(t1, t2);
         var hi = Vector3.Max(t1, t2);
-        // NaN from 0 × ∞ (origin on a slab plane, axis-parallel ray) must not reject the box.
-        var tmin = MathF.Max(MathF.Max(Num(lo.X, float.NegativeInfinity), Num(lo.Y, float.NegativeInfinity)), MathF.Max(Num(lo.Z, float.NegativeInfinity), 0f));
-        var tmax = MathF.Min(MathF.Min(Num(hi.X, float.PositiveInfinity), Num(hi.Y, float.PositiveInfinity)), MathF.Min(Num(hi.Z, float.PositiveInfinity), maxT));
+        if (inv.X == 0f) { if (min.X > 0f || max.X < 0f) return false; lo.X = float.NegativeInfinity; hi.X = float.PositiveInfinity; }
+        if (inv.Y == 0f) { if (min.Y > 0f || max.Y < 0f) return false; lo.Y = float.NegativeInfinity; hi.Y = float.PositiveInfinity; }
+        if (inv.Z == 0f) { if (min.Z > 0f || max.Z < 0f) return false; lo.Z = float.NegativeInfinity; hi.Z = float.PositiveInfinity; }
+        var tmin = Max(Max(lo.X, lo.Y), Max(lo.Z, 0f));
+        var tmax = Min(Min(hi.X, hi.Y), Min(hi.Z, maxT));
         enter = tmin;
         return tmin <= tmax;
-    }
 
-    private static float Num(float v, float fallback) => float.IsNaN(v) ? fallback : v;
+        static float Max(float a, float b) => a > b ? a : b;
+        static float Min(float a, float b) => a < b ? a : b;
+    }
 
     private static Vector3 SafeNormal(Vector3 n)
     {

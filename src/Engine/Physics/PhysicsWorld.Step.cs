@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -482,10 +483,8 @@ public sealed partial class PhysicsWorld
             for (var i = 1; i < shapes.Count; i++) box = JBoundingBox.CreateMerged(box, shapes[i].WorldBoundingBox);
             if (Moving(c))
             {
-                _candidates.Clear();
-                tree.Query(_candidates, box);
-                foreach (var proxy in _candidates)
-                    if (proxy is RigidBodyShape s && _byShape.TryGetValue(s.ShapeId, out var o)) TriggerPair(c, shapes, s, o.Collider);
+                var sink = new TriggerSink(this, c, shapes);
+                tree.Query(ref sink, box);
                 continue;
             }
             if (!movingGathered)
@@ -517,6 +516,15 @@ public sealed partial class PhysicsWorld
         foreach (var k in _ended) _triggers.Remove(k);
         _touched.Clear();
         _movingColliders.Clear();
+    }
+
+    /// <summary>Hands each shape a moving trigger's bounds meet in the tree straight to the pair test.</summary>
+    private readonly struct TriggerSink(PhysicsWorld world, Collider trigger, List<RigidBodyShape> shapes) : ISink<IDynamicTreeProxy>
+    {
+        public void Add(in IDynamicTreeProxy proxy)
+        {
+            if (proxy is RigidBodyShape s && world._byShape.TryGetValue(s.ShapeId, out var o)) world.TriggerPair(trigger, shapes, s, o.Collider);
+        }
     }
 
     /// <summary>Tests trigger <paramref name="c"/> against shape <paramref name="s"/> of <paramref name="oc"/> and raises enter or stay.</summary>

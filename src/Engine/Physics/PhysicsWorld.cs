@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Core;
 using Jitter2;
 using Jitter2.Collision;
@@ -654,15 +655,56 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter, ITra
         Touch(rb);
     }
 
+    private static bool _placeInPlace = true;
+
     /// <summary>
-    /// Places a body: its shapes are updated in the tree once, with the final pose (the position and orientation setters
-    /// each update every shape, with a tree query for its pairs).
+    /// Places a body as Jitter's position and orientation setters do (world inertia, contact cache, tree, waking what it
+    /// touches), in one go: each shape is put back into the tree only when its new bounds leave its node's grown box, as the
+    /// step itself does for moving bodies. The setters would update every shape twice, each with two tree queries for its pairs.
     /// </summary>
-    private static void SetPose(JBody jb, JVector position, JQuaternion orientation)
+    private void SetPose(JBody jb, JVector position, JQuaternion orientation)
     {
+        if (_placeInPlace)
+        {
+            try
+            {
+                PlaceInPlace(jb, position, orientation);
+                return;
+            }
+            catch (MissingMemberException e)
+            {
+                // Another Jitter2 build without these members: the setters do the same work.
+                _placeInPlace = false;
+                Log.Warning($"Physics: bodies are placed through the setters ({e.Message})");
+            }
+        }
         jb.Data.Position = position;
         jb.Orientation = orientation;
     }
+
+    private void PlaceInPlace(JBody jb, JVector position, JQuaternion orientation)
+    {
+        ref var data = ref jb.Data;
+        data.Position = position;
+        data.Orientation = orientation;
+        JitterAccess.UpdateWorldInertia(jb);
+        jb.ClearContactCache();
+        var tree = Jitter.DynamicTree;
+        var dt = JitterAccess.BroadphaseStepDt(Jitter);
+        var nodes = tree.Nodes;
+        foreach (var shape in jb.Shapes)
+        {
+            shape.UpdateWorldBoundingBox(dt);
+            var node = ((IDynamicTreeProxy)shape).NodePtr;
+            if ((uint)node < (uint)nodes.Length && nodes[node].Proxy == shape && Inside(shape.WorldBoundingBox, nodes[node].ExpandedBox)) continue;
+            tree.Update(shape, dt);
+        }
+        JitterAccess.ActivateBodyNextStep(Jitter, jb, true);
+    }
+
+    private static bool Inside(in JBoundingBox box, in TreeBox node)
+        => box.Min.X >= node.Min.X && box.Min.Y >= node.Min.Y && box.Min.Z >= node.Min.Z
+           && box.Max.X <= node.Max.X && box.Max.Y <= node.Max.Y && box.Max.Z <= node.Max.Z;
 
     /// <summary>The collider that owns a tree proxy, or null.</summary>
     internal Collider? OwnerOf(IDynamicTreeProxy? proxy)
@@ -675,6 +717,19 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter, ITra
 
     /// <inheritdoc/>
     public override void SceneUnloaded() => ApplyPending();
+}
+
+/// <summary>Members of Jitter2 that placing a body in place needs and that it does not make public.</summary>
+internal static class JitterAccess
+{
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "UpdateWorldInertia")]
+    public static extern void UpdateWorldInertia(JBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "get_BroadphaseStepDt")]
+    public static extern float BroadphaseStepDt(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "ActivateBodyNextStep")]
+    public static extern void ActivateBodyNextStep(World world, JBody body, bool force);
 }
 
 /// <summary>The collider a Jitter shape belongs to.</summary>

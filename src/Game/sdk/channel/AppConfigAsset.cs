@@ -68,6 +68,19 @@ public sealed class AppConfigAsset
     /// <summary>Replaces the configuration on the calling thread (null restores the resource); tests pick their channel with it.</summary>
     internal static void SetOverride(AppConfigAsset? asset) => _override = asset;
 
+    /// <summary>
+    /// Reads the resource on a worker thread, so that the first start of the channel host (tens of milliseconds for the reader's
+    /// first run) overlaps the window's start; an access meanwhile waits for it.
+    /// </summary>
+    public static void Prewarm()
+    {
+        _ = Task.Run(() =>
+        {
+            try { _ = LoadShared(); }
+            catch (Exception e) { Log.Exception(e, "[AppConfig] reading the resource"); }
+        });
+    }
+
     private static AppConfigAsset LoadShared()
     {
         lock (Gate)
@@ -86,7 +99,7 @@ public sealed class AppConfigAsset
         }
         try
         {
-            var asset = JsonSerializer.Deserialize<AppConfigAsset>(text, Options);
+            var asset = JsonSerializer.Deserialize(text, AppConfigJson.Default.AppConfigAsset);
             if (asset is not null && Enum.IsDefined(asset.CHANNEL)) return asset;
             Log.Error($"[AppConfig] resource \"{ResourceName}\" names no known channel; running as channel Test");
         }
@@ -97,11 +110,14 @@ public sealed class AppConfigAsset
         return new AppConfigAsset { CHANNEL = AppChannel.Test };
     }
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        IncludeFields = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        Converters = { new JsonStringEnumConverter() },
-    };
 }
+
+/// <summary>
+/// The reader of the configuration text, generated at build time: fields included, comments and trailing commas allowed,
+/// enums by name. Reading it needs no reflection, which at start-up cost some seventy milliseconds of the first frame
+/// (converters for every framework type, accessors emitted and compiled for each field).
+/// </summary>
+[JsonSourceGenerationOptions(IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true,
+    UseStringEnumConverter = true)]
+[JsonSerializable(typeof(AppConfigAsset))]
+internal sealed partial class AppConfigJson : JsonSerializerContext;
