@@ -15,7 +15,8 @@ namespace Bench;
 /// (the game's frame-rate watchdog may not switch it meanwhile) and reporting the setting its frames really had. The hero is
 /// kept at full health meanwhile (no one plays), and frames drawn after a defeat all the same are counted in the report.
 /// LEVELFPS_SHOT=file.png saves the last frame measured with shadows on; LEVELFPS_HERO=damaged or destroyed measures the fight
-/// with the hero's damage smoke.
+/// with the hero's damage smoke. ENGINE_PRESENT_EARLY=1 shows each frame as soon as it is drawn (the window's old order), for
+/// a side-by-side figure; ENGINE_WINDOW_PROFILE=1 logs where the main thread's frame time goes.
 /// Needs a display: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Bench -- levelfps [LEVEL]</c>.
 /// </summary>
 public sealed class LevelFpsBench : IBenchmark

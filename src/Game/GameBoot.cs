@@ -23,6 +23,8 @@ public static class GameBoot
     {
         Core.LoadSave.LevelOverride = level;
         Content.Sounds.SoundCatalog.Prewarm();
+        ComponentTypes.Prewarm();
+        Sdk.Channel.AppConfigAsset.Prewarm();
         RegisterContent();
         runtime.Scenes.AddFolderToBuild(SceneFolder);
         // Scene files name templates and assets by their table keys; the tables are merged by the asset manager.

@@ -27,6 +27,20 @@ public static class ComponentTypes
         }
     }
 
+    /// <summary>
+    /// Builds the index on a worker thread (a reflection scan of every type of the loaded assemblies, tens of milliseconds the
+    /// first time), so that it overlaps the window's start instead of holding up the first scene's load; a lookup meanwhile
+    /// waits for it.
+    /// </summary>
+    public static void Prewarm()
+    {
+        _ = Task.Run(() =>
+        {
+            try { lock (Gate) IndexNewAssemblies(); }
+            catch (Exception e) { Log.Exception(e, "Component type index"); }
+        });
+    }
+
     // A full name wins over a simple one, as a qualified name in a scene file means exactly that type.
     private static Type? Lookup(string name)
         => ByFullName.TryGetValue(name, out var t) ? t : BySimpleName.GetValueOrDefault(name);

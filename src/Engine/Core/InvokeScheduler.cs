@@ -22,7 +22,11 @@ internal sealed class InvokeScheduler
 
     private readonly Runtime _rt;
     private readonly List<Call> _calls = new();
+    private readonly List<Call> _due = new();
+    private bool _dueInUse;
     private long _seq;
+
+    private static readonly Comparison<Call> DueOrder = (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Seq.CompareTo(b.Seq);
 
     public InvokeScheduler(Runtime rt) { _rt = rt; }
 
@@ -76,11 +80,24 @@ internal sealed class InvokeScheduler
         if (_calls.Count == 0) return;
         var now = _rt.Clock._time;
         var frame = _rt.Clock.FrameCount;
-        var due = new List<Call>();
+        // The due calls of this pass, in a list kept between frames (a pass started from inside a call gets its own).
+        var own = !_dueInUse;
+        var due = own ? _due : new List<Call>();
+        _dueInUse = true;
+        try { RunDue(due, now, frame); }
+        finally
+        {
+            due.Clear();
+            if (own) _dueInUse = false;
+        }
+    }
+
+    private void RunDue(List<Call> due, double now, int frame)
+    {
         foreach (var c in _calls)
             if (!c.Cancelled && c.Due <= now + 1e-9 && c.Frame < frame) due.Add(c);
         if (due.Count == 0) { _calls.RemoveAll(c => c.Cancelled || !c.Owner.Exists); return; }
-        due.Sort((a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Seq.CompareTo(b.Seq));
+        due.Sort(DueOrder);
         foreach (var c in due)
         {
             if (c.Cancelled) continue;

@@ -26,6 +26,8 @@ public sealed class Runtime
     private int _creationCounter;
     private int _suspendActivation;
     private bool _updatersDirty;
+    // Set when a behaviour that has not started enters the live set; cleared by the pass that starts it.
+    private bool _startsDue;
 
     /// <summary>Creates a runtime and makes it current on this thread.</summary>
     public Runtime(Func<double>? realtime = null)
@@ -261,6 +263,10 @@ public sealed class Runtime
     /// <summary>Runs <c>Start</c> for every live behaviour that has not started yet (also those spawned by starts).</summary>
     internal void RunPendingStarts()
     {
+        // Only a behaviour entering the live set can make a start due; the list also holds behaviours that went inactive
+        // before their start, which a pass would only step over.
+        if (!_startsDue) return;
+        _startsDue = false;
         for (var i = 0; i < _pendingStart.Count; i++)
         {
             var b = _pendingStart[i];
@@ -406,7 +412,11 @@ public sealed class Runtime
             if (cb.Update) _updaters.Add(b);
             if (cb.FixedUpdate) _fixedUpdaters.Add(b);
             if (cb.LateUpdate) _lateUpdaters.Add(b);
-            if (!b._started) _pendingStart.Add(b);
+            if (!b._started)
+            {
+                _pendingStart.Add(b);
+                _startsDue = true;
+            }
         }
         else
         {

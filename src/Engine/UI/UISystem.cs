@@ -18,6 +18,10 @@ public sealed class UISystem : EngineSystem
     private int _pass;
     private int _registration;
     private int _lastLayoutFrame = -1, _lastW, _lastH;
+    private readonly List<Canvas> _snapshot = new();
+    private bool _snapshotInUse;
+    private readonly List<RaycastResult> _canvasHits = new();
+    private bool _canvasHitsInUse;
 
     /// <summary>After the game's systems (tweens move elements before layout).</summary>
     public override int Order => 1000;
@@ -79,7 +83,30 @@ public sealed class UISystem : EngineSystem
         _lastLayoutFrame = Runtime.Clock.FrameCount;
         _lastW = width;
         _lastH = height;
-        foreach (var c in _canvases.ToArray())
+        var canvases = Borrow(_canvases);
+        try { LayoutCanvases(canvases, width, height); }
+        finally { Return(canvases); }
+    }
+
+    // The canvases as they were when a pass began (one may be enabled or disabled during it), in a list kept between passes;
+    // a pass begun inside another gets a list of its own.
+    private List<Canvas> Borrow(IReadOnlyList<Canvas> from)
+    {
+        var list = _snapshotInUse ? new List<Canvas>(from.Count) : _snapshot;
+        if (ReferenceEquals(list, _snapshot)) _snapshotInUse = true;
+        for (var i = 0; i < from.Count; i++) list.Add(from[i]);
+        return list;
+    }
+
+    private void Return(List<Canvas> list)
+    {
+        list.Clear();
+        if (ReferenceEquals(list, _snapshot)) _snapshotInUse = false;
+    }
+
+    private void LayoutCanvases(List<Canvas> canvases, int width, int height)
+    {
+        foreach (var c in canvases)
         {
             if (!c._exists || !c.IsRootCanvas || c.Transform.Parent is not null && c.Transform.Parent.GetComponentInParent<Canvas>() is not null) continue;
             var root = c.RectTransform;
@@ -211,12 +238,17 @@ public sealed class UISystem : EngineSystem
     {
         if (_lastLayoutFrame != Runtime.Clock.FrameCount) EnsureLayout();
         list.Clear();
-        foreach (var c in DrawOrder().ToArray())
+        var order = Borrow(DrawOrder());
+        try
         {
-            if (!includeWorldSpace && c.RenderMode == RenderMode.WorldSpace) continue;
-            if (IsCameraCanvas(c)) continue;
-            AppendCanvas(c, list);
+            foreach (var c in order)
+            {
+                if (!includeWorldSpace && c.RenderMode == RenderMode.WorldSpace) continue;
+                if (IsCameraCanvas(c)) continue;
+                AppendCanvas(c, list);
+            }
         }
+        finally { Return(order); }
     }
 
     /// <summary>True for a screen-space canvas owned by a camera: it is drawn right after that camera, not over every camera.</summary>
@@ -227,8 +259,13 @@ public sealed class UISystem : EngineSystem
     {
         if (_lastLayoutFrame != Runtime.Clock.FrameCount) EnsureLayout();
         list.Clear();
-        foreach (var c in DrawOrder().ToArray())
-            if (IsCameraCanvas(c) && ReferenceEquals(c.WorldCamera, camera)) AppendCanvas(c, list);
+        var order = Borrow(DrawOrder());
+        try
+        {
+            foreach (var c in order)
+                if (IsCameraCanvas(c) && ReferenceEquals(c.WorldCamera, camera)) AppendCanvas(c, list);
+        }
+        finally { Return(order); }
     }
 
     /// <summary>Appends one canvas's geometry to a draw list.</summary>
@@ -339,19 +376,30 @@ public sealed class UISystem : EngineSystem
     {
         EnsureLayout();
         results.Clear();
-        var order = DrawOrder().ToArray();
-        var tmp = new List<RaycastResult>();
-        for (var i = order.Length - 1; i >= 0; i--)
+        var order = Borrow(DrawOrder());
+        var ownHits = !_canvasHitsInUse;
+        var tmp = ownHits ? _canvasHits : new List<RaycastResult>();
+        _canvasHitsInUse = true;
+        try
+        {
+            for (var i = order.Count - 1; i >= 0; i--)
+            {
+                tmp.Clear();
+                var c = order[i];
+                if (c.RenderMode == RenderMode.WorldSpace && c.WorldCamera is null) continue;
+                var blocks = c.Transform.Parent is not { } p || CanvasGroup.AllowsRaycasts(p);
+                if (!blocks) continue;
+                var depth = 0;
+                Hit(c.Transform, c, screen, null, true, tmp, ref depth);
+                tmp.Reverse();
+                results.AddRange(tmp);
+            }
+        }
+        finally
         {
             tmp.Clear();
-            var c = order[i];
-            if (c.RenderMode == RenderMode.WorldSpace && c.WorldCamera is null) continue;
-            var blocks = c.Transform.Parent is not { } p || CanvasGroup.AllowsRaycasts(p);
-            if (!blocks) continue;
-            var depth = 0;
-            Hit(c.Transform, c, screen, null, true, tmp, ref depth);
-            tmp.Reverse();
-            results.AddRange(tmp);
+            if (ownHits) _canvasHitsInUse = false;
+            Return(order);
         }
     }
 

@@ -30,13 +30,13 @@ internal static class InterfaceTextures
         var inTip = y >= 40 && dx * dx / 64f + dy * dy / 196f < 1f;
         return inBody || inTip ? 1f : 0f;
     }));
-    /// <summary>One drone icon cell, 44 x 44.</summary>
+    /// <summary>One drone icon cell, 44 x 44, the drone drawn with a clear margin so that a row of them reads drone by drone.</summary>
     public static Sprite Drone => _drone ??= Sprite.Create(Shape(44, (x, y, r) =>
     {
         var d = Dist(x, y, r);
-        var arms = (MathF.Abs(x - y) < 3 || MathF.Abs(x + y - 44) < 3) && d < 18;
-        var rotor = new[] { (9f, 9f), (35f, 9f), (9f, 35f), (35f, 35f) }.Any(p => MathF.Sqrt((x - p.Item1) * (x - p.Item1) + (y - p.Item2) * (y - p.Item2)) < 7);
-        return arms || rotor || d < 6 ? 1f : 0f;
+        var arms = (MathF.Abs(x - y) < 2.5f || MathF.Abs(x + y - 43) < 2.5f) && d < 15;
+        var rotor = new[] { (11.5f, 11.5f), (31.5f, 11.5f), (11.5f, 31.5f), (31.5f, 31.5f) }.Any(p => MathF.Sqrt((x - p.Item1) * (x - p.Item1) + (y - p.Item2) * (y - p.Item2)) < 6);
+        return arms || rotor || d < 5.5f ? 1f : 0f;
     }));
     /// <summary>A soft corner glow for the hit markers (bright at the bottom-left corner).</summary>
     public static Sprite Corner => _corner ??= Sprite.Create(Shape(128, (x, y, _) =>

@@ -181,6 +181,33 @@ public sealed class RoutineAndInvokeTests
         Assert.False(h.IsInvoking());
     }
 
+    private sealed class Caller : Behaviour
+    {
+        public readonly List<string> Log = new();
+        public void A() { Log.Add($"A@{Time.frameCount}"); Invoke(nameof(C), 0f); CancelInvoke(nameof(D)); }
+        public void B() => Log.Add($"B@{Time.frameCount}");
+        public void C() => Log.Add($"C@{Time.frameCount}");
+        public void D() => Log.Add($"D@{Time.frameCount}");
+    }
+
+    [Fact]
+    public void DelayedCalls_RunInDueOrder_EachPassWithOnlyItsOwnCalls()
+    {
+        var runner = new HeadlessRunner();
+        var c = new GameObject("c").AddComponent<Caller>();
+        // Due in the same frame: the earlier due time first, then the order they were made. A schedules C (next frame)
+        // and cancels D, which was due in the same pass after it.
+        c.Invoke(nameof(Caller.B), 0.05f);
+        c.Invoke(nameof(Caller.A), 0.04f);
+        c.Invoke(nameof(Caller.D), 0.05f);
+        c.InvokeRepeating(nameof(Caller.B), 0.2f, 0.1f);
+        runner.Step(3);
+        runner.Step(12);
+        c.CancelInvoke(nameof(Caller.B));
+        runner.Step(20);
+        Assert.Equal(new[] { "A@3", "B@3", "C@4", "B@12" }, c.Log);
+    }
+
     [Fact]
     public void InvokeRepeating_FollowsScaledTime_AndCancelStopsIt()
     {

@@ -68,6 +68,19 @@ public sealed class AppConfigAsset
     /// <summary>Replaces the configuration on the calling thread (null restores the resource); tests pick their channel with it.</summary>
     internal static void SetOverride(AppConfigAsset? asset) => _override = asset;
 
+    /// <summary>
+    /// Reads the resource on a worker thread, so that the first start of the channel host (tens of milliseconds for the reader's
+    /// first run) overlaps the window's start; an access meanwhile waits for it.
+    /// </summary>
+    public static void Prewarm()
+    {
+        _ = Task.Run(() =>
+        {
+            try { _ = LoadShared(); }
+            catch (Exception e) { Log.Exception(e, "[AppConfig] reading the resource"); }
+        });
+    }
+
     private static AppConfigAsset LoadShared()
     {
         lock (Gate)
