@@ -221,7 +221,7 @@ public sealed partial class PhysicsWorld
             {
                 JVector p = st.Position;
                 JQuaternion q = st.Rotation;
-                SetPose(sb, p, q);
+                SetPose(sb, p, q, moving: true);
                 Touch(c);
             }
             return;

@@ -662,13 +662,13 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter, ITra
     /// touches), in one go: each shape is put back into the tree only when its new bounds leave its node's grown box, as the
     /// step itself does for moving bodies. The setters would update every shape twice, each with two tree queries for its pairs.
     /// </summary>
-    private void SetPose(JBody jb, JVector position, JQuaternion orientation)
+    private void SetPose(JBody jb, JVector position, JQuaternion orientation, bool moving = false)
     {
         if (_placeInPlace)
         {
             try
             {
-                PlaceInPlace(jb, position, orientation);
+                PlaceInPlace(jb, position, orientation, moving);
                 return;
             }
             catch (MissingMemberException e)
@@ -682,7 +682,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter, ITra
         jb.Orientation = orientation;
     }
 
-    private void PlaceInPlace(JBody jb, JVector position, JQuaternion orientation)
+    private void PlaceInPlace(JBody jb, JVector position, JQuaternion orientation, bool moving)
     {
         ref var data = ref jb.Data;
         data.Position = position;
@@ -692,14 +692,85 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter, ITra
         var tree = Jitter.DynamicTree;
         var dt = JitterAccess.BroadphaseStepDt(Jitter);
         var nodes = tree.Nodes;
+        // A static collider carried along by its transform step after step (aircraft parts, hit boxes, troopers) has no
+        // velocity for the tree to grow its box by, so each move would leave its box and reinsert it; it gets a box grown
+        // ahead along the way it moved instead.
+        var grow = moving && GrowCarriedBoxes && jb.MotionType == MotionType.Static && GrowthAvailable();
         foreach (var shape in jb.Shapes)
         {
+            var before = shape.WorldBoundingBox;
             shape.UpdateWorldBoundingBox(dt);
             var node = ((IDynamicTreeProxy)shape).NodePtr;
             if ((uint)node < (uint)nodes.Length && nodes[node].Proxy == shape && Inside(shape.WorldBoundingBox, nodes[node].ExpandedBox)) continue;
-            tree.Update(shape, dt);
+            if (grow) ReinsertGrown(tree, shape, before);
+            else tree.Update(shape, dt);
         }
         JitterAccess.ActivateBodyNextStep(Jitter, jb, true);
+    }
+
+    /// <summary>Whether carried static colliders are kept under grown boxes (on); off reinserts them at every move.</summary>
+    internal bool GrowCarriedBoxes { get; set; } = true;
+
+    // Steps of the last move a grown box reaches ahead, the most it grows on an axis (a jump is no way to extrapolate),
+    // and the margin all round (the tree's own).
+    internal const float GrowSteps = 8f, GrowMost = 2f, GrowMargin = 0.1f;
+
+    /// <summary>
+    /// The box a moved static shape is kept under in the tree: its bounds <paramref name="now"/>, grown on each side by
+    /// <see cref="GrowSteps"/> times how far that side moved since <paramref name="before"/> (at most <see cref="GrowMost"/>),
+    /// plus <see cref="GrowMargin"/> all round. Turning as well as sliding widens it where the bounds moved.
+    /// </summary>
+    internal static JBoundingBox GrownBox(in JBoundingBox now, in JBoundingBox before)
+    {
+        static float Ahead(float delta, bool up)
+        {
+            if (!float.IsFinite(delta)) return 0f;
+            var d = delta * GrowSteps;
+            return up ? Math.Clamp(d, 0f, GrowMost) : Math.Clamp(d, -GrowMost, 0f);
+        }
+        var min = new JVector(now.Min.X + Ahead(now.Min.X - before.Min.X, false) - GrowMargin,
+            now.Min.Y + Ahead(now.Min.Y - before.Min.Y, false) - GrowMargin,
+            now.Min.Z + Ahead(now.Min.Z - before.Min.Z, false) - GrowMargin);
+        var max = new JVector(now.Max.X + Ahead(now.Max.X - before.Max.X, true) + GrowMargin,
+            now.Max.Y + Ahead(now.Max.Y - before.Max.Y, true) + GrowMargin,
+            now.Max.Z + Ahead(now.Max.Z - before.Max.Z, true) + GrowMargin);
+        return new JBoundingBox(min, max);
+    }
+
+    // What the tree's forced update does (drop the shape's pairs, take its leaf out, put it back, find its pairs), with the
+    // leaf sized to the grown box; the shape's own bounds stay exact for queries, triggers and the narrow phase.
+    private static void ReinsertGrown(DynamicTree tree, RigidBodyShape shape, in JBoundingBox before)
+    {
+        var exact = shape.WorldBoundingBox;
+        JitterAccess.SetWorldBoundingBox(shape, GrownBox(exact, before));
+        try
+        {
+            JitterAccess.OverlapCheckRemove(tree, JitterAccess.Root(tree), ((IDynamicTreeProxy)shape).NodePtr);
+            JitterAccess.InternalRemoveProxy(tree, shape, false);
+            JitterAccess.InternalAddProxy(tree, shape, false);
+            JitterAccess.OverlapCheckAdd(tree, JitterAccess.Root(tree), ((IDynamicTreeProxy)shape).NodePtr);
+        }
+        finally { JitterAccess.SetWorldBoundingBox(shape, exact); }
+    }
+
+    private static int _growth; // 0 not yet looked at, 1 available, -1 missing
+
+    // The tree members the grown reinsert needs are looked up once, all together, so that a Jitter2 build without one of
+    // them never leaves a shape half reinserted: it falls back to the forced update.
+    private static bool GrowthAvailable()
+    {
+        if (_growth != 0) return _growth > 0;
+        const System.Reflection.BindingFlags Flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic;
+        var tree = typeof(DynamicTree);
+        var found = tree.GetField("root", Flags) is not null
+            && tree.GetMethod("OverlapCheckRemove", Flags, [typeof(int), typeof(int)]) is not null
+            && tree.GetMethod("OverlapCheckAdd", Flags, [typeof(int), typeof(int)]) is not null
+            && tree.GetMethod("InternalRemoveProxy", Flags, [typeof(IDynamicTreeProxy), typeof(bool)]) is not null
+            && tree.GetMethod("InternalAddProxy", Flags, [typeof(IDynamicTreeProxy), typeof(bool)]) is not null
+            && typeof(Shape).GetProperty(nameof(Shape.WorldBoundingBox))?.GetSetMethod(true) is not null;
+        _growth = found ? 1 : -1;
+        if (!found) Log.Warning("Physics: moved static colliders are reinserted in the tree at every move (this Jitter2 build lacks the members to grow their boxes)");
+        return found;
     }
 
     private static bool Inside(in JBoundingBox box, in TreeBox node)
@@ -730,6 +801,24 @@ internal static class JitterAccess
 
     [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "ActivateBodyNextStep")]
     public static extern void ActivateBodyNextStep(World world, JBody body, bool force);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "set_WorldBoundingBox")]
+    public static extern void SetWorldBoundingBox(Shape shape, JBoundingBox box);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "root")]
+    public static extern ref int Root(DynamicTree tree);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "OverlapCheckRemove")]
+    public static extern void OverlapCheckRemove(DynamicTree tree, int index, int node);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "OverlapCheckAdd")]
+    public static extern void OverlapCheckAdd(DynamicTree tree, int index, int node);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "InternalRemoveProxy")]
+    public static extern void InternalRemoveProxy(DynamicTree tree, IDynamicTreeProxy proxy, bool balance);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "InternalAddProxy")]
+    public static extern void InternalAddProxy(DynamicTree tree, IDynamicTreeProxy proxy, bool balance);
 }
 
 /// <summary>The collider a Jitter shape belongs to.</summary>
