@@ -22,8 +22,7 @@ internal sealed class InvokeScheduler
 
     private readonly Runtime _rt;
     private readonly List<Call> _calls = new();
-    private readonly List<Call> _due = new();
-    private bool _dueInUse;
+    private readonly ScratchList<Call> _due = new();
     private long _seq;
 
     private static readonly Comparison<Call> DueOrder = (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Seq.CompareTo(b.Seq);
@@ -81,15 +80,9 @@ internal sealed class InvokeScheduler
         var now = _rt.Clock._time;
         var frame = _rt.Clock.FrameCount;
         // The due calls of this pass, in a list kept between frames (a pass started from inside a call gets its own).
-        var own = !_dueInUse;
-        var due = own ? _due : new List<Call>();
-        _dueInUse = true;
+        var due = _due.Borrow();
         try { RunDue(due, now, frame); }
-        finally
-        {
-            due.Clear();
-            if (own) _dueInUse = false;
-        }
+        finally { _due.Return(due); }
     }
 
     private void RunDue(List<Call> due, double now, int frame)

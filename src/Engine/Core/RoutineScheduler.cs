@@ -10,8 +10,7 @@ internal sealed class RoutineScheduler
     private readonly List<Coroutine> _fixed = new();
     private readonly List<Coroutine> _endOfFrame = new();
     private readonly Dictionary<Behaviour, List<Coroutine>> _byOwner = new();
-    private readonly List<Coroutine> _spare = new();
-    private bool _spareInUse;
+    private readonly ScratchList<Coroutine> _spare = new();
 
     public RoutineScheduler(Runtime rt) { _rt = rt; }
 
@@ -145,17 +144,11 @@ internal sealed class RoutineScheduler
         if (list.Count == 0) return;
         // The waiting routines move to a spare list that is walked while the live list refills: routines that wait on, and
         // routines started or parked during the walk, land in the live list in the order they come, and run from the next pass.
-        var own = !_spareInUse;
-        var snapshot = own ? _spare : new List<Coroutine>(list.Count);
-        _spareInUse = true;
+        var snapshot = _spare.Borrow();
         snapshot.AddRange(list);
         list.Clear();
         try { Walk(snapshot, list, ready, phase); }
-        finally
-        {
-            snapshot.Clear();
-            if (own) _spareInUse = false;
-        }
+        finally { _spare.Return(snapshot); }
     }
 
     private void Walk(List<Coroutine> snapshot, List<Coroutine> list, bool ready, string phase)

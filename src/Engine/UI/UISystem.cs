@@ -18,10 +18,8 @@ public sealed class UISystem : EngineSystem
     private int _pass;
     private int _registration;
     private int _lastLayoutFrame = -1, _lastW, _lastH;
-    private readonly List<Canvas> _snapshot = new();
-    private bool _snapshotInUse;
-    private readonly List<RaycastResult> _canvasHits = new();
-    private bool _canvasHitsInUse;
+    private readonly ScratchList<Canvas> _snapshot = new();
+    private readonly ScratchList<RaycastResult> _canvasHits = new();
 
     /// <summary>After the game's systems (tweens move elements before layout).</summary>
     public override int Order => 1000;
@@ -88,21 +86,15 @@ public sealed class UISystem : EngineSystem
         finally { Return(canvases); }
     }
 
-    // The canvases as they were when a pass began (one may be enabled or disabled during it), in a list kept between passes;
-    // a pass begun inside another gets a list of its own.
+    // The canvases as they were when a pass began (one may be enabled or disabled during it).
     private List<Canvas> Borrow(IReadOnlyList<Canvas> from)
     {
-        var list = _snapshotInUse ? new List<Canvas>(from.Count) : _snapshot;
-        if (ReferenceEquals(list, _snapshot)) _snapshotInUse = true;
+        var list = _snapshot.Borrow();
         for (var i = 0; i < from.Count; i++) list.Add(from[i]);
         return list;
     }
 
-    private void Return(List<Canvas> list)
-    {
-        list.Clear();
-        if (ReferenceEquals(list, _snapshot)) _snapshotInUse = false;
-    }
+    private void Return(List<Canvas> list) => _snapshot.Return(list);
 
     private void LayoutCanvases(List<Canvas> canvases, int width, int height)
     {
@@ -377,9 +369,7 @@ public sealed class UISystem : EngineSystem
         EnsureLayout();
         results.Clear();
         var order = Borrow(DrawOrder());
-        var ownHits = !_canvasHitsInUse;
-        var tmp = ownHits ? _canvasHits : new List<RaycastResult>();
-        _canvasHitsInUse = true;
+        var tmp = _canvasHits.Borrow();
         try
         {
             for (var i = order.Count - 1; i >= 0; i--)
@@ -397,8 +387,7 @@ public sealed class UISystem : EngineSystem
         }
         finally
         {
-            tmp.Clear();
-            if (ownHits) _canvasHitsInUse = false;
+            _canvasHits.Return(tmp);
             Return(order);
         }
     }
