@@ -172,20 +172,24 @@ public static partial class LevelCanvasBuilder
 
     internal static Button Btn(string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, Color color, string text, int fontSize = 30)
     {
-        var rt = Rt(name, parent, anchor, pos, size);
-        PanelImg(rt, color, raycast: true);
-        var b = rt.GameObject.AddComponent<Button>();
-        Label("label", rt.Transform, text, fontSize, TextAnchor.MiddleCenter, bold: true);
+        var b = Plate(name, parent, anchor, pos, size, color);
+        Label("label", b.Transform, text, fontSize, TextAnchor.MiddleCenter, bold: true);
         return b;
     }
 
     internal static Button IconBtn(string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, Color color, Sprite icon, float iconSize)
     {
+        var b = Plate(name, parent, anchor, pos, size, color);
+        Img(Rt("icon", b.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(iconSize)), Color.White, icon);
+        return b;
+    }
+
+    // A button's coloured plate that takes the pointer; the caller puts a word or a sign on it.
+    private static Button Plate(string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, Color color)
+    {
         var rt = Rt(name, parent, anchor, pos, size);
         PanelImg(rt, color, raycast: true);
-        var b = rt.GameObject.AddComponent<Button>();
-        Img(Rt("icon", rt.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(iconSize)), Color.White, icon);
-        return b;
+        return rt.GameObject.AddComponent<Button>();
     }
 
     internal static Image Coin(string name, Transform parent, Vector2 anchor, Vector2 pos, float size)
