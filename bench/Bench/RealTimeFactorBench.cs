@@ -13,7 +13,11 @@ namespace Bench;
 /// the level is then restarted as the player restarts it and fought again in the same process, and the factor of that warm
 /// fight is printed beside the cold one: the difference is what the first fight spends on code not yet compiled (and on
 /// the first fight's own extra work). <c>dotnet run -c Release --project bench/Bench -- rtf [LEVEL] [SECONDS]</c>; with
-/// ENGINE_PHYSICS_PROFILE=1 it also prints the physics share of the frame, phase by phase.
+/// ENGINE_PHYSICS_PROFILE=1 it also prints the physics share of the frame, phase by phase. It always prints what the fight
+/// spent compiling and collecting; with RTF_MARK=1 it prints the monotonic clock (ns) at the fight's start and end, for
+/// cutting a sampled profile (<c>perf record -k CLOCK_MONOTONIC</c>) to the fight, and compiles a method named
+/// FIGHT_START_MARKER at the start, which shows where the fight begins in the JIT's method list (DOTNET_JitStdOutFile with
+/// DOTNET_JitDisasmSummary=1).
 /// </summary>
 public sealed class RealTimeFactorBench : IBenchmark
 {
@@ -85,6 +89,21 @@ public sealed class RealTimeFactorBench : IBenchmark
                 Console.WriteLine($"canvas {c.Name} root={c.IsRootCanvas} nodes={all} active={act} rects={rts} texts={texts}");
             }
         }
+        var jitMain = System.Runtime.JitInfo.GetCompilationTime(true);
+        var jitAll = System.Runtime.JitInfo.GetCompilationTime();
+        var jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount();
+        var jitMainMethods = System.Runtime.JitInfo.GetCompiledMethodCount(true);
+        var gcs = new[] { GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2) };
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var pause = GC.GetTotalPauseDuration();
+        var mark = Environment.GetEnvironmentVariable("RTF_MARK") == "1";
+        if (mark)
+        {
+            Console.WriteLine($"fight start {Stopwatch.GetTimestamp()}");
+            var dm = new System.Reflection.Emit.DynamicMethod("FIGHT_START_MARKER", typeof(void), Type.EmptyTypes);
+            dm.GetILGenerator().Emit(System.Reflection.Emit.OpCodes.Ret);
+            dm.Invoke(null, null);
+        }
         var sw = Stopwatch.StartNew();
         for (var done = 0; done < frames;)
         {
@@ -98,11 +117,17 @@ public sealed class RealTimeFactorBench : IBenchmark
             done += n;
         }
         sw.Stop();
+        if (mark) Console.WriteLine($"fight end {Stopwatch.GetTimestamp()}");
         var game = frames / 60.0;
         Console.WriteLine($"{label}level {level} headless fight, {game:0} s of game time in {sw.Elapsed.TotalSeconds:0.000} s: " +
                           $"real-time factor {game / sw.Elapsed.TotalSeconds:0.0} ({sw.Elapsed.TotalMilliseconds / frames:0.000} ms per frame; " +
                           $"{tanksBefore} tanks at the start, {GameManager.tanks.Count} left)");
         Console.WriteLine(label + "real-time factor by 10 s of game time: " + string.Join(", ", slices.Select(x => x.ToString("0.0", inv))));
+        // What the fight spent outside the game's own code: compiling (on the main thread and in all) and collecting.
+        Console.WriteLine(label + $"during the fight: JIT {(System.Runtime.JitInfo.GetCompilationTime(true) - jitMain).TotalMilliseconds:0} ms on the main thread " +
+                          $"({System.Runtime.JitInfo.GetCompiledMethodCount(true) - jitMainMethods} methods), {(System.Runtime.JitInfo.GetCompilationTime() - jitAll).TotalMilliseconds:0} ms in all " +
+                          $"({System.Runtime.JitInfo.GetCompiledMethodCount() - jitMethods} methods); collections {GC.CollectionCount(0) - gcs[0]}/{GC.CollectionCount(1) - gcs[1]}/{GC.CollectionCount(2) - gcs[2]} " +
+                          $"(gen0/1/2), paused {(GC.GetTotalPauseDuration() - pause).TotalMilliseconds:0} ms; {(GC.GetAllocatedBytesForCurrentThread() - allocated) / 1024.0 / frames:0.0} KB allocated a frame");
         // ENGINE_PHYSICS_PROFILE=1: where the physics time of the fight went, as a share of the whole frame.
         if (Engine.Physics.PhysicsProfile.Enabled)
         {
