@@ -133,6 +133,73 @@ public sealed class ParticleSystemTests
         Assert.Equal(0.5f, ps.Particles[0].Color.A, 1);
     }
 
+    public static TheoryData<string> LookReadings => new()
+    {
+        "read every frame", "read after unread steps", "drawn after unread steps", "emitted after the last step", "emission stopped, unread steps",
+        "no curves",
+    };
+
+    /// <summary>
+    /// However stepping, emitting and reading interleave, a particle read (or drawn) has the size and colour of its age at that
+    /// moment: start size times the size curve, start colour times the gradient, at age over lifetime.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(LookReadings))]
+    public void SizeAndColourRead_AreThoseOfTheCurrentAge(string reading)
+    {
+        var (runner, ps) = Make(p =>
+        {
+            p.Emission.RateOverTime = 40f;
+            p.Main.StartLifetime = new MinMax(0.3f, 1.2f);
+            p.Main.StartSize = new MinMax(0.5f, 2f);
+            p.Main.StartColor = new Color(1f, 0.5f, 0.2f, 1f);
+            p.Main.StartColorMax = new Color(0.2f, 0.9f, 1f, 0.6f);
+            p.Shape.Type = ParticleShapeType.Point;
+            if (reading == "no curves") return;
+            p.OverLifetime.Size = AnimationCurve.Linear(0, 1, 1, 0.2f);
+            p.OverLifetime.Color = new Gradient(Color.White, new Color(0.5f, 0.5f, 0.5f, 0f));
+        });
+        var buffer = new RibbonBuffer();
+        void Check(bool drawn)
+        {
+            buffer.Clear();
+            if (drawn) ps.BuildQuads(buffer, Vector3.UnitX, Vector3.UnitY);
+            var particles = ps.Particles;
+            Assert.NotEqual(0, particles.Length);
+            for (var i = 0; i < particles.Length; i++)
+            {
+                var q = particles[i];
+                var t = q.Age / q.Lifetime;
+                var size = q.StartSize * (ps.OverLifetime.Size?.Evaluate(t) ?? 1f);
+                var color = ps.OverLifetime.Color is { } g ? q.StartColor * g.Evaluate(t) : q.StartColor;
+                Assert.Equal(size, q.Size, 6);
+                Assert.Equal((color.R, color.G, color.B, color.A), (q.Color.R, q.Color.G, q.Color.B, q.Color.A));
+                if (!drawn) continue;
+                // The drawn quad: edge of the particle's size, its colour.
+                Assert.Equal(size, Vector3.Distance(buffer.Positions[4 * i], buffer.Positions[4 * i + 1]), 4);
+                Assert.Equal(q.Color, buffer.Colors[4 * i]);
+            }
+        }
+        switch (reading)
+        {
+            case "read every frame":
+            case "no curves":
+                for (var i = 0; i < 40; i++) { runner.Step(); if (ps.ParticleCount > 0) Check(false); }
+                break;
+            case "read after unread steps": runner.Step(40); Check(false); break;
+            case "drawn after unread steps": runner.Step(40); Check(true); runner.Step(7); Check(true); break;
+            case "emitted after the last step": runner.Step(30); ps.Emit(5); Check(true); break;
+            case "emission stopped, unread steps":
+                runner.Step(40);
+                Check(false);
+                // Those born in the last frames outlive a quarter second (0.3 s at least).
+                ps.Stop();
+                runner.Step(15);
+                Check(true);
+                break;
+        }
+    }
+
     [Fact]
     public void Gravity_PullsParticlesDown()
     {
