@@ -108,7 +108,7 @@ public sealed class UISystem : EngineSystem
             Phase(c, 0, _pass);
             _pass++;
             Phase(c, 1, _pass);
-            ApplyTree(root.Transform, null, isRoot: true);
+            if (!ApplyFlat(c, root.Transform)) ApplyTree(root.Transform, null, isRoot: true);
         }
         // Every canvas laid out has taken the moves below it over. A rectangle moved elsewhere joins a laid-out tree only by
         // a change of structure, and a canvas only by being enabled, both of which take every rectangle over.
@@ -142,8 +142,9 @@ public sealed class UISystem : EngineSystem
         if (canvas._rectsVersion != version || canvas._rectsRoot != root)
         {
             list.Clear();
+            canvas._rectParents.Clear();
             canvas._layoutNodes.Clear();
-            Collect(root, list, canvas._layoutNodes);
+            Collect(root, list, canvas._rectParents, canvas._layoutNodes, -1);
             canvas._rectsVersion = version;
             canvas._rectsRoot = root;
             for (var i = 0; i < list.Count; i++) list[i].Sync();
@@ -158,17 +159,44 @@ public sealed class UISystem : EngineSystem
         }
     }
 
-    private static void Collect(Transform t, List<RectTransform> rects, List<RectTransform> layoutNodes)
+    private static void Collect(Transform t, List<RectTransform> rects, List<int> parents, List<RectTransform> layoutNodes, int parent)
     {
         var go = t.GameObject;
+        var index = -1;
         if (RectTransform.On(go) is { } rt)
         {
+            index = rects.Count;
             rects.Add(rt);
+            parents.Add(parent);
             foreach (var c in go._components)
                 if (c is ContentSizeFitter or LayoutGroup) { layoutNodes.Add(rt); break; }
         }
         var children = t._children;
-        for (var i = 0; i < children.Count; i++) Collect(children[i], rects, layoutNodes);
+        for (var i = 0; i < children.Count; i++) Collect(children[i], rects, parents, layoutNodes, index);
+    }
+
+    // ApplyTree over the canvas's flat list, which holds the tree's rectangles in the same pre-order: each takes the rectangle
+    // its parent object's one was given (none when the parent object has no rectangle). An element below an inactive object
+    // is itself inactive in the hierarchy, so skipping inactive ones leaves out exactly the branches the walk does not enter.
+    // False when the list does not stand for the tree now (the walk from the root is used then).
+    private bool ApplyFlat(Canvas canvas, Transform root)
+    {
+        var rects = canvas._rects;
+        if (canvas._rectsVersion != Runtime.InterfaceStructureVersion || !ReferenceEquals(canvas._rectsRoot, root)
+            || rects.Count == 0 || !ReferenceEquals(rects[0].Transform, root) || RectTransform.On(root.GameObject) != rects[0]) return false;
+        if (!root.GameObject.ActiveInHierarchy) return true;
+        if (canvas._rectsLaidOut.Length < rects.Count) canvas._rectsLaidOut = new Rect[rects.Count];
+        var laidOut = canvas._rectsLaidOut;
+        var parents = canvas._rectParents;
+        laidOut[0] = rects[0].Rect;
+        for (var i = 1; i < rects.Count; i++)
+        {
+            var rt = rects[i];
+            if (!rt.GameObject.ActiveInHierarchy) continue;
+            var p = parents[i];
+            laidOut[i] = p < 0 ? rt.ApplyWithin(null) : rt.ApplyWithin(laidOut[p]);
+        }
+        return true;
     }
 
     private static void ApplyTree(Transform t, Rect? parentRect, bool isRoot = false)
