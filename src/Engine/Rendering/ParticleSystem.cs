@@ -178,8 +178,14 @@ public sealed class ParticleSystem : Renderer
 
     private void UpdateParticles(float dt)
     {
-        var g = new Vector3(0, -9.81f * Main.GravityModifier, 0);
-        if (Main.SimulationSpace != SimulationSpace.World) g = Vector3.TransformNormal(g, WorldToSim());
+        // Without gravity the velocities stay as they are, and the simulation space's inverse is not needed.
+        var pulled = Main.GravityModifier != 0f;
+        var g = Vector3.Zero;
+        if (pulled)
+        {
+            g = new Vector3(0, -9.81f * Main.GravityModifier, 0);
+            if (Main.SimulationSpace != SimulationSpace.World) g = Vector3.TransformNormal(g, WorldToSim());
+        }
         for (var i = 0; i < _count;)
         {
             ref var p = ref _particles[i];
@@ -189,7 +195,7 @@ public sealed class ParticleSystem : Renderer
                 _particles[i] = _particles[--_count];
                 continue;
             }
-            p.Velocity += g * dt;
+            if (pulled) p.Velocity += g * dt;
             p.Position += p.Velocity * dt;
             i++;
         }

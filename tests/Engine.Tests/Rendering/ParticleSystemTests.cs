@@ -209,6 +209,45 @@ public sealed class ParticleSystemTests
         Assert.True(ps.Particles[0].Velocity.Y < -4f);
     }
 
+    /// <summary>
+    /// Half a second of gravity changes a particle's world velocity by 9.81 × modifier × 0.5 m/s straight down, whatever
+    /// space it lives in and however its system is turned; without gravity its velocity stays exactly the one it had.
+    /// </summary>
+    [Theory]
+    [InlineData(SimulationSpace.World, 1f)]
+    [InlineData(SimulationSpace.Local, 1f)]
+    [InlineData(SimulationSpace.Local, -0.5f)]
+    [InlineData(SimulationSpace.Local, 0f)]
+    [InlineData(SimulationSpace.World, 0f)]
+    public void Gravity_PullsDownInTheWorld_InEverySpace(SimulationSpace space, float modifier)
+    {
+        var (runner, ps) = Make(p =>
+        {
+            p.Main.PlayOnAwake = false;
+            p.Main.GravityModifier = modifier;
+            p.Main.SimulationSpace = space;
+            p.Main.StartSpeed = 3f;
+            p.Main.StartLifetime = 5f;
+            p.Shape.Type = ParticleShapeType.Point;
+        });
+        ps.Transform.Rotation = MathUtil.Euler(30, 70, 10);
+        ps.Emit(1);
+        var start = ps.Particles[0].Velocity;
+        var toWorld = ps.SimulationToWorld;
+        var startWorld = Vector3.TransformNormal(start, toWorld);
+        runner.Step(30);
+        var v = ps.Particles[0].Velocity;
+        if (modifier == 0f)
+        {
+            Assert.Equal(start, v);
+            return;
+        }
+        var change = Vector3.TransformNormal(v, toWorld) - startWorld;
+        Assert.Equal(0f, change.X, 3);
+        Assert.Equal(-9.81f * modifier * 0.5f, change.Y, 0.01f);
+        Assert.Equal(0f, change.Z, 3);
+    }
+
     // A camera at the origin looking along +Z; one particle at the given depth, 4 m to its side (depth is along the view).
     [Theory]
     [InlineData(false, 0.5f, 1f)]
