@@ -142,9 +142,9 @@ public sealed class UISystem : EngineSystem
         if (canvas._rectsVersion != version || canvas._rectsRoot != root)
         {
             list.Clear();
-            canvas._rectParents.Clear();
+            canvas._nodes.Clear();
             canvas._layoutNodes.Clear();
-            Collect(root, list, canvas._rectParents, canvas._layoutNodes, -1);
+            Collect(root, list, canvas._nodes, canvas._layoutNodes, -1);
             canvas._rectsVersion = version;
             canvas._rectsRoot = root;
             for (var i = 0; i < list.Count; i++) list[i].Sync();
@@ -159,42 +159,46 @@ public sealed class UISystem : EngineSystem
         }
     }
 
-    private static void Collect(Transform t, List<RectTransform> rects, List<int> parents, List<RectTransform> layoutNodes, int parent)
+    private static void Collect(Transform t, List<RectTransform> rects, List<Canvas.LayoutNode> nodes, List<RectTransform> layoutNodes, int parent)
     {
         var go = t.GameObject;
-        var index = -1;
-        if (RectTransform.On(go) is { } rt)
+        var rt = RectTransform.On(go);
+        if (rt is not null)
         {
-            index = rects.Count;
             rects.Add(rt);
-            parents.Add(parent);
             foreach (var c in go._components)
                 if (c is ContentSizeFitter or LayoutGroup) { layoutNodes.Add(rt); break; }
         }
+        var index = nodes.Count;
+        nodes.Add(new Canvas.LayoutNode { Transform = t, Rect = rt, Parent = parent });
         var children = t._children;
-        for (var i = 0; i < children.Count; i++) Collect(children[i], rects, parents, layoutNodes, index);
+        for (var i = 0; i < children.Count; i++) Collect(children[i], rects, nodes, layoutNodes, index);
+        var node = nodes[index];
+        node.End = nodes.Count;
+        nodes[index] = node;
     }
 
-    // ApplyTree over the canvas's flat list, which holds the tree's rectangles in the same pre-order: each takes the rectangle
-    // its parent object's one was given (none when the parent object has no rectangle). An element below an inactive object
-    // is itself inactive in the hierarchy, so skipping inactive ones leaves out exactly the branches the walk does not enter.
-    // False when the list does not stand for the tree now (the walk from the root is used then).
+    // ApplyTree over the canvas's flat list of the tree's objects, in the same pre-order: each takes the rectangle its parent
+    // was given, and an inactive object's branch is passed over as the walk does not enter it. False when the list does not
+    // stand for the tree now (the walk from the root is used then).
     private bool ApplyFlat(Canvas canvas, Transform root)
     {
-        var rects = canvas._rects;
+        var nodes = canvas._nodes;
         if (canvas._rectsVersion != Runtime.InterfaceStructureVersion || !ReferenceEquals(canvas._rectsRoot, root)
-            || rects.Count == 0 || !ReferenceEquals(rects[0].Transform, root) || RectTransform.On(root.GameObject) != rects[0]) return false;
+            || nodes.Count == 0 || !ReferenceEquals(nodes[0].Transform, root)) return false;
         if (!root.GameObject.ActiveInHierarchy) return true;
-        if (canvas._rectsLaidOut.Length < rects.Count) canvas._rectsLaidOut = new Rect[rects.Count];
-        var laidOut = canvas._rectsLaidOut;
-        var parents = canvas._rectParents;
-        laidOut[0] = rects[0].Rect;
-        for (var i = 1; i < rects.Count; i++)
+        if (canvas._laidOut.Length < nodes.Count) canvas._laidOut = new Rect?[nodes.Count];
+        var laidOut = canvas._laidOut;
+        laidOut[0] = nodes[0].Rect?.Rect;
+        for (var i = 1; i < nodes.Count; i++)
         {
-            var rt = rects[i];
-            if (!rt.GameObject.ActiveInHierarchy) continue;
-            var p = parents[i];
-            laidOut[i] = p < 0 ? rt.ApplyWithin(null) : rt.ApplyWithin(laidOut[p]);
+            var node = nodes[i];
+            if (!node.Transform.GameObject.ActiveInHierarchy)
+            {
+                i = node.End - 1;
+                continue;
+            }
+            laidOut[i] = node.Rect?.ApplyWithin(laidOut[node.Parent]);
         }
         return true;
     }

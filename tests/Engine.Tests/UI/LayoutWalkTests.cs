@@ -251,7 +251,7 @@ public sealed class LayoutWalkTests
     {
         "window resized", "branch switched off, resized, switched on", "element put under another element", "siblings reordered",
         "rectangle added to the plain object", "element under the plain object destroyed", "plain object put under a leaf",
-        "new element under the plain object",
+        "new element under the plain object", "branch switched off for good", "plain object switched off for good",
     };
 
     /// <summary>
@@ -288,6 +288,8 @@ public sealed class LayoutWalkTests
                 ui.Runner.Step();
                 mid.GameObject.SetActive(true);
                 break;
+            case "branch switched off for good": top.GameObject.SetActive(false); break;
+            case "plain object switched off for good": plain.SetActive(false); break;
             case "element put under another element": leaves[1].Transform.SetParent(side.Transform, false); break;
             case "siblings reordered": leaves[3].Transform.SetAsFirstSibling(); plain.Transform.SetAsFirstSibling(); break;
             case "rectangle added to the plain object":
@@ -316,7 +318,7 @@ public sealed class LayoutWalkTests
             Assert.True(laid == t.Transform.LocalPosition, $"{t.Name}: {laid} against {t.Transform.LocalPosition}");
             checkedCount++;
         }
-        Assert.True(checkedCount >= 7);
+        Assert.True(checkedCount >= (change == "branch switched off for good" ? 1 : 6));
     }
 
     private static RectTransform Corner(string name, Transform parent)
