@@ -220,7 +220,8 @@ public sealed class ParticleSystem : Renderer
     }
 
     // What emission takes from the object: shape points and directions are local and go through the object's transform
-    // into simulation space; speed and size scale with the object's mean scale.
+    // into simulation space (nothing to do in local space, the object's own pose in world space); speed and size scale with
+    // the object's mean scale.
     private readonly struct EmitFrame
     {
         public readonly Matrix4x4 ToSim;
@@ -230,7 +231,12 @@ public sealed class ParticleSystem : Renderer
         {
             var scale = ps.Transform.LossyScale;
             Uniform = MathF.Abs((scale.X + scale.Y + scale.Z) / 3f);
-            ToSim = ps.Transform.LocalToWorldMatrix * ps.WorldToSim();
+            ToSim = ps.Main.SimulationSpace switch
+            {
+                SimulationSpace.World => ps.Transform.LocalToWorldMatrix,
+                SimulationSpace.Custom when ps.Main.CustomSimulationSpace is { Exists: true } => ps.Transform.LocalToWorldMatrix * ps.WorldToSim(),
+                _ => Matrix4x4.Identity,
+            };
         }
     }
 

@@ -248,6 +248,55 @@ public sealed class ParticleSystemTests
         Assert.Equal(0f, change.Z, 3);
     }
 
+    /// <summary>
+    /// Emitted from a box on a moved, turned and scaled object, particles start inside that box as placed in the world and
+    /// fly along the object's forward axis at the start speed times its scale (in the object's own space that speed is scaled
+    /// once more on the way to the world), whichever space they are simulated in.
+    /// </summary>
+    [Theory]
+    [InlineData(SimulationSpace.Local, false)]
+    [InlineData(SimulationSpace.World, false)]
+    [InlineData(SimulationSpace.Custom, true)]
+    [InlineData(SimulationSpace.Custom, false)]
+    public void Emission_StartsInTheShapeAsPlacedInTheWorld_InEverySpace(SimulationSpace space, bool customTransform)
+    {
+        var (_, ps) = Make(p =>
+        {
+            p.Main.PlayOnAwake = false;
+            p.Main.SimulationSpace = space;
+            p.Main.StartSpeed = 3f;
+            p.Shape.Type = ParticleShapeType.Box;
+            p.Shape.BoxSize = new Vector3(2f, 1f, 4f);
+        });
+        var holder = new GameObject("holder").Transform;
+        holder.Position = new Vector3(-2f, 1f, 6f);
+        holder.Rotation = MathUtil.Euler(0f, 40f, 0f);
+        ps.Transform.SetParent(holder);
+        ps.Transform.LocalPosition = new Vector3(3f, 0.5f, -1f);
+        ps.Transform.LocalRotation = MathUtil.Euler(15f, -30f, 5f);
+        ps.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+        if (customTransform)
+        {
+            var frame = new GameObject("frame").Transform;
+            frame.Position = new Vector3(10f, -3f, 2f);
+            frame.Rotation = MathUtil.Euler(0f, -70f, 20f);
+            ps.Main.CustomSimulationSpace = frame;
+        }
+        ps.Emit(40);
+        var toWorld = ps.SimulationToWorld;
+        var forward = ps.Transform.Forward;
+        foreach (var q in ps.Particles)
+        {
+            var local = ps.Transform.InverseTransformPoint(Vector3.Transform(q.Position, toWorld));
+            Assert.InRange(local.X, -1.0001f, 1.0001f);
+            Assert.InRange(local.Y, -0.5001f, 0.5001f);
+            Assert.InRange(local.Z, -2.0001f, 2.0001f);
+            var v = Vector3.TransformNormal(q.Velocity, toWorld);
+            Assert.Equal(space == SimulationSpace.World || customTransform ? 6f : 12f, v.Length(), 3);
+            Assert.Equal(1f, Vector3.Dot(Vector3.Normalize(v), forward), 4);
+        }
+    }
+
     // A camera at the origin looking along +Z; one particle at the given depth, 4 m to its side (depth is along the view).
     [Theory]
     [InlineData(false, 0.5f, 1f)]
