@@ -201,9 +201,9 @@ internal static class Cloner
             case ValueKind.List:
             {
                 var src = (IList)v;
-                var copy = (IList)Activator.CreateInstance(type, src.Count)!;
+                var (create, elementKind) = ListPlans.GetOrAdd(type, static t => ListPlanFor(t));
+                var copy = create(src.Count);
                 map.Records[v] = copy;
-                var elementKind = DeclaredKind(type.GetGenericArguments()[0]);
                 if (elementKind == ValueKind.Share) foreach (var e in src) copy.Add(e);
                 else foreach (var e in src) copy.Add(CloneValue(e, elementKind, map));
                 return copy;
@@ -227,6 +227,20 @@ internal static class Cloner
             }
         }
     }
+
+    // A list type's sized constructor (a reflection call with an argument binds its constructor anew each time) and the
+    // kind of its elements.
+    private static readonly ConcurrentDictionary<Type, (Func<int, IList> Create, ValueKind Elements)> ListPlans = new();
+
+    private static (Func<int, IList>, ValueKind) ListPlanFor(Type listType)
+    {
+        var element = listType.GetGenericArguments()[0];
+        var create = typeof(Cloner).GetMethod(nameof(NewList), BindingFlags.NonPublic | BindingFlags.Static)!
+            .MakeGenericMethod(element).CreateDelegate<Func<int, IList>>();
+        return (create, DeclaredKind(element));
+    }
+
+    private static IList NewList<T>(int capacity) => new List<T>(capacity);
 
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> RecordFieldCache = new();
 

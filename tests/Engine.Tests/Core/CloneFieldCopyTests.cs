@@ -108,7 +108,7 @@ public sealed class CloneFieldCopyTests
     }
 
     /// <summary>A plain data component (no callbacks).</summary>
-    public sealed class Marker : Component
+    public sealed class WeightedTarget : Component
     {
         public Transform? Target;
         public float[] Weights = { 1, 2 };
@@ -119,7 +119,7 @@ public sealed class CloneFieldCopyTests
     {
         public required GameObject Root, Tip, Hidden, Outside;
         public required Everything Main, Other;
-        public required Marker Mark;
+        public required WeightedTarget Mark;
     }
 
     private static readonly Dictionary<string, Action<Scene>> Shapes = new()
@@ -225,7 +225,7 @@ public sealed class CloneFieldCopyTests
             scene = new Scene
             {
                 Root = r, Tip = tip, Hidden = hidden, Outside = outside,
-                Main = r.AddComponent<Everything>(), Other = tip.AddComponent<Everything>(), Mark = hidden.AddComponent<Marker>(),
+                Main = r.AddComponent<Everything>(), Other = tip.AddComponent<Everything>(), Mark = hidden.AddComponent<WeightedTarget>(),
             };
             Shapes[shape](scene);
             return r;
