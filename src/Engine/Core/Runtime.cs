@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Core;
 
@@ -106,6 +107,15 @@ public sealed class Runtime
 
     /// <summary>The system of type <typeparamref name="T"/>, created on first use.</summary>
     public T GetSystem<T>() where T : EngineSystem, new()
+    {
+        // A runtime has a dozen systems, and this is asked many times a frame: comparing exact types along the array beats
+        // hashing the type object.
+        foreach (var s in _systemOrder)
+            if (s.GetType() == typeof(T)) return Unsafe.As<T>(s);
+        return AddSystem<T>();
+    }
+
+    private T AddSystem<T>() where T : EngineSystem, new()
     {
         if (_systemByType.TryGetValue(typeof(T), out var s)) return (T)s;
         var sys = new T { Runtime = this };
