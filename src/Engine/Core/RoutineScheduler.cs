@@ -6,6 +6,7 @@ namespace Engine.Core;
 internal sealed class RoutineScheduler
 {
     private readonly Runtime _rt;
+    private readonly bool _profile = FrameProfile.On;
     private readonly List<Coroutine> _frame = new();
     private readonly List<Coroutine> _fixed = new();
     private readonly List<Coroutine> _endOfFrame = new();
@@ -164,7 +165,7 @@ internal sealed class RoutineScheduler
                 continue;
             }
             if (ready && !Ready(co)) { list.Add(co); continue; }
-            if (!FrameProfile.On) { Advance(co); continue; }
+            if (!_profile) { Advance(co); continue; }
             var start = FrameProfile.Now();
             Advance(co);
             FrameProfile.Add(co.Owner.GetType(), phase, start);

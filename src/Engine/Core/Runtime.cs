@@ -29,6 +29,9 @@ public sealed class Runtime
     private bool _updatersDirty;
     // Set when a behaviour that has not started enters the live set; cleared by the pass that starts it.
     private bool _startsDue;
+    // The frame tally's switch, kept per runtime: precompiled code reads another class's static through a helper call, and the
+    // frame asks it a few times per behaviour.
+    private readonly bool _profile = FrameProfile.On;
 
     /// <summary>Creates a runtime and makes it current on this thread.</summary>
     public Runtime(Func<double>? realtime = null)
@@ -143,12 +146,12 @@ public sealed class Runtime
     {
         MakeCurrent();
         InFrame = true;
-        var start = FrameProfile.On ? FrameProfile.Now() : default;
+        var start = _profile ? FrameProfile.Now() : default;
         try { RunFrame(unscaledDelta); }
         finally
         {
             InFrame = false;
-            if (FrameProfile.On) FrameProfile.AddFrame(start);
+            if (_profile) FrameProfile.AddFrame(start);
         }
     }
 
@@ -186,20 +189,20 @@ public sealed class Runtime
         _ = previousTime;
 
         // 3. starts, update, routines, delayed calls, systems (animation, tweens)
-        var t = FrameProfile.On ? FrameProfile.Now() : default;
+        var t = _profile ? FrameProfile.Now() : default;
         RunPendingStarts();
-        if (FrameProfile.On) FrameProfile.Add(typeof(Runtime), "starts", t);
+        if (_profile) FrameProfile.Add(typeof(Runtime), "starts", t);
         RunSystems(SystemPhase.PreUpdate);
-        t = FrameProfile.On ? FrameProfile.Now() : default;
+        t = _profile ? FrameProfile.Now() : default;
         RunPendingStarts();
-        if (FrameProfile.On) FrameProfile.Add(typeof(Runtime), "starts", t);
+        if (_profile) FrameProfile.Add(typeof(Runtime), "starts", t);
         RunList(_updaters, BehaviourPhase.Update);
-        t = FrameProfile.On ? FrameProfile.Now() : default;
+        t = _profile ? FrameProfile.Now() : default;
         Routines.RunFrame();
-        if (FrameProfile.On) FrameProfile.Add(typeof(Runtime), "all frame routines", t);
-        t = FrameProfile.On ? FrameProfile.Now() : default;
+        if (_profile) FrameProfile.Add(typeof(Runtime), "all frame routines", t);
+        t = _profile ? FrameProfile.Now() : default;
         Invokes.Run();
-        if (FrameProfile.On) FrameProfile.Add(typeof(Runtime), "all delayed calls", t);
+        if (_profile) FrameProfile.Add(typeof(Runtime), "all delayed calls", t);
         RunSystems(SystemPhase.Update);
 
         // 4. late update
@@ -210,13 +213,13 @@ public sealed class Runtime
         try { Render?.Invoke(); } catch (Exception e) { Log.Exception(e, "Render"); }
 
         // 6. end of frame
-        t = FrameProfile.On ? FrameProfile.Now() : default;
+        t = _profile ? FrameProfile.Now() : default;
         Routines.RunEndOfFrame();
-        if (FrameProfile.On) FrameProfile.Add(typeof(Runtime), "all end-of-frame routines", t);
+        if (_profile) FrameProfile.Add(typeof(Runtime), "all end-of-frame routines", t);
         RunSystems(SystemPhase.EndOfFrame);
-        t = FrameProfile.On ? FrameProfile.Now() : default;
+        t = _profile ? FrameProfile.Now() : default;
         ProcessDestroys();
-        if (FrameProfile.On) FrameProfile.Add(typeof(Runtime), "destroys", t);
+        if (_profile) FrameProfile.Add(typeof(Runtime), "destroys", t);
         Scenes.ProcessSwitch();
         CompactUpdaters();
     }
@@ -227,14 +230,14 @@ public sealed class Runtime
         c._inFixedStep = true;
         try
         {
-            var t = FrameProfile.On ? FrameProfile.Now() : default;
+            var t = _profile ? FrameProfile.Now() : default;
             RunPendingStarts();
-            if (FrameProfile.On) FrameProfile.Add(typeof(Runtime), "starts", t);
+            if (_profile) FrameProfile.Add(typeof(Runtime), "starts", t);
             RunList(_fixedUpdaters, BehaviourPhase.FixedUpdate);
             RunSystems(SystemPhase.FixedStep);
-            t = FrameProfile.On ? FrameProfile.Now() : default;
+            t = _profile ? FrameProfile.Now() : default;
             Routines.RunFixed();
-            if (FrameProfile.On) FrameProfile.Add(typeof(Runtime), "all fixed-step routines", t);
+            if (_profile) FrameProfile.Add(typeof(Runtime), "all fixed-step routines", t);
         }
         finally { c._inFixedStep = false; }
     }
@@ -250,7 +253,7 @@ public sealed class Runtime
     {
         foreach (var s in _systemOrder)
         {
-            var start = FrameProfile.On ? FrameProfile.Now() : default;
+            var start = _profile ? FrameProfile.Now() : default;
             try
             {
                 switch (phase)
@@ -265,7 +268,7 @@ public sealed class Runtime
                 }
             }
             catch (Exception e) { Log.Exception(e, s.GetType().Name); }
-            if (FrameProfile.On) FrameProfile.Add(s.GetType(), SystemPhaseNames[(int)phase], start);
+            if (_profile) FrameProfile.Add(s.GetType(), SystemPhaseNames[(int)phase], start);
         }
     }
 
@@ -291,7 +294,7 @@ public sealed class Runtime
         {
             var b = list[i];
             if (b is null || !b._started || !b._isLive || b._destroyPending || b._gameObject._destroyPending) continue;
-            var start = FrameProfile.On ? FrameProfile.Now() : default;
+            var start = _profile ? FrameProfile.Now() : default;
             try
             {
                 switch (phase)
@@ -302,7 +305,7 @@ public sealed class Runtime
                 }
             }
             catch (Exception e) { Log.Exception(e, $"{b.GetType().Name} on \"{b.Name}\""); }
-            if (FrameProfile.On) FrameProfile.Add(b.GetType(), BehaviourPhaseNames[(int)phase], start);
+            if (_profile) FrameProfile.Add(b.GetType(), BehaviourPhaseNames[(int)phase], start);
         }
     }
 
