@@ -129,39 +129,54 @@ internal static class Cloner
     [ThreadStatic] internal static CopyMode Mode;
 
     /// <summary>
-    /// Copies the fields of one type. Compiling a copy costs about as much as a few dozen reflective ones, so a type gets its
-    /// compiled copy only from its sixteenth clone on: shots and effects do, a level's one-off objects do not.
+    /// Copies the fields of one type: by reflection, until the type was cloned a few times; then a worker thread compiles a
+    /// copy (generating and compiling it costs about as much as dozens of reflective copies, which the frame should not wait
+    /// for) and the clones after it use that. A level's one-off objects never get one; shots and effects do.
     /// </summary>
     private sealed class FieldCopier(Type type, FieldCopy[] plan)
     {
-        private const int CompileAfter = 16;
+        private const int CompileAfter = 8;
         private static readonly MethodInfo CloneOne = typeof(Cloner).GetMethod(nameof(CloneValue), BindingFlags.NonPublic | BindingFlags.Static,
             [typeof(object), typeof(ValueKind), typeof(CloneMap)])!;
 
         private Action<object, object, CloneMap>? _compiled;
         private int _uses;
-        private bool _cannotCompile;
 
         public void Copy(object src, object dst, CloneMap map)
         {
             var mode = Mode;
             if (mode != CopyMode.Reflection)
             {
-                if (_compiled is null && !_cannotCompile && (mode == CopyMode.Compiled || ++_uses >= CompileAfter)) _compiled = TryCompile();
-                if (_compiled is not null) { _compiled(src, dst, map); return; }
+                var compiled = Volatile.Read(ref _compiled);
+                if (compiled is null && mode == CopyMode.Compiled) compiled = _compiled = TryCompile();
+                else if (compiled is null && ++_uses == CompileAfter) ThreadPool.UnsafeQueueUserWorkItem(static c => c.Prepare(), this, preferLocal: false);
+                if (compiled is not null) { compiled(src, dst, map); return; }
             }
             CopyFields(plan, src, dst, map);
+        }
+
+        // On the worker: generate the copy and run it once on two blank instances (every field zero or null, which copies as
+        // such and touches nothing else), so that its code is compiled before the frame first calls it.
+        private void Prepare()
+        {
+            var copy = TryCompile();
+            if (copy is null) return;
+            try { copy(RuntimeHelpers.GetUninitializedObject(type), RuntimeHelpers.GetUninitializedObject(type), new CloneMap()); }
+            catch (Exception e)
+            {
+                Log.Warning($"Clones of {type.Name} keep the reflective copy: {e.GetType().Name}: {e.Message}");
+                return;
+            }
+            Volatile.Write(ref _compiled, copy);
         }
 
         // dst.f = src.f for shared fields, dst.f = (F)CloneValue(src.f, kind, map) for the rest, in field order; null where code
         // cannot be generated (the reflective copy goes on).
         private Action<object, object, CloneMap>? TryCompile()
         {
-            if (!RuntimeFeature.IsDynamicCodeCompiled || type.IsValueType || plan.Any(f => f.Field.FieldType.IsPointer || f.Field.FieldType.IsFunctionPointer))
-            {
-                _cannotCompile = true;
+            if (!RuntimeFeature.IsDynamicCodeCompiled || type.IsValueType || type.IsAbstract
+                || plan.Any(f => f.Field.FieldType.IsPointer || f.Field.FieldType.IsFunctionPointer))
                 return null;
-            }
             try
             {
                 var method = new DynamicMethod("Copy" + type.Name, null, [typeof(object), typeof(object), typeof(CloneMap)], typeof(Cloner).Module, skipVisibility: true);
@@ -193,7 +208,6 @@ internal static class Cloner
             }
             catch (Exception e) when (e is NotSupportedException or InvalidProgramException or MemberAccessException)
             {
-                _cannotCompile = true;
                 return null;
             }
         }
