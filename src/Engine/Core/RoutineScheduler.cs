@@ -154,8 +154,9 @@ internal sealed class RoutineScheduler
 
     private void Walk(List<Coroutine> snapshot, List<Coroutine> list, bool ready, string phase)
     {
-        foreach (var co in snapshot)
+        for (var i = 0; i < snapshot.Count; i++)
         {
+            var co = snapshot[i];
             if (!co.Running) continue;
             if (!OwnerLive(co))
             {

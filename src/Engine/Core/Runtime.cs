@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Reflection;
 using System.Runtime.CompilerServices;
 
 namespace Engine.Core;
@@ -21,6 +22,8 @@ public sealed class Runtime
     // The systems in order, replaced (never changed) when one is added: a phase walks the array it started with, so a system
     // created during a phase joins at the next one, without a copy per phase.
     private EngineSystem[] _systemOrder = Array.Empty<EngineSystem>();
+    // Per phase, the systems in order that override it (most systems take part in one or two phases), replaced with the order.
+    private EngineSystem[][] _phaseOrder = PhasesOf(Array.Empty<EngineSystem>());
     private readonly Dictionary<Type, EngineSystem> _systemByType = new();
     private readonly Queue<Action> _mainThread = new();
     private readonly object _mainThreadGate = new();
@@ -126,6 +129,7 @@ public sealed class Runtime
         _systems.Add(sys);
         _systems.Sort((a, b) => a.Order.CompareTo(b.Order));
         _systemOrder = _systems.ToArray();
+        _phaseOrder = PhasesOf(_systemOrder);
         return sys;
     }
 
@@ -247,11 +251,22 @@ public sealed class Runtime
     // The names the frame tally files each phase under.
     private static readonly string[] SystemPhaseNames = Enum.GetNames<SystemPhase>();
 
-    // Calls one phase on every system directly (no delegate per system and phase): an exception is logged under the system's
-    // name and the next system goes on.
+    private static EngineSystem[][] PhasesOf(EngineSystem[] order)
+    {
+        var phases = new EngineSystem[SystemPhaseNames.Length][];
+        for (var p = 0; p < phases.Length; p++)
+            phases[p] = order.Where(s => Overrides(s.GetType(), SystemPhaseNames[p])).ToArray();
+        return phases;
+    }
+
+    private static bool Overrides(Type type, string phase)
+        => type.GetMethod(phase, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes)!.DeclaringType != typeof(EngineSystem);
+
+    // Calls one phase on every system that overrides it, directly (no delegate per system and phase): an exception is logged
+    // under the system's name and the next system goes on.
     private void RunSystems(SystemPhase phase)
     {
-        foreach (var s in _systemOrder)
+        foreach (var s in _phaseOrder[(int)phase])
         {
             var start = _profile ? FrameProfile.Now() : default;
             try
