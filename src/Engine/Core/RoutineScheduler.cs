@@ -50,26 +50,29 @@ internal sealed class RoutineScheduler
     {
         while (co.Running)
         {
-            var top = co.Stack.Peek();
+            var top = co.Top!;
             bool more;
             try { more = top.MoveNext(); }
             catch (Exception e)
             {
+                // A throwing routine ends with every routine it was nested in.
                 Log.Exception(e, $"Routine of {co.Owner.GetType().Name} on \"{co.Owner.Name}\"");
                 more = false;
-                co.Stack.Clear();
+                co.Outer?.Clear();
             }
             if (!co.Running) return;
             if (!more)
             {
-                if (co.Stack.Count > 0) co.Stack.Pop();
-                if (co.Stack.Count == 0) { Finish(co); return; }
-                continue;
+                if (co.Outer is { Count: > 0 } outer) { co.Top = outer.Pop(); continue; }
+                co.Top = null;
+                Finish(co);
+                return;
             }
             var y = top.Current;
             if (y is IEnumerator nested)
             {
-                co.Stack.Push(nested);
+                (co.Outer ??= new Stack<IEnumerator>()).Push(top);
+                co.Top = nested;
                 continue;
             }
             Park(co, y);
