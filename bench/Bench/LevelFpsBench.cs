@@ -16,7 +16,8 @@ namespace Bench;
 /// kept at full health meanwhile (no one plays), and frames drawn after a defeat all the same are counted in the report.
 /// LEVELFPS_SHOT=file.png saves the last frame measured with shadows on; LEVELFPS_HERO=damaged or destroyed measures the fight
 /// with the hero's damage smoke. ENGINE_PRESENT_EARLY=1 shows each frame as soon as it is drawn (the window's old order), for
-/// a side-by-side figure; ENGINE_WINDOW_PROFILE=1 logs where the main thread's frame time goes.
+/// a side-by-side figure; ENGINE_WINDOW_PROFILE=1 logs where the main thread's frame time goes. Each pass also tallies its
+/// frames over 20 ms by what happened in them (collections, compiles, uploads); LEVELFPS_LONG=1 lists every such frame.
 /// Needs a display: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Bench -- levelfps [LEVEL]</c>.
 /// </summary>
 public sealed class LevelFpsBench : IBenchmark
@@ -45,6 +46,7 @@ public sealed class LevelFpsBench : IBenchmark
         var pass = Pass.Warmup;
         var passStart = 0;
         var samples = new Dictionary<Pass, List<(double dt, bool shadows, int draws)>> { [Pass.On] = new(), [Pass.Off] = new() };
+        var facts = new Dictionary<Pass, List<(int frame, FrameFacts facts)>> { [Pass.On] = new(), [Pass.Off] = new() };
         var lastSample = 0;
         var heroDown = new Dictionary<Pass, int> { [Pass.On] = 0, [Pass.Off] = 0 };
         DesktopHost.BeforeFrame += () =>
@@ -80,7 +82,10 @@ public sealed class LevelFpsBench : IBenchmark
             // The frame time recorded now is the previous frame's: file it under the setting that frame was drawn with.
             var times = DesktopHost.FrameTimes;
             if (times.Count > lastSample && pass != Pass.Warmup && frame - 1 >= passStart + Settle)
+            {
                 samples[pass].Add((times[^1], _lastShadows, DesktopHost.LastDrawCalls));
+                facts[pass].Add((frame - 1, DesktopHost.FrameLog[^1]));
+            }
             lastSample = times.Count;
             _lastShadows = QualitySettings.shadows != ShadowQuality.Disable;
         };
@@ -106,10 +111,21 @@ public sealed class LevelFpsBench : IBenchmark
                               $"over {s.Count} frames, {s.Max(x => x.draws)} draws at most" + (heroState.Length > 0 ? $", hero {heroState}" : "") +
                               (heroDown[p] > 0 ? $"; the hero was destroyed in {heroDown[p]} frames" : ""));
         }
+        // What the long frames (over 20 ms, the locked rate's budget with its slack) had in them, against all frames measured.
+        foreach (var p in new[] { Pass.On, Pass.Off })
+        {
+            var f = facts[p];
+            Console.WriteLine($"  {p} frames over 20 ms: {f.Count(x => x.facts.Seconds > LongFrame)} of {f.Count}; by event (long/all): " +
+                              string.Join(", ", FrameFacts.Tally(f.Select(x => x.facts), LongFrame).Select(t => $"{t.Cause} {t.Long}/{t.All}")));
+            if (Environment.GetEnvironmentVariable("LEVELFPS_LONG") != "1") continue;
+            foreach (var (n, x) in f.Where(x => x.facts.Seconds > LongFrame))
+                Console.WriteLine($"    frame {n}: {x.Seconds * 1000:0.0} ms, {x.DrawCalls} draws{(x.Shadows ? ", shadow map" : "")}; {string.Join(", ", x.Causes())}");
+        }
         Console.WriteLine($"{GameManager.tanks.Count} tanks left");
         Console.WriteLine(MemoryReport.Line());
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
     private static bool _lastShadows;
+    private const double LongFrame = 0.020;
 }

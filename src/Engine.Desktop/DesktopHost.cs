@@ -39,6 +39,9 @@ public sealed class DesktopHost
     /// <summary>Real seconds each frame spent in the runtime's frame (update and draw submission), newest last; recorded with <see cref="FrameTimes"/>.</summary>
     public static List<double> FrameCpuTimes { get; } = new();
 
+    /// <summary>What happened in each frame of <see cref="FrameTimes"/> (collections, compiles, uploads), in the same order.</summary>
+    public static List<FrameFacts> FrameLog { get; } = new();
+
     /// <summary>True to record <see cref="FrameTimes"/>.</summary>
     public static bool RecordFrameTimes { get; set; }
 
@@ -131,6 +134,8 @@ public sealed class DesktopHost
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed.TotalSeconds;
             var frame = 0;
+            var counters = FrameCounters.Take();
+            var lastShadows = false;
             var quitRan = false;
             bool wasFocused = true, wasPaused = false;
             while (true)
@@ -141,7 +146,14 @@ public sealed class DesktopHost
                 var now = clock.Elapsed.TotalSeconds;
                 var dt = (float)Math.Clamp(now - last, 0, 0.25);
                 last = now;
-                if (RecordFrameTimes && frame > 0) FrameTimes.Add(dt);
+                if (RecordFrameTimes && frame > 0)
+                {
+                    FrameTimes.Add(dt);
+                    var taken = FrameCounters.Take();
+                    FrameLog.Add(FrameCounters.Between(counters, taken, dt, lastShadows, LastDrawCalls));
+                    counters = taken;
+                }
+                FrameCounters.ShadowsDrawn = false;
                 windowW = Math.Max(1, Raylib.GetRenderWidth());
                 windowH = Math.Max(1, Raylib.GetRenderHeight());
                 var mon = Raylib.GetCurrentMonitor();
@@ -171,6 +183,7 @@ public sealed class DesktopHost
                 if (frame == shotFrame) Screenshot(options.ScreenshotPath!);
                 while (ScreenshotRequests.TryDequeue(out var requested)) Screenshot(requested);
                 GpuTextures.Sweep();
+                lastShadows = FrameCounters.ShadowsDrawn;
                 WindowFrameProfile.Mark(3);
                 if (presentLate) pending = true;
                 else Raylib.EndDrawing();

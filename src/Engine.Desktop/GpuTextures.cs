@@ -55,6 +55,7 @@ public static class GpuTextures
             }
             e.IsTarget = true;
             e.Version = rt.Version;
+            FrameCounters.TextureUploads++;
         }
         return e.Target;
     }
@@ -77,6 +78,7 @@ public static class GpuTextures
         Raylib.SetTextureFilter(e.Texture, t.Bilinear ? TextureFilter.Bilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(e.Texture, t.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         e.Version = t.Version;
+        FrameCounters.TextureUploads++;
         return e.Texture;
     }
 

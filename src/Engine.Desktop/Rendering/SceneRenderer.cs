@@ -363,9 +363,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Blended: no depth writes, so that overlapping glows add up.
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
-        var right = Vector3.Transform(Vector3.UnitX, cam.Transform.Rotation);
-        var up = Vector3.Transform(Vector3.UnitY, cam.Transform.Rotation);
-        var forward = Vector3.Transform(Vector3.UnitZ, cam.Transform.Rotation);
+        var (right, up, forward) = Axes(cam.Transform.Rotation);
         currentMat = null;
         for (var i = 0; i < _blended.Count; i++)
         {
@@ -408,6 +406,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableShader();
         Rlgl.ActiveTextureSlot(0);
     }
+
+    /// <summary>
+    /// The right, up and forward axes of a rotation. Kept out of <see cref="DrawScene"/>: rotating a vector by a quaternion
+    /// inlines framework vector code the startup images cannot hold, which would leave the whole draw loop to the slow first
+    /// tier for the first seconds of a level.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    internal static (Vector3 Right, Vector3 Up, Vector3 Forward) Axes(Quaternion rotation)
+        => (Vector3.Transform(Vector3.UnitX, rotation), Vector3.Transform(Vector3.UnitY, rotation), Vector3.Transform(Vector3.UnitZ, rotation));
 
     /// <summary>
     /// The camera's depth texture: the depth of the opaque scene copied once the opaque pass is drawn, so blended surfaces (the
@@ -521,6 +528,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         e.Chunks.Clear();
         foreach (var chunk in MeshChunk.Split(mesh)) e.Chunks.Add(GpuMesh.FromChunk(chunk));
         e.Version = mesh.Version;
+        FrameCounters.MeshUploads++;
         return e;
     }
 
@@ -605,6 +613,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         BindWindow();
         _shadowReady = true;
         _shadowLight = light;
+        FrameCounters.ShadowsDrawn = true;
     }
 
     private void EnsureShadowTarget(int size)
