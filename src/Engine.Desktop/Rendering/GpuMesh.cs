@@ -43,20 +43,34 @@ internal sealed unsafe class GpuMesh : IDisposable
         return g;
     }
 
+    // Staging arrays of the upload (colours as bytes, indices in GL winding, filler normals and UVs), kept between uploads so
+    // that the particle and ribbon meshes streamed every frame make no garbage. The window thread alone uploads.
+    private static byte[] _colorBytes = Array.Empty<byte>();
+    private static ushort[] _glIndices = Array.Empty<ushort>();
+    private static Vector3[] _upNormals = Array.Empty<Vector3>();
+    private static Vector2[] _zeroUvs = Array.Empty<Vector2>();
+
+    private static Span<T> Staging<T>(ref T[] array, int length)
+    {
+        if (array.Length < length) array = new T[Math.Max(length, array.Length * 2)];
+        return array.AsSpan(0, length);
+    }
+
     /// <summary>Uploads vertex data; indices are engine winding and reversed here.</summary>
     public void Upload(ReadOnlySpan<Vector3> pos, ReadOnlySpan<Vector2> uv, ReadOnlySpan<Vector3> nor, ReadOnlySpan<Color> col, ReadOnlySpan<ushort> idx)
     {
         var n = pos.Length;
-        var colors = new byte[n * 4];
+        var colors = Staging(ref _colorBytes, n * 4);
         for (var i = 0; i < n; i++)
         {
             var c = i < col.Length ? col[i] : Color.White;
             colors[i * 4] = ToByte(c.R); colors[i * 4 + 1] = ToByte(c.G); colors[i * 4 + 2] = ToByte(c.B); colors[i * 4 + 3] = ToByte(c.A);
         }
-        var ind = idx.ToArray();
+        var ind = Staging(ref _glIndices, idx.Length);
+        idx.CopyTo(ind);
         GlSpace.ToGlWinding(ind);
-        var normals = nor.Length == n ? nor.ToArray() : Enumerable.Repeat(Vector3.UnitY, n).ToArray();
-        var uvs = uv.Length == n ? uv.ToArray() : new Vector2[n];
+        ReadOnlySpan<Vector3> normals = nor.Length == n ? nor : Filled(ref _upNormals, n, Vector3.UnitY);
+        ReadOnlySpan<Vector2> uvs = uv.Length == n ? uv : Filled(ref _zeroUvs, n, Vector2.Zero);
         if (_vao == 0 || n > _vertexCapacity || ind.Length > _indexCapacity)
         {
             Release();
@@ -79,6 +93,14 @@ internal sealed unsafe class GpuMesh : IDisposable
         fixed (ushort* p = ind) Rlgl.UpdateVertexBufferElements(_ebo, p, ind.Length * 2, 0);
         Rlgl.DisableVertexArray();
         IndexCount = ind.Length;
+    }
+
+    // The first n entries of a staging array, all set to value.
+    private static Span<T> Filled<T>(ref T[] array, int n, T value)
+    {
+        var span = Staging(ref array, n);
+        span.Fill(value);
+        return span;
     }
 
     private uint Buffer(uint index, int size, int type, bool normalized, int bytes)

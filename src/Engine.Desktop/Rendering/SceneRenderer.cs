@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Engine.Core;
 using Engine.Rendering;
 using Raylib_cs;
@@ -28,6 +29,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<GpuMesh> _dynamic = new();
     private int _dynamicUsed;
     private readonly RibbonBuffer _ribbons = new();
+    private readonly ChunkSplitter _ribbonChunks = new();
     private readonly Material _hitFlash = new(ShaderNames.HitFlash) { Name = "LightHitEffect" };
     private readonly Material _blitCopy = new(ShaderNames.Transparent) { Name = "Blit" };
     private uint _shadowFbo, _shadowTex;
@@ -501,15 +503,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         p.Set("u_model", Matrix4x4.Identity);
         p.Set("u_shadowOn", 0f);
         Rlgl.DisableBackfaceCulling();
-        var mesh = new Mesh
-        {
-            Vertices = _ribbons.Positions.ToArray(), UV = _ribbons.UVs.ToArray(), Colors = _ribbons.Colors.ToArray(), Triangles = _ribbons.Indices.ToArray(),
-        };
-        foreach (var chunk in MeshChunk.Split(mesh))
+        var positions = CollectionsMarshal.AsSpan(_ribbons.Positions);
+        var uvs = CollectionsMarshal.AsSpan(_ribbons.UVs);
+        var colors = CollectionsMarshal.AsSpan(_ribbons.Colors);
+        var triangles = CollectionsMarshal.AsSpan(_ribbons.Indices);
+        var next = 0;
+        while (_ribbonChunks.Next(positions, uvs, colors, triangles, ref next))
         {
             if (_dynamicUsed == _dynamic.Count) _dynamic.Add(new GpuMesh(true));
             var g = _dynamic[_dynamicUsed++];
-            g.Upload(chunk.Positions, chunk.UVs, chunk.Normals, chunk.Colors, chunk.Indices);
+            g.Upload(_ribbonChunks.Positions, _ribbonChunks.UVs, ReadOnlySpan<Vector3>.Empty, _ribbonChunks.Colors, _ribbonChunks.Indices);
             g.Draw();
             DrawCalls++;
         }
