@@ -220,7 +220,7 @@ public sealed partial class Soldier
             return;
         }
         var ground = new Vector3(position.X, hit.Point.Y, position.Z);
-        Transform.Position = isDesant ? Vector3.Lerp(position, ground, MathUtil.Clamp01(7f * Time.deltaTime)) : ground;
+        Transform.Position = isDesant ? MathUtil.Lerp(position, ground, 7f * Time.deltaTime) : ground;
         if (atackLogic == SoldierAtackLogic.ShootAtPoint && MathF.Abs(startPos.Y - Transform.Position.Y) > 1f) FallDown();
     }
 
