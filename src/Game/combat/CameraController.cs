@@ -255,10 +255,7 @@ public sealed class CameraController : Behaviour
         var target = Vector3.Transform(Vector3.UnitZ, lerpOperator);
         var a = MathUtil.Angle(rig.Forward, target);
         var t = MathF.Min(Time.deltaTime * adjustSpeed * MathF.Max(a / 5f, 1f), 1f);
-        var current = rig.LocalRotation;
-        var next = MathUtil.Lerp(current, lerpOperator, t);
-        // A rig that has arrived writes nothing: an unchanged pose would still mark the whole camera below as moved.
-        if (next != current) rig.LocalRotation = next;
+        rig.LocalRotation = MathUtil.Lerp(rig.LocalRotation, lerpOperator, t);
     }
 
     /// <summary>Leaves cover towards the shooting position (the fire button).</summary>

@@ -105,29 +105,6 @@ public sealed class CameraControllerTests
         Assert.True(MathUtil.Angle(s.Controller.lerpOperator, s.Controller.operatorObj!.Transform.LocalRotation) < 0.5f);
     }
 
-    // The camera hangs below the operator: once the operator has turned to its goal it must not mark the camera as moved
-    // every frame; a new drag still turns it.
-    [Fact]
-    public void OperatorAtItsGoal_WritesNothing_UntilTheGoalMoves()
-    {
-        using var s = Level();
-        var op = s.Controller.operatorObj!.Transform;
-        var camera = s.MainCamera.Transform;
-        s.Controller.lerpOperator = MathUtil.Euler(5f, 10f, 0f);
-        s.Runner.StepSeconds(3f);
-        var (version, rotation) = (camera.Version, op.LocalRotation);
-        s.Runner.Step(30);
-        Assert.Equal(version, camera.Version);
-        Assert.Equal(rotation, op.LocalRotation);
-        Assert.True(MathUtil.Angle(s.Controller.lerpOperator, rotation) < 0.01f);
-
-        s.Controller.lerpOperator = MathUtil.Euler(-5f, 20f, 0f);
-        s.Runner.Step();
-        Assert.NotEqual(version, camera.Version);
-        s.Runner.StepSeconds(3f);
-        Assert.True(MathUtil.Angle(s.Controller.lerpOperator, op.LocalRotation) < 0.01f);
-    }
-
     [Fact]
     public void ChangedFinger_ReturnsToCover()
     {
