@@ -478,7 +478,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         {
             if (shapes[i] is not PlacedShape ps) return false;
             var (lp, lr) = poses[i];
-            ps.MoveTo(relPosition + Vector3.Transform(lp, relRotation) - rb._com, Quaternion.Normalize(relRotation * lr));
+            ps.MoveTo(relPosition + PhysicsMath.Rotate(lp, relRotation) - rb._com, Quaternion.Normalize(PhysicsMath.Mul(relRotation, lr)));
         }
         c._relPosition = relPosition;
         c._relRotation = relRotation;
@@ -646,7 +646,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         if (jb is null) return;
         var t = rb.Transform;
         var rot = t.Rotation;
-        SetPose(jb, t.Position + Vector3.Transform(rb._com, rot), rot);
+        SetPose(jb, t.Position + PhysicsMath.Rotate(rb._com, rot), rot);
         rb._syncVersion = t.Version;
         rb._hasTarget = false;
         rb._interpHasPoses = false;
