@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Physics;
 
@@ -25,6 +26,7 @@ internal static class PhysicsMath
     /// writes it with vector helpers that precompiled code cannot inline: it runs them lane by lane through calls, which
     /// makes every step of this module's hot paths slow until the method is compiled again. This plain form is the same maths.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Quaternion Mul(Quaternion a, Quaternion b)
     {
         var x = b.X * a.W;
@@ -38,6 +40,7 @@ internal static class PhysicsMath
     }
 
     /// <summary><paramref name="v"/> turned by <paramref name="q"/>: <c>Vector3.Transform(v, q)</c> in the same float steps (q v q*).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Vector3 Rotate(Vector3 v, Quaternion q)
     {
         var r = Mul(q, Mul(new Quaternion(v.X, v.Y, v.Z, 1f), new Quaternion(-q.X, -q.Y, -q.Z, q.W)));

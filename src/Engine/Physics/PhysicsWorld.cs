@@ -510,8 +510,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             c._builtScale = cs;
             c._builtLayer = c._gameObject.Layer;
             c._syncVersion = c.Transform.Version;
-            c._relPosition = Vector3.Transform(cp - bodyPos, inv);
-            c._relRotation = inv * cr;
+            c._relPosition = PhysicsMath.Rotate(cp - bodyPos, inv);
+            c._relRotation = PhysicsMath.Mul(inv, cr);
             if (PhysicsMath.NearZeroScale(cs)) continue;
             var start = _parts.Count;
             c.BuildParts(_parts, c._relRotation, c._relPosition, cs, dynamic);
@@ -532,7 +532,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
                     {
                         p.Shape.CalculateMassInertia(out _, out var cb, out var m);
                         if (!(m > 0) || !float.IsFinite(m)) continue;
-                        com += (p.Position + Vector3.Transform(cb, p.Rotation)) * m;
+                        com += (p.Position + PhysicsMath.Rotate(cb, p.Rotation)) * m;
                         total += m;
                     }
                     catch (Exception ex) { c.ReportBadInput($"no mass for the shape ({ex.Message})"); }
@@ -559,7 +559,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
                 catch (Exception ex) { c.ReportBadInput($"the shape was refused ({ex.Message})"); continue; }
                 _byShape[shape.ShapeId] = new ShapeOwner(c, shape);
                 c._shapes!.Add(shape);
-                if (movable) c._partPoses!.Add((Vector3.Transform(part.Position - c._relPosition, invRel), Quaternion.Normalize(invRel * part.Rotation)));
+                if (movable) c._partPoses!.Add((PhysicsMath.Rotate(part.Position - c._relPosition, invRel), Quaternion.Normalize(PhysicsMath.Mul(invRel, part.Rotation))));
                 if (!dynamic || c.IsTrigger || _parts[i].Baked) continue;
                 try
                 {
@@ -582,7 +582,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             Log.Warning($"Rigidbody \"{rb.Name}\": mass properties failed ({ex.Message}); a unit inertia is used");
             jb.SetMassInertia(JSymmetricMatrix.Identity * (rb.Mass / 6f), rb.Mass);
         }
-        JVector target = bodyPos + Vector3.Transform(com, bodyRot);
+        JVector target = bodyPos + PhysicsMath.Rotate(com, bodyRot);
         if ((Vector3)jb.Position != (Vector3)target) jb.Position = target;
         JQuaternion ori = bodyRot;
         if ((Quaternion)jb.Orientation != bodyRot) jb.Orientation = ori;
