@@ -55,6 +55,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             Gravity = new JVector(0f, -9.81f, 0f),
             AllowDeactivation = true,
         };
+        Jitter.DynamicTree.Filter = KeepsPair;
         Array.Fill(_layerCollides, ~0u);
         // Surfaces on the built-in "Water" layer are struck by shots (queries see them) while bodies sink through them.
         for (var i = 0; i < 32; i++)
@@ -141,6 +142,22 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     public bool IsIgnored(Collider a, Collider b) => _ignoredPairs.Count > 0 && _ignoredPairs.Contains(PairKey(a, b));
 
     private static (long, long) PairKey(Collider a, Collider b) => a._serial < b._serial ? (a._serial, b._serial) : (b._serial, a._serial);
+
+    /// <summary>
+    /// Which overlapping proxies the broad phase keeps as a pair to test at each step. Jitter keeps every pair but those of
+    /// one body; a pair of two static bodies is never tested either (the narrow phase drops it at each step), and carried
+    /// static colliders (troopers, hit boxes, aircraft parts) lying on the level's static ground made most of the pairs,
+    /// so such a pair is not kept at all. A static body never becomes anything else: what it meets is asked again as soon as
+    /// its shapes are rebuilt on a rigidbody.
+    /// </summary>
+    internal static bool KeepsPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
+        var a = sa.RigidBody;
+        var b = sb.RigidBody;
+        if (a == b) return false;
+        return a is null || b is null || a.MotionType != MotionType.Static || b.MotionType != MotionType.Static;
+    }
 
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
