@@ -20,7 +20,7 @@ public sealed partial class PhysicsWorld
     // Contacts checked each step: those between bodies of which one was awake. Sleeping ones wait on their bodies.
     private readonly List<ContactState> _awakeContacts = new();
     private readonly Dictionary<Rigidbody, List<ContactState>> _sleepingContacts = new();
-    private readonly List<Transform> _moved = new();
+    private readonly List<PhysicsWatch> _moved = new();
     private readonly List<Rigidbody> _kinematicTargets = new();
     private readonly List<Rigidbody> _movingKinematic = new();
     private readonly List<Rigidbody> _awakeBodies = new();
@@ -128,7 +128,7 @@ public sealed partial class PhysicsWorld
         foreach (var c in rb.Colliders) c._syncVersion = c.Transform.Version;
     }
 
-    void ITransformWatcher.TransformChanged(Transform transform) => _moved.Add(transform);
+    internal void Moved(PhysicsWatch watch) => _moved.Add(watch);
 
     private void SyncTransforms(float dt)
     {
@@ -136,13 +136,12 @@ public sealed partial class PhysicsWorld
         // Only what moved since the last step: the transforms of bodies and colliders tell this world when they change.
         for (var i = 0; i < _moved.Count; i++)
         {
-            var t = _moved[i];
-            t._watchQueued = false;
-            var components = t.GameObject._components;
-            for (var k = 0; k < components.Count; k++)
+            var watch = _moved[i];
+            watch.Transform._watchQueued = false;
+            foreach (var (c, rb) in watch.Members)
             {
-                if (components[k] is Collider c && c._registered && c._world == this) SyncCollider(c);
-                else if (components[k] is Rigidbody rb && rb._body is not null && rb._world == this) SyncBody(rb);
+                if (c is not null) { if (c._registered && c._world == this) SyncCollider(c); }
+                else if (rb!._body is not null && rb._world == this) SyncBody(rb);
             }
         }
         _moved.Clear();

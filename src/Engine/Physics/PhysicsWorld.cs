@@ -16,7 +16,7 @@ namespace Engine.Physics;
 /// poses back to their transforms and then raises contact and trigger callbacks. Nothing changes the Jitter2 world from
 /// inside its own callbacks: contacts are read after the step.
 /// </summary>
-public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter, ITransformWatcher
+public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
 {
     private static long _serialCounter;
 
@@ -150,9 +150,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter, ITra
         ref readonly var db = ref sb.RigidBody.Data;
         if (!da.IsActive && !db.IsActive) return false;
         if (da.MotionType != MotionType.Dynamic && db.MotionType != MotionType.Dynamic) return false;
-        if (!_byShape.TryGetValue(sa.ShapeId, out var oa) || !_byShape.TryGetValue(sb.ShapeId, out var ob)) return false;
-        var ca = oa.Collider;
-        var cb = ob.Collider;
+        // Jitter asks again for each overlapping pair at every step: a static collider's shapes are found without a lookup.
+        if (OwnerOf(sa) is not { } ca || OwnerOf(sb) is not { } cb) return false;
         if (ca.IsTrigger || cb.IsTrigger || !ca._registered || !cb._registered) return false;
         if (!LayersCollide(ca._gameObject.Layer, cb._gameObject.Layer)) return false;
         if (_ignoredPairs.Count > 0 && _ignoredPairs.Contains(PairKey(ca, cb))) return false;
@@ -196,7 +195,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter, ITra
         c._registered = true;
         c._shapes ??= new List<RigidBodyShape>();
         _colliders.Add(c);
-        c.Transform._watcher = this;
+        PhysicsWatch.Watch(this, c.Transform);
         _triggersDirty = true;
         MarkAttach(c);
     }
@@ -260,7 +259,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter, ITra
         // Bodies awake after a step are found in Jitter's active set; this one joins there after its first step.
         rb._wasActive = false;
         rb._registration = ++_registrations;
-        t._watcher = this;
+        PhysicsWatch.Watch(this, t);
         _bodies.Add(rb);
         foreach (var c in rb.GetComponentsInChildren<Collider>()) MarkAttach(c);
         MarkRebuild(rb);
