@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Core;
 
@@ -79,12 +80,37 @@ public static class MathUtil
             return FromToRotation(Vector3.UnitZ, z);
         x = Vector3.Normalize(x);
         var y = Vector3.Cross(z, x);
-        var m = new Matrix4x4(
-            x.X, x.Y, x.Z, 0,
-            y.X, y.Y, y.Z, 0,
-            z.X, z.Y, z.Z, 0,
-            0, 0, 0, 1);
-        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+        return Quaternion.Normalize(FromAxes(x, y, z));
+    }
+
+    // The rotation whose rows (the images of +X, +Y, +Z) are the given orthonormal axes, taken from the largest of the
+    // trace and the diagonal so that the square root never sees a value near 0.
+    private static Quaternion FromAxes(Vector3 x, Vector3 y, Vector3 z)
+    {
+        var trace = x.X + y.Y + z.Z;
+        if (trace > 0f)
+        {
+            var s = MathF.Sqrt(trace + 1f);
+            var inv = 0.5f / s;
+            return new Quaternion((y.Z - z.Y) * inv, (z.X - x.Z) * inv, (x.Y - y.X) * inv, s * 0.5f);
+        }
+        if (x.X >= y.Y && x.X >= z.Z)
+        {
+            var s = MathF.Sqrt(1f + x.X - y.Y - z.Z);
+            var inv = 0.5f / s;
+            return new Quaternion(0.5f * s, (x.Y + y.X) * inv, (x.Z + z.X) * inv, (y.Z - z.Y) * inv);
+        }
+        if (y.Y > z.Z)
+        {
+            var s = MathF.Sqrt(1f + y.Y - x.X - z.Z);
+            var inv = 0.5f / s;
+            return new Quaternion((y.X + x.Y) * inv, 0.5f * s, (z.Y + y.Z) * inv, (z.X - x.Z) * inv);
+        }
+        {
+            var s = MathF.Sqrt(1f + z.Z - x.X - y.Y);
+            var inv = 0.5f / s;
+            return new Quaternion((z.X + x.Z) * inv, (z.Y + y.Z) * inv, 0.5f * s, (x.Y - y.X) * inv);
+        }
     }
 
     /// <summary>Look rotation with world up (+Y).</summary>
@@ -146,6 +172,7 @@ public static class MathUtil
     /// The matrix that scales, then rotates, then translates (row vectors: world = local × M), as
     /// scale × rotation × translation.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Matrix4x4 Trs(Vector3 position, Quaternion rotation, Vector3 scale)
     {
         var q = rotation;
@@ -163,6 +190,7 @@ public static class MathUtil
     /// <c>a × b</c> for two affine matrices (last column 0, 0, 0, 1), such as the ones <see cref="Trs"/> builds and their
     /// products; the last column of the result is 0, 0, 0, 1.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Matrix4x4 MultiplyAffine(in Matrix4x4 a, in Matrix4x4 b) => new(
         a.M11 * b.M11 + a.M12 * b.M21 + a.M13 * b.M31,
         a.M11 * b.M12 + a.M12 * b.M22 + a.M13 * b.M32,

@@ -364,16 +364,17 @@ public sealed class Transform : Component
     private void Refresh()
     {
         if (!_dirty) return;
-        var local = MathUtil.Trs(_localPosition, _localRotation, _localScale);
-        if (_parent is null)
+        var parent = _parent;
+        if (parent is null)
         {
-            _world = local;
+            _world = MathUtil.Trs(_localPosition, _localRotation, _localScale);
             _worldRotation = _localRotation;
         }
         else
         {
-            _world = MathUtil.MultiplyAffine(local, _parent.LocalToWorldMatrix);
-            _worldRotation = Quaternion.Normalize(_parent._worldRotation * _localRotation);
+            parent.Refresh();
+            _world = MathUtil.MultiplyAffine(MathUtil.Trs(_localPosition, _localRotation, _localScale), parent._world);
+            _worldRotation = Quaternion.Normalize(parent._worldRotation * _localRotation);
         }
         _dirty = false;
         _fresh = false;
@@ -402,6 +403,11 @@ public sealed class Transform : Component
 
     // Something looks at this transform: the next change must reach it again, and so reach every ancestor on the way.
     private void Observed()
+    {
+        if (_fresh) ObservedAfterChange();
+    }
+
+    private void ObservedAfterChange()
     {
         for (var t = this; t is not null && t._fresh; t = t._parent) t._fresh = false;
     }

@@ -120,6 +120,31 @@ public sealed class MathUtilRotationTests
     }
 
     [Fact]
+    public void LookRotation_MatchesTheRotationOfItsAxisMatrix_InEveryBranch()
+    {
+        var rng = new Random(5);
+        float R() => (float)rng.NextDouble() * 2 - 1;
+        var forwards = Enumerable.Range(0, 3000).Select(_ => new Vector3(R(), R(), R()))
+            .Concat([Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ, new Vector3(0, 1, 1e-3f), new Vector3(-1, 0, -1e-4f), new Vector3(1, -1, 0)]);
+        foreach (var f in forwards)
+        {
+            if (f.LengthSquared() < 1e-6f) continue;
+            var up = rng.Next(3) == 0 ? Vector3.UnitY : new Vector3(R(), R(), R());
+            var z = Vector3.Normalize(f);
+            var x = Vector3.Cross(up, z);
+            if (x.LengthSquared() < 1e-12f) continue;
+            x = Vector3.Normalize(x);
+            var y = Vector3.Cross(z, x);
+            var m = new Matrix4x4(x.X, x.Y, x.Z, 0, y.X, y.Y, y.Z, 0, z.X, z.Y, z.Z, 0, 0, 0, 0, 1);
+            var expected = Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+            var q = MathUtil.LookRotation(f, up);
+            Assert.True(Vector4.Distance(new Vector4(expected.X, expected.Y, expected.Z, expected.W), new Vector4(q.X, q.Y, q.Z, q.W)) < 1e-6f,
+                $"{f} up {up}: expected {expected}, got {q}");
+            Assert.True(Vector3.Distance(z, q.Rotate(Vector3.UnitZ)) < 1e-5f);
+        }
+    }
+
+    [Fact]
     public void Trs_AndMultiplyAffine_MatchTheFrameworkMatrices()
     {
         var rng = new Random(11);
