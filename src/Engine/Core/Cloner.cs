@@ -96,11 +96,59 @@ internal static class Cloner
         foreach (var (src, dst) in map.Map.ToArray())
         {
             if (src is not Component sc || sc is Transform) continue;
-            foreach (var f in FieldsOf(sc.GetType()))
-            {
-                var v = f.GetValue(sc);
-                f.SetValue(dst, CloneValue(v, map));
-            }
+            CopyFields(PlanOf(sc.GetType()), sc, dst, map);
+        }
+    }
+
+    // What copying a value takes, decided by its type: most values (numbers, structs, strings, assets) are shared as they are,
+    // so the type tests and attribute look-ups run once per type instead of once per value.
+    private enum ValueKind : byte { Share, Remap, Rebind, Array, List, Dictionary, Record, ByValue }
+
+    private readonly struct FieldCopy(FieldInfo field, ValueKind kind)
+    {
+        public readonly FieldInfo Field = field;
+        // The kind when the declared type settles it (value types, strings, sealed classes); ByValue when the value's own type decides.
+        public readonly ValueKind Kind = kind;
+    }
+
+    private static readonly ConcurrentDictionary<Type, FieldCopy[]> Plans = new();
+    private static readonly ConcurrentDictionary<Type, FieldCopy[]> RecordPlans = new();
+    private static readonly ConcurrentDictionary<Type, ValueKind> Kinds = new();
+
+    private static FieldCopy[] PlanOf(Type componentType) => Plans.GetOrAdd(componentType, t => PlanFor(FieldsOf(t)));
+
+    private static FieldCopy[] PlanFor(FieldInfo[] fields)
+    {
+        var plan = new FieldCopy[fields.Length];
+        for (var i = 0; i < fields.Length; i++) plan[i] = new FieldCopy(fields[i], DeclaredKind(fields[i].FieldType));
+        return plan;
+    }
+
+    // A field of a sealed or value type only ever holds values of exactly that type (arrays: the element type may vary, the
+    // kind does not).
+    private static ValueKind DeclaredKind(Type declared)
+        => declared.IsValueType || declared.IsSealed || declared.IsArray ? KindOf(declared) : ValueKind.ByValue;
+
+    private static ValueKind KindOf(Type type) => Kinds.GetOrAdd(type, static type =>
+    {
+        if (type == typeof(string)) return ValueKind.Share;
+        if (typeof(EngineObject).IsAssignableFrom(type)) return ValueKind.Remap;
+        if (typeof(Delegate).IsAssignableFrom(type)) return ValueKind.Rebind;
+        if (type.IsPrimitive || type.IsEnum || type.IsValueType) return ValueKind.Share;
+        if (type.IsArray) return ValueKind.Array;
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return ValueKind.List;
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>)) return ValueKind.Dictionary;
+        if (type.IsDefined(typeof(SerializableAttribute), false) && !type.Namespace!.StartsWith("System", StringComparison.Ordinal))
+            return ValueKind.Record;
+        return ValueKind.Share;
+    });
+
+    private static void CopyFields(FieldCopy[] plan, object src, object dst, CloneMap map)
+    {
+        foreach (var f in plan)
+        {
+            var v = f.Field.GetValue(src);
+            f.Field.SetValue(dst, f.Kind == ValueKind.Share ? v : CloneValue(v, f.Kind, map));
         }
     }
 
@@ -113,53 +161,86 @@ internal static class Cloner
         return list.ToArray();
     });
 
-    internal static object? CloneValue(object? v, CloneMap map)
+    /// <summary>
+    /// The copy of one field value: references into the cloned hierarchy remapped, delegates rebound, arrays, lists,
+    /// dictionaries and records copied (once per source instance), everything else shared.
+    /// </summary>
+    internal static object? CloneValue(object? v, CloneMap map) => CloneValue(v, ValueKind.ByValue, map);
+
+    private static object? CloneValue(object? v, ValueKind kind, CloneMap map)
     {
-        switch (v)
+        if (v is null) return null;
+        if (kind == ValueKind.ByValue) kind = KindOf(v.GetType());
+        switch (kind)
         {
-            case null: return null;
-            case string: return v;
-            case EngineObject eo: return map.Map.TryGetValue(eo, out var m) ? m : eo;
-            case Delegate d: return RebindDelegate(d, map);
+            case ValueKind.Share: return v;
+            case ValueKind.Remap: return map.Map.TryGetValue((EngineObject)v, out var m) ? m : v;
+            case ValueKind.Rebind: return RebindDelegate((Delegate)v, map);
         }
-        var type = v.GetType();
-        if (type.IsPrimitive || type.IsEnum || type.IsValueType) return v;
         if (map.Records.TryGetValue(v, out var done)) return done;
-        if (v is Array arr)
+        var type = v.GetType();
+        switch (kind)
         {
-            var copy = Array.CreateInstance(type.GetElementType()!, arr.Length);
-            map.Records[v] = copy;
-            for (var i = 0; i < arr.Length; i++) copy.SetValue(CloneValue(arr.GetValue(i), map), i);
-            return copy;
+            case ValueKind.Array:
+            {
+                var arr = (Array)v;
+                var element = type.GetElementType()!;
+                var copy = Array.CreateInstance(element, arr.Length);
+                map.Records[v] = copy;
+                var elementKind = DeclaredKind(element);
+                if (elementKind == ValueKind.Share && arr.Rank == 1) Array.Copy(arr, copy, arr.Length);
+                else if (arr is object?[] refs && arr.Rank == 1)
+                {
+                    var to = (object?[])copy;
+                    for (var i = 0; i < refs.Length; i++) to[i] = CloneValue(refs[i], elementKind, map);
+                }
+                else
+                    for (var i = 0; i < arr.Length; i++) copy.SetValue(CloneValue(arr.GetValue(i), elementKind, map), i);
+                return copy;
+            }
+            case ValueKind.List:
+            {
+                var src = (IList)v;
+                var (create, elementKind) = ListPlans.GetOrAdd(type, static t => ListPlanFor(t));
+                var copy = create(src.Count);
+                map.Records[v] = copy;
+                if (elementKind == ValueKind.Share) foreach (var e in src) copy.Add(e);
+                else foreach (var e in src) copy.Add(CloneValue(e, elementKind, map));
+                return copy;
+            }
+            case ValueKind.Dictionary:
+            {
+                var src = (IDictionary)v;
+                var copy = (IDictionary)Activator.CreateInstance(type)!;
+                map.Records[v] = copy;
+                foreach (DictionaryEntry e in src) copy[CloneValue(e.Key, map)!] = CloneValue(e.Value, map);
+                return copy;
+            }
+            default:
+            {
+                object copy;
+                try { copy = Activator.CreateInstance(type, nonPublic: true)!; }
+                catch (MissingMethodException) { copy = RuntimeHelpers.GetUninitializedObject(type); }
+                map.Records[v] = copy;
+                CopyFields(RecordPlans.GetOrAdd(type, static t => PlanFor(RecordFields(t))), v, copy, map);
+                return copy;
+            }
         }
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
-        {
-            var src = (IList)v;
-            var copy = (IList)Activator.CreateInstance(type, src.Count)!;
-            map.Records[v] = copy;
-            foreach (var e in src) copy.Add(CloneValue(e, map));
-            return copy;
-        }
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>))
-        {
-            var src = (IDictionary)v;
-            var copy = (IDictionary)Activator.CreateInstance(type)!;
-            map.Records[v] = copy;
-            foreach (DictionaryEntry e in src) copy[CloneValue(e.Key, map)!] = CloneValue(e.Value, map);
-            return copy;
-        }
-        if (type.IsDefined(typeof(SerializableAttribute), false) && !type.Namespace!.StartsWith("System", StringComparison.Ordinal))
-        {
-            object copy;
-            try { copy = Activator.CreateInstance(type, nonPublic: true)!; }
-            catch (MissingMethodException) { copy = RuntimeHelpers.GetUninitializedObject(type); }
-            map.Records[v] = copy;
-            foreach (var f in RecordFields(type))
-                f.SetValue(copy, CloneValue(f.GetValue(v), map));
-            return copy;
-        }
-        return v;
     }
+
+    // A list type's sized constructor (a reflection call with an argument binds its constructor anew each time) and the
+    // kind of its elements.
+    private static readonly ConcurrentDictionary<Type, (Func<int, IList> Create, ValueKind Elements)> ListPlans = new();
+
+    private static (Func<int, IList>, ValueKind) ListPlanFor(Type listType)
+    {
+        var element = listType.GetGenericArguments()[0];
+        var create = typeof(Cloner).GetMethod(nameof(NewList), BindingFlags.NonPublic | BindingFlags.Static)!
+            .MakeGenericMethod(element).CreateDelegate<Func<int, IList>>();
+        return (create, DeclaredKind(element));
+    }
+
+    private static IList NewList<T>(int capacity) => new List<T>(capacity);
 
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> RecordFieldCache = new();
 

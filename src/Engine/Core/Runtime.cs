@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Core;
 
@@ -107,6 +108,15 @@ public sealed class Runtime
     /// <summary>The system of type <typeparamref name="T"/>, created on first use.</summary>
     public T GetSystem<T>() where T : EngineSystem, new()
     {
+        // A runtime has a dozen systems, and this is asked many times a frame: comparing exact types along the array beats
+        // hashing the type object.
+        foreach (var s in _systemOrder)
+            if (s.GetType() == typeof(T)) return Unsafe.As<T>(s);
+        return AddSystem<T>();
+    }
+
+    private T AddSystem<T>() where T : EngineSystem, new()
+    {
         if (_systemByType.TryGetValue(typeof(T), out var s)) return (T)s;
         var sys = new T { Runtime = this };
         _systemByType[typeof(T)] = sys;
@@ -160,7 +170,7 @@ public sealed class Runtime
         // 1. input and posted work
         try { InputPump?.Invoke(); } catch (Exception e) { Log.Exception(e, "Input"); }
         DrainPosted();
-        foreach (var s in _systemOrder) Guard(s.FrameStart, s, "FrameStart");
+        RunSystems(SystemPhase.FrameStart);
 
         // 2. physics steps owed by scaled time
         var steps = 0;
@@ -179,22 +189,22 @@ public sealed class Runtime
         var t = FrameProfile.On ? FrameProfile.Now() : default;
         RunPendingStarts();
         if (FrameProfile.On) FrameProfile.Add(typeof(Runtime), "starts", t);
-        foreach (var s in _systemOrder) Guard(s.PreUpdate, s, "PreUpdate");
+        RunSystems(SystemPhase.PreUpdate);
         t = FrameProfile.On ? FrameProfile.Now() : default;
         RunPendingStarts();
         if (FrameProfile.On) FrameProfile.Add(typeof(Runtime), "starts", t);
-        RunList(_updaters, static b => b.CallUpdate(), "Update");
+        RunList(_updaters, BehaviourPhase.Update);
         t = FrameProfile.On ? FrameProfile.Now() : default;
         Routines.RunFrame();
         if (FrameProfile.On) FrameProfile.Add(typeof(Runtime), "all frame routines", t);
         t = FrameProfile.On ? FrameProfile.Now() : default;
         Invokes.Run();
         if (FrameProfile.On) FrameProfile.Add(typeof(Runtime), "all delayed calls", t);
-        foreach (var s in _systemOrder) Guard(s.Update, s, "Update");
+        RunSystems(SystemPhase.Update);
 
         // 4. late update
-        RunList(_lateUpdaters, static b => b.CallLateUpdate(), "LateUpdate");
-        foreach (var s in _systemOrder) Guard(s.LateUpdate, s, "LateUpdate");
+        RunList(_lateUpdaters, BehaviourPhase.LateUpdate);
+        RunSystems(SystemPhase.LateUpdate);
 
         // 5. drawing
         try { Render?.Invoke(); } catch (Exception e) { Log.Exception(e, "Render"); }
@@ -203,7 +213,7 @@ public sealed class Runtime
         t = FrameProfile.On ? FrameProfile.Now() : default;
         Routines.RunEndOfFrame();
         if (FrameProfile.On) FrameProfile.Add(typeof(Runtime), "all end-of-frame routines", t);
-        foreach (var s in _systemOrder) Guard(s.EndOfFrame, s, "EndOfFrame");
+        RunSystems(SystemPhase.EndOfFrame);
         t = FrameProfile.On ? FrameProfile.Now() : default;
         ProcessDestroys();
         if (FrameProfile.On) FrameProfile.Add(typeof(Runtime), "destroys", t);
@@ -220,8 +230,8 @@ public sealed class Runtime
             var t = FrameProfile.On ? FrameProfile.Now() : default;
             RunPendingStarts();
             if (FrameProfile.On) FrameProfile.Add(typeof(Runtime), "starts", t);
-            RunList(_fixedUpdaters, static b => b.CallFixedUpdate(), "FixedUpdate");
-            foreach (var s in _systemOrder) Guard(s.FixedStep, s, "FixedStep");
+            RunList(_fixedUpdaters, BehaviourPhase.FixedUpdate);
+            RunSystems(SystemPhase.FixedStep);
             t = FrameProfile.On ? FrameProfile.Now() : default;
             Routines.RunFixed();
             if (FrameProfile.On) FrameProfile.Add(typeof(Runtime), "all fixed-step routines", t);
@@ -229,11 +239,34 @@ public sealed class Runtime
         finally { c._inFixedStep = false; }
     }
 
-    private static void Guard(Action a, EngineSystem s, string phase)
+    private enum SystemPhase { FrameStart, FixedStep, PreUpdate, Update, LateUpdate, EndOfFrame, SceneUnloaded }
+
+    // The names the frame tally files each phase under.
+    private static readonly string[] SystemPhaseNames = Enum.GetNames<SystemPhase>();
+
+    // Calls one phase on every system directly (no delegate per system and phase): an exception is logged under the system's
+    // name and the next system goes on.
+    private void RunSystems(SystemPhase phase)
     {
-        var start = FrameProfile.On ? FrameProfile.Now() : default;
-        try { a(); } catch (Exception e) { Log.Exception(e, s.GetType().Name); }
-        if (FrameProfile.On) FrameProfile.Add(s.GetType(), phase, start);
+        foreach (var s in _systemOrder)
+        {
+            var start = FrameProfile.On ? FrameProfile.Now() : default;
+            try
+            {
+                switch (phase)
+                {
+                    case SystemPhase.FrameStart: s.FrameStart(); break;
+                    case SystemPhase.FixedStep: s.FixedStep(); break;
+                    case SystemPhase.PreUpdate: s.PreUpdate(); break;
+                    case SystemPhase.Update: s.Update(); break;
+                    case SystemPhase.LateUpdate: s.LateUpdate(); break;
+                    case SystemPhase.EndOfFrame: s.EndOfFrame(); break;
+                    default: s.SceneUnloaded(); break;
+                }
+            }
+            catch (Exception e) { Log.Exception(e, s.GetType().Name); }
+            if (FrameProfile.On) FrameProfile.Add(s.GetType(), SystemPhaseNames[(int)phase], start);
+        }
     }
 
     private void DrainPosted()
@@ -246,17 +279,30 @@ public sealed class Runtime
         }
     }
 
-    private void RunList(List<Behaviour?> list, Action<Behaviour> call, string phase)
+    private enum BehaviourPhase { Update, FixedUpdate, LateUpdate }
+
+    private static readonly string[] BehaviourPhaseNames = Enum.GetNames<BehaviourPhase>();
+
+    private void RunList(List<Behaviour?> list, BehaviourPhase phase)
     {
+        // Behaviours added during the pass join at the next one; removed ones leave a null until the end of the frame.
         var n = list.Count;
         for (var i = 0; i < n; i++)
         {
             var b = list[i];
             if (b is null || !b._started || !b._isLive || b._destroyPending || b._gameObject._destroyPending) continue;
             var start = FrameProfile.On ? FrameProfile.Now() : default;
-            try { call(b); }
+            try
+            {
+                switch (phase)
+                {
+                    case BehaviourPhase.Update: b.CallUpdate(); break;
+                    case BehaviourPhase.FixedUpdate: b.CallFixedUpdate(); break;
+                    default: b.CallLateUpdate(); break;
+                }
+            }
             catch (Exception e) { Log.Exception(e, $"{b.GetType().Name} on \"{b.Name}\""); }
-            if (FrameProfile.On) FrameProfile.Add(b.GetType(), phase, start);
+            if (FrameProfile.On) FrameProfile.Add(b.GetType(), BehaviourPhaseNames[(int)phase], start);
         }
     }
 
@@ -309,7 +355,7 @@ public sealed class Runtime
         if (!c._gameObject.ActiveInHierarchy) return;
         Wake(c);
         if (c is Behaviour bb) RefreshBehaviour(bb);
-        else if (c._exists) Guard(c.OnEngineEnable, c, "enable");
+        else if (c._exists) CallHook(c, EngineHook.Enable);
     }
 
     private void Wake(Component c)
@@ -319,16 +365,31 @@ public sealed class Runtime
         if (c is Behaviour b)
         {
             b._callbacks ??= BehaviourCallbacks.For(b.GetType());
-            Guard(c.OnEngineAwake, c, "awake");
+            CallHook(c, EngineHook.Awake);
             try { b.CallAwake(); }
             catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.Awake on \"{b.Name}\""); }
         }
-        else Guard(c.OnEngineAwake, c, "awake");
+        else CallHook(c, EngineHook.Awake);
     }
 
-    private static void Guard(Action a, Component c, string what)
+    private enum EngineHook { Awake, Enable, Disable, Destroy }
+
+    private static readonly string[] EngineHookNames = { "awake", "enable", "disable", "destroy" };
+
+    // Calls one of the engine's own component hooks directly (no delegate per call); an exception is logged and the caller goes on.
+    private static void CallHook(Component c, EngineHook hook)
     {
-        try { a(); } catch (Exception e) { Log.Exception(e, $"{c.GetType().Name} {what} on \"{c.Name}\""); }
+        try
+        {
+            switch (hook)
+            {
+                case EngineHook.Awake: c.OnEngineAwake(); break;
+                case EngineHook.Enable: c.OnEngineEnable(); break;
+                case EngineHook.Disable: c.OnEngineDisable(); break;
+                default: c.OnEngineDestroy(); break;
+            }
+        }
+        catch (Exception e) { Log.Exception(e, $"{c.GetType().Name} {EngineHookNames[(int)hook]} on \"{c.Name}\""); }
     }
 
     /// <summary>Recomputes the in-hierarchy active flag below <paramref name="go"/> and runs the resulting callbacks.</summary>
@@ -378,7 +439,7 @@ public sealed class Runtime
             if (c is Behaviour b) b._callbacks ??= BehaviourCallbacks.For(b.GetType());
             Wake(c);
             if (c is Behaviour bb) RefreshBehaviour(bb);
-            else if (c is not Transform) Guard(c.OnEngineEnable, c, "enable");
+            else if (c is not Transform) CallHook(c, EngineHook.Enable);
         }
     }
 
@@ -391,7 +452,7 @@ public sealed class Runtime
                 RefreshBehaviour(b);
                 Routines.StopAll(b);
             }
-            else if (c is not Transform && c._awoken) Guard(c.OnEngineDisable, c, "disable");
+            else if (c is not Transform && c._awoken) CallHook(c, EngineHook.Disable);
         }
     }
 
@@ -404,7 +465,7 @@ public sealed class Runtime
         b._isLive = live;
         if (live)
         {
-            Guard(b.OnEngineEnable, b, "enable");
+            CallHook(b, EngineHook.Enable);
             try { b.CallOnEnable(); }
             catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.OnEnable on \"{b.Name}\""); }
             if (!b._isLive) return;
@@ -425,7 +486,7 @@ public sealed class Runtime
             RemoveFrom(_lateUpdaters, b);
             try { b.CallOnDisable(); }
             catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.OnDisable on \"{b.Name}\""); }
-            Guard(b.OnEngineDisable, b, "disable");
+            CallHook(b, EngineHook.Disable);
         }
     }
 
@@ -595,7 +656,7 @@ public sealed class Runtime
         RemoveFrom(_fixedUpdaters, b);
         RemoveFrom(_lateUpdaters, b);
         try { b.CallOnDisable(); } catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.OnDisable"); }
-        Guard(b.OnEngineDisable, b, "disable");
+        CallHook(b, EngineHook.Disable);
     }
 
     private void FinishComponent(Component c)
@@ -612,7 +673,7 @@ public sealed class Runtime
                 catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.OnDestroy on \"{b.Name}\""); }
             }
         }
-        if (c is not Transform) Guard(c.OnEngineDestroy, c, "destroy");
+        if (c is not Transform) CallHook(c, EngineHook.Destroy);
     }
 
     /// <summary>Raised for engine modules after an object (with its subtree) was destroyed.</summary>
@@ -629,7 +690,7 @@ public sealed class Runtime
 
     internal void NotifySceneUnloaded()
     {
-        foreach (var s in _systemOrder) Guard(s.SceneUnloaded, s, "SceneUnloaded");
+        RunSystems(SystemPhase.SceneUnloaded);
     }
 
     // ---------------------------------------------------------------- lookups
