@@ -11,6 +11,8 @@ namespace Engine.Audio;
 public sealed class AudioMixer
 {
     private readonly List<AudioMixerGroup> _groups = new();
+    // The mixing engine that tracked this mixer last (engines mix every mixer they ever tracked).
+    internal AudioSystem? _trackedBy;
     private readonly List<AudioMixerSnapshot> _snapshots = new();
     private readonly Dictionary<string, (AudioMixerGroup Group, MixerParameter Parameter)> _exposed = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _overrides = new(StringComparer.Ordinal);

@@ -44,7 +44,20 @@ public sealed class AudioMixerGroup
     }
 
     /// <summary>The settings in effect now: the snapshot blend with exposed-parameter overrides applied (updated once per audio frame).</summary>
-    public MixerGroupSettings Current { get; internal set; }
+    public MixerGroupSettings Current
+    {
+        get => _current;
+        internal set
+        {
+            _current = value;
+            Gain = MixerGroupSettings.DbToGain(value.VolumeDb);
+        }
+    }
+
+    private MixerGroupSettings _current;
+
+    /// <summary>The linear gain of <see cref="Current"/>'s volume (every voice and block of the frame reads it).</summary>
+    internal float Gain { get; private set; }
 
     // Render state of the mixing engine; kept here so a group needs no lookup per block.
     internal float[] Bus = Array.Empty<float>();

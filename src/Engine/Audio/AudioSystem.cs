@@ -169,6 +169,9 @@ public sealed class AudioSystem : EngineSystem
 
     internal void Track(AudioMixer mixer)
     {
+        // Every voice asks every frame: a mark on the mixer spares the set lookup while one engine mixes it.
+        if (ReferenceEquals(mixer._trackedBy, this)) return;
+        mixer._trackedBy = this;
         if (_mixerSet.Add(mixer)) _mixers.Add(mixer);
     }
 
@@ -273,7 +276,7 @@ public sealed class AudioSystem : EngineSystem
         foreach (var m in _mixers)
             foreach (var g in m.Groups)
             {
-                g.LastGain = MixerGroupSettings.DbToGain(g.Current.VolumeDb);
+                g.LastGain = g.Gain;
                 g.LastLowPass = g.Current.LowPassHz;
                 g.LastHighPass = g.Current.HighPassHz;
             }
@@ -374,7 +377,7 @@ public sealed class AudioSystem : EngineSystem
         v.TargetR = r * vol;
         // Loudness as heard: a voice in a muted group must not take a rendered slot from one that can be heard.
         var heard = Math.Max(v.TargetL, v.TargetR);
-        for (var g = s.OutputAudioMixerGroup; g is not null && heard > 0f; g = g.Parent) heard *= MixerGroupSettings.DbToGain(g.Current.VolumeDb);
+        for (var g = s.OutputAudioMixerGroup; g is not null && heard > 0f; g = g.Parent) heard *= g.Gain;
         v.Audibility = heard;
     }
 
@@ -423,7 +426,7 @@ public sealed class AudioSystem : EngineSystem
                     continue;
                 }
                 Filter(g, n, t0, t1);
-                var target = MixerGroupSettings.DbToGain(g.Current.VolumeDb);
+                var target = g.Gain;
                 var last = g.LastGain < 0 ? target : g.LastGain;
                 var g0 = last + (target - last) * t0;
                 var g1 = last + (target - last) * t1;
@@ -445,7 +448,7 @@ public sealed class AudioSystem : EngineSystem
     private float[] BusFor(AudioMixerGroup? g, int n)
     {
         if (g is null) return _mix;
-        if (!_mixerSet.Contains(g.Mixer)) Track(g.Mixer);
+        Track(g.Mixer);
         if (g.Bus.Length < ChunkFrames * Channels) g.Bus = new float[ChunkFrames * Channels];
         if (!g.Touched)
         {

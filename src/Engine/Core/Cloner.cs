@@ -2,6 +2,7 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
+using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
 
 namespace Engine.Core;
@@ -96,7 +97,7 @@ internal static class Cloner
         foreach (var (src, dst) in map.Map.ToArray())
         {
             if (src is not Component sc || sc is Transform) continue;
-            CopyFields(PlanOf(sc.GetType()), sc, dst, map);
+            CopierOf(sc.GetType()).Copy(sc, dst, map);
         }
     }
 
@@ -111,11 +112,106 @@ internal static class Cloner
         public readonly ValueKind Kind = kind;
     }
 
-    private static readonly ConcurrentDictionary<Type, FieldCopy[]> Plans = new();
-    private static readonly ConcurrentDictionary<Type, FieldCopy[]> RecordPlans = new();
+    private static readonly ConcurrentDictionary<Type, FieldCopier> Copiers = new();
+    private static readonly ConcurrentDictionary<Type, FieldCopier> RecordCopiers = new();
     private static readonly ConcurrentDictionary<Type, ValueKind> Kinds = new();
 
-    private static FieldCopy[] PlanOf(Type componentType) => Plans.GetOrAdd(componentType, t => PlanFor(FieldsOf(t)));
+    private static FieldCopier CopierOf(Type componentType)
+        => Copiers.GetOrAdd(componentType, static t => new FieldCopier(t, PlanFor(FieldsOf(t))));
+
+    private static FieldCopier RecordCopierOf(Type recordType)
+        => RecordCopiers.GetOrAdd(recordType, static t => new FieldCopier(t, PlanFor(RecordFields(t))));
+
+    /// <summary>How field copies run: reflection per field first, a compiled copy once a type was cloned often enough.</summary>
+    internal enum CopyMode { Auto, Reflection, Compiled }
+
+    /// <summary>Tests pin one way on their thread; the game runs <see cref="CopyMode.Auto"/>.</summary>
+    [ThreadStatic] internal static CopyMode Mode;
+
+    /// <summary>
+    /// Copies the fields of one type: by reflection, until the type was cloned a few times; then a worker thread compiles a
+    /// copy (generating and compiling it costs about as much as dozens of reflective copies, which the frame should not wait
+    /// for) and the clones after it use that. A level's one-off objects never get one; shots and effects do.
+    /// </summary>
+    private sealed class FieldCopier(Type type, FieldCopy[] plan)
+    {
+        private const int CompileAfter = 8;
+        private static readonly MethodInfo CloneOne = typeof(Cloner).GetMethod(nameof(CloneValue), BindingFlags.NonPublic | BindingFlags.Static,
+            [typeof(object), typeof(ValueKind), typeof(CloneMap)])!;
+
+        private Action<object, object, CloneMap>? _compiled;
+        private int _uses;
+
+        public void Copy(object src, object dst, CloneMap map)
+        {
+            var mode = Mode;
+            if (mode != CopyMode.Reflection)
+            {
+                var compiled = Volatile.Read(ref _compiled);
+                if (compiled is null && mode == CopyMode.Compiled) compiled = _compiled = TryCompile();
+                else if (compiled is null && ++_uses == CompileAfter) ThreadPool.UnsafeQueueUserWorkItem(static c => c.Prepare(), this, preferLocal: false);
+                if (compiled is not null) { compiled(src, dst, map); return; }
+            }
+            CopyFields(plan, src, dst, map);
+        }
+
+        // On the worker: generate the copy and run it once on two blank instances (every field zero or null, which copies as
+        // such and touches nothing else), so that its code is compiled before the frame first calls it.
+        private void Prepare()
+        {
+            var copy = TryCompile();
+            if (copy is null) return;
+            try { copy(RuntimeHelpers.GetUninitializedObject(type), RuntimeHelpers.GetUninitializedObject(type), new CloneMap()); }
+            catch (Exception e)
+            {
+                Log.Warning($"Clones of {type.Name} keep the reflective copy: {e.GetType().Name}: {e.Message}");
+                return;
+            }
+            Volatile.Write(ref _compiled, copy);
+        }
+
+        // dst.f = src.f for shared fields, dst.f = (F)CloneValue(src.f, kind, map) for the rest, in field order; null where code
+        // cannot be generated (the reflective copy goes on).
+        private Action<object, object, CloneMap>? TryCompile()
+        {
+            if (!RuntimeFeature.IsDynamicCodeCompiled || type.IsValueType || type.IsAbstract
+                || plan.Any(f => f.Field.FieldType.IsPointer || f.Field.FieldType.IsFunctionPointer))
+                return null;
+            try
+            {
+                var method = new DynamicMethod("Copy" + type.Name, null, [typeof(object), typeof(object), typeof(CloneMap)], typeof(Cloner).Module, skipVisibility: true);
+                var il = method.GetILGenerator();
+                var from = il.DeclareLocal(type);
+                var to = il.DeclareLocal(type);
+                il.Emit(OpCodes.Ldarg_0);
+                il.Emit(OpCodes.Castclass, type);
+                il.Emit(OpCodes.Stloc, from);
+                il.Emit(OpCodes.Ldarg_1);
+                il.Emit(OpCodes.Castclass, type);
+                il.Emit(OpCodes.Stloc, to);
+                foreach (var f in plan)
+                {
+                    il.Emit(OpCodes.Ldloc, to);
+                    il.Emit(OpCodes.Ldloc, from);
+                    il.Emit(OpCodes.Ldfld, f.Field);
+                    if (f.Kind != ValueKind.Share)
+                    {
+                        il.Emit(OpCodes.Ldc_I4, (int)f.Kind);
+                        il.Emit(OpCodes.Ldarg_2);
+                        il.Emit(OpCodes.Call, CloneOne);
+                        il.Emit(OpCodes.Castclass, f.Field.FieldType);
+                    }
+                    il.Emit(OpCodes.Stfld, f.Field);
+                }
+                il.Emit(OpCodes.Ret);
+                return method.CreateDelegate<Action<object, object, CloneMap>>();
+            }
+            catch (Exception e) when (e is NotSupportedException or InvalidProgramException or MemberAccessException)
+            {
+                return null;
+            }
+        }
+    }
 
     private static FieldCopy[] PlanFor(FieldInfo[] fields)
     {
@@ -222,7 +318,7 @@ internal static class Cloner
                 try { copy = Activator.CreateInstance(type, nonPublic: true)!; }
                 catch (MissingMethodException) { copy = RuntimeHelpers.GetUninitializedObject(type); }
                 map.Records[v] = copy;
-                CopyFields(RecordPlans.GetOrAdd(type, static t => PlanFor(RecordFields(t))), v, copy, map);
+                RecordCopierOf(type).Copy(v, copy, map);
                 return copy;
             }
         }

@@ -6,7 +6,10 @@ namespace Engine.Core;
 public sealed class Coroutine
 {
     internal readonly Behaviour Owner;
-    internal readonly Stack<IEnumerator> Stack = new();
+    // The routine being stepped; the ones it was yielded from wait below it (most routines never nest, so the stack is made
+    // on the first nesting).
+    internal IEnumerator? Top;
+    internal Stack<IEnumerator>? Outer;
     internal object? Waiting;
     internal double Deadline;
     internal int YieldFrame;
@@ -15,7 +18,7 @@ public sealed class Coroutine
     internal Coroutine(Behaviour owner, IEnumerator routine)
     {
         Owner = owner;
-        Stack.Push(routine);
+        Top = routine;
         Running = true;
     }
 

@@ -116,8 +116,9 @@ public sealed class GameObject : EngineObject
     /// <summary>The first component assignable to <typeparamref name="T"/> on this object (interfaces allowed).</summary>
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in _components)
-            if (c._exists && c is T t) return t;
+        var components = _components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is { _exists: true } c && c is T t) return t;
         return null;
     }
 

@@ -21,6 +21,7 @@ internal sealed class InvokeScheduler
     }
 
     private readonly Runtime _rt;
+    private readonly bool _profile = FrameProfile.On;
     private readonly List<Call> _calls = new();
     private readonly ScratchList<Call> _due = new();
     private long _seq;
@@ -103,10 +104,10 @@ internal sealed class InvokeScheduler
                 c.Frame = frame;
             }
             else c.Cancelled = true;
-            var start = FrameProfile.On ? FrameProfile.Now() : default;
+            var start = _profile ? FrameProfile.Now() : default;
             try { c.Action(); }
             catch (Exception e) { Log.Exception(e, $"Invoke {c.Owner.GetType().Name}.{c.Name}"); }
-            if (FrameProfile.On) FrameProfile.Add(c.Owner.GetType(), "Invoke " + c.Name, start);
+            if (_profile) FrameProfile.Add(c.Owner.GetType(), "Invoke " + c.Name, start);
         }
         _calls.RemoveAll(c => c.Cancelled || !c.Owner.Exists);
     }

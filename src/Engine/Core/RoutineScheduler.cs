@@ -6,6 +6,7 @@ namespace Engine.Core;
 internal sealed class RoutineScheduler
 {
     private readonly Runtime _rt;
+    private readonly bool _profile = FrameProfile.On;
     private readonly List<Coroutine> _frame = new();
     private readonly List<Coroutine> _fixed = new();
     private readonly List<Coroutine> _endOfFrame = new();
@@ -49,26 +50,29 @@ internal sealed class RoutineScheduler
     {
         while (co.Running)
         {
-            var top = co.Stack.Peek();
+            var top = co.Top!;
             bool more;
             try { more = top.MoveNext(); }
             catch (Exception e)
             {
+                // A throwing routine ends with every routine it was nested in.
                 Log.Exception(e, $"Routine of {co.Owner.GetType().Name} on \"{co.Owner.Name}\"");
                 more = false;
-                co.Stack.Clear();
+                co.Outer?.Clear();
             }
             if (!co.Running) return;
             if (!more)
             {
-                if (co.Stack.Count > 0) co.Stack.Pop();
-                if (co.Stack.Count == 0) { Finish(co); return; }
-                continue;
+                if (co.Outer is { Count: > 0 } outer) { co.Top = outer.Pop(); continue; }
+                co.Top = null;
+                Finish(co);
+                return;
             }
             var y = top.Current;
             if (y is IEnumerator nested)
             {
-                co.Stack.Push(nested);
+                (co.Outer ??= new Stack<IEnumerator>()).Push(top);
+                co.Top = nested;
                 continue;
             }
             Park(co, y);
@@ -153,8 +157,9 @@ internal sealed class RoutineScheduler
 
     private void Walk(List<Coroutine> snapshot, List<Coroutine> list, bool ready, string phase)
     {
-        foreach (var co in snapshot)
+        for (var i = 0; i < snapshot.Count; i++)
         {
+            var co = snapshot[i];
             if (!co.Running) continue;
             if (!OwnerLive(co))
             {
@@ -164,7 +169,7 @@ internal sealed class RoutineScheduler
                 continue;
             }
             if (ready && !Ready(co)) { list.Add(co); continue; }
-            if (!FrameProfile.On) { Advance(co); continue; }
+            if (!_profile) { Advance(co); continue; }
             var start = FrameProfile.Now();
             Advance(co);
             FrameProfile.Add(co.Owner.GetType(), phase, start);

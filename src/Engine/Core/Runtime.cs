@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Reflection;
 using System.Runtime.CompilerServices;
 
 namespace Engine.Core;
@@ -21,6 +22,8 @@ public sealed class Runtime
     // The systems in order, replaced (never changed) when one is added: a phase walks the array it started with, so a system
     // created during a phase joins at the next one, without a copy per phase.
     private EngineSystem[] _systemOrder = Array.Empty<EngineSystem>();
+    // Per phase, the systems in order that override it (most systems take part in one or two phases), replaced with the order.
+    private EngineSystem[][] _phaseOrder = PhasesOf(Array.Empty<EngineSystem>());
     private readonly Dictionary<Type, EngineSystem> _systemByType = new();
     private readonly Queue<Action> _mainThread = new();
     private readonly object _mainThreadGate = new();
@@ -29,6 +32,9 @@ public sealed class Runtime
     private bool _updatersDirty;
     // Set when a behaviour that has not started enters the live set; cleared by the pass that starts it.
     private bool _startsDue;
+    // The frame tally's switch, kept per runtime: precompiled code reads another class's static through a helper call, and the
+    // frame asks it a few times per behaviour.
+    private readonly bool _profile = FrameProfile.On;
 
     /// <summary>Creates a runtime and makes it current on this thread.</summary>
     public Runtime(Func<double>? realtime = null)
@@ -123,6 +129,7 @@ public sealed class Runtime
         _systems.Add(sys);
         _systems.Sort((a, b) => a.Order.CompareTo(b.Order));
         _systemOrder = _systems.ToArray();
+        _phaseOrder = PhasesOf(_systemOrder);
         return sys;
     }
 
@@ -143,12 +150,12 @@ public sealed class Runtime
     {
         MakeCurrent();
         InFrame = true;
-        var start = FrameProfile.On ? FrameProfile.Now() : default;
+        var start = _profile ? FrameProfile.Now() : default;
         try { RunFrame(unscaledDelta); }
         finally
         {
             InFrame = false;
-            if (FrameProfile.On) FrameProfile.AddFrame(start);
+            if (_profile) FrameProfile.AddFrame(start);
         }
     }
 
@@ -186,20 +193,20 @@ public sealed class Runtime
         _ = previousTime;
 
         // 3. starts, update, routines, delayed calls, systems (animation, tweens)
-        var t = FrameProfile.On ? FrameProfile.Now() : default;
+        var t = _profile ? FrameProfile.Now() : default;
         RunPendingStarts();
-        if (FrameProfile.On) FrameProfile.Add(typeof(Runtime), "starts", t);
+        if (_profile) FrameProfile.Add(typeof(Runtime), "starts", t);
         RunSystems(SystemPhase.PreUpdate);
-        t = FrameProfile.On ? FrameProfile.Now() : default;
+        t = _profile ? FrameProfile.Now() : default;
         RunPendingStarts();
-        if (FrameProfile.On) FrameProfile.Add(typeof(Runtime), "starts", t);
+        if (_profile) FrameProfile.Add(typeof(Runtime), "starts", t);
         RunList(_updaters, BehaviourPhase.Update);
-        t = FrameProfile.On ? FrameProfile.Now() : default;
+        t = _profile ? FrameProfile.Now() : default;
         Routines.RunFrame();
-        if (FrameProfile.On) FrameProfile.Add(typeof(Runtime), "all frame routines", t);
-        t = FrameProfile.On ? FrameProfile.Now() : default;
+        if (_profile) FrameProfile.Add(typeof(Runtime), "all frame routines", t);
+        t = _profile ? FrameProfile.Now() : default;
         Invokes.Run();
-        if (FrameProfile.On) FrameProfile.Add(typeof(Runtime), "all delayed calls", t);
+        if (_profile) FrameProfile.Add(typeof(Runtime), "all delayed calls", t);
         RunSystems(SystemPhase.Update);
 
         // 4. late update
@@ -210,13 +217,13 @@ public sealed class Runtime
         try { Render?.Invoke(); } catch (Exception e) { Log.Exception(e, "Render"); }
 
         // 6. end of frame
-        t = FrameProfile.On ? FrameProfile.Now() : default;
+        t = _profile ? FrameProfile.Now() : default;
         Routines.RunEndOfFrame();
-        if (FrameProfile.On) FrameProfile.Add(typeof(Runtime), "all end-of-frame routines", t);
+        if (_profile) FrameProfile.Add(typeof(Runtime), "all end-of-frame routines", t);
         RunSystems(SystemPhase.EndOfFrame);
-        t = FrameProfile.On ? FrameProfile.Now() : default;
+        t = _profile ? FrameProfile.Now() : default;
         ProcessDestroys();
-        if (FrameProfile.On) FrameProfile.Add(typeof(Runtime), "destroys", t);
+        if (_profile) FrameProfile.Add(typeof(Runtime), "destroys", t);
         Scenes.ProcessSwitch();
         CompactUpdaters();
     }
@@ -227,14 +234,14 @@ public sealed class Runtime
         c._inFixedStep = true;
         try
         {
-            var t = FrameProfile.On ? FrameProfile.Now() : default;
+            var t = _profile ? FrameProfile.Now() : default;
             RunPendingStarts();
-            if (FrameProfile.On) FrameProfile.Add(typeof(Runtime), "starts", t);
+            if (_profile) FrameProfile.Add(typeof(Runtime), "starts", t);
             RunList(_fixedUpdaters, BehaviourPhase.FixedUpdate);
             RunSystems(SystemPhase.FixedStep);
-            t = FrameProfile.On ? FrameProfile.Now() : default;
+            t = _profile ? FrameProfile.Now() : default;
             Routines.RunFixed();
-            if (FrameProfile.On) FrameProfile.Add(typeof(Runtime), "all fixed-step routines", t);
+            if (_profile) FrameProfile.Add(typeof(Runtime), "all fixed-step routines", t);
         }
         finally { c._inFixedStep = false; }
     }
@@ -244,13 +251,24 @@ public sealed class Runtime
     // The names the frame tally files each phase under.
     private static readonly string[] SystemPhaseNames = Enum.GetNames<SystemPhase>();
 
-    // Calls one phase on every system directly (no delegate per system and phase): an exception is logged under the system's
-    // name and the next system goes on.
+    private static EngineSystem[][] PhasesOf(EngineSystem[] order)
+    {
+        var phases = new EngineSystem[SystemPhaseNames.Length][];
+        for (var p = 0; p < phases.Length; p++)
+            phases[p] = order.Where(s => Overrides(s.GetType(), SystemPhaseNames[p])).ToArray();
+        return phases;
+    }
+
+    private static bool Overrides(Type type, string phase)
+        => type.GetMethod(phase, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes)!.DeclaringType != typeof(EngineSystem);
+
+    // Calls one phase on every system that overrides it, directly (no delegate per system and phase): an exception is logged
+    // under the system's name and the next system goes on.
     private void RunSystems(SystemPhase phase)
     {
-        foreach (var s in _systemOrder)
+        foreach (var s in _phaseOrder[(int)phase])
         {
-            var start = FrameProfile.On ? FrameProfile.Now() : default;
+            var start = _profile ? FrameProfile.Now() : default;
             try
             {
                 switch (phase)
@@ -265,7 +283,7 @@ public sealed class Runtime
                 }
             }
             catch (Exception e) { Log.Exception(e, s.GetType().Name); }
-            if (FrameProfile.On) FrameProfile.Add(s.GetType(), SystemPhaseNames[(int)phase], start);
+            if (_profile) FrameProfile.Add(s.GetType(), SystemPhaseNames[(int)phase], start);
         }
     }
 
@@ -291,7 +309,7 @@ public sealed class Runtime
         {
             var b = list[i];
             if (b is null || !b._started || !b._isLive || b._destroyPending || b._gameObject._destroyPending) continue;
-            var start = FrameProfile.On ? FrameProfile.Now() : default;
+            var start = _profile ? FrameProfile.Now() : default;
             try
             {
                 switch (phase)
@@ -302,7 +320,7 @@ public sealed class Runtime
                 }
             }
             catch (Exception e) { Log.Exception(e, $"{b.GetType().Name} on \"{b.Name}\""); }
-            if (FrameProfile.On) FrameProfile.Add(b.GetType(), BehaviourPhaseNames[(int)phase], start);
+            if (_profile) FrameProfile.Add(b.GetType(), BehaviourPhaseNames[(int)phase], start);
         }
     }
 

@@ -88,22 +88,53 @@ public sealed class Camera : Behaviour, Engine.UI.ICanvasCamera
     /// <summary>Width over height of the camera's area.</summary>
     public float Aspect => (float)PixelWidth / PixelHeight;
 
-    private int TargetWidth => TargetTexture?.Width ?? GameObject.Runtime.GetSystem<RenderWorld>().ScreenWidth;
+    // Markers and health bars convert many points a frame: the pose matrices are kept for the transform version they were
+    // built at, and the tangent of the field of view for the angle it was taken of.
+    [NonSerialized] private RenderWorld? _world;
+    [NonSerialized] private bool _poseKept;
+    [NonSerialized] private int _poseVersion;
+    [NonSerialized] private Matrix4x4 _cameraToWorld;
+    [NonSerialized] private Matrix4x4 _worldToCamera;
+    [NonSerialized] private bool _tangentKept;
+    [NonSerialized] private float _tangentFov;
+    [NonSerialized] private float _tangent;
 
-    private int TargetHeight => TargetTexture?.Height ?? GameObject.Runtime.GetSystem<RenderWorld>().ScreenHeight;
+    private RenderWorld World => _world ??= GameObject.Runtime.GetSystem<RenderWorld>();
+
+    private int TargetWidth => TargetTexture?.Width ?? World.ScreenWidth;
+
+    private int TargetHeight => TargetTexture?.Height ?? World.ScreenHeight;
 
     /// <summary>World to camera space (left-handed: +X right, +Y up, +Z along the view), no scale.</summary>
     public Matrix4x4 WorldToCameraMatrix
     {
         get
         {
-            Matrix4x4.Invert(CameraToWorldMatrix, out var inv);
-            return inv;
+            KeepPose();
+            return _worldToCamera;
         }
     }
 
     /// <summary>Camera space to world space (the camera's pose without scale).</summary>
-    public Matrix4x4 CameraToWorldMatrix => Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
+    public Matrix4x4 CameraToWorldMatrix
+    {
+        get
+        {
+            KeepPose();
+            return _cameraToWorld;
+        }
+    }
+
+    // Rebuilds the pose matrices when the transform's world pose changed (its version moves on every own or inherited change).
+    private void KeepPose()
+    {
+        var t = Transform;
+        if (_poseKept && t.Version == _poseVersion) return;
+        _cameraToWorld = Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
+        Matrix4x4.Invert(_cameraToWorld, out _worldToCamera);
+        _poseVersion = t.Version;
+        _poseKept = true;
+    }
 
     /// <summary>Copies every setting of another camera (not its callbacks).</summary>
     public void CopyFrom(Camera other)
@@ -126,8 +157,7 @@ public sealed class Camera : Behaviour, Engine.UI.ICanvasCamera
     /// <summary>Draws this camera now, even when it is disabled (from another camera's pre-render callback, for example).</summary>
     public void Render()
     {
-        var w = GameObject.Runtime.GetSystem<RenderWorld>();
-        if (w.RenderCameraHook is { } hook) hook(this);
+        if (World.RenderCameraHook is { } hook) hook(this);
         else { RaisePreRender(); RaisePostRender(); }
     }
 
@@ -148,9 +178,14 @@ public sealed class Camera : Behaviour, Engine.UI.ICanvasCamera
     {
         get
         {
-            var fov = float.IsFinite(FieldOfView) ? Math.Clamp(FieldOfView, 0.01f, 179f) : 60f;
-            var ty = MathF.Tan(fov * MathF.PI / 360f);
-            return new Vector2(ty * Aspect, ty);
+            if (!_tangentKept || BitConverter.SingleToInt32Bits(FieldOfView) != BitConverter.SingleToInt32Bits(_tangentFov))
+            {
+                var fov = float.IsFinite(FieldOfView) ? Math.Clamp(FieldOfView, 0.01f, 179f) : 60f;
+                _tangent = MathF.Tan(fov * MathF.PI / 360f);
+                _tangentFov = FieldOfView;
+                _tangentKept = true;
+            }
+            return new Vector2(_tangent * Aspect, _tangent);
         }
     }
 
@@ -242,13 +277,12 @@ public sealed class Camera : Behaviour, Engine.UI.ICanvasCamera
 
     internal protected override void OnEngineEnable()
     {
-        var w = GameObject.Runtime.GetSystem<RenderWorld>();
-        if (!w._cameras.Contains(this)) w._cameras.Add(this);
+        if (!World._cameras.Contains(this)) World._cameras.Add(this);
     }
 
-    internal protected override void OnEngineDisable() => GameObject.Runtime.GetSystem<RenderWorld>()._cameras.Remove(this);
+    internal protected override void OnEngineDisable() => World._cameras.Remove(this);
 
-    internal protected override void OnEngineDestroy() => GameObject.Runtime.GetSystem<RenderWorld>()._cameras.Remove(this);
+    internal protected override void OnEngineDestroy() => World._cameras.Remove(this);
 
     (Vector3 Origin, Vector3 Direction) Engine.UI.ICanvasCamera.ScreenPointToRay(Vector2 screen)
     {

@@ -35,6 +35,9 @@ public sealed class ParticleSystem : Renderer
     [NonSerialized] private float _time;
     [NonSerialized] private float _rateAccumulator;
     [NonSerialized] private Random _random = new(Interlocked.Increment(ref _seedCounter) * 7919);
+    // Size and colour over lifetime are only looked at when the particles are read (drawn, mostly): stepping leaves them for
+    // the first reader after it, who brings them up to the particles' ages.
+    [NonSerialized] private bool _lookStale;
 
     /// <summary>True from <see cref="Play"/> until <see cref="Stop"/>, or until a one-shot cycle ended and its particles died.</summary>
     public bool IsPlaying => _playing;
@@ -52,7 +55,14 @@ public sealed class ParticleSystem : Renderer
     public float Time => _time;
 
     /// <summary>Read-only view of the live particles.</summary>
-    public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
+    public ReadOnlySpan<Particle> Particles
+    {
+        get
+        {
+            RefreshLook();
+            return _particles.AsSpan(0, _count);
+        }
+    }
 
     /// <summary>Starts (or resumes) emitting, also in child systems when <paramref name="withChildren"/>.</summary>
     public void Play(bool withChildren = true)
@@ -83,19 +93,19 @@ public sealed class ParticleSystem : Renderer
     }
 
     /// <summary>Emits <paramref name="count"/> particles now from the shape, playing or not.</summary>
-    public void Emit(int count)
-    {
-        for (var i = 0; i < count; i++) EmitOne(default);
-    }
+    public void Emit(int count) => Emit(default, count);
 
     /// <summary>Emits particles now with overrides (a position is in simulation space and skips the shape).</summary>
     public void Emit(EmitParams parameters, int count)
     {
-        for (var i = 0; i < count; i++) EmitOne(parameters);
+        if (count <= 0) return;
+        // The object's frame is the same for every particle of one call.
+        var frame = new EmitFrame(this);
+        for (var i = 0; i < count; i++) EmitOne(parameters, frame);
     }
 
     /// <summary>Emits one particle at a position given in the simulation space.</summary>
-    public void EmitAt(Vector3 simulationSpacePosition) => EmitOne(new EmitParams { Position = simulationSpacePosition });
+    public void EmitAt(Vector3 simulationSpacePosition) => Emit(new EmitParams { Position = simulationSpacePosition }, 1);
 
     /// <summary>Converts a world point into this system's simulation space.</summary>
     public Vector3 WorldToSimulationSpace(Vector3 world) => Vector3.Transform(world, WorldToSim());
@@ -168,10 +178,14 @@ public sealed class ParticleSystem : Renderer
 
     private void UpdateParticles(float dt)
     {
-        var g = new Vector3(0, -9.81f * Main.GravityModifier, 0);
-        if (Main.SimulationSpace != SimulationSpace.World) g = Vector3.TransformNormal(g, WorldToSim());
-        var size = OverLifetime.Size;
-        var color = OverLifetime.Color;
+        // Without gravity the velocities stay as they are, and the simulation space's inverse is not needed.
+        var pulled = Main.GravityModifier != 0f;
+        var g = Vector3.Zero;
+        if (pulled)
+        {
+            g = new Vector3(0, -9.81f * Main.GravityModifier, 0);
+            if (Main.SimulationSpace != SimulationSpace.World) g = Vector3.TransformNormal(g, WorldToSim());
+        }
         for (var i = 0; i < _count;)
         {
             ref var p = ref _particles[i];
@@ -181,27 +195,60 @@ public sealed class ParticleSystem : Renderer
                 _particles[i] = _particles[--_count];
                 continue;
             }
-            p.Velocity += g * dt;
+            if (pulled) p.Velocity += g * dt;
             p.Position += p.Velocity * dt;
+            i++;
+        }
+        _lookStale = _count > 0;
+    }
+
+    // Brings size and colour of the live particles to their ages (emitted ones are born with the look of age 0, which this
+    // gives them again).
+    private void RefreshLook()
+    {
+        if (!_lookStale) return;
+        _lookStale = false;
+        var size = OverLifetime.Size;
+        var color = OverLifetime.Color;
+        for (var i = 0; i < _count; i++)
+        {
+            ref var p = ref _particles[i];
             var t = p.Age / p.Lifetime;
             p.Size = p.StartSize * (size?.Evaluate(t) ?? 1f);
             p.Color = color is null ? p.StartColor : p.StartColor * color.Evaluate(t);
-            i++;
+        }
+    }
+
+    // What emission takes from the object: shape points and directions are local and go through the object's transform
+    // into simulation space (nothing to do in local space, the object's own pose in world space); speed and size scale with
+    // the object's mean scale.
+    private readonly struct EmitFrame
+    {
+        public readonly Matrix4x4 ToSim;
+        public readonly float Uniform;
+
+        public EmitFrame(ParticleSystem ps)
+        {
+            var scale = ps.Transform.LossyScale;
+            Uniform = MathF.Abs((scale.X + scale.Y + scale.Z) / 3f);
+            ToSim = ps.Main.SimulationSpace switch
+            {
+                SimulationSpace.World => ps.Transform.LocalToWorldMatrix,
+                SimulationSpace.Custom when ps.Main.CustomSimulationSpace is { Exists: true } => ps.Transform.LocalToWorldMatrix * ps.WorldToSim(),
+                _ => Matrix4x4.Identity,
+            };
         }
     }
 
     private float R() => (float)_random.NextDouble();
 
-    private void EmitOne(EmitParams e)
+    private void EmitOne(in EmitParams e, in EmitFrame frame)
     {
         if (_count >= Math.Max(0, Main.MaxParticles)) return;
         if (_count == _particles.Length) Array.Resize(ref _particles, Math.Min(_particles.Length * 2, Math.Max(16, Main.MaxParticles)));
         var (pos, dir) = ShapePoint();
-        // Shape points and directions are local; they go through the object's transform into simulation space.
-        var local = Transform.LocalToWorldMatrix;
-        var scale = Transform.LossyScale;
-        var uniform = MathF.Abs((scale.X + scale.Y + scale.Z) / 3f);
-        var toSim = local * WorldToSim();
+        var toSim = frame.ToSim;
+        var uniform = frame.Uniform;
         var simPos = e.Position ?? Vector3.Transform(pos, toSim);
         var simDir = Vector3.TransformNormal(dir, toSim);
         if (simDir.LengthSquared() > 1e-12f) simDir = Vector3.Normalize(simDir);
@@ -275,6 +322,7 @@ public sealed class ParticleSystem : Renderer
     /// </summary>
     public void BuildQuads(RibbonBuffer into, Vector3 cameraRight, Vector3 cameraUp, Vector3 cameraPosition, Vector3 cameraForward)
     {
+        RefreshLook();
         var m = SimulationToWorld;
         var world = Main.SimulationSpace == SimulationSpace.World;
         var fade = CameraFade.Enabled && cameraForward != Vector3.Zero;

@@ -4,8 +4,9 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// The rendering state of one runtime: registered cameras, lights and renderers, ambient and fog, quality, screen size;
-/// it simulates particle systems and samples trails after <c>LateUpdate</c>, so that drawing sees this frame's poses.
-/// The desktop backend reads it in the drawing phase; headless it is plain data.
+/// it simulates particle systems, samples trails and keeps the renderer batches' membership after <c>LateUpdate</c>, so
+/// that drawing sees this frame's poses. The desktop backend reads it in the drawing phase (and has the batches' combined
+/// meshes rebuilt then); headless it is plain data.
 /// </summary>
 public sealed class RenderWorld : EngineSystem
 {
@@ -151,19 +152,28 @@ public sealed class RenderWorld : EngineSystem
         }
         trails.Clear();
         if (FrameProfile.On) { FrameProfile.Add(typeof(ParticleSystem), "LateUpdate RenderWorld: particles and trails of", mark); mark = FrameProfile.Now(); }
-        RefreshBatches();
-        if (FrameProfile.On) FrameProfile.Add(typeof(RendererBatch), "LateUpdate RenderWorld: refresh of every", mark);
+        ForEachBatch(build: false);
+        if (FrameProfile.On) FrameProfile.Add(typeof(RendererBatch), "LateUpdate RenderWorld: membership of every", mark);
     }
 
-    /// <summary>Brings every renderer batch up to date with its members (the backend calls it again right before drawing).</summary>
-    public void RefreshBatches()
+    /// <summary>
+    /// Brings every renderer batch up to date with its members and rebuilds the combined meshes that changed (the backend
+    /// calls it right before drawing; the late update keeps only the membership, which the game may read).
+    /// </summary>
+    public void RefreshBatches() => ForEachBatch(build: true);
+
+    private void ForEachBatch(bool build)
     {
         for (var i = _batches.Count - 1; i >= 0; i--)
         {
             if (i >= _batches.Count) continue;
             var b = _batches[i];
             if (!b.Exists) { _batches.RemoveAt(i); continue; }
-            try { b.Refresh(); }
+            try
+            {
+                if (build) b.Refresh();
+                else b.Track();
+            }
             catch (Exception e) { Log.Exception(e, $"RendererBatch on \"{b.Name}\""); }
         }
     }

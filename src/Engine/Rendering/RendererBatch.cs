@@ -42,8 +42,18 @@ public sealed class RendererBatch : Behaviour
     /// <summary>Members drawn through the combined meshes now.</summary>
     public int BatchedCount => _members?.Count ?? 0;
 
-    /// <summary>The objects holding the combined meshes (root objects of the scene, named "Combined Mesh").</summary>
-    public IReadOnlyList<GameObject> CombinedObjects => _combined;
+    /// <summary>
+    /// The objects holding the combined meshes (root objects of the scene, named "Combined Mesh"), built for the members of the
+    /// last frame when asked.
+    /// </summary>
+    public IReadOnlyList<GameObject> CombinedObjects
+    {
+        get
+        {
+            Build();
+            return _combined;
+        }
+    }
 
     internal protected override void OnEngineEnable()
     {
@@ -59,8 +69,22 @@ public sealed class RendererBatch : Behaviour
         Release();
     }
 
-    /// <summary>Gathers the members on the first call, then drops the members that changed and rebuilds what they leave.</summary>
+    /// <summary>
+    /// Brings the batch up to date: gathers the members on the first call, drops the members that changed, then rebuilds the
+    /// combined meshes from what they leave and moves them to the object (the backend calls it right before drawing).
+    /// </summary>
     public void Refresh()
+    {
+        Track();
+        Build();
+    }
+
+    /// <summary>
+    /// Brings only the membership up to date (every frame, after <c>LateUpdate</c>): a member that changed leaves at once, so
+    /// <see cref="Renderer.IsBatched"/> and <see cref="BatchedCount"/> tell the truth every frame; the combined meshes wait
+    /// for <see cref="Refresh"/>, since nothing but drawing looks at them.
+    /// </summary>
+    internal void Track()
     {
         if (!Exists) return;
         var since = _checkedStamp;
@@ -86,7 +110,13 @@ public sealed class RendererBatch : Behaviour
             members[i] = m;
             _dirty = true;
         }
-        if (members.Count > 0 && members.Count < MinimumMembers) { Release(); return; }
+        if (members.Count > 0 && members.Count < MinimumMembers) Release();
+    }
+
+    // Rebuilds the combined meshes after membership or grouping changed, and keeps them on the object and shown with it.
+    private void Build()
+    {
+        if (!Exists) return;
         if (_dirty) Rebuild();
         if (_combined.Count == 0) return;
         var show = IsActiveAndEnabled;

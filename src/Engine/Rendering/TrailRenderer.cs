@@ -32,28 +32,37 @@ public sealed class TrailRenderer : Renderer
     public bool Emitting = true;
 
     [NonSerialized] private readonly List<(Vector3 p, float t)> _points = new();
+    // Points before this index have died; they leave the list together once they are half of it, not one shift a frame.
+    [NonSerialized] private int _first;
     [NonSerialized] private float _now;
     [NonSerialized] private readonly List<Vector3> _scratchP = new();
     [NonSerialized] private readonly List<float> _scratchW = new();
     [NonSerialized] private readonly List<Color> _scratchC = new();
 
     /// <summary>Recorded points (oldest first).</summary>
-    public int PositionCount => _points.Count;
+    public int PositionCount => _points.Count - _first;
 
     /// <summary>Forgets every point.</summary>
-    public void Clear() => _points.Clear();
+    public void Clear()
+    {
+        _points.Clear();
+        _first = 0;
+    }
 
     /// <summary>Records and ages points; the render world calls it after the late update with the current time.</summary>
     public void Sample(float now)
     {
         _now = now;
         var life = Math.Max(1e-4f, Time);
-        var dead = 0;
-        while (dead < _points.Count && now - _points[dead].t > life) dead++;
-        if (dead > 0) _points.RemoveRange(0, dead);
+        while (_first < _points.Count && now - _points[_first].t > life) _first++;
+        if (_first > 0 && 2 * _first >= _points.Count)
+        {
+            _points.RemoveRange(0, _first);
+            _first = 0;
+        }
         if (!Emitting) return;
         var p = Transform.Position;
-        if (_points.Count == 0 || Vector3.Distance(_points[^1].p, p) >= MinVertexDistance) _points.Add((p, now));
+        if (PositionCount == 0 || Vector3.Distance(_points[^1].p, p) >= MinVertexDistance) _points.Add((p, now));
     }
 
     /// <summary>Appends the trail's ribbon (from the oldest point to the object) facing the camera.</summary>
@@ -61,7 +70,11 @@ public sealed class TrailRenderer : Renderer
     {
         _scratchP.Clear(); _scratchW.Clear(); _scratchC.Clear();
         var life = Math.Max(1e-4f, Time);
-        foreach (var (p, t) in _points) Add(p, Math.Clamp((_now - t) / life, 0, 1));
+        for (var i = _first; i < _points.Count; i++)
+        {
+            var (p, t) = _points[i];
+            Add(p, Math.Clamp((_now - t) / life, 0, 1));
+        }
         if (Emitting && IsActiveAndEnabled) Add(Transform.Position, 0);
         into.AddRibbon(_scratchP, _scratchW, _scratchC, cameraPosition);
 
@@ -79,7 +92,7 @@ public sealed class TrailRenderer : Renderer
         get
         {
             var b = new Bounds(Transform.Position, Vector3.Zero);
-            foreach (var (p, _) in _points) b.Encapsulate(p);
+            for (var i = _first; i < _points.Count; i++) b.Encapsulate(_points[i].p);
             return b;
         }
     }

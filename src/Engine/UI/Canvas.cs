@@ -27,6 +27,19 @@ public sealed class Canvas : Behaviour
     [NonSerialized] internal int _order;
     // The layout's flat list of the rectangles below this canvas, valid while the runtime's interface structure is unchanged.
     [NonSerialized] internal readonly List<RectTransform> _rects = new();
+    // Every object below this canvas (with a rectangle or without), in the tree's pre-order, for the layout's placing walk.
+    [NonSerialized] internal readonly List<LayoutNode> _nodes = new();
+    // The rectangles the last placing walk gave the nodes, by the same index (null for an object without one).
+    [NonSerialized] internal Rect?[] _laidOut = [];
+
+    /// <summary>One object of a canvas's tree: its rectangle, its parent's index (-1 at the root) and where its branch ends.</summary>
+    internal struct LayoutNode
+    {
+        public Transform Transform;
+        public RectTransform? Rect;
+        public int Parent;
+        public int End;
+    }
     // The rectangles among them whose objects carry a content size fitter or a layout group, in the tree's pre-order.
     [NonSerialized] internal readonly List<RectTransform> _layoutNodes = new();
     [NonSerialized] internal int _rectsVersion = -1;

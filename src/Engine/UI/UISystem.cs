@@ -108,7 +108,7 @@ public sealed class UISystem : EngineSystem
             Phase(c, 0, _pass);
             _pass++;
             Phase(c, 1, _pass);
-            ApplyTree(root.Transform, null, isRoot: true);
+            if (!ApplyFlat(c, root.Transform)) ApplyTree(root.Transform, null, isRoot: true);
         }
         // Every canvas laid out has taken the moves below it over. A rectangle moved elsewhere joins a laid-out tree only by
         // a change of structure, and a canvas only by being enabled, both of which take every rectangle over.
@@ -142,8 +142,9 @@ public sealed class UISystem : EngineSystem
         if (canvas._rectsVersion != version || canvas._rectsRoot != root)
         {
             list.Clear();
+            canvas._nodes.Clear();
             canvas._layoutNodes.Clear();
-            Collect(root, list, canvas._layoutNodes);
+            Collect(root, list, canvas._nodes, canvas._layoutNodes, -1);
             canvas._rectsVersion = version;
             canvas._rectsRoot = root;
             for (var i = 0; i < list.Count; i++) list[i].Sync();
@@ -158,17 +159,48 @@ public sealed class UISystem : EngineSystem
         }
     }
 
-    private static void Collect(Transform t, List<RectTransform> rects, List<RectTransform> layoutNodes)
+    private static void Collect(Transform t, List<RectTransform> rects, List<Canvas.LayoutNode> nodes, List<RectTransform> layoutNodes, int parent)
     {
         var go = t.GameObject;
-        if (RectTransform.On(go) is { } rt)
+        var rt = RectTransform.On(go);
+        if (rt is not null)
         {
             rects.Add(rt);
             foreach (var c in go._components)
                 if (c is ContentSizeFitter or LayoutGroup) { layoutNodes.Add(rt); break; }
         }
+        var index = nodes.Count;
+        nodes.Add(new Canvas.LayoutNode { Transform = t, Rect = rt, Parent = parent });
         var children = t._children;
-        for (var i = 0; i < children.Count; i++) Collect(children[i], rects, layoutNodes);
+        for (var i = 0; i < children.Count; i++) Collect(children[i], rects, nodes, layoutNodes, index);
+        var node = nodes[index];
+        node.End = nodes.Count;
+        nodes[index] = node;
+    }
+
+    // ApplyTree over the canvas's flat list of the tree's objects, in the same pre-order: each takes the rectangle its parent
+    // was given, and an inactive object's branch is passed over as the walk does not enter it. False when the list does not
+    // stand for the tree now (the walk from the root is used then).
+    private bool ApplyFlat(Canvas canvas, Transform root)
+    {
+        var nodes = canvas._nodes;
+        if (canvas._rectsVersion != Runtime.InterfaceStructureVersion || !ReferenceEquals(canvas._rectsRoot, root)
+            || nodes.Count == 0 || !ReferenceEquals(nodes[0].Transform, root)) return false;
+        if (!root.GameObject.ActiveInHierarchy) return true;
+        if (canvas._laidOut.Length < nodes.Count) canvas._laidOut = new Rect?[nodes.Count];
+        var laidOut = canvas._laidOut;
+        laidOut[0] = nodes[0].Rect?.Rect;
+        for (var i = 1; i < nodes.Count; i++)
+        {
+            var node = nodes[i];
+            if (!node.Transform.GameObject.ActiveInHierarchy)
+            {
+                i = node.End - 1;
+                continue;
+            }
+            laidOut[i] = node.Rect?.ApplyWithin(laidOut[node.Parent]);
+        }
+        return true;
     }
 
     private static void ApplyTree(Transform t, Rect? parentRect, bool isRoot = false)

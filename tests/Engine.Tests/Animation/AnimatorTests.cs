@@ -67,6 +67,32 @@ public sealed class AnimatorTests
         Assert.Equal(Enumerable.Range(0, left + right).Select(i => i % 2 == 0 ? "L" : "R"), rec.Calls);
     }
 
+    /// <summary>A second layer at weight w over the base layer puts a bone at the base pose blended toward its own by w.</summary>
+    [Theory]
+    [InlineData(0.25f)]
+    [InlineData(0.5f)]
+    [InlineData(0.8f)]
+    [InlineData(1f)]
+    public void UpperLayer_BlendsItsPoseOverTheBase_ByItsWeight(float weight)
+    {
+        var runner = new HeadlessRunner();
+        var basePose = new Vector3(1f, -2f, 0.5f);
+        var upperPose = new Vector3(-3f, 4f, 2.25f);
+        var c = new AnimatorController("layered");
+        c.AddState("Stand", new AnimationClip("stand", loop: true).AddPosition("Body", KeyInterpolation.Constant, (0f, basePose)));
+        var upper = c.AddLayer("Upper", weight);
+        upper.DefaultState = upper.AddState("Aim", new AnimationClip("aim", loop: true).AddPosition("Body", KeyInterpolation.Constant, (0f, upperPose)));
+        var (go, anim, _) = Robot(c);
+        var body = new GameObject("Body").Transform;
+        body.SetParent(go.Transform, false);
+        runner.Step(3);
+        var expected = basePose + (upperPose - basePose) * weight;
+        Assert.Equal(expected.X, body.LocalPosition.X, 5);
+        Assert.Equal(expected.Y, body.LocalPosition.Y, 5);
+        Assert.Equal(expected.Z, body.LocalPosition.Z, 5);
+        if (weight == 1f) Assert.Equal(upperPose, body.LocalPosition);
+    }
+
     [Fact]
     public void EventAtTheEndOfAClip_FiresOnce_EvenInOneLongFrame()
     {

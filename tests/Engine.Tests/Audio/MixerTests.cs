@@ -63,6 +63,28 @@ public sealed class MixerTests
         Assert.InRange(AudioFixture.Rms(r.F.Record(10), 0), 0.0880f, 0.0888f);
     }
 
+    /// <summary>One mixer shared by the sources of two runtimes stepped in turn: each engine mixes it, at its volume.</summary>
+    [Fact]
+    public void OneMixer_SharedByTwoRuntimes_IsMixedByBoth()
+    {
+        var r = new Rig();
+        var other = new AudioFixture();
+        var there = other.Source(AudioFixture.Sine(1f, 330f), Vector3.Zero, spatialBlend: 0f);
+        there.OutputAudioMixerGroup = r.World;
+        there.Play();
+        r.F.Runner.Runtime.MakeCurrent();
+        r.Play(r.World);
+        for (var i = 0; i < 3; i++) { r.F.Runner.Step(); other.Runner.Step(); }
+        Assert.Contains(r.Mixer, r.F.Audio.Mixers);
+        Assert.Contains(r.Mixer, other.Audio.Mixers);
+        r.Mixer.SetFloat("volumeOther", -6.0206f);
+        for (var i = 0; i < 2; i++) { r.F.Runner.Step(); other.Runner.Step(); }
+        var here = r.F.Record(10);
+        var away = other.Record(10);
+        Assert.InRange(AudioFixture.Rms(here, 0), 0.175f, 0.179f);
+        Assert.InRange(AudioFixture.Rms(away, 0), 0.175f, 0.179f);
+    }
+
     [Fact]
     public void UnknownParameter_IsRefused_WithALogLine()
     {

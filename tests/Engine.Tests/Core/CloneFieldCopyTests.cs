@@ -200,18 +200,27 @@ public sealed class CloneFieldCopyTests
         },
     };
 
-    public static TheoryData<string> ShapeNames()
+    public static TheoryData<string, string> ShapeNames()
     {
-        var data = new TheoryData<string>();
-        foreach (var name in Shapes.Keys) data.Add(name);
+        var data = new TheoryData<string, string>();
+        foreach (var name in Shapes.Keys)
+            foreach (var mode in new[] { "reflection", "compiled" })
+                data.Add(name, mode);
         return data;
     }
 
     [Theory]
     [MemberData(nameof(ShapeNames))]
-    public void Clone_CopiesEveryField_AsTheReferenceCopyDoes(string shape)
+    public void Clone_CopiesEveryField_AsTheReferenceCopyDoes(string shape, string mode)
     {
         _ = new HeadlessRunner();
+        Cloner.Mode = mode == "compiled" ? Cloner.CopyMode.Compiled : Cloner.CopyMode.Reflection;
+        try { CloneAndCompare(shape); }
+        finally { Cloner.Mode = Cloner.CopyMode.Auto; }
+    }
+
+    private static void CloneAndCompare(string shape)
+    {
         var outside = new GameObject("Outside");
         Scene scene = null!;
         var root = Templates.Build(() =>
@@ -249,6 +258,17 @@ public sealed class CloneFieldCopyTests
         var copy = clone.GetComponent<Everything>()!;
         Assert.Equal(5, copy.Scratch);
         Assert.Empty(copy.Transient);
+    }
+
+    [Fact]
+    public void Clone_StaysTheSame_WhenTheCompiledCopyTakesOver()
+    {
+        _ = new HeadlessRunner();
+        for (var i = 0; i < 20; i++)
+        {
+            CloneAndCompare("records");
+            CloneAndCompare("delegates");
+        }
     }
 
     [Fact]

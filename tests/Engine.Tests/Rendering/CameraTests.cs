@@ -138,6 +138,104 @@ public sealed class CameraTests
         Assert.Equal(a.Transform.Position, b.Transform.Position);
     }
 
+    public static TheoryData<string> PoseChanges => new()
+    {
+        "moved", "turned", "local pose written", "parent moved", "grandparent turned", "put under another parent keeping its local pose",
+        "scaled parent", "copied another camera's pose",
+    };
+
+    /// <summary>
+    /// A camera under a parent and a grandparent, converted once (so whatever it keeps is filled), then changed: the next
+    /// conversion must already follow the new pose, exactly as matrices built from the transform at that moment give.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(PoseChanges))]
+    public void ChangedPose_GivesTheNewMappingAtOnce(string change)
+    {
+        var cam = MakeCamera(1280, 720, new Vector3(1, 2, 3), MathUtil.Euler(10, 20, 0));
+        var grand = new GameObject("grandparent").Transform;
+        var parent = new GameObject("parent").Transform;
+        parent.SetParent(grand);
+        grand.Position = new Vector3(-4, 0, 2);
+        parent.LocalPosition = new Vector3(0, 1, 0);
+        cam.Transform.SetParent(parent);
+        var other = new GameObject("other").Transform;
+        other.Position = new Vector3(7, -1, 9);
+        other.Rotation = MathUtil.Euler(0, 90, 0);
+        var p = new Vector3(5, 3, 40);
+        var before = cam.WorldToViewportPoint(p);
+        _ = cam.ScreenToWorldPoint(new Vector3(100, 100, 10));
+        switch (change)
+        {
+            case "moved": cam.Transform.Position += new Vector3(0.5f, 0, 1); break;
+            case "turned": cam.Transform.Rotation = MathUtil.Euler(10, 25, 0); break;
+            case "local pose written": cam.Transform.LocalPosition = new Vector3(0, 0, 2); cam.Transform.LocalRotation = Quaternion.Identity; break;
+            case "parent moved": parent.LocalPosition += new Vector3(2, 0, 0); break;
+            case "grandparent turned": grand.Rotation = MathUtil.Euler(0, 30, 0); break;
+            case "put under another parent keeping its local pose": cam.Transform.SetParent(other, false); break;
+            case "scaled parent": parent.LocalScale = new Vector3(2, 2, 2); break;
+            case "copied another camera's pose":
+                var source = new GameObject("source").AddComponent<Camera>();
+                source.Transform.SetPositionAndRotation(new Vector3(-3, 8, 1), MathUtil.Euler(40, -60, 0));
+                cam.CopyFrom(source);
+                break;
+        }
+        var t = cam.Transform;
+        var toWorld = Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
+        Matrix4x4.Invert(toWorld, out var toCamera);
+        Assert.Equal(toWorld, cam.CameraToWorldMatrix);
+        Assert.Equal(toCamera, cam.WorldToCameraMatrix);
+        var after = cam.WorldToViewportPoint(p);
+        Assert.NotEqual(before, after);
+        var v = Vector3.Transform(p, toCamera);
+        Assert.Equal(v.Z, after.Z);
+        // The point straight ahead of the new pose is at the middle of the view.
+        var ahead = t.Position + Vector3.Transform(new Vector3(0, 0, 12), t.Rotation);
+        var mid = cam.WorldToViewportPoint(ahead);
+        Assert.Equal(0.5f, mid.X, 4);
+        Assert.Equal(0.5f, mid.Y, 4);
+        var back = cam.ViewportToWorldPoint(new Vector3(0.5f, 0.5f, 12));
+        Assert.Equal(0f, Vector3.Distance(ahead, back), 3);
+    }
+
+    public static TheoryData<string> ViewChanges => new()
+    {
+        "field of view", "screen size", "orthographic", "orthographic size", "viewport rectangle", "target texture", "target texture resized",
+    };
+
+    /// <summary>A setting that shapes the view changes after a conversion: the next one matches a camera built with it.</summary>
+    [Theory]
+    [MemberData(nameof(ViewChanges))]
+    public void ChangedViewSetting_GivesTheNewMappingAtOnce(string change)
+    {
+        var cam = MakeCamera(1280, 720);
+        var p = new Vector3(4, 6, 30);
+        var before = cam.WorldToScreenPoint(p);
+        var target = new RenderTexture(640, 640);
+        switch (change)
+        {
+            case "field of view": cam.FieldOfView = 35; break;
+            case "screen size": Screen.SetSize(900, 900); break;
+            case "orthographic": cam.Orthographic = true; break;
+            case "orthographic size": cam.Orthographic = true; _ = cam.WorldToScreenPoint(p); cam.OrthographicSize = 12; break;
+            case "viewport rectangle": cam.Rect = new Vector4(0.5f, 0, 0.5f, 1); break;
+            case "target texture": cam.TargetTexture = target; break;
+            case "target texture resized": cam.TargetTexture = target; _ = cam.WorldToScreenPoint(p); target.Resize(300, 200); break;
+        }
+        var fresh = new GameObject("fresh").AddComponent<Camera>();
+        fresh.CopyFrom(cam);
+        var expected = fresh.WorldToScreenPoint(p);
+        var after = cam.WorldToScreenPoint(p);
+        Assert.NotEqual(before, after);
+        Assert.Equal(expected.X, after.X, 2);
+        Assert.Equal(expected.Y, after.Y, 2);
+        Assert.Equal(expected.Z, after.Z, 3);
+        var ray = cam.ScreenPointToRay(new Vector3(200, 150, 0));
+        var freshRay = fresh.ScreenPointToRay(new Vector3(200, 150, 0));
+        Assert.Equal(0f, Vector3.Distance(freshRay.Origin, ray.Origin), 3);
+        Assert.Equal(0f, Vector3.Distance(Vector3.Normalize(freshRay.Direction), Vector3.Normalize(ray.Direction)), 4);
+    }
+
     [Fact]
     public void ScreenSize_IsPerRuntime()
     {

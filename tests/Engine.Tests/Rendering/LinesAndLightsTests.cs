@@ -68,6 +68,46 @@ public sealed class LinesAndLightsTests
         Assert.Equal(0, trail.PositionCount);
     }
 
+    /// <summary>
+    /// A trail that moves, stops, speeds up and finally stops emitting holds, frame by frame, exactly the points recorded less
+    /// than its time ago: their count, and bounds over them and the object.
+    /// </summary>
+    [Fact]
+    public void Trail_HoldsExactlyThePointsYoungerThanItsTime_FrameByFrame()
+    {
+        var runner = new HeadlessRunner();
+        var trail = new GameObject("t").AddComponent<TrailRenderer>();
+        trail.Time = 0.4f;
+        trail.MinVertexDistance = 0.25f;
+        var model = new List<(Vector3 p, float t)>();
+        var x = 0f;
+        for (var frame = 0; frame < 150; frame++)
+        {
+            x += frame < 40 ? 0.1f : frame < 60 ? 0f : frame < 100 ? 0.4f : 0.05f;
+            if (frame == 120) trail.Emitting = false;
+            trail.Transform.Position = new Vector3(x, MathF.Sin(frame * 0.2f), 0);
+            runner.Step();
+            var now = Time.time;
+            model.RemoveAll(m => now - m.t > 0.4f);
+            var p = trail.Transform.Position;
+            if (trail.Emitting && (model.Count == 0 || Vector3.Distance(model[^1].p, p) >= 0.25f)) model.Add((p, now));
+            Assert.Equal(model.Count, trail.PositionCount);
+            var b = new Bounds(p, Vector3.Zero);
+            foreach (var m in model) b.Encapsulate(m.p);
+            Assert.Equal(b.Min, trail.Bounds.Min);
+            Assert.Equal(b.Max, trail.Bounds.Max);
+            // The ribbon runs through the same points, oldest first, to the object while it emits.
+            var ribbon = new RibbonBuffer();
+            trail.BuildRibbon(ribbon, new Vector3(0, 10, -10));
+            var points = model.Select(m => m.p).ToList();
+            if (trail.Emitting) points.Add(p);
+            var expected = new RibbonBuffer();
+            expected.AddRibbon(points, points.Select(_ => 1f).ToList(), points.Select(_ => Color.White).ToList(), new Vector3(0, 10, -10));
+            Assert.Equal(expected.VertexCount, ribbon.VertexCount);
+        }
+        Assert.Equal(0, trail.PositionCount);
+    }
+
     [Fact]
     public void LightFor_PicksTheSceneLightForTheMainCamera_AndThePreviewLightForThePreviewCamera()
     {

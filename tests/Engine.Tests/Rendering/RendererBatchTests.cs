@@ -8,10 +8,14 @@ public sealed class RendererBatchTests
 {
     private static readonly Mesh Box = new MeshBuilder().Box(Vector3.Zero, Vector3.One).ToMesh();
 
-    /// <summary>A group of pieces in a row; the last <paramref name="bracketed"/> of them hang on a "Bracket" below the group.</summary>
-    private static (HeadlessRunner run, RendererBatch batch, List<MeshRenderer> pieces, Material mat) Wall(int count = 6, int bracketed = 0)
+    /// <summary>
+    /// A group of pieces in a row; the last <paramref name="bracketed"/> of them hang on a "Bracket" below the group. With
+    /// <paramref name="drawn"/> every frame ends in a drawing phase that refreshes the batches as the desktop backend does.
+    /// </summary>
+    private static (HeadlessRunner run, RendererBatch batch, List<MeshRenderer> pieces, Material mat) Wall(int count = 6, int bracketed = 0, bool drawn = true)
     {
         var run = new HeadlessRunner();
+        if (drawn) run.Runtime.Render = () => RenderWorld.Current.RefreshBatches();
         var root = new GameObject("Walls");
         var bracket = new GameObject("Bracket");
         bracket.Transform.SetParent(root.Transform);
@@ -187,6 +191,84 @@ public sealed class RendererBatchTests
         run.Step();
         // Switching the group off took every piece out; they draw themselves again.
         Assert.Equal(6, Drawn().Count);
+    }
+
+    [Fact]
+    public void WithoutDrawing_MembershipIsKeptEveryFrame_AndTheCombinedMeshWaitsForAReader()
+    {
+        var (run, batch, pieces, _) = Wall(drawn: false);
+        run.Step(3);
+        // Nothing drew: no combined mesh was built, yet the pieces know they are batched.
+        Assert.DoesNotContain(run.Runtime.Objects, o => o.Name == MeshCombiner.CombinedName);
+        Assert.Equal(6, batch.BatchedCount);
+        Assert.All(pieces, p => Assert.True(p.IsBatched));
+        // A piece that moves and comes back frames later is out for good, as when drawn every frame.
+        pieces[2].Transform.Position += new Vector3(0, 1, 0);
+        run.Step();
+        pieces[2].Transform.Position -= new Vector3(0, 1, 0);
+        run.Step();
+        Assert.Equal(5, batch.BatchedCount);
+        Assert.False(pieces[2].IsBatched);
+        // Asked for, the combined mesh holds the five left, where they are.
+        var combined = Assert.Single(batch.CombinedObjects);
+        Assert.True(combined.ActiveInHierarchy);
+        Assert.Equal(5 * Box.Vertices.Length, combined.GetComponent<MeshFilter>()!.Mesh!.Vertices.Length);
+        Assert.Equal(6 * Box.Vertices.Length, DrawnVertices());
+    }
+
+    public static TheoryData<string> Scripts => new()
+    {
+        "flash, then the group moves", "a piece moves, then the group turns", "group off and on", "pieces leave until few are left",
+        "bracket turns every frame", "a piece destroyed while the group moves",
+    };
+
+    // What is written at the start of frame <paramref name="frame"/> of a script.
+    private static void Play(string script, int frame, RendererBatch batch, List<MeshRenderer> pieces, Material flash)
+    {
+        var root = batch.Transform;
+        switch (script, frame)
+        {
+            case ("flash, then the group moves", 0): pieces[1].SharedMaterial = flash; pieces[4].GameObject.Layer = 2; break;
+            case ("flash, then the group moves", 2): root.Position = new Vector3(4, 1, 0); break;
+            case ("flash, then the group moves", 3): pieces[4].GameObject.Layer = 0; break;
+            case ("a piece moves, then the group turns", 0): pieces[3].Transform.LocalPosition += Vector3.UnitY; break;
+            case ("a piece moves, then the group turns", 2): root.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f); break;
+            case ("group off and on", 1): batch.GameObject.SetActive(false); break;
+            case ("group off and on", 3): batch.GameObject.SetActive(true); break;
+            case ("pieces leave until few are left", 0): pieces[0].Enabled = false; break;
+            case ("pieces leave until few are left", 2): pieces[1].Transform.LocalScale = new Vector3(2, 1, 1); break;
+            case ("pieces leave until few are left", 3): pieces[2].Enabled = false; break;
+            case ("bracket turns every frame", _): pieces[5].Transform.Parent!.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.1f * (frame + 1)); break;
+            case ("a piece destroyed while the group moves", 1): EngineObject.Destroy(pieces[2].GameObject); root.Position += Vector3.UnitZ; break;
+            case ("a piece destroyed while the group moves", 2): root.Position += Vector3.UnitZ; break;
+        }
+    }
+
+    private static List<string> Picture(Material wall) => Drawn()
+        .Select(r => $"{r.Name} layer {r.GameObject.Layer} {(ReferenceEquals(r.MaterialAt(0), wall) ? "wall" : "flash")} {r.DrawnMesh?.Vertices.Length} {r.Bounds.Min:F3} {r.Bounds.Max:F3}")
+        .Order().ToList();
+
+    /// <summary>
+    /// The same frames drawn every frame (the window) and drawn only at the end (headless, then a reader): the last picture
+    /// and the membership are the same.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Scripts))]
+    public void DrawnAtTheEndOnly_GivesThePictureOfDrawingEveryFrame(string script)
+    {
+        (List<string> picture, int batched, bool[] pieces) Run(bool everyFrame)
+        {
+            var (run, batch, pieces, wall) = Wall(bracketed: 2, drawn: everyFrame);
+            var flash = new Material(ShaderNames.Lit);
+            for (var frame = 0; frame < 5; frame++) { Play(script, frame, batch, pieces, flash); run.Step(); }
+            RenderWorld.Current.RefreshBatches();
+            return (Picture(wall), batch.BatchedCount, pieces.Select(p => p.Exists && p.IsBatched).ToArray());
+        }
+        var window = Run(true);
+        var late = Run(false);
+        Assert.Equal(window.picture, late.picture);
+        Assert.Equal(window.batched, late.batched);
+        Assert.Equal(window.pieces, late.pieces);
     }
 
     public static TheoryData<string, int> PoseWrites => new()

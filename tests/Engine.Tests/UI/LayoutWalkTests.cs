@@ -247,6 +247,80 @@ public sealed class LayoutWalkTests
         }
     }
 
+    public static TheoryData<string> TreeChanges => new()
+    {
+        "window resized", "branch switched off, resized, switched on", "element put under another element", "siblings reordered",
+        "rectangle added to the plain object", "element under the plain object destroyed", "plain object put under a leaf",
+        "new element under the plain object", "branch switched off for good", "plain object switched off for good",
+    };
+
+    /// <summary>
+    /// A settled tree (laid out for some frames, so the layout works from what it kept of the tree) changes between two
+    /// layouts: afterwards every active element still sits exactly where its own anchoring puts it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(TreeChanges))]
+    public void AfterAChangeOfTheTree_EveryElementSitsExactlyAsItsOwnAnchoring(string change)
+    {
+        var ui = new UiScene(1280, 720);
+        var top = UiScene.Element("top", ui.Canvas.Transform, new Vector2(13.3f, -7.1f), new Vector2(-40.5f, -20.25f),
+            new Vector2(0.05f, 0.1f), new Vector2(0.93f, 0.87f), new Vector2(0.3f, 0.8f));
+        var mid = UiScene.Element("mid", top.Transform, new Vector2(-3.7f, 5.9f), new Vector2(11.1f, 9.3f),
+            new Vector2(0.2f, 0f), new Vector2(0.75f, 1f), new Vector2(0.65f, 0.15f));
+        var leaves = new List<RectTransform>();
+        for (var i = 0; i < 4; i++)
+            leaves.Add(UiScene.Element($"leaf {i}", mid.Transform, new Vector2(1.7f * i, -2.3f * i), new Vector2(33.3f + i, 17.7f),
+                new Vector2(0.1f * i, 0.2f * i), new Vector2(0.1f * i + 0.3f, 0.9f), new Vector2(0.25f * i, 0.4f)));
+        var plain = new GameObject("plain");
+        plain.Transform.SetParent(mid.Transform, false);
+        plain.Transform.LocalPosition = new Vector3(6f, -4f, 0f);
+        var under = UiScene.Element("under plain", plain.Transform, new Vector2(4.4f, 2.2f), new Vector2(10f, 10f),
+            new Vector2(0.2f, 0.7f), new Vector2(0.9f, 0.8f), new Vector2(0.1f, 0.9f));
+        var side = UiScene.Element("side", ui.Canvas.Transform, new Vector2(-20f, 30f), new Vector2(200f, 120f),
+            new Vector2(1f, 0f), new Vector2(1f, 0.5f), new Vector2(1f, 0f));
+        ui.Runner.Step(3);
+        switch (change)
+        {
+            case "window resized": ui.Input.ScreenWidth = 1111; ui.Input.ScreenHeight = 653; break;
+            case "branch switched off, resized, switched on":
+                mid.GameObject.SetActive(false);
+                ui.Input.ScreenWidth = 1000;
+                ui.Runner.Step();
+                mid.GameObject.SetActive(true);
+                break;
+            case "branch switched off for good": top.GameObject.SetActive(false); break;
+            case "plain object switched off for good": plain.SetActive(false); break;
+            case "element put under another element": leaves[1].Transform.SetParent(side.Transform, false); break;
+            case "siblings reordered": leaves[3].Transform.SetAsFirstSibling(); plain.Transform.SetAsFirstSibling(); break;
+            case "rectangle added to the plain object":
+                var rt = RectTransform.Of(plain);
+                rt.AnchorMin = new Vector2(0.1f, 0.3f);
+                rt.AnchorMax = new Vector2(0.6f, 0.9f);
+                rt.SizeDelta = new Vector2(-5f, 7f);
+                break;
+            case "element under the plain object destroyed": EngineObject.Destroy(under.GameObject); break;
+            case "plain object put under a leaf": plain.Transform.SetParent(leaves[2].Transform, false); break;
+            case "new element under the plain object":
+                UiScene.Element("newcomer", plain.Transform, new Vector2(1f, 2f), new Vector2(3f, 4f), new Vector2(0.3f, 0.3f), new Vector2(0.6f, 0.9f));
+                break;
+        }
+        ui.Input.ScreenWidth += 17;
+        ui.Runner.Step();
+        ui.Input.ScreenHeight -= 9;
+        ui.Runner.Step();
+
+        var checkedCount = 0;
+        foreach (var t in ui.Canvas.GetComponentsInChildren<RectTransform>())
+        {
+            if (ReferenceEquals(t.GameObject, ui.Canvas.GameObject)) continue;
+            var laid = t.Transform.LocalPosition;
+            t.AnchoredPosition = t.AnchoredPosition;
+            Assert.True(laid == t.Transform.LocalPosition, $"{t.Name}: {laid} against {t.Transform.LocalPosition}");
+            checkedCount++;
+        }
+        Assert.True(checkedCount >= (change == "branch switched off for good" ? 1 : 6));
+    }
+
     private static RectTransform Corner(string name, Transform parent)
         => UiScene.Element(name, parent, new Vector2(10f, 20f), new Vector2(50f, 30f), Vector2.Zero, Vector2.Zero, Vector2.Zero);
 
