@@ -190,7 +190,7 @@ public sealed class BulletCamera : Behaviour
         else
         {
             var p1 = LookPoint(1);
-            if (p0 is not null && p1 is not null) p0.Position = Vector3.Lerp(p0.Position, p1.Position, MathUtil.Clamp01(20f * s));
+            if (p0 is not null && p1 is not null) p0.Position = MathUtil.Lerp(p0.Position, p1.Position, 20f * s);
             if (p0 is not null) cam.Position = MathUtil.MoveTowards(cam.Position, p0.Position, 30f * s);
             target = LookAt(cam.Position, hitTank + Vector3.UnitY, cam.Rotation);
             Transform.Rotate(Vector3.UnitY, -0.25f);

@@ -80,7 +80,8 @@ public sealed class CamShake : Behaviour
                 var v = Get(p, axis);
                 var rest = Get(startPos, axis);
                 var moved = Set(p, axis, v + (rest - v) * MathUtil.Clamp01(f * c.speed * 4f));
-                Transform.LocalPosition = moved;
+                // A channel at rest writes nothing: an unchanged pose would still mark the whole camera below as moved.
+                if (moved != p) Transform.LocalPosition = moved;
                 if (Vector3.DistanceSquared(moved, Set(moved, axis, rest)) < 1e-10f) c.active = false;
             }
         }
@@ -107,6 +108,9 @@ public sealed class CamShake : Behaviour
             }
             else
             {
+                // A channel at rest leaves the rotation as it is: turning it "back" to where it already is would only round
+                // the angles again and mark the whole camera below as moved.
+                if (!c.active && Get(e, axis) == 0f) continue;
                 var rest = MathUtil.Euler(Set(e, axis, 0f));
                 var next = MathUtil.Slerp(current, rest, f * 14f);
                 Transform.LocalRotation = next;

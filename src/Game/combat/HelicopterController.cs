@@ -188,7 +188,8 @@ public sealed class HelicopterController : Behaviour
 
         Face(leftHand, leftIK);
         Face(rightHand, rightIK);
-        gunRot?.Transform.Rotate(new Vector3(0f, 0f, -gunRotSpeed), Space.Self);
+        // The barrels spin only after a burst; turning them by nothing would still mark them as moved.
+        if (gunRotSpeed != 0f) gunRot?.Transform.Rotate(new Vector3(0f, 0f, -gunRotSpeed), Space.Self);
 
         VehicleKit.RestoreHitBox(partsHelicopter.hitBox, mainTimeOut);
 

@@ -81,7 +81,7 @@ public sealed class LevelContainer : Behaviour
             var box = piece.GetComponent<BoxCollider>();
             if (box is not null) Destroy(box);
             var t = piece.Transform;
-            t.LocalScale = Vector3.Lerp(t.LocalScale, Vector3.Zero, MathUtil.Clamp01(Time.deltaTime * hideSpeed));
+            t.LocalScale = MathUtil.Lerp(t.LocalScale, Vector3.Zero, Time.deltaTime * hideSpeed);
             if (t.LocalScale.X < 0.02f)
             {
                 Destroy(OwnerOf(piece));

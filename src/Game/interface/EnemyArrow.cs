@@ -64,7 +64,9 @@ public static class EnemyArrow
     {
         if (arrow is null || !arrow.Exists || group is null || camera is null || !camera.Exists) return;
         var p = camera.WorldToScreenPoint(aimPoint);
-        var c = camera.ViewportToScreenPoint(new Vector3(0.5f, 0.5f, camera.WorldToScreenPoint(depthPoint).Z));
+        // Most enemies point at the point whose depth they take: one projection serves both.
+        var depth = depthPoint == aimPoint ? p.Z : camera.WorldToScreenPoint(depthPoint).Z;
+        var c = camera.ViewportToScreenPoint(new Vector3(0.5f, 0.5f, depth));
         var angle = MathF.Atan2(p.Y - c.Y, p.X - c.X) * (180f / MathF.PI);
         var t = arrow.Transform;
         t.Rotation = MathUtil.Slerp(t.Rotation, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * MathF.PI / 180f), 4f * dt);

@@ -87,6 +87,33 @@ public sealed class CamShakeTests
         Assert.True(MathUtil.Angle(Quaternion.Identity, shake.Transform.LocalRotation) < 0.1f);
     }
 
+    // The camera hangs below the shaker: a shaker at rest must not mark it as moved every frame.
+    [Fact]
+    public void RigAtRest_WritesNothing_WhileAShakeStillMovesItAndSettles()
+    {
+        var (s, _) = Rig();
+        using var __ = s;
+        // A shaker of its own, where nothing else moves it or a parent.
+        var shake = new GameObject("Lone shake").AddComponent<CamShake>();
+        var camera = new GameObject("Camera below");
+        camera.Transform.SetParent(shake.Transform, false);
+        s.Runner.Step(3);
+        var t = camera.Transform;
+        var (version, position, rotation) = (t.Version, shake.Transform.LocalPosition, shake.Transform.LocalRotation);
+        s.Runner.Step(30);
+        Assert.Equal(version, t.Version);
+        Assert.Equal((position, rotation), (shake.Transform.LocalPosition, shake.Transform.LocalRotation));
+
+        shake.ShakeShoot(new Vector3(0.5f, 0f, 0f), new Vector3(20f, 0f, 0f), new Vector3(0.3f, 0f, 0f),
+            new Vector3(0f, 2f, 0f), new Vector3(0f, 20f, 0f), new Vector3(0f, 0.3f, 0f), false);
+        s.Runner.StepSeconds(0.1f);
+        Assert.NotEqual(version, t.Version);
+        s.Runner.StepSeconds(3f);
+        Assert.False(shake.IsShaking);
+        Assert.True(shake.Transform.LocalPosition.Length() < 1e-3f);
+        Assert.True(MathUtil.Angle(Quaternion.Identity, shake.Transform.LocalRotation) < 0.1f);
+    }
+
     [Fact]
     public void ZeroDurationChannel_IsNeverActive_AndSettlesAtOnce()
     {

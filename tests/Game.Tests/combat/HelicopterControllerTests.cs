@@ -162,6 +162,32 @@ public sealed class HelicopterControllerTests
         }
     }
 
+    // The barrels turn by the spin speed, degrees a frame about their own z, and stand still once it has run down.
+    [Fact]
+    public void Barrels_TurnWhileSpinning_AndHoldTheirAngleOnceTheSpinHasRunDown()
+    {
+        using var h = new Heli();
+        var c = h.Controller;
+        var barrels = c.gunRot!.Transform;
+        c.AimPressed();
+        h.Runner.StepSeconds(1.2f);
+        var still = barrels.LocalRotation;
+        h.Runner.Step(5);
+        Assert.Equal(still, barrels.LocalRotation);
+
+        h.Input.Press(0, new Vector2(640, 360));
+        h.Runner.Step(2);
+        var before = barrels.LocalRotation;
+        h.Runner.Step();
+        Assert.Equal(20f, MathUtil.Angle(before, barrels.LocalRotation), 1);
+        h.Input.Release(0);
+        h.Runner.StepSeconds(2.2f);
+        Assert.Equal(0f, c.gunRotSpeed);
+        still = barrels.LocalRotation;
+        h.Runner.Step(5);
+        Assert.Equal(still, barrels.LocalRotation);
+    }
+
     [Fact]
     public void Release_LetsTheBarrelSpinRunDownOverTwoSeconds_AndABurstSetsItBack()
     {

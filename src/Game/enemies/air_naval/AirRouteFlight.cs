@@ -376,7 +376,12 @@ public sealed class AirRouteFlight
             return;
         }
         if (state is States.Wait or States.Stop) Drift(c, dt);
-        else c.LocalPosition = MathUtil.Slerp(c.LocalPosition, Vector3.Zero, dt);
+        else
+        {
+            // Back at its place the container writes nothing: an unchanged pose would still mark the aircraft below as moved.
+            var back = MathUtil.Slerp(c.LocalPosition, Vector3.Zero, dt);
+            if (back != c.LocalPosition) c.LocalPosition = back;
+        }
         if (style == HoverStyles.LocalTwice) Drift(c, dt);
     }
 

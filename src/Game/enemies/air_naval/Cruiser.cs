@@ -395,7 +395,9 @@ public sealed partial class Cruiser : Behaviour, IExplosion, IContinueShoot, IHo
         sinkHealth += (health - sinkHealth) * MathUtil.Clamp01(dt);
         var t = MathUtil.Clamp01(1f - 0.01f * sinkHealth);
         hull.Transform.Position = Transform.Position - new Vector3(0f, rollParams.sinkLimit * t, 0f);
-        hull.Transform.LocalRotation = MathUtil.Slerp(Quaternion.Identity, MathUtil.Euler(rollParams.rotationLimitX, 0f, rollParams.rotationLimitZ), t);
+        var list = MathUtil.Slerp(Quaternion.Identity, MathUtil.Euler(rollParams.rotationLimitX, 0f, rollParams.rotationLimitZ), t);
+        // An unhurt hull keeps its level pose unwritten: rewriting it would mark the whole ship below as moved every step.
+        if (list != hull.Transform.LocalRotation) hull.Transform.LocalRotation = list;
     }
 
     private void Sink(float dt)

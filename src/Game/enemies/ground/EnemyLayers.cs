@@ -20,15 +20,15 @@ public static class EnemyLayers
         return layer;
     }
 
-    /// <summary>Every layer except the named ones that exist.</summary>
-    public static int AllExcept(params string[] names)
+    /// <summary>Every layer except the named one, if it exists (no argument array: shots ask every physics step).</summary>
+    public static int AllExcept(string name) => Without(Layers.All, name);
+
+    /// <summary>Every layer except the two named ones that exist (no argument array: shots ask every physics step).</summary>
+    public static int AllExcept(string first, string second) => Without(Without(Layers.All, first), second);
+
+    private static int Without(int mask, string name)
     {
-        var mask = Layers.All;
-        foreach (var n in names)
-        {
-            var l = Layer(n);
-            if (l >= 0) mask &= ~(1 << l);
-        }
-        return mask;
+        var l = Layer(name);
+        return l >= 0 ? mask & ~(1 << l) : mask;
     }
 }

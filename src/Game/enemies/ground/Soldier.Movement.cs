@@ -208,9 +208,11 @@ public sealed partial class Soldier
             else if (housePartRb.UseGravity) FallDown();
             return;
         }
+        // A soldier that stays where it stands writes nothing: an unchanged pose would still mark its whole skeleton as moved.
         if (Wading(position, out var wading))
         {
-            Transform.Position = new Vector3(position.X, wading, position.Z);
+            var waded = new Vector3(position.X, wading, position.Z);
+            if (waded != position) Transform.Position = waded;
             return;
         }
         if (!GroundRay(position + new Vector3(0f, 0.5f, 0f), out var hit)) return;
@@ -220,7 +222,8 @@ public sealed partial class Soldier
             return;
         }
         var ground = new Vector3(position.X, hit.Point.Y, position.Z);
-        Transform.Position = isDesant ? Vector3.Lerp(position, ground, MathUtil.Clamp01(7f * Time.deltaTime)) : ground;
+        var next = isDesant ? MathUtil.Lerp(position, ground, 7f * Time.deltaTime) : ground;
+        if (next != position) Transform.Position = next;
         if (atackLogic == SoldierAtackLogic.ShootAtPoint && MathF.Abs(startPos.Y - Transform.Position.Y) > 1f) FallDown();
     }
 

@@ -320,7 +320,10 @@ public sealed partial class Soldier : Behaviour, IExplosion, ISoldierTarget, IDe
     {
         if (EnemyProtocol.FlatLookAtHero(Transform.Position) is not { } look) return;
         var f = (isOnJeep ? 4f : 2f) * Time.deltaTime;
-        Transform.Rotation = Quaternion.Lerp(Transform.Rotation, look, MathUtil.Clamp01(f));
+        var current = Transform.Rotation;
+        var next = Quaternion.Lerp(current, look, MathUtil.Clamp01(f));
+        // Once facing the hero the soldier writes nothing: an unchanged pose would still mark its whole skeleton as moved.
+        if (next != current) Transform.Rotation = next;
     }
 
     /// <summary>The alarm: the first call turns the soldier to its attack behaviour.</summary>

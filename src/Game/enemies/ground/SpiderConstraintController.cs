@@ -62,12 +62,12 @@ public sealed class SpiderConstraintController : Behaviour
         }
         else if (!moving)
         {
-            Transform.Position = Vector3.Lerp(Transform.Position, originalPosition, Math.Clamp(dt * legMoveSpeed * 3f, 0f, 1f));
+            Transform.Position = MathUtil.Lerp(Transform.Position, originalPosition, dt * legMoveSpeed * 3f);
             isMoving = false;
             return;
         }
         moving = true;
-        Transform.Position = Vector3.Lerp(Transform.Position, cube.Position + new Vector3(0f, 0.2f, 0f), Math.Clamp(dt * legMoveSpeed, 0f, 1f));
+        Transform.Position = MathUtil.Lerp(Transform.Position, cube.Position + new Vector3(0f, 0.2f, 0f), dt * legMoveSpeed);
         originalPosition = Transform.Position;
         isMoving = true;
         if (a < moveStoppingDistance) moving = false;

@@ -132,7 +132,7 @@ public sealed class SubmarineMissile : Behaviour
         {
             startTime += ArcClock * dt;
             movingToHit = startShootPoint + rocketDirection * startTime + Physics.Gravity * (startTime * startTime / 2f);
-            Transform.Position = Vector3.Lerp(movingUpPos, movingToHit, MathUtil.Clamp01(slerp));
+            Transform.Position = MathUtil.Lerp(movingUpPos, movingToHit, slerp);
             slerp = MathF.Min(slerp + dt, 1f);
         }
         var position = Transform.Position;

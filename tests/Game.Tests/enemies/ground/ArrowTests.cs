@@ -45,4 +45,42 @@ public sealed class ArrowTests
         Assert.Equal(0f, tank.canvasGroupArrow.Alpha);
         Assert.True(tank.arrow.Exists);
     }
+
+    // The tall robot points above itself while the centre is taken at its own depth; the others at one point.
+    public static TheoryData<Vector3, Vector3> ArrowPoints => new()
+    {
+        { new Vector3(20, 0, 20), new Vector3(20, 0, 20) },
+        { new Vector3(-40, 3, 10), new Vector3(-40, 3, 10) },
+        { new Vector3(5, 1, -30), new Vector3(5, 1, -30) },
+        { new Vector3(12, 5, 40), new Vector3(12, 0, 40) },
+        { new Vector3(-8, 9, 25), new Vector3(-8, 4, 25) },
+        { new Vector3(-7, 8, 25), new Vector3(-7, 3, 25) },
+        { new Vector3(-6, 8, 25), new Vector3(-6, 3, 25) },
+    };
+
+    [Theory]
+    [MemberData(nameof(ArrowPoints))]
+    public void Arrow_TurnsAndFadesFromTheScreenPointAndTheCentreAtTheDepthPoint(Vector3 aim, Vector3 depth)
+    {
+        using var s = new GroundScope();
+        Screen.SetSize(1280, 720);
+        var cam = new GameObject("Main Camera").AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0, 2, 0);
+        cam.Transform.Rotation = MathUtil.Euler(10f, 15f, 0f);
+        var arrow = new GameObject("Arrow");
+        arrow.Transform.Rotation = MathUtil.Euler(0f, 0f, 30f);
+        var group = arrow.AddComponent<Engine.UI.CanvasGroup>();
+        var start = arrow.Transform.Rotation;
+
+        var p = cam.WorldToScreenPoint(aim);
+        var c = cam.ViewportToScreenPoint(new Vector3(0.5f, 0.5f, cam.WorldToScreenPoint(depth).Z));
+        var angle = MathF.Atan2(p.Y - c.Y, p.X - c.X) * (180f / MathF.PI);
+        var rotation = MathUtil.Slerp(start, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * MathF.PI / 180f), 4f / 60f);
+        var alpha = EnemyArrow.AlphaForDistance((p - c).Length());
+
+        EnemyArrow.UpdateArrow(arrow, group, cam, aim, depth, 1f / 60f);
+
+        Assert.Equal(rotation, arrow.Transform.Rotation);
+        Assert.Equal(alpha, group.Alpha);
+    }
 }

@@ -22,6 +22,22 @@ public sealed class SoldierFireTests
         return soldier;
     }
 
+    // A soldier facing the hero holds still while it fires: its skeleton is not marked as moved every frame.
+    [Fact]
+    public void SoldierFacingTheHero_LeavesItsPoseAlone_WhileItFires()
+    {
+        using var s = new SoldierScope();
+        var soldier = FiringWithoutItsClip(s);
+        s.Ground.Seconds(1f);
+        var t = soldier.Transform;
+        var (version, rotation) = (t.Version, t.Rotation);
+        s.Runner.Step(20);
+        Assert.Equal(version, t.Version);
+        Assert.Equal(rotation, t.Rotation);
+        var toHero = -t.Position;
+        Assert.True(MathUtil.Angle(new Vector3(toHero.X, 0f, toHero.Z), t.Forward) < 1f);
+    }
+
     [Fact]
     public void ShotLeavesOnlyOnTheFireEvent()
     {

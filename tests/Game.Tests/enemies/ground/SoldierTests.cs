@@ -73,6 +73,35 @@ public sealed class SoldierTests
         Assert.NotEqual(Soldier.SoldierStates.Dead, soldier.soldierState);
     }
 
+    // A soldier standing on its ground (on the floor, on the bed, on a raised parent) keeps its pose untouched, so its skeleton
+    // is not marked as moved every frame; one placed above its ground still drops onto it first.
+    [Theory]
+    [InlineData(0f, false, 0f)]
+    [InlineData(0.6f, false, 0f)]
+    [InlineData(0f, true, 0f)]
+    [InlineData(1.6f, true, 0.7f)]
+    public void StandingSoldier_LeavesItsPoseAlone_OnceOnItsGround(float start, bool inWater, float feet)
+    {
+        using var s = new SoldierScope();
+        if (inWater)
+        {
+            var water = new GameObject("water surface") { Layer = Layers.Water };
+            water.Transform.Position = new Vector3(0, 1.6f - 5f, 20);
+            water.AddComponent<BoxCollider>().Size = new Vector3(20, 10, 20);
+        }
+        var holder = new GameObject("holder");
+        holder.Transform.Position = new Vector3(0.25f, 0.5f, -0.5f);
+        var soldier = s.Make(new Vector3(0, start, 20), parent: holder.Transform);
+        s.Runner.Step(5);
+        var t = soldier.Transform;
+        Assert.Equal(feet, t.Position.Y, 4);
+        var version = t.Version;
+        s.Runner.Step(20);
+        Assert.Equal(version, t.Version);
+        Assert.Equal(feet, t.Position.Y, 4);
+        Assert.NotEqual(Soldier.SoldierStates.Dead, soldier.soldierState);
+    }
+
     [Fact]
     public void KillAfterAFall_CountsOnce_AndHealthFollowsTheLevel()
     {
