@@ -56,11 +56,11 @@ public sealed class BoxCollider : Collider
     internal override Vector3 ClosestPointWorld(Vector3 p)
     {
         WorldFrame(out var pos, out var rot, out var s);
-        var local = Vector3.Transform(p - pos, Quaternion.Inverse(rot));
+        var local = PhysicsMath.Rotate(p - pos, Quaternion.Inverse(rot));
         var c = _center * s;
         var h = PhysicsMath.Abs(_size * s) * 0.5f;
         var q = Vector3.Clamp(local, c - h, c + h);
-        return pos + Vector3.Transform(q, rot);
+        return pos + PhysicsMath.Rotate(q, rot);
     }
 
     internal override void BuildParts(List<ShapePart> parts, Quaternion rot, Vector3 pos, Vector3 scale, bool dynamicBody)
@@ -71,6 +71,6 @@ public sealed class BoxCollider : Collider
             ReportBadInput($"box size {_size} is not positive; the shape is disabled");
             return;
         }
-        parts.Add(new ShapePart { Shape = new BoxShape(size), Rotation = rot, Position = pos + Vector3.Transform(_center * scale, rot) });
+        parts.Add(new ShapePart { Shape = new BoxShape(size), Rotation = rot, Position = pos + PhysicsMath.Rotate(_center * scale, rot) });
     }
 }

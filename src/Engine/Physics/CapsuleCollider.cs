@@ -71,8 +71,8 @@ public sealed class CapsuleCollider : Collider
     {
         WorldFrame(out var pos, out var rot, out var s);
         Scaled(s, out var r, out var half);
-        var c = pos + Vector3.Transform(_center * s, rot);
-        var axis = Vector3.Transform(Axis, rot);
+        var c = pos + PhysicsMath.Rotate(_center * s, rot);
+        var axis = PhysicsMath.Rotate(Axis, rot);
         var onSeg = PhysicsMath.ClosestOnSegment(c - axis * half, c + axis * half, p);
         var d = p - onSeg;
         var len = d.Length();
@@ -97,8 +97,8 @@ public sealed class CapsuleCollider : Collider
         parts.Add(new ShapePart
         {
             Shape = new CapsuleShape(r, 2f * half),
-            Rotation = rot * align,
-            Position = pos + Vector3.Transform(_center * scale, rot),
+            Rotation = PhysicsMath.Mul(rot, align),
+            Position = pos + PhysicsMath.Rotate(_center * scale, rot),
         });
     }
 }

@@ -120,7 +120,7 @@ public sealed class MeshCollider : Collider
             return;
         }
         var verts = new JVector[m.Vertices.Length];
-        for (var i = 0; i < verts.Length; i++) verts[i] = pos + Vector3.Transform(m.Vertices[i] * scale, rot);
+        for (var i = 0; i < verts.Length; i++) verts[i] = pos + PhysicsMath.Rotate(m.Vertices[i] * scale, rot);
         var indices = new List<int>(tris.Length);
         for (var i = 0; i < tris.Length; i += 3)
         {

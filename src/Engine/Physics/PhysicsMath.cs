@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Physics;
 
@@ -19,6 +20,32 @@ internal static class PhysicsMath
     public static bool NearZeroScale(Vector3 s) => MathF.Abs(s.X) < 1e-4f || MathF.Abs(s.Y) < 1e-4f || MathF.Abs(s.Z) < 1e-4f;
 
     public static bool IsIdentity(Quaternion q) => MathF.Abs(q.W) > 0.9999999f;
+
+    /// <summary>
+    /// <paramref name="a"/> * <paramref name="b"/>, in the very float steps of <see cref="Quaternion"/>'s operator. The framework
+    /// writes it with vector helpers that precompiled code cannot inline: it runs them lane by lane through calls, which
+    /// makes every step of this module's hot paths slow until the method is compiled again. This plain form is the same maths.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Quaternion Mul(Quaternion a, Quaternion b)
+    {
+        var x = b.X * a.W;
+        var y = b.Y * a.W;
+        var z = b.Z * a.W;
+        var w = b.W * a.W;
+        x += b.W * a.X; y -= b.Z * a.X; z += b.Y * a.X; w -= b.X * a.X;
+        x += b.Z * a.Y; y += b.W * a.Y; z -= b.X * a.Y; w -= b.Y * a.Y;
+        x -= b.Y * a.Z; y += b.X * a.Z; z += b.W * a.Z; w -= b.Z * a.Z;
+        return new Quaternion(x, y, z, w);
+    }
+
+    /// <summary><paramref name="v"/> turned by <paramref name="q"/>: <c>Vector3.Transform(v, q)</c> in the same float steps (q v q*).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Vector3 Rotate(Vector3 v, Quaternion q)
+    {
+        var r = Mul(q, Mul(new Quaternion(v.X, v.Y, v.Z, 1f), new Quaternion(-q.X, -q.Y, -q.Z, q.W)));
+        return new Vector3(r.X, r.Y, r.Z);
+    }
 
     /// <summary>Closest point to <paramref name="p"/> on the segment a–b.</summary>
     public static Vector3 ClosestOnSegment(Vector3 a, Vector3 b, Vector3 p)

@@ -151,9 +151,9 @@ public sealed partial class PhysicsWorld
         {
             if (rb._body is not { } jb || !rb.IsKinematic || !rb._hasTarget) continue;
             rb._hasTarget = false;
-            var target = rb._targetPosition + Vector3.Transform(rb._com, rb._targetRotation);
+            var target = rb._targetPosition + PhysicsMath.Rotate(rb._com, rb._targetRotation);
             var v = (target - (Vector3)jb.Position) / dt;
-            var dq = Quaternion.Normalize(rb._targetRotation * Quaternion.Inverse(jb.Orientation));
+            var dq = Quaternion.Normalize(PhysicsMath.Mul(rb._targetRotation, Quaternion.Inverse(jb.Orientation)));
             if (dq.W < 0) dq = -dq;
             var w = Vector3.Zero;
             var sinHalf = MathF.Sqrt(MathF.Max(0f, 1f - dq.W * dq.W));
@@ -234,8 +234,8 @@ public sealed partial class PhysicsWorld
         if (ct.LossyScale != c._builtScale) { MarkRebuild(rb); return; }
         if (ct == t) return;
         var inv = Quaternion.Inverse(t.Rotation);
-        var rp = Vector3.Transform(ct.Position - t.Position, inv);
-        var rr = inv * ct.Rotation;
+        var rp = PhysicsMath.Rotate(ct.Position - t.Position, inv);
+        var rr = PhysicsMath.Mul(inv, ct.Rotation);
         if ((Vector3.DistanceSquared(rp, c._relPosition) > 1e-10f || MathF.Abs(Quaternion.Dot(rr, c._relRotation)) < 0.999999f)
             && !MoveInPlace(rb, c, rp, rr))
             MarkRebuild(rb);
@@ -264,7 +264,7 @@ public sealed partial class PhysicsWorld
         else
         {
             var rot = t.Rotation;
-            JVector p = t.Position + Vector3.Transform(rb._com, rot);
+            JVector p = t.Position + PhysicsMath.Rotate(rb._com, rot);
             JQuaternion q = rot;
             SetPose(jb, p, q);
             jb.SetActivationState(true);
@@ -334,7 +334,7 @@ public sealed partial class PhysicsWorld
             _reportedNonFinite = true;
             jb.Velocity = JVector.Zero;
             jb.AngularVelocity = JVector.Zero;
-            JVector back = t.Position + Vector3.Transform(rb._com, t.Rotation);
+            JVector back = t.Position + PhysicsMath.Rotate(rb._com, t.Rotation);
             JQuaternion backRot = t.Rotation;
             SetPose(jb, back, backRot);
             return;
@@ -343,7 +343,7 @@ public sealed partial class PhysicsWorld
         var max = rb.MaxAngularVelocity;
         if (w.LengthSquared() > max * max) jb.AngularVelocity = w * (max / w.Length());
         q = Quaternion.Normalize(q);
-        var pos = p - Vector3.Transform(rb._com, q);
+        var pos = p - PhysicsMath.Rotate(rb._com, q);
         if (rb.Interpolation != RigidbodyInterpolation.None)
         {
             rb._prevPosition = rb._interpHasPoses ? rb._currPosition : pos;

@@ -55,6 +55,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             Gravity = new JVector(0f, -9.81f, 0f),
             AllowDeactivation = true,
         };
+        Jitter.DynamicTree.Filter = KeepsPair;
         Array.Fill(_layerCollides, ~0u);
         // Surfaces on the built-in "Water" layer are struck by shots (queries see them) while bodies sink through them.
         for (var i = 0; i < 32; i++)
@@ -141,6 +142,22 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     public bool IsIgnored(Collider a, Collider b) => _ignoredPairs.Count > 0 && _ignoredPairs.Contains(PairKey(a, b));
 
     private static (long, long) PairKey(Collider a, Collider b) => a._serial < b._serial ? (a._serial, b._serial) : (b._serial, a._serial);
+
+    /// <summary>
+    /// Which overlapping proxies the broad phase keeps as a pair to test at each step. Jitter keeps every pair but those of
+    /// one body; a pair of two static bodies is never tested either (the narrow phase drops it at each step), and carried
+    /// static colliders (troopers, hit boxes, aircraft parts) lying on the level's static ground made most of the pairs,
+    /// so such a pair is not kept at all. A static body never becomes anything else: what it meets is asked again as soon as
+    /// its shapes are rebuilt on a rigidbody.
+    /// </summary>
+    internal static bool KeepsPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
+        var a = sa.RigidBody;
+        var b = sb.RigidBody;
+        if (a == b) return false;
+        return a is null || b is null || a.MotionType != MotionType.Static || b.MotionType != MotionType.Static;
+    }
 
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
@@ -478,7 +495,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         {
             if (shapes[i] is not PlacedShape ps) return false;
             var (lp, lr) = poses[i];
-            ps.MoveTo(relPosition + Vector3.Transform(lp, relRotation) - rb._com, Quaternion.Normalize(relRotation * lr));
+            ps.MoveTo(relPosition + PhysicsMath.Rotate(lp, relRotation) - rb._com, Quaternion.Normalize(PhysicsMath.Mul(relRotation, lr)));
         }
         c._relPosition = relPosition;
         c._relRotation = relRotation;
@@ -510,8 +527,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             c._builtScale = cs;
             c._builtLayer = c._gameObject.Layer;
             c._syncVersion = c.Transform.Version;
-            c._relPosition = Vector3.Transform(cp - bodyPos, inv);
-            c._relRotation = inv * cr;
+            c._relPosition = PhysicsMath.Rotate(cp - bodyPos, inv);
+            c._relRotation = PhysicsMath.Mul(inv, cr);
             if (PhysicsMath.NearZeroScale(cs)) continue;
             var start = _parts.Count;
             c.BuildParts(_parts, c._relRotation, c._relPosition, cs, dynamic);
@@ -532,7 +549,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
                     {
                         p.Shape.CalculateMassInertia(out _, out var cb, out var m);
                         if (!(m > 0) || !float.IsFinite(m)) continue;
-                        com += (p.Position + Vector3.Transform(cb, p.Rotation)) * m;
+                        com += (p.Position + PhysicsMath.Rotate(cb, p.Rotation)) * m;
                         total += m;
                     }
                     catch (Exception ex) { c.ReportBadInput($"no mass for the shape ({ex.Message})"); }
@@ -559,7 +576,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
                 catch (Exception ex) { c.ReportBadInput($"the shape was refused ({ex.Message})"); continue; }
                 _byShape[shape.ShapeId] = new ShapeOwner(c, shape);
                 c._shapes!.Add(shape);
-                if (movable) c._partPoses!.Add((Vector3.Transform(part.Position - c._relPosition, invRel), Quaternion.Normalize(invRel * part.Rotation)));
+                if (movable) c._partPoses!.Add((PhysicsMath.Rotate(part.Position - c._relPosition, invRel), Quaternion.Normalize(PhysicsMath.Mul(invRel, part.Rotation))));
                 if (!dynamic || c.IsTrigger || _parts[i].Baked) continue;
                 try
                 {
@@ -582,7 +599,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             Log.Warning($"Rigidbody \"{rb.Name}\": mass properties failed ({ex.Message}); a unit inertia is used");
             jb.SetMassInertia(JSymmetricMatrix.Identity * (rb.Mass / 6f), rb.Mass);
         }
-        JVector target = bodyPos + Vector3.Transform(com, bodyRot);
+        JVector target = bodyPos + PhysicsMath.Rotate(com, bodyRot);
         if ((Vector3)jb.Position != (Vector3)target) jb.Position = target;
         JQuaternion ori = bodyRot;
         if ((Quaternion)jb.Orientation != bodyRot) jb.Orientation = ori;
@@ -646,7 +663,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         if (jb is null) return;
         var t = rb.Transform;
         var rot = t.Rotation;
-        SetPose(jb, t.Position + Vector3.Transform(rb._com, rot), rot);
+        SetPose(jb, t.Position + PhysicsMath.Rotate(rb._com, rot), rot);
         rb._syncVersion = t.Version;
         rb._hasTarget = false;
         rb._interpHasPoses = false;

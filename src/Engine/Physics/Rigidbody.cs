@@ -246,7 +246,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Adds a force given in the object's own axes.</summary>
-    public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) => AddForce(Vector3.Transform(force, Transform.Rotation), mode);
+    public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) => AddForce(PhysicsMath.Rotate(force, Transform.Rotation), mode);
 
     /// <summary>Adds a force (world space) at a world point, which also turns the body.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
@@ -278,7 +278,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Adds a torque given in the object's own axes.</summary>
-    public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => AddTorque(Vector3.Transform(torque, Transform.Rotation), mode);
+    public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => AddTorque(PhysicsMath.Rotate(torque, Transform.Rotation), mode);
 
     /// <summary>
     /// Pushes the body away from <paramref name="explosionPosition"/>: nothing beyond <paramref name="explosionRadius"/> (metres),

@@ -33,7 +33,7 @@ public sealed class SphereCollider : Collider
     internal override Vector3 ClosestPointWorld(Vector3 p)
     {
         WorldFrame(out var pos, out var rot, out var s);
-        var c = pos + Vector3.Transform(_center * s, rot);
+        var c = pos + PhysicsMath.Rotate(_center * s, rot);
         var r = MathF.Abs(_radius) * PhysicsMath.MaxAbs(s);
         var d = p - c;
         var len = d.Length();
@@ -48,6 +48,6 @@ public sealed class SphereCollider : Collider
             return;
         }
         var r = _radius * PhysicsMath.MaxAbs(scale);
-        parts.Add(new ShapePart { Shape = new SphereShape(r), Rotation = rot, Position = pos + Vector3.Transform(_center * scale, rot) });
+        parts.Add(new ShapePart { Shape = new SphereShape(r), Rotation = rot, Position = pos + PhysicsMath.Rotate(_center * scale, rot) });
     }
 }

@@ -24,8 +24,8 @@ internal static class SphereSweep
         if (shape is PlacedShape ps)
         {
             inner = ps.OriginalShape;
-            pos += Vector3.Transform(ps.Offset, rot);
-            rot = rot * ps.Rotation;
+            pos += PhysicsMath.Rotate(ps.Offset, rot);
+            rot = PhysicsMath.Mul(rot, ps.Rotation);
         }
         switch (inner)
         {
@@ -41,7 +41,7 @@ internal static class SphereSweep
             }
             case CapsuleShape c:
             {
-                var axis = Vector3.Transform(Vector3.UnitY, rot) * (c.Length * 0.5f);
+                var axis = PhysicsMath.Rotate(Vector3.UnitY, rot) * (c.Length * 0.5f);
                 var a = pos - axis;
                 var b = pos + axis;
                 var R = c.Radius + r;
@@ -56,8 +56,8 @@ internal static class SphereSweep
             case BoxShape box:
             {
                 var inv = Quaternion.Conjugate(rot);
-                var lo = Vector3.Transform(o - pos, inv);
-                var ld = Vector3.Transform(d, inv);
+                var lo = PhysicsMath.Rotate(o - pos, inv);
+                var ld = PhysicsMath.Rotate(d, inv);
                 var h = (Vector3)box.Size * 0.5f;
                 var inside = Vector3.Clamp(lo, -h, h);
                 if (Vector3.DistanceSquared(inside, lo) <= r * r) return Result.StartOverlap;
@@ -65,8 +65,8 @@ internal static class SphereSweep
                 var q = lo + ld * t;
                 var onBox = Vector3.Clamp(q, -h, h);
                 var n = r > 0f ? SafeDir(q - onBox, -ld) : FaceNormal(onBox, h);
-                point = pos + Vector3.Transform(onBox, rot);
-                normal = Vector3.Transform(n, rot);
+                point = pos + PhysicsMath.Rotate(onBox, rot);
+                normal = PhysicsMath.Rotate(n, rot);
                 return Result.Hit;
             }
             case TriangleShape tri when r <= 0f:
@@ -106,18 +106,26 @@ internal static class SphereSweep
         return Result.Hit;
     }
 
+    // The axis on which the point stands farthest out for the box's half size (the first of equals). Written without the
+    // vector's indexer, whose range check keeps the method from being precompiled.
     private static Vector3 FaceNormal(Vector3 p, Vector3 h)
     {
         var best = 0;
         var bestRatio = -1f;
-        for (var i = 0; i < 3; i++)
+        Pick(h.X > 0 ? MathF.Abs(p.X) / h.X : 0f, 0);
+        Pick(h.Y > 0 ? MathF.Abs(p.Y) / h.Y : 0f, 1);
+        Pick(h.Z > 0 ? MathF.Abs(p.Z) / h.Z : 0f, 2);
+        return best switch
         {
-            var ratio = h[i] > 0 ? MathF.Abs(p[i]) / h[i] : 0f;
-            if (ratio > bestRatio) { bestRatio = ratio; best = i; }
+            0 => new Vector3(p.X >= 0 ? 1f : -1f, 0f, 0f),
+            1 => new Vector3(0f, p.Y >= 0 ? 1f : -1f, 0f),
+            _ => new Vector3(0f, 0f, p.Z >= 0 ? 1f : -1f),
+        };
+
+        void Pick(float ratio, int axis)
+        {
+            if (ratio > bestRatio) { bestRatio = ratio; best = axis; }
         }
-        var n = Vector3.Zero;
-        n[best] = p[best] >= 0 ? 1f : -1f;
-        return n;
     }
 
     private static Vector3 SafeDir(Vector3 v, Vector3 fallback)

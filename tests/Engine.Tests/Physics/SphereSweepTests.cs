@@ -65,4 +65,34 @@ public sealed class SphereSweepTests
         Assert.True(Query.SphereCast(new Vector3(0, 0, -6), 0.2f, Vector3.UnitZ, out var hit, 20f, Layers.All));
         Assert.Same(collider.AttachedRigidbody?.GameObject ?? collider.GameObject, hit.GameObject);
     }
+
+    // A ray meets a box on the face it comes through, also near an edge where two faces' ratios are close, and on a flat
+    // box whose half sizes differ a lot.
+    [Theory]
+    [InlineData(1f, 0f, 0f, 0.1f, 0.1f)]
+    [InlineData(-1f, 0f, 0f, 0.2f, -0.1f)]
+    [InlineData(0f, 1f, 0f, 0.3f, 0.05f)]
+    [InlineData(0f, -1f, 0f, -0.3f, 0.2f)]
+    [InlineData(0f, 0f, 1f, 0.7f, -0.2f)]
+    [InlineData(0f, 0f, -1f, -0.7f, 0.1f)]
+    [InlineData(1f, 0f, 0f, 0.28f, 0.48f)]
+    [InlineData(0f, 0f, -1f, 0.74f, 0.29f)]
+    public void RayOnABox_GetsTheNormalOfTheFaceItEnters(float nx, float ny, float nz, float u, float v)
+    {
+        var runner = new HeadlessRunner();
+        var turn = Quaternion.CreateFromYawPitchRoll(0.4f, -0.3f, 0.2f);
+        var box = PhysicsScene.StaticBox(new Vector3(1f, 2f, 3f), new Vector3(0.6f, 1f, 1.5f), "Box");
+        box.Transform.Rotation = turn;
+        runner.Step(1);
+        var n = new Vector3(nx, ny, nz);
+        var half = new Vector3(0.3f, 0.5f, 0.75f);
+        // A point on the face: full out along the normal, u and v across it (within the face).
+        var (a, b) = nx != 0 ? (Vector3.UnitY, Vector3.UnitZ) : ny != 0 ? (Vector3.UnitZ, Vector3.UnitX) : (Vector3.UnitX, Vector3.UnitY);
+        var local = n * Vector3.Dot(Vector3.Abs(n), half) + a * u * Vector3.Dot(a, half) + b * v * Vector3.Dot(b, half);
+        var worldNormal = Vector3.Transform(n, turn);
+        var onFace = box.Transform.Position + Vector3.Transform(local, turn);
+        Assert.True(Query.Raycast(onFace + worldNormal * 2f, -worldNormal, out var hit, 5f));
+        Assert.True(Vector3.Distance(worldNormal, hit.Normal) < 1e-4f, $"normal {hit.Normal}, face {worldNormal}");
+        Assert.True(Vector3.Distance(onFace, hit.Point) < 1e-3f, $"point {hit.Point}, expected {onFace}");
+    }
 }
