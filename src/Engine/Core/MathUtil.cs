@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Core;
 
@@ -20,10 +21,16 @@ public static class MathUtil
     /// <summary>The rotation for Euler angles in degrees: about Z first, then X, then Y.</summary>
     public static Quaternion Euler(float x, float y, float z)
     {
-        var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * Deg2Rad);
-        var qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * Deg2Rad);
-        var qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * Deg2Rad);
-        return Quaternion.Normalize(qy * qx * qz);
+        // The product of the three half-angle rotations (Y × X × Z) written out.
+        var (sx, cx) = MathF.SinCos(x * (Deg2Rad * 0.5f));
+        var (sy, cy) = MathF.SinCos(y * (Deg2Rad * 0.5f));
+        var (sz, cz) = MathF.SinCos(z * (Deg2Rad * 0.5f));
+        var q = new Quaternion(
+            sx * cy * cz + cx * sy * sz,
+            cx * sy * cz - sx * cy * sz,
+            cx * cy * sz - sx * sy * cz,
+            cx * cy * cz + sx * sy * sz);
+        return Quaternion.Normalize(q);
     }
 
     /// <summary>The rotation for Euler angles in degrees (see <see cref="Euler(float, float, float)"/>).</summary>
@@ -33,20 +40,22 @@ public static class MathUtil
     public static Vector3 ToEuler(Quaternion q)
     {
         q = SafeNormalize(q);
-        var f = Vector3.Transform(Vector3.UnitZ, q);
-        var r = Vector3.Transform(Vector3.UnitX, q);
-        var u = Vector3.Transform(Vector3.UnitY, q);
-        var sx = Math.Clamp(-f.Y, -1f, 1f);
+        // Only the parts of the rotated axes that the angles need: forward (X, Y, Z), right (X, Y, Z) and up (Y).
+        float x2 = q.X + q.X, y2 = q.Y + q.Y, z2 = q.Z + q.Z;
+        float xx = q.X * x2, yy = q.Y * y2, zz = q.Z * z2;
+        float xy = q.X * y2, xz = q.X * z2, yz = q.Y * z2;
+        float wx = q.W * x2, wy = q.W * y2, wz = q.W * z2;
+        var sx = Math.Clamp(wx - yz, -1f, 1f);
         float x = MathF.Asin(sx), y, z;
         if (MathF.Abs(sx) < 0.99999f)
         {
-            y = MathF.Atan2(f.X, f.Z);
-            z = MathF.Atan2(r.Y, u.Y);
+            y = MathF.Atan2(xz + wy, 1f - xx - yy);
+            z = MathF.Atan2(xy + wz, 1f - xx - zz);
         }
         else
         {
             z = 0f;
-            y = MathF.Atan2(-r.Z, r.X);
+            y = MathF.Atan2(wy - xz, 1f - yy - zz);
         }
         return new Vector3(Repeat(x * Rad2Deg, 360f), Repeat(y * Rad2Deg, 360f), Repeat(z * Rad2Deg, 360f));
     }
@@ -71,12 +80,37 @@ public static class MathUtil
             return FromToRotation(Vector3.UnitZ, z);
         x = Vector3.Normalize(x);
         var y = Vector3.Cross(z, x);
-        var m = new Matrix4x4(
-            x.X, x.Y, x.Z, 0,
-            y.X, y.Y, y.Z, 0,
-            z.X, z.Y, z.Z, 0,
-            0, 0, 0, 1);
-        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+        return Quaternion.Normalize(FromAxes(x, y, z));
+    }
+
+    // The rotation whose rows (the images of +X, +Y, +Z) are the given orthonormal axes, taken from the largest of the
+    // trace and the diagonal so that the square root never sees a value near 0.
+    private static Quaternion FromAxes(Vector3 x, Vector3 y, Vector3 z)
+    {
+        var trace = x.X + y.Y + z.Z;
+        if (trace > 0f)
+        {
+            var s = MathF.Sqrt(trace + 1f);
+            var inv = 0.5f / s;
+            return new Quaternion((y.Z - z.Y) * inv, (z.X - x.Z) * inv, (x.Y - y.X) * inv, s * 0.5f);
+        }
+        if (x.X >= y.Y && x.X >= z.Z)
+        {
+            var s = MathF.Sqrt(1f + x.X - y.Y - z.Z);
+            var inv = 0.5f / s;
+            return new Quaternion(0.5f * s, (x.Y + y.X) * inv, (x.Z + z.X) * inv, (y.Z - z.Y) * inv);
+        }
+        if (y.Y > z.Z)
+        {
+            var s = MathF.Sqrt(1f + y.Y - x.X - z.Z);
+            var inv = 0.5f / s;
+            return new Quaternion((y.X + x.Y) * inv, 0.5f * s, (z.Y + y.Z) * inv, (z.X - x.Z) * inv);
+        }
+        {
+            var s = MathF.Sqrt(1f + z.Z - x.X - y.Y);
+            var inv = 0.5f / s;
+            return new Quaternion((z.X + x.Z) * inv, (z.Y + y.Z) * inv, 0.5f * s, (x.Y - y.X) * inv);
+        }
     }
 
     /// <summary>Look rotation with world up (+Y).</summary>
@@ -100,8 +134,76 @@ public static class MathUtil
         return Quaternion.Normalize(new Quaternion(c, 1f + d));
     }
 
-    /// <summary>Rotates a vector by a rotation.</summary>
-    public static Vector3 Rotate(this Quaternion q, Vector3 v) => Vector3.Transform(v, q);
+    /// <summary>Rotates a vector by a rotation (written out in plain arithmetic, so precompiled code needs no JIT for it).</summary>
+    public static Vector3 Rotate(this Quaternion q, Vector3 v)
+    {
+        float x2 = q.X + q.X, y2 = q.Y + q.Y, z2 = q.Z + q.Z;
+        float xx = q.X * x2, yy = q.Y * y2, zz = q.Z * z2;
+        float xy = q.X * y2, xz = q.X * z2, yz = q.Y * z2;
+        float wx = q.W * x2, wy = q.W * y2, wz = q.W * z2;
+        return new Vector3(
+            v.X * (1f - yy - zz) + v.Y * (xy - wz) + v.Z * (xz + wy),
+            v.X * (xy + wz) + v.Y * (1f - xx - zz) + v.Z * (yz - wx),
+            v.X * (xz - wy) + v.Y * (yz + wx) + v.Z * (1f - xx - yy));
+    }
+
+    /// <summary>Where a rotation turns +X (the right axis); equals <c>q.Rotate(Vector3.UnitX)</c>.</summary>
+    public static Vector3 Right(Quaternion q)
+    {
+        float y2 = q.Y + q.Y, z2 = q.Z + q.Z;
+        return new Vector3(1f - q.Y * y2 - q.Z * z2, q.X * y2 + q.W * z2, q.X * z2 - q.W * y2);
+    }
+
+    /// <summary>Where a rotation turns +Y (the up axis); equals <c>q.Rotate(Vector3.UnitY)</c>.</summary>
+    public static Vector3 Up(Quaternion q)
+    {
+        float x2 = q.X + q.X, y2 = q.Y + q.Y, z2 = q.Z + q.Z;
+        return new Vector3(q.X * y2 - q.W * z2, 1f - q.X * x2 - q.Z * z2, q.Y * z2 + q.W * x2);
+    }
+
+    /// <summary>Where a rotation turns +Z (the forward axis); equals <c>q.Rotate(Vector3.UnitZ)</c>.</summary>
+    public static Vector3 Forward(Quaternion q)
+    {
+        float x2 = q.X + q.X, y2 = q.Y + q.Y, z2 = q.Z + q.Z;
+        return new Vector3(q.X * z2 + q.W * y2, q.Y * z2 - q.W * x2, 1f - q.X * x2 - q.Y * y2);
+    }
+
+    /// <summary>
+    /// The matrix that scales, then rotates, then translates (row vectors: world = local × M), as
+    /// scale × rotation × translation.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Matrix4x4 Trs(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        var q = rotation;
+        float xx = q.X * q.X, yy = q.Y * q.Y, zz = q.Z * q.Z;
+        float xy = q.X * q.Y, wz = q.Z * q.W, xz = q.Z * q.X;
+        float wy = q.Y * q.W, yz = q.Y * q.Z, wx = q.X * q.W;
+        return new Matrix4x4(
+            scale.X * (1f - 2f * (yy + zz)), scale.X * (2f * (xy + wz)), scale.X * (2f * (xz - wy)), 0f,
+            scale.Y * (2f * (xy - wz)), scale.Y * (1f - 2f * (zz + xx)), scale.Y * (2f * (yz + wx)), 0f,
+            scale.Z * (2f * (xz + wy)), scale.Z * (2f * (yz - wx)), scale.Z * (1f - 2f * (yy + xx)), 0f,
+            position.X, position.Y, position.Z, 1f);
+    }
+
+    /// <summary>
+    /// <c>a × b</c> for two affine matrices (last column 0, 0, 0, 1), such as the ones <see cref="Trs"/> builds and their
+    /// products; the last column of the result is 0, 0, 0, 1.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Matrix4x4 MultiplyAffine(in Matrix4x4 a, in Matrix4x4 b) => new(
+        a.M11 * b.M11 + a.M12 * b.M21 + a.M13 * b.M31,
+        a.M11 * b.M12 + a.M12 * b.M22 + a.M13 * b.M32,
+        a.M11 * b.M13 + a.M12 * b.M23 + a.M13 * b.M33, 0f,
+        a.M21 * b.M11 + a.M22 * b.M21 + a.M23 * b.M31,
+        a.M21 * b.M12 + a.M22 * b.M22 + a.M23 * b.M32,
+        a.M21 * b.M13 + a.M22 * b.M23 + a.M23 * b.M33, 0f,
+        a.M31 * b.M11 + a.M32 * b.M21 + a.M33 * b.M31,
+        a.M31 * b.M12 + a.M32 * b.M22 + a.M33 * b.M32,
+        a.M31 * b.M13 + a.M32 * b.M23 + a.M33 * b.M33, 0f,
+        a.M41 * b.M11 + a.M42 * b.M21 + a.M43 * b.M31 + b.M41,
+        a.M41 * b.M12 + a.M42 * b.M22 + a.M43 * b.M32 + b.M42,
+        a.M41 * b.M13 + a.M42 * b.M23 + a.M43 * b.M33 + b.M43, 1f);
 
     /// <summary>Normalises a quaternion; a (near) zero quaternion gives the identity.</summary>
     public static Quaternion SafeNormalize(Quaternion q)
@@ -184,7 +286,7 @@ public static class MathUtil
         t = Clamp01(t);
         var la = a.Length();
         var lb = b.Length();
-        if (la < 1e-6f || lb < 1e-6f) return Vector3.Lerp(a, b, t);
+        if (la < 1e-6f || lb < 1e-6f) return LerpUnclamped(a, b, t);
         return SlerpDirection(a / la, b / lb, t) * Lerp(la, lb, t);
     }
 
@@ -195,7 +297,14 @@ public static class MathUtil
     public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;
 
     /// <summary>Vector interpolation with t clamped.</summary>
-    public static Vector3 Lerp(Vector3 a, Vector3 b, float t) => Vector3.Lerp(a, b, Clamp01(t));
+    public static Vector3 Lerp(Vector3 a, Vector3 b, float t) => LerpUnclamped(a, b, Clamp01(t));
+
+    /// <summary>Vector interpolation without clamping; exactly a at 0 and b at 1.</summary>
+    public static Vector3 LerpUnclamped(Vector3 a, Vector3 b, float t)
+    {
+        var s = 1f - t;
+        return new Vector3(a.X * s + b.X * t, a.Y * s + b.Y * t, a.Z * s + b.Z * t);
+    }
 
     /// <summary>Interpolates angles in degrees along the shorter way.</summary>
     public static float LerpAngle(float a, float b, float t) => a + DeltaAngle(a, b) * Clamp01(t);

@@ -21,20 +21,49 @@ public sealed class Transform : Component
     private Matrix4x4 _world = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
-    // The module told of this transform's changes (physics, for the transforms of its bodies and colliders), and whether it
-    // was told since it last took them.
-    internal ITransformWatcher? _watcher;
-    internal bool _watchQueued;
+    // Set by a change that reached this transform, cleared as soon as anything looks at it or below it (its pose, Version,
+    // HasChanged, its watcher taking the change). While set, this transform and every descendant are stale, flagged,
+    // stamped and queued with their watchers, so a further change has nothing new to tell them and stops here. A set flag
+    // implies a set flag on every child.
+    private bool _fresh;
+    private int _version;
+    private bool _hasChanged;
+    private ITransformWatcher? _watcherField;
+    private bool _watchQueuedField;
     // The runtime's pose stamp at this transform's last own change (local position, rotation or scale written, or a new
     // parent). Inherited moves leave it, so a module can tell that nothing changed relative to an ancestor by looking only
     // at the stamps along the way up (renderer batches do).
     [NonSerialized] internal long _localStamp;
 
-    /// <summary>Incremented on every change of this transform's world pose (own or inherited). Engine modules compare it.</summary>
-    public int Version { get; private set; }
+    /// <summary>
+    /// Differs after every change of this transform's world pose (own or inherited) from any value read before it. Engine
+    /// modules compare it. Changes that follow each other unread count once.
+    /// </summary>
+    public int Version
+    {
+        get { Observed(); return _version; }
+    }
 
     /// <summary>Set on any change of the pose; cleared by whoever reads it.</summary>
-    public bool HasChanged { get; set; }
+    public bool HasChanged
+    {
+        get { Observed(); return _hasChanged; }
+        set { Observed(); _hasChanged = value; }
+    }
+
+    // The module told of this transform's changes (physics, for the transforms of its bodies and colliders), and whether it
+    // was told since it last took them. A watcher set or cleared must hear of the next change, so both count as a look.
+    internal ITransformWatcher? _watcher
+    {
+        get => _watcherField;
+        set { Observed(); _watcherField = value; }
+    }
+
+    internal bool _watchQueued
+    {
+        get => _watchQueuedField;
+        set { Observed(); _watchQueuedField = value; }
+    }
 
     /// <summary>The parent, or null for a root.</summary>
     public Transform? Parent
@@ -246,21 +275,21 @@ public sealed class Transform : Component
     /// <summary>Unit +Z of this transform in world space; setting it turns the object.</summary>
     public Vector3 Forward
     {
-        get => Vector3.Transform(Vector3.UnitZ, Rotation);
+        get => MathUtil.Forward(Rotation);
         set => Rotation = MathUtil.LookRotation(value);
     }
 
     /// <summary>Unit +X of this transform in world space.</summary>
     public Vector3 Right
     {
-        get => Vector3.Transform(Vector3.UnitX, Rotation);
+        get => MathUtil.Right(Rotation);
         set => Rotation = MathUtil.FromToRotation(Vector3.UnitX, value);
     }
 
     /// <summary>Unit +Y of this transform in world space.</summary>
     public Vector3 Up
     {
-        get => Vector3.Transform(Vector3.UnitY, Rotation);
+        get => MathUtil.Up(Rotation);
         set => Rotation = MathUtil.FromToRotation(Vector3.UnitY, value);
     }
 
@@ -278,10 +307,10 @@ public sealed class Transform : Component
     public Vector3 InverseTransformPoint(Vector3 p) => Vector3.Transform(p, WorldToLocalMatrix);
 
     /// <summary>Local direction to world (rotation only, length kept).</summary>
-    public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, Rotation);
+    public Vector3 TransformDirection(Vector3 d) => Rotation.Rotate(d);
 
     /// <summary>World direction to local (rotation only).</summary>
-    public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(Rotation));
+    public Vector3 InverseTransformDirection(Vector3 d) => Quaternion.Inverse(Rotation).Rotate(d);
 
     /// <summary>Local vector to world (rotation and scale).</summary>
     public Vector3 TransformVector(Vector3 v) => Vector3.TransformNormal(v, LocalToWorldMatrix);
@@ -322,7 +351,7 @@ public sealed class Transform : Component
     {
         if (axis.LengthSquared() < 1e-12f) return;
         var q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * MathUtil.Deg2Rad);
-        Position = point + Vector3.Transform(Position - point, q);
+        Position = point + q.Rotate(Position - point);
         Rotation = q * Rotation;
     }
 
@@ -335,18 +364,20 @@ public sealed class Transform : Component
     private void Refresh()
     {
         if (!_dirty) return;
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-        if (_parent is null)
+        var parent = _parent;
+        if (parent is null)
         {
-            _world = local;
+            _world = MathUtil.Trs(_localPosition, _localRotation, _localScale);
             _worldRotation = _localRotation;
         }
         else
         {
-            _world = local * _parent.LocalToWorldMatrix;
-            _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
+            parent.Refresh();
+            _world = MathUtil.MultiplyAffine(MathUtil.Trs(_localPosition, _localRotation, _localScale), parent._world);
+            _worldRotation = Quaternion.Normalize(parent._worldRotation * _localRotation);
         }
         _dirty = false;
+        _fresh = false;
     }
 
     // An own change of the local pose or of the parent: stamped, then the world poses below are marked stale.
@@ -356,22 +387,37 @@ public sealed class Transform : Component
         MarkDirty();
     }
 
+    // Marks this transform and its descendants stale, stamps their versions, flags them changed and tells their watchers;
+    // a subtree that nothing looked at since the last change already is all that and is left.
     private void MarkDirty()
     {
-        Version++;
-        HasChanged = true;
-        if (_watcher is not null && !_watchQueued) NotifyWatcher();
-        if (_dirty && _children.Count == 0) return;
+        if (_fresh) return;
+        _version++;
+        _hasChanged = true;
         _dirty = true;
-        foreach (var c in _children) c.MarkDirty();
+        if (_watcherField is not null && !_watchQueuedField) NotifyWatcher();
+        var children = _children;
+        for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
+        _fresh = true;
+    }
+
+    // Something looks at this transform: the next change must reach it again, and so reach every ancestor on the way.
+    private void Observed()
+    {
+        if (_fresh) ObservedAfterChange();
+    }
+
+    private void ObservedAfterChange()
+    {
+        for (var t = this; t is not null && t._fresh; t = t._parent) t._fresh = false;
     }
 
     /// <summary>Tells the watcher of a change it must see even though the pose stayed (the object's layer changed).</summary>
     internal void NotifyWatcher()
     {
-        if (_watcher is null || _watchQueued) return;
-        _watchQueued = true;
-        _watcher.TransformChanged(this);
+        if (_watcherField is null || _watchQueuedField) return;
+        _watchQueuedField = true;
+        _watcherField.TransformChanged(this);
     }
 
     private bool Valid(Vector3 v)

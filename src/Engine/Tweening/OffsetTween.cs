@@ -68,7 +68,7 @@ internal sealed class OffsetTween : Tween
             var x = p * (n + 1);
             var i = Math.Min((int)x, n);
             var f = x - i;
-            return Vector3.Lerp(points[i], points[i + 1], f);
+            return MathUtil.LerpUnclamped(points[i], points[i + 1], f);
         };
     }
 
