@@ -89,7 +89,13 @@ public static class Log
                 if (stack.Length > 0) _file.WriteLine(stack);
             }
         }
-        try { MessageLogged?.Invoke(message, stack, type); }
-        catch (Exception e) { Debug.WriteLine(e); }
+        // Each listener on its own: one that throws must not keep the line from the listeners after it.
+        var listeners = MessageLogged;
+        if (listeners is null) return;
+        foreach (var d in listeners.GetInvocationList())
+        {
+            try { ((Action<string, string, LogType>)d)(message, stack, type); }
+            catch (Exception e) { Debug.WriteLine(e); }
+        }
     }
 }

@@ -36,6 +36,7 @@ public sealed class Canvas : Behaviour
     internal struct LayoutNode
     {
         public Transform Transform;
+        public GameObject GameObject;
         public RectTransform? Rect;
         public int Parent;
         public int End;

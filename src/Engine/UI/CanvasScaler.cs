@@ -30,10 +30,20 @@ public sealed class CanvasScaler : Component
         if (UiScaleMode == CanvasScaleMode.ConstantPixelSize)
             return float.IsFinite(ScaleFactor) && ScaleFactor > 0 ? ScaleFactor : 1f;
         if (ReferenceResolution.X <= 0 || ReferenceResolution.Y <= 0) return 1f;
+        // The layout asks twice a frame with the same window: the last answer stands while nothing it came from changed.
+        var key = (screenWidth, screenHeight, ReferenceResolution, BitConverter.SingleToInt32Bits(MatchWidthOrHeight));
+        if (_kept && key == _keptFor) return _keptScale;
         var lw = MathF.Log2(screenWidth / ReferenceResolution.X);
         var lh = MathF.Log2(screenHeight / ReferenceResolution.Y);
         var m = MathUtil.Clamp01(float.IsFinite(MatchWidthOrHeight) ? MatchWidthOrHeight : 0f);
         var s = MathF.Pow(2f, lw + (lh - lw) * m);
-        return float.IsFinite(s) && s > 0 ? s : 1f;
+        _keptScale = float.IsFinite(s) && s > 0 ? s : 1f;
+        _keptFor = key;
+        _kept = true;
+        return _keptScale;
     }
+
+    [NonSerialized] private bool _kept;
+    [NonSerialized] private (int, int, Vector2, int) _keptFor;
+    [NonSerialized] private float _keptScale;
 }

@@ -170,7 +170,7 @@ public sealed class UISystem : EngineSystem
                 if (c is ContentSizeFitter or LayoutGroup) { layoutNodes.Add(rt); break; }
         }
         var index = nodes.Count;
-        nodes.Add(new Canvas.LayoutNode { Transform = t, Rect = rt, Parent = parent });
+        nodes.Add(new Canvas.LayoutNode { Transform = t, GameObject = go, Rect = rt, Parent = parent });
         var children = t._children;
         for (var i = 0; i < children.Count; i++) Collect(children[i], rects, nodes, layoutNodes, index);
         var node = nodes[index];
@@ -193,7 +193,7 @@ public sealed class UISystem : EngineSystem
         for (var i = 1; i < nodes.Count; i++)
         {
             var node = nodes[i];
-            if (!node.Transform.GameObject.ActiveInHierarchy)
+            if (!node.GameObject.ActiveInHierarchy)
             {
                 i = node.End - 1;
                 continue;

@@ -37,8 +37,10 @@ public sealed class SkinnedMeshRendererTests
     public void BakeMesh_WithoutAMesh_LeavesTheTargetEmpty_WithOneLine()
     {
         var runner = new HeadlessRunner();
+        // Other tests log from their own threads meanwhile: keep this test's lines only, and add under a lock.
         var lines = new List<string>();
-        void Capture(string m, string _, LogType __) => lines.Add(m);
+        var thread = Environment.CurrentManagedThreadId;
+        void Capture(string m, string _, LogType __) { if (Environment.CurrentManagedThreadId == thread) lock (lines) lines.Add(m); }
         Log.MessageLogged += Capture;
         try
         {

@@ -16,6 +16,45 @@ public sealed class RectLayoutTests
         return s;
     }
 
+    public static TheoryData<string> ScalerChanges => new()
+    {
+        "window wider", "window taller", "reference resolution", "match", "constant size and back", "nothing",
+    };
+
+    /// <summary>After a change of anything the factor comes from, the scaler answers what a fresh scaler with its settings does.</summary>
+    [Theory]
+    [MemberData(nameof(ScalerChanges))]
+    public void ScalerFactor_FollowsEveryInput_AtOnce(string change)
+    {
+        var s = PortraitReferenceScene(1280, 720, out var scaler);
+        var (w, h) = (1280, 720);
+        var before = scaler.ComputeScale(w, h);
+        switch (change)
+        {
+            case "window wider": w = 1600; break;
+            case "window taller": h = 1000; break;
+            case "reference resolution": scaler.ReferenceResolution = new Vector2(720, 1280); break;
+            case "match": scaler.MatchWidthOrHeight = 0.9f; break;
+            case "constant size and back":
+                scaler.UiScaleMode = CanvasScaleMode.ConstantPixelSize;
+                scaler.ScaleFactor = 3f;
+                Assert.Equal(3f, scaler.ComputeScale(w, h));
+                scaler.UiScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+                break;
+        }
+        var fresh = new GameObject("fresh").AddComponent<CanvasScaler>();
+        fresh.UiScaleMode = scaler.UiScaleMode;
+        fresh.ReferenceResolution = scaler.ReferenceResolution;
+        fresh.MatchWidthOrHeight = scaler.MatchWidthOrHeight;
+        var now = scaler.ComputeScale(w, h);
+        Assert.Equal(fresh.ComputeScale(w, h), now);
+        Assert.Equal(change is "nothing" or "constant size and back", now == before);
+        s.Input.ScreenWidth = w;
+        s.Input.ScreenHeight = h;
+        s.Runner.Step();
+        Assert.Equal(now, s.Canvas.ScaleFactor);
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(720, 1280)]
