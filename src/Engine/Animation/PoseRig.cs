@@ -192,7 +192,7 @@ internal sealed class PoseRig
             {
                 case TrackKind.Position:
                 case TrackKind.Scale:
-                    ch.CurV = Lerp(ch.CurV, ch.AccV * inv, f);
+                    ch.CurV = MathUtil.LerpUnclamped(ch.CurV, ch.AccV * inv, f);
                     break;
                 case TrackKind.Rotation:
                     ch.CurQ = Quaternion.Slerp(ch.CurQ, MathUtil.SafeNormalize(ch.AccQ), f);
@@ -206,14 +206,6 @@ internal sealed class PoseRig
             }
             ch.Touched = true;
         }
-    }
-
-    // Vector3.Lerp written out (a × (1 − t) + b × t, one rounding per lane as its vector code does), so that this pass is
-    // precompiled: the framework's form cannot be.
-    private static Vector3 Lerp(Vector3 a, Vector3 b, float t)
-    {
-        var s = 1f - t;
-        return new Vector3(MathF.FusedMultiplyAdd(a.X, s, b.X * t), MathF.FusedMultiplyAdd(a.Y, s, b.Y * t), MathF.FusedMultiplyAdd(a.Z, s, b.Z * t));
     }
 
     private static void ResolveBase(Channel ch, float w)

@@ -299,11 +299,21 @@ public static class MathUtil
     /// <summary>Vector interpolation with t clamped.</summary>
     public static Vector3 Lerp(Vector3 a, Vector3 b, float t) => LerpUnclamped(a, b, Clamp01(t));
 
-    /// <summary>Vector interpolation without clamping; exactly a at 0 and b at 1.</summary>
+    /// <summary>
+    /// Vector interpolation without clamping; exactly a at 0 and b at 1. Written out as a × (1 − t) + b × t with one rounding
+    /// per lane, as the framework's vector lerp computes it, so that callers are precompiled (the framework's form cannot be).
+    /// </summary>
     public static Vector3 LerpUnclamped(Vector3 a, Vector3 b, float t)
     {
         var s = 1f - t;
-        return new Vector3(a.X * s + b.X * t, a.Y * s + b.Y * t, a.Z * s + b.Z * t);
+        return new Vector3(MathF.FusedMultiplyAdd(a.X, s, b.X * t), MathF.FusedMultiplyAdd(a.Y, s, b.Y * t), MathF.FusedMultiplyAdd(a.Z, s, b.Z * t));
+    }
+
+    /// <summary>The two-lane form of <see cref="LerpUnclamped(Vector3, Vector3, float)"/>.</summary>
+    public static Vector2 LerpUnclamped(Vector2 a, Vector2 b, float t)
+    {
+        var s = 1f - t;
+        return new Vector2(MathF.FusedMultiplyAdd(a.X, s, b.X * t), MathF.FusedMultiplyAdd(a.Y, s, b.Y * t));
     }
 
     /// <summary>Interpolates angles in degrees along the shorter way.</summary>

@@ -239,10 +239,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         if (_dragging && Inertia)
         {
             var nv = (c.AnchoredPosition - _prevPosition) / dt;
-            // Vector2.Lerp written out (one rounding per lane, as its vector code does), so that this pass is precompiled.
-            var t = MathF.Min(1f, dt * 10f);
-            var s = 1f - t;
-            _velocity = new Vector2(MathF.FusedMultiplyAdd(_velocity.X, s, nv.X * t), MathF.FusedMultiplyAdd(_velocity.Y, s, nv.Y * t));
+            _velocity = MathUtil.LerpUnclamped(_velocity, nv, MathF.Min(1f, dt * 10f));
         }
         if (c.AnchoredPosition != _prevPosition)
         {
