@@ -44,6 +44,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int _depthW, _depthH, _targetW, _targetH;
     private bool _depthReady;
     private Vector4 _depthParams;
+    // On a software rasteriser the driver's threads start on a frame's pixels only when handed the commands given so far:
+    // handing them over every few draws lets them rasterise while this thread is still submitting.
+    private const int DrawsPerFlush = 10;
+    private int _drawsSinceFlush;
     private int _depthGuard;
 
     public SceneRenderer()
@@ -357,6 +361,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             DrawMesh(current!, mesh, r.Transform.LocalToWorldMatrix, frame, r.ReceiveShadows, m.Shader.CullBack);
             if (Profile) Tally(r, 1, 1);
+            FlushNowAndThen();
         }
         Mark(1);
         var tDepth = Profile ? _watch.Elapsed.TotalMilliseconds : 0;
@@ -383,6 +388,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var t0 = Profile ? _watch.Elapsed.TotalMilliseconds : 0;
                 DrawMesh(current!, drawn, r.Transform.LocalToWorldMatrix, frame, r.ReceiveShadows, m.Shader.CullBack);
                 if (Profile) { Rlgl.DrawRenderBatchActive(); GlNative.Finish(); _profiledBlended.Add((r.GameObject.Name + "/" + m.Name, _watch.Elapsed.TotalMilliseconds - t0)); }
+                FlushNowAndThen();
                 continue;
             }
             // Consecutive ribbons and particles of one material go into one dynamic mesh.
@@ -417,6 +423,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     [MethodImpl(MethodImplOptions.NoInlining)]
     internal static (Vector3 Right, Vector3 Up, Vector3 Forward) Axes(Quaternion rotation)
         => (Vector3.Transform(Vector3.UnitX, rotation), Vector3.Transform(Vector3.UnitY, rotation), Vector3.Transform(Vector3.UnitZ, rotation));
+
+    private void FlushNowAndThen()
+    {
+        if (!_software || ++_drawsSinceFlush < DrawsPerFlush) return;
+        _drawsSinceFlush = 0;
+        Rlgl.DrawRenderBatchActive();
+        GlNative.Flush();
+    }
 
     /// <summary>
     /// The camera's depth texture: the depth of the opaque scene copied once the opaque pass is drawn, so blended surfaces (the
