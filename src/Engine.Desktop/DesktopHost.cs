@@ -144,7 +144,7 @@ public sealed class DesktopHost
                 if (runtime.QuitRequested) { quitRan = true; break; }
                 if (options.Frames is { } max && frame >= max) break;
                 var now = clock.Elapsed.TotalSeconds;
-                var dt = (float)Math.Clamp(now - last, 0, 0.25);
+                var dt = options.FixedFrameTime ?? (float)Math.Clamp(now - last, 0, 0.25);
                 last = now;
                 if (RecordFrameTimes && frame > 0)
                 {

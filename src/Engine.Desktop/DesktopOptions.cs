@@ -17,6 +17,11 @@ public sealed record DesktopOptions
     public int? ScreenshotFrame { get; init; }
     /// <summary>Locked frame rate of the limiter.</summary>
     public int TargetFps { get; init; } = 60;
+    /// <summary>
+    /// Seconds of game time per frame whatever the clock says (null: the time measured between frames), so that a scripted run
+    /// draws the same pictures each time.
+    /// </summary>
+    public float? FixedFrameTime { get; init; }
     /// <summary>True to keep the audio device closed.</summary>
     public bool NoAudio { get; init; }
     /// <summary>

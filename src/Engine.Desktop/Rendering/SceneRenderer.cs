@@ -32,14 +32,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ChunkSplitter _ribbonChunks = new();
     private readonly Material _hitFlash = new(ShaderNames.HitFlash) { Name = "LightHitEffect" };
     private readonly Material _blitCopy = new(ShaderNames.Transparent) { Name = "Blit" };
-    private uint _shadowFbo, _shadowTex;
-    private int _shadowSize;
-    private bool _shadowBroken;
+    private readonly DepthTarget _shadow = new("Shadow map frame buffer is incomplete; shadows are off");
     private Matrix4x4 _lightVP;
     private bool _shadowReady;
     private Light? _shadowLight;
     private RenderTexture? _effectTarget;
-    // The camera depth texture (for cameras with the depth flag): a copy of the depth buffer after the opaque pass.
+    // The camera depth texture (for cameras with the depth flag, while water is in view): drawn before the opaque pass from
+    // what can lie under the water, or, where that target cannot be made, a copy of the depth buffer after the opaque pass.
+    private readonly DepthTarget _waterDepth = new("Depth texture frame buffer is incomplete; the depth texture is copied from the window instead");
+    private RenderTexture? _drawInto;
+    private (int X, int Y, int W, int H) _viewport;
+    private uint _depthRead;
     private uint _depthTex;
     private int _depthW, _depthH, _targetW, _targetH;
     private bool _depthReady;
@@ -191,6 +194,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Clear(cam, vx, vy, vw, vh, tw, th);
             _targetW = tw;
             _targetH = th;
+            _drawInto = drawInto;
+            _viewport = (vx, vy, vw, vh);
             DrawScene(world, cam);
             foreach (var e in effects)
             {
@@ -345,6 +350,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // The one shadow map belongs to the main camera's light; other lights (a preview light) draw without it.
             Shadows = _shadowReady && light is not null && ReferenceEquals(light, _shadowLight),
         };
+        var depth = (cam.DepthTextureMode & DepthTextureMode.Depth) != 0 ? WaterDepth(cam, vp) : DepthSource.None;
+        if (depth != DepthSource.None && depth != _depthSourceLogged)
+        {
+            _depthSourceLogged = depth;
+            Log.Info(depth == DepthSource.Drawn ? "Camera depth texture: drawn from what lies under the water" : "Camera depth texture: copied from the window");
+        }
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
@@ -365,7 +376,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         Mark(1);
         var tDepth = Profile ? _watch.Elapsed.TotalMilliseconds : 0;
-        _depthReady = (cam.DepthTextureMode & DepthTextureMode.Depth) != 0 && CopyDepth(cam);
+        _depthReady = depth == DepthSource.Drawn || depth == DepthSource.Copy && CopyDepth(cam);
         if (Profile && _depthReady) { GlNative.Finish(); _profiledBlended.Add(("depth copy", _watch.Elapsed.TotalMilliseconds - tDepth)); }
         // Blended: no depth writes, so that overlapping glows add up.
         Rlgl.EnableColorBlend();
@@ -432,6 +443,75 @@ internal sealed unsafe class SceneRenderer : IDisposable
         GlNative.Flush();
     }
 
+    private enum DepthSource { None, Drawn, Copy }
+
+    private DepthSource _depthSourceLogged;
+
+    /// <summary>
+    /// The camera's depth texture, which only the water reads: none while no water is in view. Otherwise it is drawn now,
+    /// before the opaque pass, from the opaque renderers reaching into the column under the water's bounds (the lake bed and
+    /// what floats or sinks in it): seen through the water's surface, nothing else can lie behind it, so the water reads the
+    /// depth the whole opaque pass would leave there. A copy of the window's depth after the opaque pass would make a software
+    /// rasteriser finish that pass mid-frame and copy it on this thread. Copy: the target cannot be made (or
+    /// <see cref="DepthByCopy"/>).
+    /// </summary>
+    private DepthSource WaterDepth(Camera cam, Matrix4x4 viewProjection)
+    {
+        Bounds? water = null;
+        foreach (var (r, m, _) in _blended)
+        {
+            if (m.Shader.Name != ShaderNames.Water) continue;
+            if (water is { } w) { w.Encapsulate(r.Bounds); water = w; }
+            else water = r.Bounds;
+        }
+        if (water is not { } column) return DepthSource.None;
+        Rlgl.DrawRenderBatchActive();
+        if (DepthByCopy || !_waterDepth.Ensure(_targetW, _targetH)) return DepthSource.Copy;
+        Rlgl.EnableFramebuffer(_waterDepth.Framebuffer);
+        Rlgl.Viewport(_viewport.X, _viewport.Y, _viewport.W, _viewport.H);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        GlNative.Clear(GlNative.DepthBufferBit);
+        _depth.Use();
+        foreach (var (r, m, _) in _opaque)
+        {
+            if (!ReachesUnderWater(r.Bounds, column)) continue;
+            var entry = Upload(r.DrawnMesh!);
+            _depth.Set("u_mvp", r.Transform.LocalToWorldMatrix * viewProjection);
+            if (m.Shader.CullBack) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling();
+            foreach (var c in entry.Chunks) { c.Draw(); DrawCalls++; }
+        }
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableShader();
+        BindTarget(_drawInto, _targetW, _targetH);
+        Rlgl.Viewport(_viewport.X, _viewport.Y, _viewport.W, _viewport.H);
+        _depthRead = _waterDepth.Texture;
+        _depthParams = DepthParams(cam);
+        return DepthSource.Drawn;
+    }
+
+    /// <summary>
+    /// True when bounds reach into the column under the water's bounds: they meet it across (X and Z) and start no higher
+    /// than its top.
+    /// </summary>
+    internal static bool ReachesUnderWater(Bounds b, Bounds water)
+    {
+        var (min, max) = (water.Min, water.Max);
+        return b.Min.Y <= max.Y && b.Max.X >= min.X && b.Min.X <= max.X && b.Max.Z >= min.Z && b.Min.Z <= max.Z;
+    }
+
+    /// <summary>
+    /// Copies the window's depth for every camera's depth texture, as where the depth target cannot be made (for a
+    /// side-by-side check); ENGINE_DEPTH_COPY=1 sets it.
+    /// </summary>
+    internal static bool DepthByCopy { get; set; } = Environment.GetEnvironmentVariable("ENGINE_DEPTH_COPY") == "1";
+
+    private Vector4 DepthParams(Camera cam)
+    {
+        var n = Math.Max(cam.NearClipPlane, 1e-4f);
+        return new Vector4(n, Math.Max(cam.FarClipPlane, n + 1e-3f), _targetW, _targetH);
+    }
+
     /// <summary>
     /// The camera's depth texture: the depth of the opaque scene copied once the opaque pass is drawn, so blended surfaces (the
     /// water) can compare their own depth with what lies behind them. False when the copy is not available.
@@ -449,8 +529,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_depthTex == 0) return false;
         Rlgl.ActiveTextureSlot(0);
         GlNative.CopyDepth(_depthTex, _targetW, _targetH);
-        var n = Math.Max(cam.NearClipPlane, 1e-4f);
-        _depthParams = new Vector4(n, Math.Max(cam.FarClipPlane, n + 1e-3f), _targetW, _targetH);
+        _depthRead = _depthTex;
+        _depthParams = DepthParams(cam);
         return true;
     }
 
@@ -488,10 +568,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var second = m.Shader.Name == ShaderNames.Crash ? "_CrashTex" : "_Noise";
         p.Sampler("u_tex1", 1, GpuTextures.Get(m.GetTexture(second)).Id);
         p.Set("u_tex1ST", m.GetST(second));
-        p.Sampler("u_shadowMap", 2, f.Shadows ? _shadowTex : Rlgl.GetTextureIdDefault());
+        p.Sampler("u_shadowMap", 2, f.Shadows ? _shadow.Texture : Rlgl.GetTextureIdDefault());
         if (m.Shader.Name == ShaderNames.Water)
         {
-            p.Sampler("u_depthTex", 3, _depthReady ? _depthTex : Rlgl.GetTextureIdDefault());
+            p.Sampler("u_depthTex", 3, _depthReady ? _depthRead : Rlgl.GetTextureIdDefault());
             p.Set("u_depthOn", _depthReady ? 1f : 0f);
             p.Set("u_depthParams", _depthParams);
         }
@@ -590,18 +670,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void RenderShadowMap(RenderWorld world, Camera main)
     {
-        if (world.Shadows == ShadowQuality.Disable || _shadowBroken) return;
+        if (world.Shadows == ShadowQuality.Disable || _shadow.Broken) return;
         var light = world.LightFor(main);
         if (light is null || !light.Shadows) return;
-        EnsureShadowTarget(ShadowMapSize(world.ShadowResolution, _software));
-        if (_shadowBroken) return;
+        var size = ShadowMapSize(world.ShadowResolution, _software);
+        Rlgl.DrawRenderBatchActive();
+        if (!_shadow.Ensure(size, size)) return;
         var radius = world.ShadowDistance * 0.5f;
         var camPos = main.Transform.Position;
         var center = camPos + main.Transform.Forward * radius * 0.8f;
-        _lightVP = GlSpace.LightViewProjection(light.Direction, center, radius, _shadowSize);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableFramebuffer(_shadowFbo);
-        Rlgl.Viewport(0, 0, _shadowSize, _shadowSize);
+        _lightVP = GlSpace.LightViewProjection(light.Direction, center, radius, size);
+        Rlgl.EnableFramebuffer(_shadow.Framebuffer);
+        Rlgl.Viewport(0, 0, size, size);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         if (GlNative.Available) GlNative.Clear(GlNative.DepthBufferBit); else Rlgl.ClearScreenBuffers();
@@ -614,10 +694,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (mat is not null && mat.Shader.Blend != BlendMode.Opaque) continue;
             if (r.DrawnMesh is not { } mesh) continue;
             var b = r.Bounds;
-            var size = b.Extents.Length();
-            if (!ReachesShadowMap(b.Center, size, _lightVP, radius)) continue;
+            var extent = b.Extents.Length();
+            if (!ReachesShadowMap(b.Center, extent, _lightVP, radius)) continue;
             // Small casters far from the camera (debris) leave shadows of a few texels; skipping them halves the pass.
-            if (size < Vector3.Distance(b.Center, camPos) * SmallCasterRatio) continue;
+            if (extent < Vector3.Distance(b.Center, camPos) * SmallCasterRatio) continue;
             var entry = Upload(mesh);
             var model = r.Transform.LocalToWorldMatrix;
             _depth.Set("u_mvp", model * _lightVP);
@@ -631,26 +711,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadowReady = true;
         _shadowLight = light;
         FrameCounters.ShadowsDrawn = true;
-    }
-
-    private void EnsureShadowTarget(int size)
-    {
-        if (_shadowFbo != 0 && _shadowSize == size) return;
-        if (_shadowFbo != 0) { Rlgl.UnloadFramebuffer(_shadowFbo); _shadowFbo = 0; }
-        _shadowSize = size;
-        _shadowFbo = Rlgl.LoadFramebuffer();
-        _shadowTex = Rlgl.LoadTextureDepth(size, size, false);
-        Rlgl.EnableFramebuffer(_shadowFbo);
-        GlNative.DrawBuffer(GlNative.None);
-        GlNative.ReadBuffer(GlNative.None);
-        Rlgl.FramebufferAttach(_shadowFbo, _shadowTex, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        var ok = Rlgl.FramebufferComplete(_shadowFbo);
-        BindWindow();
-        if (!ok)
-        {
-            Log.Warning("Shadow map frame buffer is incomplete; shadows are off");
-            _shadowBroken = true;
-        }
     }
 
     private static void RestoreRaylibState(int width, int height)
@@ -672,7 +732,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _allMeshes.Clear();
         foreach (var d in _dynamic) d.Dispose();
         _quad.Dispose();
-        if (_shadowFbo != 0) Rlgl.UnloadFramebuffer(_shadowFbo);
+        _shadow.Dispose();
+        _waterDepth.Dispose();
         if (_depthTex != 0) Rlgl.UnloadTexture(_depthTex);
         foreach (var p in _programs.Values) if (p.Valid) Raylib.UnloadShader(p.Shader);
         if (_depth.Valid) Raylib.UnloadShader(_depth.Shader);

@@ -1,9 +1,13 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Desktop.Rendering;
 
 namespace Engine.Tests.Rendering;
 
-/// <summary>Which casters the shadow pass draws: those whose bounds meet the light's box, and no others.</summary>
+/// <summary>
+/// Which casters the depth passes draw: the shadow pass those whose bounds meet the light's box, the water's depth pass those
+/// reaching under the water; and no others.
+/// </summary>
 public sealed class ShadowCasterTests
 {
     [Theory]
@@ -20,6 +24,23 @@ public sealed class ShadowCasterTests
     {
         var vp = GlSpace.LightViewProjection(-Vector3.UnitY, Vector3.Zero, 10f, 1024);
         Assert.Equal(drawn, SceneRenderer.ReachesShadowMap(new Vector3(x, y, z), extent, vp, 10f));
+    }
+
+    [Theory]
+    // A lake 20 × 20 m around the origin whose surface lies at y 0 (bounds 0.2 m thick): the depth texture is drawn from what
+    // reaches under it.
+    [InlineData(0f, -5f, 0f, 30f, 4f, 30f, true)]      // the lake bed, wider than the lake
+    [InlineData(3f, 0f, 2f, 4f, 2f, 8f, true)]         // a boat floating in it
+    [InlineData(0f, -3f, 0f, 1f, 1f, 1f, true)]        // a wreck on the bottom
+    [InlineData(10.4f, 0.5f, 0f, 1f, 1f, 1f, true)]    // a tank on the shore, its side over the edge
+    [InlineData(12f, 0f, 0f, 2f, 2f, 2f, false)]       // a tank beside the lake
+    [InlineData(0f, 0f, -12f, 2f, 2f, 2f, false)]
+    [InlineData(0f, 3f, 0f, 2f, 2f, 2f, false)]        // a helicopter over the water
+    [InlineData(0f, 1.05f, 0f, 2f, 2f, 2f, true)]      // something reaching down into the surface
+    public void WaterDepth_IsDrawnFromWhatReachesUnderTheWater(float x, float y, float z, float sx, float sy, float sz, bool drawn)
+    {
+        var lake = new Bounds(Vector3.Zero, new Vector3(20f, 0.2f, 20f));
+        Assert.Equal(drawn, SceneRenderer.ReachesUnderWater(new Bounds(new Vector3(x, y, z), new Vector3(sx, sy, sz)), lake));
     }
 
     [Theory]

@@ -57,6 +57,44 @@ public sealed class WindowTests
     }
 
     [WindowTheory]
+    // Drawn before the opaque pass from what lies under the water, or copied from the window's depth after it, the depth texture
+    // gives the water the same picture, with shadows and with a drawing size of the game's own.
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void DepthTexture_DrawnUnderTheWater_GivesTheSamePictureAsTheCopy(bool shadows, bool ownDrawingSize)
+    {
+        var shots = new[] { "drawn", "copy" }.Select(k => Path.Combine(Path.GetTempPath(), $"render-{k}-{Guid.NewGuid():N}.png")).ToArray();
+        try
+        {
+            var outputs = new string[2];
+            for (var k = 0; k < 2; k++)
+            {
+                var args = new List<string> { "--frames", "40", "--at-frame", "30", "--size", "640x360", "--depth", "--fixed-step", "--screenshot", shots[k] };
+                if (!shadows) args.Add("--no-shadows");
+                if (ownDrawingSize) args.AddRange(new[] { "--drawing-size", "320x180" });
+                if (k == 1) args.Add("--depth-copy");
+                var (code, output) = WindowRun.Run(args.ToArray());
+                Assert.True(code == 0, output);
+                outputs[k] = output;
+            }
+            Assert.Contains("Camera depth texture: drawn from what lies under the water", outputs[0]);
+            Assert.Contains("Camera depth texture: copied from the window", outputs[1]);
+            var (w, h, drawn) = WindowRun.ReadPng(shots[0]);
+            var (_, _, copy) = WindowRun.ReadPng(shots[1]);
+            var differ = 0;
+            for (var i = 0; i < drawn.Length; i += 4)
+                if (Math.Abs(drawn[i] - copy[i]) > 1 || Math.Abs(drawn[i + 1] - copy[i + 1]) > 1 || Math.Abs(drawn[i + 2] - copy[i + 2]) > 1) differ++;
+            Assert.True(differ == 0, $"{differ} of {w * h} pixels differ; {outputs[0]}");
+            // Foam over the shallow water shows that the depth was read at all (the water is ~60 bluer than red without it).
+            Assert.True(WaterBlueness(drawn, w) < 20, $"water blueness {WaterBlueness(drawn, w):0}");
+        }
+        finally
+        {
+            foreach (var s in shots) if (File.Exists(s)) File.Delete(s);
+        }
+    }
+
+    [WindowTheory]
     // The frame shown is held back until the next one draws: a screenshot must still show the frame it was asked for, not the
     // one before it, also when the game draws at its own size and the picture is scaled to the window.
     [InlineData(30, true, false)]
