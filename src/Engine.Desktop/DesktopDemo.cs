@@ -7,10 +7,10 @@ namespace Engine.Desktop;
 /// <summary>
 /// Runs the demo scene in a window: <c>dotnet run --project src/Engine.Desktop -- --demo [--frames N] [--screenshot FILE]
 /// [--at-frame N] [--size WxH] [--no-shadows] [--depth] [--depth-copy] [--red-sky-at N] [--drawing-size WxH]
-/// [--fixed-step]</c> (--depth: the
+/// [--fixed-step] [--flush-every N]</c> (--depth: the
 /// main camera renders its depth texture, which the water reads; --depth-copy: that texture is copied from the window's depth
 /// after the opaque pass, as where its own frame buffer cannot be made; --fixed-step: every frame advances the game by 1/60 s, so runs draw the same
-/// pictures; --red-sky-at: the sky turns red from frame N on; --drawing-size: the
+/// pictures; --flush-every: a software rasteriser is handed the commands every N draws, 0 never; --red-sky-at: the sky turns red from frame N on; --drawing-size: the
 /// game draws at that size, scaled to the window). Used by the window check under Xvfb.
 /// </summary>
 public static class DesktopDemo
@@ -46,6 +46,7 @@ public static class DesktopDemo
                 case "--no-shadows": shadows = false; break;
                 case "--depth": depth = true; break;
                 case "--fixed-step": options = options with { FixedFrameTime = 1f / 60f }; break;
+                case "--flush-every": Rendering.SceneRenderer.DrawsPerFlush = int.TryParse(Next(), out var every) ? every : 10; break;
                 case "--depth-copy": Rendering.SceneRenderer.DepthByCopy = true; break;
                 case "--red-sky-at": redSkyAt = Int(Next(), 1); break;
                 case "--drawing-size":

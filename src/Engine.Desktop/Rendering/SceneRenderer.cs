@@ -49,7 +49,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Vector4 _depthParams;
     // On a software rasteriser the driver's threads start on a frame's pixels only when handed the commands given so far:
     // handing them over every few draws lets them rasterise while this thread is still submitting.
-    private const int DrawsPerFlush = 10;
+    internal static int DrawsPerFlush { get; set; } = 10;
     private int _drawsSinceFlush;
     private int _depthGuard;
 
@@ -437,9 +437,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void FlushNowAndThen()
     {
-        if (!_software || ++_drawsSinceFlush < DrawsPerFlush) return;
+        if (!_software || DrawsPerFlush <= 0 || ++_drawsSinceFlush < DrawsPerFlush) return;
         _drawsSinceFlush = 0;
-        Rlgl.DrawRenderBatchActive();
+        // Only the driver's flush: emptying raylib's batch here would unbind the program the next draws rely on.
         GlNative.Flush();
     }
 

@@ -56,6 +56,40 @@ public sealed class WindowTests
         }
     }
 
+    [WindowFact]
+    public void Flushing_AfterEveryDraw_DrawsTheSamePictureAsNeverFlushing()
+    {
+        // Handing the driver the commands between draws must leave every draw as it was (the program, textures and state the
+        // next draws rely on stay bound), water, particles and shadows included.
+        var shots = new[] { "every", "never" }.Select(k => Path.Combine(Path.GetTempPath(), $"render-flush-{k}-{Guid.NewGuid():N}.png")).ToArray();
+        try
+        {
+            var outputs = new string[2];
+            for (var k = 0; k < 2; k++)
+            {
+                var (code, output) = WindowRun.Run("--frames", "40", "--at-frame", "30", "--size", "640x360", "--depth", "--fixed-step",
+                    "--flush-every", k == 0 ? "1" : "0", "--screenshot", shots[k]);
+                Assert.True(code == 0, output);
+                outputs[k] = output;
+            }
+            var (w, h, every) = WindowRun.ReadPng(shots[0]);
+            var (_, _, never) = WindowRun.ReadPng(shots[1]);
+            Assert.True(Differing(every, never) == 0, $"{Differing(every, never)} of {w * h} pixels differ; {outputs[0]}");
+        }
+        finally
+        {
+            foreach (var s in shots) if (File.Exists(s)) File.Delete(s);
+        }
+    }
+
+    private static int Differing(byte[] a, byte[] b)
+    {
+        var differ = 0;
+        for (var i = 0; i < a.Length; i += 4)
+            if (Math.Abs(a[i] - b[i]) > 1 || Math.Abs(a[i + 1] - b[i + 1]) > 1 || Math.Abs(a[i + 2] - b[i + 2]) > 1) differ++;
+        return differ;
+    }
+
     [WindowTheory]
     // Drawn before the opaque pass from what lies under the water, or copied from the window's depth after it, the depth texture
     // gives the water the same picture, with shadows and with a drawing size of the game's own.
@@ -81,10 +115,7 @@ public sealed class WindowTests
             Assert.Contains("Camera depth texture: copied from the window", outputs[1]);
             var (w, h, drawn) = WindowRun.ReadPng(shots[0]);
             var (_, _, copy) = WindowRun.ReadPng(shots[1]);
-            var differ = 0;
-            for (var i = 0; i < drawn.Length; i += 4)
-                if (Math.Abs(drawn[i] - copy[i]) > 1 || Math.Abs(drawn[i + 1] - copy[i + 1]) > 1 || Math.Abs(drawn[i + 2] - copy[i + 2]) > 1) differ++;
-            Assert.True(differ == 0, $"{differ} of {w * h} pixels differ; {outputs[0]}");
+            Assert.True(Differing(drawn, copy) == 0, $"{Differing(drawn, copy)} of {w * h} pixels differ; {outputs[0]}");
             // Foam over the shallow water shows that the depth was read at all (the water is ~60 bluer than red without it).
             Assert.True(WaterBlueness(drawn, w) < 20, $"water blueness {WaterBlueness(drawn, w):0}");
         }
