@@ -296,8 +296,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private GpuProgram ProgramFor(Material m)
         => _programs.TryGetValue(m.Shader.Name, out var p) && p.Valid ? p : _programs[ShaderNames.Lit];
 
-    private readonly List<(Renderer r, Material m, float dist)> _opaque = new();
-    private readonly List<(Renderer r, Material m, float dist)> _blended = new();
+    private readonly List<(Renderer r, Material m, float dist, Mesh? mesh)> _opaque = new();
+    private readonly List<(Renderer r, Material m, float dist, Mesh? mesh)> _blended = new();
 
     private void DrawScene(RenderWorld world, Camera cam)
     {
@@ -323,13 +323,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (flashLayer >= 0 && r.GameObject.Layer == flashLayer) mat = _hitFlash;
                 mat ??= DefaultMaterial;
                 var d = c.Z;
-                if (mat.Shader.Blend == BlendMode.Opaque) _opaque.Add((r, mat, d));
-                else _blended.Add((r, mat, d));
+                var mesh = r is MeshRenderer mr ? mr.MeshFor(ScreenHeight(rad, d, cam, tan)) : r.DrawnMesh;
+                if (mat.Shader.Blend == BlendMode.Opaque) _opaque.Add((r, mat, d, mesh));
+                else _blended.Add((r, mat, d, mesh));
             }
             else
             {
                 mat ??= DefaultAdditive;
-                _blended.Add((r, mat, Vector3.Transform(r.Transform.Position, view).Z));
+                _blended.Add((r, mat, Vector3.Transform(r.Transform.Position, view).Z, null));
             }
         }
         // Front to back: software rasterizers reject hidden pixels before shading them.
@@ -362,9 +363,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         GpuProgram? current = null;
         Material? currentMat = null;
         Mark(-1);
-        foreach (var (r, m, _) in _opaque)
+        foreach (var (r, m, _, drawn) in _opaque)
         {
-            var mesh = r.DrawnMesh!;
+            var mesh = drawn!;
             if (!ReferenceEquals(m, currentMat))
             {
                 current = Bind(m, frame, current);
@@ -385,7 +386,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         currentMat = null;
         for (var i = 0; i < _blended.Count; i++)
         {
-            var (r, m, _) = _blended[i];
+            var (r, m, _, mesh) = _blended[i];
             if (!ReferenceEquals(m, currentMat))
             {
                 // Changing the blend mode flushes raylib's batch, which unbinds the program: set it before binding ours.
@@ -393,7 +394,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 current = Bind(m, frame, current);
                 currentMat = m;
             }
-            if (r.DrawnMesh is { } drawn)
+            if (mesh is { } drawn)
             {
                 if (Profile) { Rlgl.DrawRenderBatchActive(); GlNative.Finish(); }
                 var t0 = Profile ? _watch.Elapsed.TotalMilliseconds : 0;
@@ -443,6 +444,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         GlNative.Flush();
     }
 
+    /// <summary>
+    /// The share of the screen's height that bounds of radius <paramref name="radius"/> (metres) span at view depth
+    /// <paramref name="depth"/> for a camera whose half field of view has tangent <paramref name="tanHalf"/>.
+    /// </summary>
+    internal static float ScreenHeight(float radius, float depth, Camera cam, float tanHalf)
+        => cam.Orthographic ? radius / Math.Max(cam.OrthographicSize, 1e-4f) : radius / (Math.Max(depth, cam.NearClipPlane) * tanHalf);
+
     private enum DepthSource { None, Drawn, Copy }
 
     private DepthSource _depthSourceLogged;
@@ -458,7 +466,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private DepthSource WaterDepth(Camera cam, Matrix4x4 viewProjection)
     {
         Bounds? water = null;
-        foreach (var (r, m, _) in _blended)
+        foreach (var (r, m, _, _) in _blended)
         {
             if (m.Shader.Name != ShaderNames.Water) continue;
             if (water is { } w) { w.Encapsulate(r.Bounds); water = w; }
@@ -473,10 +481,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         GlNative.Clear(GlNative.DepthBufferBit);
         _depth.Use();
-        foreach (var (r, m, _) in _opaque)
+        foreach (var (r, m, _, mesh) in _opaque)
         {
             if (!ReachesUnderWater(r.Bounds, column)) continue;
-            var entry = Upload(r.DrawnMesh!);
+            var entry = Upload(mesh!);
             _depth.Set("u_mvp", r.Transform.LocalToWorldMatrix * viewProjection);
             if (m.Shader.CullBack) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling();
             foreach (var c in entry.Chunks) { c.Draw(); DrawCalls++; }
@@ -686,6 +694,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         if (GlNative.Available) GlNative.Clear(GlNative.DepthBufferBit); else Rlgl.ClearScreenBuffers();
         _depth.Use();
+        var mainTan = MathF.Tan(Math.Clamp(main.FieldOfView, 1f, 179f) * MathF.PI / 360f);
         foreach (var r in world.Renderers)
         {
             if (r.DrawnMesh is null || r.ShadowCastingMode == ShadowCastingMode.Off || r.IsBatched || !r.IsActiveAndEnabled) continue;
@@ -697,7 +706,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var extent = b.Extents.Length();
             if (!ReachesShadowMap(b.Center, extent, _lightVP, radius)) continue;
             // Small casters far from the camera (debris) leave shadows of a few texels; skipping them halves the pass.
-            if (extent < Vector3.Distance(b.Center, camPos) * SmallCasterRatio) continue;
+            var distance = Vector3.Distance(b.Center, camPos);
+            if (extent < distance * SmallCasterRatio) continue;
+            // A caster the camera sees small casts the shadow of its far mesh.
+            if (r is MeshRenderer mr) mesh = mr.MeshFor(ScreenHeight(extent, distance, main, mainTan)) ?? mesh;
             var entry = Upload(mesh);
             var model = r.Transform.LocalToWorldMatrix;
             _depth.Set("u_mvp", model * _lightVP);

@@ -7,4 +7,16 @@ public sealed class MeshFilter : Component
 {
     /// <summary>The shared mesh.</summary>
     public Mesh? Mesh;
+
+    /// <summary>
+    /// A simpler mesh drawn instead of <see cref="Mesh"/> while the object looks small: its bounds span less than
+    /// <see cref="FarBelow"/> of the screen's height (null: the mesh is always drawn). Bounds and colliders keep to the mesh.
+    /// </summary>
+    public Mesh? FarMesh;
+
+    /// <summary>The share of the screen's height below which <see cref="FarMesh"/> is drawn.</summary>
+    public float FarBelow = 0.06f;
+
+    /// <summary>The mesh drawn when the object's bounds span <paramref name="screenHeight"/> of the screen's height.</summary>
+    public Mesh? MeshFor(float screenHeight) => FarMesh is { } far && screenHeight < FarBelow ? far : Mesh;
 }

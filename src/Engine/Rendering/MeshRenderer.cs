@@ -11,6 +11,12 @@ public sealed class MeshRenderer : Renderer
     /// <inheritdoc/>
     public override Mesh? DrawnMesh => Mesh;
 
+    /// <summary>
+    /// The mesh drawn for a camera to which the object's bounds span <paramref name="screenHeight"/> of the screen's height:
+    /// the filter's far mesh while the object looks smaller than the filter's threshold.
+    /// </summary>
+    public Mesh? MeshFor(float screenHeight) => GetComponent<MeshFilter>()?.MeshFor(screenHeight);
+
     /// <inheritdoc/>
     public override Bounds Bounds
     {

@@ -49,7 +49,11 @@ public static class TankModelBuilder
         var trackW = d.Width * 0.26f;
         var deck = d.TrackHeight + d.HullHeight;
         Parts.Mesh(model, "Hull", HullMesh(d, trackW), paintMat, Vector3.Zero);
-        Parts.Mesh(model, "Tracks", TracksMesh(d, trackW), gear, Vector3.Zero);
+        var tracks = Parts.Mesh(model, "Tracks", TracksMesh(d, trackW, false), gear, Vector3.Zero);
+        // Seen from afar the wheels are a few pixels across: coarser wheels without hubs or return rollers look the same.
+        var filter = tracks.GetComponent<MeshFilter>()!;
+        filter.FarMesh = TracksMesh(d, trackW, true);
+        filter.FarBelow = FarTracksBelow;
         Parts.Mesh(model, "Hull details", HullDetails(d, deck), gear, Vector3.Zero);
 
         var tower = Parts.Empty(model, "Tank tower", new Vector3(0, deck, d.TurretOffset));
@@ -125,7 +129,10 @@ public static class TankModelBuilder
         return MeshCache.Intern(b.ToMesh(d.Name + " hull"));
     }
 
-    private static Mesh TracksMesh(TankDesign d, float trackW)
+    /// <summary>The share of the screen's height below which a tank draws its far tracks.</summary>
+    public const float FarTracksBelow = 0.06f;
+
+    private static Mesh TracksMesh(TankDesign d, float trackW, bool far)
     {
         var b = new MeshBuilder();
         var L = d.Length * 0.98f; var h = d.TrackHeight;
@@ -157,20 +164,21 @@ public static class TankModelBuilder
             for (var i = 0; i < d.Wheels; i++)
             {
                 var z = -L / 2 + r + spacing * i;
-                b.At(new Vector3(outer - side * 0.07f, wheelR + 0.06f, z), Parts.YToX, WheelColor, p => p.Cylinder(Vector3.Zero, wheelR, 0.14f, 12, outerBottom, outerTop));
-                b.At(new Vector3(outer + side * 0.005f, wheelR + 0.06f, z), Parts.YToX, HubColor, p => p.Cylinder(Vector3.Zero, wheelR * 0.38f, 0.06f, 8, outerBottom, outerTop));
+                b.At(new Vector3(outer - side * 0.07f, wheelR + 0.06f, z), Parts.YToX, WheelColor, p => p.Cylinder(Vector3.Zero, wheelR, 0.14f, far ? 6 : 12, outerBottom, outerTop));
+                if (!far) b.At(new Vector3(outer + side * 0.005f, wheelR + 0.06f, z), Parts.YToX, HubColor, p => p.Cylinder(Vector3.Zero, wheelR * 0.38f, 0.06f, 8, outerBottom, outerTop));
             }
             // Sprocket at the front and idler at the rear sit higher, where the track turns.
             foreach (var z in new[] { L / 2 - r, -L / 2 + r })
             {
-                b.At(new Vector3(outer - side * 0.07f, r, z), Parts.YToX, WheelColor * 1.2f, p => p.Cylinder(Vector3.Zero, r * 0.8f, 0.15f, 10, outerBottom, outerTop));
-                b.At(new Vector3(outer + side * 0.005f, r, z), Parts.YToX, HubColor, p => p.Cylinder(Vector3.Zero, r * 0.3f, 0.06f, 8, outerBottom, outerTop));
+                b.At(new Vector3(outer - side * 0.07f, r, z), Parts.YToX, WheelColor * 1.2f, p => p.Cylinder(Vector3.Zero, r * 0.8f, 0.15f, far ? 6 : 10, outerBottom, outerTop));
+                if (!far) b.At(new Vector3(outer + side * 0.005f, r, z), Parts.YToX, HubColor, p => p.Cylinder(Vector3.Zero, r * 0.3f, 0.06f, 8, outerBottom, outerTop));
             }
+            if (far) continue;
             // Return rollers under the top run.
             for (var i = 1; i < d.Wheels - 1; i += 2)
                 b.At(new Vector3(outer - side * 0.07f, h - 0.13f, -L / 2 + r + spacing * (i + 0.5f)), Parts.YToX, WheelColor, p => p.Cylinder(Vector3.Zero, 0.09f, 0.12f, 8, outerBottom, outerTop));
         }
-        return MeshCache.Intern(b.ToMesh(d.Name + " tracks"));
+        return MeshCache.Intern(b.ToMesh(d.Name + (far ? " far tracks" : " tracks")));
     }
 
     private static Mesh HullDetails(TankDesign d, float deck)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Desktop.Rendering;
+using Engine.Rendering;
 
 namespace Engine.Tests.Rendering;
 
@@ -41,6 +42,28 @@ public sealed class ShadowCasterTests
     {
         var lake = new Bounds(Vector3.Zero, new Vector3(20f, 0.2f, 20f));
         Assert.Equal(drawn, SceneRenderer.ReachesUnderWater(new Bounds(new Vector3(x, y, z), new Vector3(sx, sy, sz)), lake));
+    }
+
+    [Theory]
+    // A sphere of radius 1 m: at 10 m before a 60° camera it spans 0.173 of the screen's height, and the far mesh is drawn
+    // below the filter's share (0.06 by default); an orthographic camera of half height 5 m sees it at 0.2 wherever it is.
+    [InlineData(false, 10f, 0.1732f, false)]
+    [InlineData(false, 40f, 0.0433f, true)]
+    [InlineData(false, 0.01f, 5.774f, false)]   // nearer than the near plane counts as on it (0.3 m)
+    [InlineData(true, 400f, 0.2f, false)]
+    public void FarMesh_IsDrawnWhileTheObjectLooksSmall(bool orthographic, float depth, float share, bool far)
+    {
+        _ = new HeadlessRunner();
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        (cam.FieldOfView, cam.Orthographic, cam.OrthographicSize, cam.NearClipPlane) = (60f, orthographic, 5f, 0.3f);
+        var tan = MathF.Tan(60f * MathF.PI / 360f);
+        var h = SceneRenderer.ScreenHeight(1f, depth, cam, tan);
+        Assert.Equal(share, h, 3);
+        var filter = new GameObject("tank").AddComponent<MeshFilter>();
+        (filter.Mesh, filter.FarMesh) = (new Mesh { Name = "near" }, new Mesh { Name = "far" });
+        Assert.Equal(far ? "far" : "near", filter.MeshFor(h)!.Name);
+        filter.FarMesh = null;
+        Assert.Equal("near", filter.MeshFor(h)!.Name);
     }
 
     [Theory]

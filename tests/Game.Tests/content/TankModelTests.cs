@@ -120,6 +120,24 @@ public sealed class TankModelTests
 
     [Theory]
     [MemberData(nameof(EnemyIndices))]
+    public void EnemyModel_TracksSeenFromAfar_DrawAThirdOfTheTrianglesInTheSameOutline(int index)
+    {
+        var runner = new HeadlessRunner();
+        var tank = EngineObject.Instantiate(EnemyTankModels.Build(index), Vector3.Zero, Quaternion.Identity);
+        runner.Step();
+        var filter = ContentAssert.One(tank, "Tracks").GetComponent<MeshFilter>()!;
+        var (near, far) = (filter.Mesh!, filter.FarMesh!);
+        Assert.NotNull(far);
+        Assert.Same(far, filter.MeshFor(filter.FarBelow * 0.9f));
+        Assert.Same(near, filter.MeshFor(filter.FarBelow * 1.1f));
+        Assert.InRange(far.Triangles.Length, near.Triangles.Length / 5, near.Triangles.Length / 2);
+        // The outline keeps the track runs and wheels: only the hubs, 3 cm proud of the wheels, are left out.
+        Assert.True(Vector3.Distance(near.Bounds.Min, far.Bounds.Min) < 0.035f && Vector3.Distance(near.Bounds.Max, far.Bounds.Max) < 0.035f,
+            $"near {near.Bounds.Min}..{near.Bounds.Max}, far {far.Bounds.Min}..{far.Bounds.Max}");
+    }
+
+    [Theory]
+    [MemberData(nameof(EnemyIndices))]
     public void EnemyModel_HasBodyCapsulesBarShadowAndBossMarker(int index)
     {
         var runner = new HeadlessRunner();
