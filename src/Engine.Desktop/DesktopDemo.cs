@@ -7,11 +7,11 @@ namespace Engine.Desktop;
 /// <summary>
 /// Runs the demo scene in a window: <c>dotnet run --project src/Engine.Desktop -- --demo [--frames N] [--screenshot FILE]
 /// [--at-frame N] [--size WxH] [--no-shadows] [--depth] [--depth-copy] [--red-sky-at N] [--drawing-size WxH]
-/// [--fixed-step] [--flush-every N]</c> (--depth: the
-/// main camera renders its depth texture, which the water reads; --depth-copy: that texture is copied from the window's depth
-/// after the opaque pass, as where its own frame buffer cannot be made; --fixed-step: every frame advances the game by 1/60 s, so runs draw the same
-/// pictures; --flush-every: a software rasteriser is handed the commands every N draws, 0 never; --red-sky-at: the sky turns red from frame N on; --drawing-size: the
-/// game draws at that size, scaled to the window). Used by the window check under Xvfb.
+/// [--fixed-step] [--flush-every N]</c>. --depth: the main camera renders its depth texture, which the water reads;
+/// --depth-copy: that texture is copied from the window's depth after the opaque pass, as where its own frame buffer cannot
+/// be made; --red-sky-at: the sky turns red from frame N on; --drawing-size: the game draws at that size, scaled to the
+/// window; --fixed-step: every frame advances the game by 1/60 s, so runs draw the same pictures; --flush-every: a software
+/// rasteriser is handed the commands every N draws, 0 never. Used by the window check under Xvfb.
 /// </summary>
 public static class DesktopDemo
 {

@@ -306,8 +306,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var view = cam.WorldToCameraMatrix;
         var flashLayer = Layers.NameToLayer(ShaderNames.HitFlashLayer);
         _opaque.Clear(); _blended.Clear();
-        var tan = MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 179f) * MathF.PI / 360f);
-        var tanX = tan * cam.Aspect;
+        var half = cam.HalfTangents;
+        var (tanX, tan) = (half.X, half.Y);
         foreach (var r in world.Renderers)
         {
             if (!r.IsDrawn || r.IsBatched || (cam.CullingMask & (1 << r.GameObject.Layer)) == 0) continue;
@@ -473,30 +473,51 @@ internal sealed unsafe class SceneRenderer : IDisposable
             else water = r.Bounds;
         }
         if (water is not { } column) return DepthSource.None;
+        if (DepthByCopy) return DepthSource.Copy;
         Rlgl.DrawRenderBatchActive();
-        if (DepthByCopy || !_waterDepth.Ensure(_targetW, _targetH)) return DepthSource.Copy;
-        Rlgl.EnableFramebuffer(_waterDepth.Framebuffer);
-        Rlgl.Viewport(_viewport.X, _viewport.Y, _viewport.W, _viewport.H);
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableDepthMask();
-        GlNative.Clear(GlNative.DepthBufferBit);
-        _depth.Use();
-        foreach (var (r, m, _, mesh) in _opaque)
+        var drawn = _waterDepth.Ensure(_targetW, _targetH);
+        if (drawn)
         {
-            if (!ReachesUnderWater(r.Bounds, column)) continue;
-            var entry = Upload(mesh!);
-            _depth.Set("u_mvp", r.Transform.LocalToWorldMatrix * viewProjection);
-            if (m.Shader.CullBack) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling();
-            foreach (var c in entry.Chunks) { c.Draw(); DrawCalls++; }
+            BeginDepthPass(_waterDepth, _viewport.X, _viewport.Y, _viewport.W, _viewport.H);
+            foreach (var (r, m, _, mesh) in _opaque)
+                if (ReachesUnderWater(r.Bounds, column)) DrawDepth(mesh!, r.Transform.LocalToWorldMatrix * viewProjection, m.Shader.CullBack);
+            EndDepthPass();
+            _depthRead = _waterDepth.Texture;
+            _depthParams = DepthParams(cam);
         }
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.DisableShader();
+        // Making the target, or drawing into it, left the camera's own target.
         BindTarget(_drawInto, _targetW, _targetH);
         Rlgl.Viewport(_viewport.X, _viewport.Y, _viewport.W, _viewport.H);
-        _depthRead = _waterDepth.Texture;
-        _depthParams = DepthParams(cam);
-        return DepthSource.Drawn;
+        return drawn ? DepthSource.Drawn : DepthSource.Copy;
     }
+
+    /// <summary>Binds a depth target with its viewport and clears its depth, with the depth-only program in use.</summary>
+    private void BeginDepthPass(DepthTarget target, int x, int y, int width, int height)
+    {
+        Rlgl.EnableFramebuffer(target.Framebuffer);
+        Rlgl.Viewport(x, y, width, height);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        if (GlNative.Available) GlNative.Clear(GlNative.DepthBufferBit); else Rlgl.ClearScreenBuffers();
+        _depth.Use();
+    }
+
+    /// <summary>Draws a mesh's depth into the bound depth target; returns the chunks drawn.</summary>
+    private int DrawDepth(Mesh mesh, Matrix4x4 mvp, bool cullBack)
+    {
+        var entry = Upload(mesh);
+        _depth.Set("u_mvp", mvp);
+        if (cullBack) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling();
+        foreach (var c in entry.Chunks) { c.Draw(); DrawCalls++; }
+        return entry.Chunks.Count;
+    }
+
+    private static void EndDepthPass()
+    {
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableShader();
+    }
+
 
     /// <summary>
     /// True when bounds reach into the column under the water's bounds: they meet it across (X and Z) and start no higher
@@ -688,13 +709,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var camPos = main.Transform.Position;
         var center = camPos + main.Transform.Forward * radius * 0.8f;
         _lightVP = GlSpace.LightViewProjection(light.Direction, center, radius, size);
-        Rlgl.EnableFramebuffer(_shadow.Framebuffer);
-        Rlgl.Viewport(0, 0, size, size);
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableDepthMask();
-        if (GlNative.Available) GlNative.Clear(GlNative.DepthBufferBit); else Rlgl.ClearScreenBuffers();
-        _depth.Use();
-        var mainTan = MathF.Tan(Math.Clamp(main.FieldOfView, 1f, 179f) * MathF.PI / 360f);
+        BeginDepthPass(_shadow, 0, 0, size, size);
+        var mainTan = main.HalfTangents.Y;
         foreach (var r in world.Renderers)
         {
             if (r.DrawnMesh is null || r.ShadowCastingMode == ShadowCastingMode.Off || r.IsBatched || !r.IsActiveAndEnabled) continue;
@@ -710,15 +726,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (extent < distance * SmallCasterRatio) continue;
             // A caster the camera sees small casts the shadow of its far mesh.
             if (r is MeshRenderer mr) mesh = mr.MeshFor(ScreenHeight(extent, distance, main, mainTan)) ?? mesh;
-            var entry = Upload(mesh);
-            var model = r.Transform.LocalToWorldMatrix;
-            _depth.Set("u_mvp", model * _lightVP);
-            if (r.ShadowCastingMode == ShadowCastingMode.TwoSided) Rlgl.DisableBackfaceCulling(); else Rlgl.EnableBackfaceCulling();
-            foreach (var c in entry.Chunks) { c.Draw(); DrawCalls++; }
-            if (Profile) Tally(r, 0, entry.Chunks.Count);
+            var chunks = DrawDepth(mesh, r.Transform.LocalToWorldMatrix * _lightVP, r.ShadowCastingMode != ShadowCastingMode.TwoSided);
+            if (Profile) Tally(r, 0, chunks);
         }
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.DisableShader();
+        EndDepthPass();
         BindWindow();
         _shadowReady = true;
         _shadowLight = light;

@@ -174,7 +174,7 @@ public sealed class Camera : Behaviour, Engine.UI.ICanvasCamera
     }
 
     /// <summary>Half extents of the view at one metre of depth (tangents of the half angles).</summary>
-    private Vector2 HalfTangents
+    internal Vector2 HalfTangents
     {
         get
         {

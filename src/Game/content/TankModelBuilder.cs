@@ -51,9 +51,7 @@ public static class TankModelBuilder
         Parts.Mesh(model, "Hull", HullMesh(d, trackW), paintMat, Vector3.Zero);
         var tracks = Parts.Mesh(model, "Tracks", TracksMesh(d, trackW, false), gear, Vector3.Zero);
         // Seen from afar the wheels are a few pixels across: coarser wheels without hubs or return rollers look the same.
-        var filter = tracks.GetComponent<MeshFilter>()!;
-        filter.FarMesh = TracksMesh(d, trackW, true);
-        filter.FarBelow = FarTracksBelow;
+        tracks.GetComponent<MeshFilter>()!.FarMesh = TracksMesh(d, trackW, true);
         Parts.Mesh(model, "Hull details", HullDetails(d, deck), gear, Vector3.Zero);
 
         var tower = Parts.Empty(model, "Tank tower", new Vector3(0, deck, d.TurretOffset));
@@ -128,9 +126,6 @@ public static class TankModelBuilder
                 b.At(Vector3.Zero, PaintShade, p => p.Box(new Vector3(side * (d.Width / 2 + 0.04f), th * 0.72f, 0), new Vector3(0.07f, th * 0.5f, L * 0.94f)));
         return MeshCache.Intern(b.ToMesh(d.Name + " hull"));
     }
-
-    /// <summary>The share of the screen's height below which a tank draws its far tracks.</summary>
-    public const float FarTracksBelow = 0.06f;
 
     private static Mesh TracksMesh(TankDesign d, float trackW, bool far)
     {
