@@ -33,6 +33,9 @@ public sealed class DesktopHost
     /// <summary>Draw calls of the last frame (for benchmarks).</summary>
     public static int LastDrawCalls { get; private set; }
 
+    // Frames between two questions about the window's monitor.
+    private const int MonitorRefreshFrames = 60;
+
     /// <summary>Real seconds each frame took, newest last (for benchmarks; kept only when <see cref="RecordFrameTimes"/> is set).</summary>
     public static List<double> FrameTimes { get; } = new();
 
@@ -138,6 +141,8 @@ public sealed class DesktopHost
             var lastShadows = false;
             var quitRan = false;
             bool wasFocused = true, wasPaused = false;
+            var monitorAge = MonitorRefreshFrames;
+            var monitorFor = (0, 0);
             while (true)
             {
                 if (Raylib.WindowShouldClose()) break;
@@ -156,9 +161,16 @@ public sealed class DesktopHost
                 FrameCounters.ShadowsDrawn = false;
                 windowW = Math.Max(1, Raylib.GetRenderWidth());
                 windowH = Math.Max(1, Raylib.GetRenderHeight());
-                var mon = Raylib.GetCurrentMonitor();
-                world.NativeWidth = Raylib.GetMonitorWidth(mon);
-                world.NativeHeight = Raylib.GetMonitorHeight(mon);
+                // Asking which monitor holds the window, and its size, takes several round trips to the display server: once a
+                // second, and whenever the window's size changes.
+                if (++monitorAge >= MonitorRefreshFrames || (windowW, windowH) != monitorFor)
+                {
+                    monitorAge = 0;
+                    monitorFor = (windowW, windowH);
+                    var mon = Raylib.GetCurrentMonitor();
+                    world.NativeWidth = Raylib.GetMonitorWidth(mon);
+                    world.NativeHeight = Raylib.GetMonitorHeight(mon);
+                }
                 ApplyResolutionRequest(world);
                 (width, height) = world.DrawingSize is { } d && (d.Width != windowW || d.Height != windowH) ? d : (windowW, windowH);
                 scaled = width != windowW || height != windowH;

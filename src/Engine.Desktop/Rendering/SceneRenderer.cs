@@ -730,11 +730,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (Profile) Tally(r, 0, chunks);
         }
         EndDepthPass();
+        // A software rasteriser makes the first draw that samples a texture drawn into wait until every command given before
+        // it is done, the window's clear (about as long as the whole shadow pass) and the water's depth pass included. Waiting
+        // here, while nothing else is queued, waits for the map alone.
+        if (_software && ShadowWait) GlNative.Finish();
         BindWindow();
         _shadowReady = true;
         _shadowLight = light;
         FrameCounters.ShadowsDrawn = true;
     }
+
+    /// <summary>
+    /// Whether a software rasteriser waits for the shadow pass right after it (ENGINE_SHADOW_WAIT=0 leaves the wait to the
+    /// driver, at the first draw that samples the map, for side-by-side checks).
+    /// </summary>
+    internal static bool ShadowWait { get; set; } = Environment.GetEnvironmentVariable("ENGINE_SHADOW_WAIT") != "0";
 
     private static void RestoreRaylibState(int width, int height)
     {

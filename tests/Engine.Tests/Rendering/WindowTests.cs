@@ -56,25 +56,28 @@ public sealed class WindowTests
         }
     }
 
-    [WindowFact]
-    public void Flushing_AfterEveryDraw_DrawsTheSamePictureAsNeverFlushing()
+    [WindowTheory]
+    // Handing the driver the commands between draws must leave every draw as it was (the program, textures and state the
+    // next draws rely on stay bound), water, particles and shadows included; so must waiting for the shadow pass right after it.
+    [InlineData("--flush-every 1", "--flush-every 0")]
+    [InlineData("", "--no-shadow-wait")]
+    public void HandingTheRasteriserWorkEarly_DrawsTheSamePictureAsLeavingItToTheDriver(string early, string late)
     {
-        // Handing the driver the commands between draws must leave every draw as it was (the program, textures and state the
-        // next draws rely on stay bound), water, particles and shadows included.
-        var shots = new[] { "every", "never" }.Select(k => Path.Combine(Path.GetTempPath(), $"render-flush-{k}-{Guid.NewGuid():N}.png")).ToArray();
+        var shots = new[] { "early", "late" }.Select(k => Path.Combine(Path.GetTempPath(), $"render-flush-{k}-{Guid.NewGuid():N}.png")).ToArray();
         try
         {
             var outputs = new string[2];
             for (var k = 0; k < 2; k++)
             {
-                var (code, output) = WindowRun.Run("--frames", "40", "--at-frame", "30", "--size", "640x360", "--depth", "--fixed-step",
-                    "--flush-every", k == 0 ? "1" : "0", "--screenshot", shots[k]);
+                var args = new List<string> { "--frames", "40", "--at-frame", "30", "--size", "640x360", "--depth", "--fixed-step", "--screenshot", shots[k] };
+                args.AddRange((k == 0 ? early : late).Split(' ', StringSplitOptions.RemoveEmptyEntries));
+                var (code, output) = WindowRun.Run(args.ToArray());
                 Assert.True(code == 0, output);
                 outputs[k] = output;
             }
-            var (w, h, every) = WindowRun.ReadPng(shots[0]);
-            var (_, _, never) = WindowRun.ReadPng(shots[1]);
-            Assert.True(Differing(every, never) == 0, $"{Differing(every, never)} of {w * h} pixels differ; {outputs[0]}");
+            var (w, h, first) = WindowRun.ReadPng(shots[0]);
+            var (_, _, second) = WindowRun.ReadPng(shots[1]);
+            Assert.True(Differing(first, second) == 0, $"{Differing(first, second)} of {w * h} pixels differ; {outputs[0]}");
         }
         finally
         {
