@@ -110,21 +110,25 @@ public sealed class DesktopHost
             var width = 0; var height = 0;
             var windowW = 0; var windowH = 0;
             var scaled = false;
-            // Late presentation: a frame's picture is shown only when the next frame is about to draw, so the rasteriser
-            // (on a software renderer, threads of its own) finishes it while the next frame's game work runs on this thread,
-            // instead of this thread waiting for it at the swap. The game's own order (update, then drawing) is unchanged.
+            // Late presentation: a frame's picture is shown only once the next frame has handed its shadow map (drawn into a
+            // target of its own) to the driver, so the rasteriser (on a software renderer, threads of its own) finishes the
+            // picture while the next frame's game work and shadow pass run on this thread, instead of this thread waiting for
+            // it at the swap. The game's own order (update, then drawing) is unchanged.
             var presentLate = options.PresentLate && Environment.GetEnvironmentVariable("ENGINE_PRESENT_EARLY") != "1";
             var pending = false;
+            var present = () =>
+            {
+                if (!pending) return;
+                pending = false;
+                WindowFrameProfile.Mark(2);
+                PresentPending(scaled, width, height);
+                WindowFrameProfile.Mark(1);
+            };
             runtime.Render = () =>
             {
                 WindowFrameProfile.Mark(0);
-                if (pending)
-                {
-                    pending = false;
-                    PresentPending(scaled, width, height);
-                }
-                WindowFrameProfile.Mark(1);
-                renderer.RenderFrame(world, width, height, DrawOverlay);
+                renderer.RenderFrame(world, width, height, DrawOverlay, present);
+                present();
                 LastDrawCalls = renderer.DrawCalls;
                 // Hand the drawn frame to the rasteriser now rather than at the swap.
                 if (presentLate) GlNative.Flush();

@@ -70,8 +70,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>Draws the whole frame into the window of the given size (pixels).</summary>
-    public void RenderFrame(RenderWorld world, int width, int height, Action<int, int>? overlay)
+    /// <summary>
+    /// Draws the whole frame into the window of the given size (pixels); <paramref name="afterShadows"/> runs once the shadow
+    /// map is drawn, before anything is drawn into the window or a camera's target.
+    /// </summary>
+    public void RenderFrame(RenderWorld world, int width, int height, Action<int, int>? overlay, Action? afterShadows = null)
     {
         DrawCalls = 0;
         _dynamicUsed = 0;
@@ -82,6 +85,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadowReady = false;
         Mark(-1);
         if (main is not null) RenderShadowMap(world, main);
+        afterShadows?.Invoke();
         Mark(0);
         var first = true;
         foreach (var cam in cameras)
