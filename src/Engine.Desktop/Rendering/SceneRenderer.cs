@@ -701,6 +701,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return MathF.Abs(p.X) <= 1f + r && MathF.Abs(p.Y) <= 1f + r && MathF.Abs(p.Z) <= 1f + r * 0.5f;
     }
 
+    private readonly CasterBatch _casters = new(), _twoSidedCasters = new();
+
+    /// <summary>
+    /// Whether small shadow casters are drawn gathered into one mesh (ENGINE_CASTER_BATCH=0 draws each on its own, for
+    /// side-by-side checks).
+    /// </summary>
+    internal static bool CasterBatching { get; set; } = Environment.GetEnvironmentVariable("ENGINE_CASTER_BATCH") != "0";
+
+    private bool Gather(CasterBatch batch, Mesh mesh, Matrix4x4 localToWorld, bool cullBack)
+    {
+        var added = batch.TryAdd(mesh, localToWorld);
+        if (added != CasterBatch.Added.Full) return added == CasterBatch.Added.Yes;
+        DrawCasters(batch, cullBack);
+        return batch.TryAdd(mesh, localToWorld) == CasterBatch.Added.Yes;
+    }
+
+    private void DrawCasters(CasterBatch batch, bool cullBack)
+    {
+        if (batch.VertexCount == 0) return;
+        _depth.Set("u_mvp", _lightVP);
+        if (cullBack) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling();
+        DrawCalls += batch.Draw();
+    }
+
     private void RenderShadowMap(RenderWorld world, Camera main)
     {
         if (world.Shadows == ShadowQuality.Disable || _shadow.Broken) return;
@@ -714,6 +738,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var center = camPos + main.Transform.Forward * radius * 0.8f;
         _lightVP = GlSpace.LightViewProjection(light.Direction, center, radius, size);
         BeginDepthPass(_shadow, 0, 0, size, size);
+        _casters.BeginFrame();
+        _twoSidedCasters.BeginFrame();
         var mainTan = main.HalfTangents.Y;
         foreach (var r in world.Renderers)
         {
@@ -730,9 +756,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (extent < distance * SmallCasterRatio) continue;
             // A caster the camera sees small casts the shadow of its far mesh.
             if (r is MeshRenderer mr) mesh = mr.MeshFor(ScreenHeight(extent, distance, main, mainTan)) ?? mesh;
-            var chunks = DrawDepth(mesh, r.Transform.LocalToWorldMatrix * _lightVP, r.ShadowCastingMode != ShadowCastingMode.TwoSided);
+            var cullBack = r.ShadowCastingMode != ShadowCastingMode.TwoSided;
+            var batch = cullBack ? _casters : _twoSidedCasters;
+            if (CasterBatching && Gather(batch, mesh, r.Transform.LocalToWorldMatrix, cullBack))
+            {
+                if (Profile) Tally(r, 0, 0);
+                continue;
+            }
+            var chunks = DrawDepth(mesh, r.Transform.LocalToWorldMatrix * _lightVP, cullBack);
             if (Profile) Tally(r, 0, chunks);
         }
+        DrawCasters(_casters, true);
+        DrawCasters(_twoSidedCasters, false);
         EndDepthPass();
         // A software rasteriser makes the first draw that samples a texture drawn into wait until every command given before
         // it is done, the window's clear (about as long as the whole shadow pass) and the water's depth pass included. Waiting
@@ -770,6 +805,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var d in _dynamic) d.Dispose();
         _quad.Dispose();
         _shadow.Dispose();
+        _casters.Dispose();
+        _twoSidedCasters.Dispose();
         _waterDepth.Dispose();
         if (_depthTex != 0) Rlgl.UnloadTexture(_depthTex);
         foreach (var p in _programs.Values) if (p.Valid) Raylib.UnloadShader(p.Shader);

@@ -66,6 +66,24 @@ public sealed class ShadowCasterTests
         Assert.Equal("near", filter.MeshFor(h)!.Name);
     }
 
+    [Fact]
+    public void CasterBatch_GathersTheDistinctPositionsOfSmallCastersUntilIndicesWouldOverflow()
+    {
+        var batch = new CasterBatch();
+        // A box built face by face has 36 corners but 8 positions, which is all the depth pass reads.
+        var box = new MeshBuilder().Box(Vector3.Zero, Vector3.One).ToMesh("box");
+        Assert.Equal(CasterBatch.Added.Yes, batch.TryAdd(box, Matrix4x4.CreateTranslation(3, 0, 0)));
+        Assert.Equal(8, batch.VertexCount);
+        // A fine sphere is cheaper drawn on its own.
+        var sphere = new MeshBuilder().Sphere(Vector3.Zero, 1f, 48, 24).ToMesh("sphere");
+        Assert.Equal(CasterBatch.Added.TooBig, batch.TryAdd(sphere, Matrix4x4.Identity));
+        Assert.Equal(8, batch.VertexCount);
+        // 16-bit indices: the box that would pass 65,534 vertices is refused until the batch is drawn.
+        while (batch.TryAdd(box, Matrix4x4.Identity) == CasterBatch.Added.Yes) { }
+        Assert.Equal(MeshChunk.MaxVertices / 8 * 8, batch.VertexCount);
+        Assert.Equal(CasterBatch.Added.Full, batch.TryAdd(box, Matrix4x4.Identity));
+    }
+
     [Theory]
     [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
     [InlineData("softpipe", true)]

@@ -58,9 +58,11 @@ public sealed class WindowTests
 
     [WindowTheory]
     // Handing the driver the commands between draws must leave every draw as it was (the program, textures and state the
-    // next draws rely on stay bound), water, particles and shadows included; so must waiting for the shadow pass right after it.
+    // next draws rely on stay bound), water, particles and shadows included; so must waiting for the shadow pass right after it,
+    // and drawing the small shadow casters gathered into one mesh.
     [InlineData("--flush-every 1", "--flush-every 0")]
     [InlineData("", "--no-shadow-wait")]
+    [InlineData("", "--no-caster-batch")]
     public void HandingTheRasteriserWorkEarly_DrawsTheSamePictureAsLeavingItToTheDriver(string early, string late)
     {
         var shots = new[] { "early", "late" }.Select(k => Path.Combine(Path.GetTempPath(), $"render-flush-{k}-{Guid.NewGuid():N}.png")).ToArray();
