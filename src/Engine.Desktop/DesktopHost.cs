@@ -128,7 +128,6 @@ public sealed class DesktopHost
             {
                 WindowFrameProfile.Mark(0);
                 renderer.RenderFrame(world, width, height, DrawOverlay, present);
-                present();
                 LastDrawCalls = renderer.DrawCalls;
                 // Hand the drawn frame to the rasteriser now rather than at the swap.
                 if (presentLate) GlNative.Flush();

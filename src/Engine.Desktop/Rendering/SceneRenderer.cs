@@ -771,7 +771,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         EndDepthPass();
         // A software rasteriser makes the first draw that samples a texture drawn into wait until every command given before
         // it is done, the window's clear (about as long as the whole shadow pass) and the water's depth pass included. Waiting
-        // here, while nothing else is queued, waits for the map alone.
+        // here, while only the map and what is left of the last frame's picture are queued, waits for those alone.
         if (_software && ShadowWait) GlNative.Finish();
         BindWindow();
         _shadowReady = true;

@@ -65,21 +65,30 @@ public sealed class WindowTests
     [InlineData("", "--no-caster-batch")]
     public void HandingTheRasteriserWorkEarly_DrawsTheSamePictureAsLeavingItToTheDriver(string early, string late)
     {
-        var shots = new[] { "early", "late" }.Select(k => Path.Combine(Path.GetTempPath(), $"render-flush-{k}-{Guid.NewGuid():N}.png")).ToArray();
+        var runs = RunPair(k => (k == 0 ? early : late).Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        Assert.True(Differing(runs[0].Rgba, runs[1].Rgba) == 0, $"{Differing(runs[0].Rgba, runs[1].Rgba)} of {runs[0].Width * runs[0].Height} pixels differ; {runs[0].Output}");
+    }
+
+    /// <summary>
+    /// Runs the demo twice with the water's depth texture and a fixed step, adding <paramref name="extra"/>(run) to each run's
+    /// arguments, and returns each run's output and its frame-30 picture.
+    /// </summary>
+    private static (string Output, int Width, int Height, byte[] Rgba)[] RunPair(Func<int, IEnumerable<string>> extra)
+    {
+        var shots = new[] { 0, 1 }.Select(k => Path.Combine(Path.GetTempPath(), $"render-pair-{k}-{Guid.NewGuid():N}.png")).ToArray();
         try
         {
-            var outputs = new string[2];
+            var runs = new (string, int, int, byte[])[2];
             for (var k = 0; k < 2; k++)
             {
                 var args = new List<string> { "--frames", "40", "--at-frame", "30", "--size", "640x360", "--depth", "--fixed-step", "--screenshot", shots[k] };
-                args.AddRange((k == 0 ? early : late).Split(' ', StringSplitOptions.RemoveEmptyEntries));
+                args.AddRange(extra(k));
                 var (code, output) = WindowRun.Run(args.ToArray());
                 Assert.True(code == 0, output);
-                outputs[k] = output;
+                var (w, h, px) = WindowRun.ReadPng(shots[k]);
+                runs[k] = (output, w, h, px);
             }
-            var (w, h, first) = WindowRun.ReadPng(shots[0]);
-            var (_, _, second) = WindowRun.ReadPng(shots[1]);
-            Assert.True(Differing(first, second) == 0, $"{Differing(first, second)} of {w * h} pixels differ; {outputs[0]}");
+            return runs;
         }
         finally
         {
@@ -102,32 +111,21 @@ public sealed class WindowTests
     [InlineData(true, true)]
     public void DepthTexture_DrawnUnderTheWater_GivesTheSamePictureAsTheCopy(bool shadows, bool ownDrawingSize)
     {
-        var shots = new[] { "drawn", "copy" }.Select(k => Path.Combine(Path.GetTempPath(), $"render-{k}-{Guid.NewGuid():N}.png")).ToArray();
-        try
+        var runs = RunPair(k =>
         {
-            var outputs = new string[2];
-            for (var k = 0; k < 2; k++)
-            {
-                var args = new List<string> { "--frames", "40", "--at-frame", "30", "--size", "640x360", "--depth", "--fixed-step", "--screenshot", shots[k] };
-                if (!shadows) args.Add("--no-shadows");
-                if (ownDrawingSize) args.AddRange(new[] { "--drawing-size", "320x180" });
-                if (k == 1) args.Add("--depth-copy");
-                var (code, output) = WindowRun.Run(args.ToArray());
-                Assert.True(code == 0, output);
-                outputs[k] = output;
-            }
-            Assert.Contains("Camera depth texture: drawn from what lies under the water", outputs[0]);
-            Assert.Contains("Camera depth texture: copied from the window", outputs[1]);
-            var (w, h, drawn) = WindowRun.ReadPng(shots[0]);
-            var (_, _, copy) = WindowRun.ReadPng(shots[1]);
-            Assert.True(Differing(drawn, copy) == 0, $"{Differing(drawn, copy)} of {w * h} pixels differ; {outputs[0]}");
-            // Foam over the shallow water shows that the depth was read at all (the water is ~60 bluer than red without it).
-            Assert.True(WaterBlueness(drawn, w) < 20, $"water blueness {WaterBlueness(drawn, w):0}");
-        }
-        finally
-        {
-            foreach (var s in shots) if (File.Exists(s)) File.Delete(s);
-        }
+            var args = new List<string>();
+            if (!shadows) args.Add("--no-shadows");
+            if (ownDrawingSize) args.AddRange(new[] { "--drawing-size", "320x180" });
+            if (k == 1) args.Add("--depth-copy");
+            return args;
+        });
+        var (drawnOutput, w, h, drawn) = runs[0];
+        var (copyOutput, _, _, copy) = runs[1];
+        Assert.Contains("Camera depth texture: drawn from what lies under the water", drawnOutput);
+        Assert.Contains("Camera depth texture: copied from the window", copyOutput);
+        Assert.True(Differing(drawn, copy) == 0, $"{Differing(drawn, copy)} of {w * h} pixels differ; {drawnOutput}");
+        // Foam over the shallow water shows that the depth was read at all (the water is ~60 bluer than red without it).
+        Assert.True(WaterBlueness(drawn, w) < 20, $"water blueness {WaterBlueness(drawn, w):0}");
     }
 
     [WindowTheory]
