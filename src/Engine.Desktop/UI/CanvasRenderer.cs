@@ -154,8 +154,13 @@ public sealed class CanvasRenderer : IDisposable
             var (font, idx) = Atlas(g.Font ?? UiFont.Default).Glyph(g.Codepoint);
             if (font.Texture.Id == 0 || idx < 0 || idx >= font.GlyphCount) continue;
             var rec = font.Recs[idx];
+            // A space covers nothing (the atlas holds it as a blank box of its advance).
+            if (rec.Width <= 0 || rec.Height <= 0 || g.Codepoint <= 0xFFFF && char.IsWhiteSpace((char)g.Codepoint)) continue;
             var info = font.Glyphs[idx];
-            float pad = font.GlyphPadding;
+            // The atlas keeps its padding around each glyph transparent, and bilinear filtering reads at most one texel
+            // beyond a sample: one texel of it around the glyph draws every pixel the glyph tints, and the rest would only
+            // blend nothing over the frame (text is most of the interface's pixels, outlined text five times over).
+            var pad = MathF.Min(font.GlyphPadding, 1f);
             var scale = g.Size / font.BaseSize;
             var x0 = (info.OffsetX - pad) * scale;
             // The atlas glyph box is one em tall; the layout's line box is 1.2 em, so the glyph sits 0.1 em below its top.
