@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Core;
 using Engine.UI;
 using Raylib_cs;
@@ -146,43 +147,204 @@ public sealed class CanvasRenderer : IDisposable
         Rlgl.End();
     }
 
-    private unsafe void Glyphs(UIDrawList list, in UIDrawCommand cmd)
-    {
-        for (var i = cmd.Start; i < cmd.Start + cmd.Count; i++)
+    /// <summary>
+    /// Whether an outline's four shifted copies of a text are drawn as one quad per glyph that reads the atlas at each copy's
+    /// place (ENGINE_OUTLINE_MERGE=0 draws every copy on its own, for side-by-side checks).
+    /// </summary>
+    internal static bool OutlineMerging { get; set; } = Environment.GetEnvironmentVariable("ENGINE_OUTLINE_MERGE") != "0";
+
+    // A bold glyph is drawn twice, the second time shifted by this share of its size along the line.
+    private const float BoldShift = 0.045f;
+
+    // Layers of one colour laid over each other cover 1 - (1 - a1)(1 - a2)... in any order, so the four copies of an outline
+    // (and the two passes of each bold copy) blend as one layer that multiplies what each copy leaves uncovered.
+    private const string OutlineVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
         {
-            var g = list.Glyphs[i];
-            var (font, idx) = Atlas(g.Font ?? UiFont.Default).Glyph(g.Codepoint);
-            if (font.Texture.Id == 0 || idx < 0 || idx >= font.GlyphCount) continue;
-            var rec = font.Recs[idx];
-            // A space covers nothing (the atlas holds it as a blank box of its advance).
-            if (rec.Width <= 0 || rec.Height <= 0 || g.Codepoint <= 0xFFFF && char.IsWhiteSpace((char)g.Codepoint)) continue;
-            var info = font.Glyphs[idx];
-            // The atlas keeps its padding around each glyph transparent, and bilinear filtering reads at most one texel
-            // beyond a sample: one texel of it around the glyph draws every pixel the glyph tints, and the rest would only
-            // blend nothing over the frame (text is most of the interface's pixels, outlined text five times over).
-            var pad = MathF.Min(font.GlyphPadding, 1f);
-            var scale = g.Size / font.BaseSize;
-            var x0 = (info.OffsetX - pad) * scale;
-            // The atlas glyph box is one em tall; the layout's line box is 1.2 em, so the glyph sits 0.1 em below its top.
-            var y0 = (info.OffsetY - pad) * scale + 0.1f * g.Size;
-            var w = (rec.Width + 2 * pad) * scale;
-            var h = (rec.Height + 2 * pad) * scale;
-            var tw = (float)font.Texture.Width;
-            var th = (float)font.Texture.Height;
-            var u0 = (rec.X - pad) / tw;
-            var v0 = (rec.Y - pad) / th;
-            var u1 = (rec.X + rec.Width + pad) / tw;
-            var v1 = (rec.Y + rec.Height + pad) / th;
-            var passes = g.Bold ? 2 : 1;
-            for (var k = 0; k < passes; k++)
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string OutlineFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec2 u_offset;
+        uniform float u_bold;
+        out vec4 finalColor;
+        float uncovered(vec2 uv, vec2 texel)
+        {
+            float keep = 1.0 - fragColor.a * texture(texture0, uv).a;
+            if (u_bold > 0.0) keep *= 1.0 - fragColor.a * texture(texture0, uv - vec2(u_bold * texel.x, 0.0)).a;
+            return keep;
+        }
+        void main()
+        {
+            vec2 texel = 1.0 / vec2(textureSize(texture0, 0));
+            vec2 o = u_offset * texel;
+            float keep = uncovered(fragTexCoord - o, texel) * uncovered(fragTexCoord + vec2(o.x, -o.y), texel)
+                       * uncovered(fragTexCoord + vec2(-o.x, o.y), texel) * uncovered(fragTexCoord + o, texel);
+            finalColor = vec4(fragColor.rgb, 1.0 - keep);
+        }
+        """;
+
+    private Shader _outline;
+    private int _outlineOffset = -1, _outlineBold = -1;
+    private bool _outlineTried;
+
+    private void Glyphs(UIDrawList list, in UIDrawCommand cmd)
+    {
+        var glyphs = CollectionsMarshal.AsSpan(list.Glyphs).Slice(cmd.Start, cmd.Count);
+        for (var i = 0; i < glyphs.Length;)
+        {
+            if (OutlineMerging && OutlineCopies(glyphs[i..], out var n, out var offset) && DrawOutline(glyphs.Slice(i, 4 * n), n, offset))
             {
-                var o = g.Origin + g.Right * (k * g.Size * 0.045f);
-                Vector2 P(float x, float y) => o + g.Right * x + g.Down * y;
-                Quad(font.Texture.Id, P(x0, y0 + h), P(x0, y0), P(x0 + w, y0), P(x0 + w, y0 + h),
-                    new Vector2(u0, v1), new Vector2(u0, v0), new Vector2(u1, v0), new Vector2(u1, v1), g.Color);
+                i += 4 * n;
+                continue;
             }
+            Glyph(glyphs[i], Vector2.Zero, false);
+            i++;
         }
         LastGlyphCount += cmd.Count;
+    }
+
+    /// <summary>
+    /// Recognises an outline at the start of <paramref name="s"/>: four runs of <paramref name="n"/> glyphs in one colour, each
+    /// the same text shifted by (x, y), (-x, y), (x, -y) and (-x, -y) along its own line and downwards (the order the interface
+    /// lays them out in); <paramref name="offset"/> is (x, y) in font units.
+    /// </summary>
+    internal static bool OutlineCopies(ReadOnlySpan<UIGlyph> s, out int n, out Vector2 offset)
+    {
+        offset = Vector2.Zero;
+        n = 0;
+        var length = 1;
+        while (length < s.Length && s[length].Color == s[0].Color) length++;
+        if (length % 4 != 0) return false;
+        n = length / 4;
+        var first = s[0];
+        const float Near = 0.01f;
+        for (var k = 0; k < n; k++)
+        {
+            ref readonly var a = ref s[k];
+            if (!SameText(a, first) || !SameGlyph(a, s[n + k]) || !SameGlyph(a, s[2 * n + k]) || !SameGlyph(a, s[3 * n + k])) return false;
+            var det = a.Right.X * a.Down.Y - a.Right.Y * a.Down.X;
+            if (MathF.Abs(det) < 1e-6f) return false;
+            var centre = (a.Origin + s[3 * n + k].Origin) * 0.5f;
+            var v = a.Origin - centre;
+            var local = new Vector2((v.X * a.Down.Y - v.Y * a.Down.X) / det, (a.Right.X * v.Y - a.Right.Y * v.X) / det);
+            if (k == 0) offset = local;
+            else if (Vector2.Distance(local, offset) > Near) return false;
+            if (Vector2.Distance(s[n + k].Origin, centre - a.Right * offset.X + a.Down * offset.Y) > Near
+                || Vector2.Distance(s[2 * n + k].Origin, centre + a.Right * offset.X - a.Down * offset.Y) > Near) return false;
+        }
+        return true;
+    }
+
+    // The line's directions come from each glyph's own placement, so a turned text's differ in their last bits.
+    private static bool SameText(in UIGlyph a, in UIGlyph b)
+        => ReferenceEquals(a.Font, b.Font) && a.Size == b.Size && a.Bold == b.Bold
+           && Vector2.DistanceSquared(a.Right, b.Right) < 1e-6f && Vector2.DistanceSquared(a.Down, b.Down) < 1e-6f;
+
+    private static bool SameGlyph(in UIGlyph a, in UIGlyph b) => a.Codepoint == b.Codepoint && a.Color == b.Color && SameText(a, b);
+
+    /// <summary>
+    /// Draws the <paramref name="n"/> glyphs of an outline's four copies (<paramref name="copies"/>) as one quad each around
+    /// their centre; false (nothing drawn) when a copy would read past its glyph's transparent border in the atlas.
+    /// </summary>
+    private unsafe bool DrawOutline(ReadOnlySpan<UIGlyph> copies, int n, Vector2 offset)
+    {
+        if (!OutlineShader()) return false;
+        var first = copies[0];
+        // The copies' offsets and the bold pass in atlas texels (both atlases are built at one size).
+        var atlasScale = first.Size / FontAtlas.BaseSize;
+        var texels = new Vector2(MathF.Abs(offset.X), MathF.Abs(offset.Y)) / atlasScale;
+        var bold = first.Bold ? BoldShift * FontAtlas.BaseSize : 0f;
+        for (var k = 0; k < n; k++)
+        {
+            var (font, idx) = Atlas(copies[k].Font ?? UiFont.Default).Glyph(copies[k].Codepoint);
+            if (font.Texture.Id == 0 || idx < 0 || idx >= font.GlyphCount) continue;
+            // A sample reaches the copy's quad (one texel past the glyph) plus twice the copies' spread; the neighbour's glyph
+            // starts two paddings past this one's.
+            if (font.BaseSize != FontAtlas.BaseSize || texels.X + bold > font.GlyphPadding - 1 || texels.Y > font.GlyphPadding - 1) return false;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginShaderMode(_outline);
+        Raylib.SetShaderValue(_outline, _outlineOffset, texels, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_outline, _outlineBold, bold, ShaderUniformDataType.Float);
+        for (var k = 0; k < n; k++)
+        {
+            var g = copies[k];
+            g.Origin = (g.Origin + copies[3 * n + k].Origin) * 0.5f;
+            Glyph(g, new Vector2(MathF.Abs(offset.X), MathF.Abs(offset.Y)), true);
+        }
+        Raylib.EndShaderMode();
+        return true;
+    }
+
+    private bool OutlineShader()
+    {
+        if (_outlineTried) return _outlineOffset >= 0;
+        _outlineTried = true;
+        _outline = Raylib.LoadShaderFromMemory(OutlineVertex, OutlineFragment);
+        if (_outline.Id == 0 || _outline.Id == Rlgl.GetShaderIdDefault())
+        {
+            Log.Warning("UI: the outline shader did not compile; outlines draw each copy");
+            return false;
+        }
+        _outlineOffset = Raylib.GetShaderLocation(_outline, "u_offset");
+        _outlineBold = Raylib.GetShaderLocation(_outline, "u_bold");
+        if (_outlineOffset < 0 || _outlineBold < 0) { _outlineOffset = -1; return false; }
+        return true;
+    }
+
+    /// <summary>
+    /// Draws one glyph; with <paramref name="outline"/>, as the quad that covers its four copies shifted by ±<paramref name="spread"/>
+    /// (font units) and both passes of a bold glyph, for the outline shader.
+    /// </summary>
+    private unsafe void Glyph(UIGlyph g, Vector2 spread, bool outline)
+    {
+        var (font, idx) = Atlas(g.Font ?? UiFont.Default).Glyph(g.Codepoint);
+        if (font.Texture.Id == 0 || idx < 0 || idx >= font.GlyphCount) return;
+        var rec = font.Recs[idx];
+        // A space covers nothing (the atlas holds it as a blank box of its advance).
+        if (rec.Width <= 0 || rec.Height <= 0 || g.Codepoint <= 0xFFFF && char.IsWhiteSpace((char)g.Codepoint)) return;
+        var info = font.Glyphs[idx];
+        // The atlas keeps its padding around each glyph transparent, and bilinear filtering reads at most one texel
+        // beyond a sample: one texel of it around the glyph draws every pixel the glyph tints, and the rest would only
+        // blend nothing over the frame (text is most of the interface's pixels, outlined text five times over).
+        var pad = MathF.Min(font.GlyphPadding, 1f);
+        var scale = g.Size / font.BaseSize;
+        var tw = (float)font.Texture.Width;
+        var th = (float)font.Texture.Height;
+        // Quad corners in font units from the origin, and the atlas coordinates they map to (both grow together).
+        var left = (info.OffsetX - pad) * scale - spread.X;
+        // The atlas glyph box is one em tall; the layout's line box is 1.2 em, so the glyph sits 0.1 em below its top.
+        var top = (info.OffsetY - pad) * scale + 0.1f * g.Size - spread.Y;
+        var boldShift = g.Size * BoldShift;
+        var width = (rec.Width + 2 * pad) * scale + 2 * spread.X + (outline && g.Bold ? boldShift : 0);
+        var height = (rec.Height + 2 * pad) * scale + 2 * spread.Y;
+        var u0 = (rec.X - pad - spread.X / scale) / tw;
+        var v0 = (rec.Y - pad - spread.Y / scale) / th;
+        var u1 = u0 + width / scale / tw;
+        var v1 = v0 + height / scale / th;
+        var passes = g.Bold && !outline ? 2 : 1;
+        for (var k = 0; k < passes; k++)
+        {
+            var o = g.Origin + g.Right * (k * boldShift);
+            Vector2 P(float x, float y) => o + g.Right * x + g.Down * y;
+            Quad(font.Texture.Id, P(left, top + height), P(left, top), P(left + width, top), P(left + width, top + height),
+                new Vector2(u0, v1), new Vector2(u0, v0), new Vector2(u1, v0), new Vector2(u1, v1), g.Color);
+        }
     }
 
     /// <inheritdoc/>
@@ -190,6 +352,10 @@ public sealed class CanvasRenderer : IDisposable
     {
         foreach (var a in _atlases.Values) a.Dispose();
         _atlases.Clear();
+        if (_outline.Id != 0) Raylib.UnloadShader(_outline);
+        _outline = default;
+        _outlineOffset = -1;
+        _outlineTried = false;
         Textures.Dispose();
     }
 }

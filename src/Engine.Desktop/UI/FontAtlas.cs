@@ -13,7 +13,8 @@ namespace Engine.Desktop.UI;
 /// </summary>
 internal sealed class FontAtlas : IFontMetrics
 {
-    private const int BaseSize = 48;
+    /// <summary>The size the atlases' glyphs are rasterised at.</summary>
+    public const int BaseSize = 48;
     private static FaceData? _latinData, _cjkData;
     private static bool _searched, _warnedLatin, _warnedCjk;
     private static readonly object Gate = new();
@@ -66,14 +67,32 @@ internal sealed class FontAtlas : IFontMetrics
         return f.Glyphs[i].AdvanceX > 0 || f.Recs[i].Width > 0;
     }
 
+    /// <summary>
+    /// Transparent texels kept around each glyph in the atlas (two such rings lie between neighbours). Wide enough that an
+    /// outline's four shifted copies of a glyph, drawn as one quad that reads the atlas at each copy's place, read nothing
+    /// of the neighbours for texts from about 15 pixels up.
+    /// </summary>
+    public const int Padding = 8;
+
     private static unsafe bool Load(FaceData data, int[] codepoints, out Raylib_cs.Font font)
     {
-        var type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'t', (sbyte)'t', (sbyte)'f', 0 };
-        fixed (int* cps = codepoints) font = Raylib.LoadFontFromMemory(type, data.Pointer, data.Length, BaseSize, cps, codepoints.Length);
-        if (font.GlyphCount <= 0 || font.Texture.Id == 0) return false;
+        font = default;
+        GlyphInfo* glyphs;
+        fixed (int* cps = codepoints) glyphs = Raylib.LoadFontData((byte*)data.Pointer, data.Length, BaseSize, cps, codepoints.Length, FontType.Default);
+        if (glyphs is null) return false;
+        Rectangle* recs;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, Padding, 0);
+        var texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        // The glyphs' own bitmaps are in the atlas now.
+        for (var i = 0; i < codepoints.Length; i++) { Raylib.UnloadImage(glyphs[i].Image); glyphs[i].Image = default; }
+        font = new Raylib_cs.Font { BaseSize = BaseSize, GlyphCount = codepoints.Length, GlyphPadding = Padding, Texture = texture, Recs = recs, Glyphs = glyphs };
+        if (texture.Id == 0) { Raylib.UnloadFont(font); font = default; return false; }
         // No mipmaps: texts are drawn at about half to full atlas size, where bilinear filtering reads as well, and building
-        // the chain of a large atlas cost about a tenth of a second of start-up on a software rasteriser.
+        // the chain of a large atlas cost about a tenth of a second of start-up on a software rasteriser. Reads past the
+        // atlas's edge stay in its transparent border.
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(font.Texture, TextureWrap.Clamp);
         return true;
     }
 

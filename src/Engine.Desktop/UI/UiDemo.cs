@@ -19,7 +19,8 @@ public static class UiDemo
 {
     /// <summary>
     /// Runs the sample from command-line flags: <c>--screenshot FILE</c>, <c>--frames N</c> (default 60 with a screenshot,
-    /// else until closed), <c>--size WxH</c>. Returns the exit code.
+    /// else until closed), <c>--size WxH</c>, <c>--no-outline-merge</c> (every copy of an outline drawn on its own). Returns the
+    /// exit code.
     /// </summary>
     public static int RunFromArgs(string[] args)
     {
@@ -32,6 +33,7 @@ public static class UiDemo
             switch (args[i])
             {
                 case "--screenshot": shot = next; i++; break;
+                case "--no-outline-merge": CanvasRenderer.OutlineMerging = false; break;
                 case "--frames" when int.TryParse(next, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n): frames = n; i++; break;
                 case "--size":
                     var parts = next.Split('x');
@@ -201,19 +203,23 @@ public static class UiDemo
         var coins = Label("coins", bar.Transform, "12345", 30, TextAnchor.MiddleLeft, new Color(1f, 0.9f, 0.4f), new Vector2(-70, 0));
         coins.RectTransform.AnchoredPosition = new Vector2(35, 0);
         coins.FontStyle = Engine.UI.FontStyle.Bold;
-        Label("level", bar.Transform, "LEVEL 7  <color=#9fe870>关卡 7</color>", 28, TextAnchor.MiddleCenter, Color.White);
-        Label("enemies", bar.Transform, "3/12", 28, TextAnchor.MiddleRight, new Color(1, 0.5f, 0.45f), new Vector2(-30, 0));
+        // Outlined texts: bold and regular, both fonts in one text, small and large, and one with a shadow and sizes mixed.
+        coins.GameObject.AddComponent<Outline>();
+        Label("level", bar.Transform, "LEVEL 7  <color=#9fe870>关卡 7</color>", 28, TextAnchor.MiddleCenter, Color.White).GameObject.AddComponent<Outline>();
+        Label("enemies", bar.Transform, "3/12", 28, TextAnchor.MiddleRight, new Color(1, 0.5f, 0.45f), new Vector2(-30, 0)).GameObject.AddComponent<Outline>().EffectDistance = new Vector2(2, 1);
 
         // Left column: health bar, radial countdown, radial 90 and 180.
         var hpBack = Img("hpBack", root, new Vector2(0, 1), new Vector2(170, -100), new Vector2(300, 26), new Color(0, 0, 0, 0.6f), panel);
         hpBack.Type = ImageType.Sliced;
         var hp = Img("hpFill", hpBack.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(292, 18), new Color(0.9f, 0.2f, 0.2f));
         hp.Type = ImageType.Filled; hp.FillMethod = FillMethod.Horizontal; hp.FillAmount = 0.65f;
-        Label("hpText", hpBack.Transform, "HP 65%", 16, TextAnchor.MiddleCenter, Color.White);
+        Label("hpText", hpBack.Transform, "HP 65%", 16, TextAnchor.MiddleCenter, Color.White).GameObject.AddComponent<Outline>();
         var circleBack = Img("circleBack", root, new Vector2(0, 1), new Vector2(90, -200), new Vector2(120, 120), new Color(1, 1, 1, 0.15f), ring);
         var circle = Img("circle", circleBack.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(120, 120), new Color(0.3f, 0.85f, 1f), ring);
         circle.Type = ImageType.Filled; circle.FillMethod = FillMethod.Radial360; circle.FillOrigin = 2; circle.FillAmount = 0.7f;
-        Label("count", circleBack.Transform, "5", 48, TextAnchor.MiddleCenter, Color.White).FontStyle = Engine.UI.FontStyle.Bold;
+        var count = Label("count", circleBack.Transform, "5", 48, TextAnchor.MiddleCenter, Color.White);
+        count.FontStyle = Engine.UI.FontStyle.Bold;
+        count.GameObject.AddComponent<Outline>().EffectColor = new Color(0.1f, 0.2f, 0.6f, 1f);
         var r90 = Img("r90", root, new Vector2(0, 1), new Vector2(210, -170), new Vector2(60, 60), new Color(1f, 0.6f, 0.2f), disc);
         r90.Type = ImageType.Filled; r90.FillMethod = FillMethod.Radial90; r90.FillAmount = 0.6f;
         var r180 = Img("r180", root, new Vector2(0, 1), new Vector2(280, -170), new Vector2(60, 60), new Color(0.6f, 1f, 0.4f), disc);
@@ -226,6 +232,7 @@ public static class UiDemo
         win.Type = ImageType.Sliced;
         var title = Label("title", win.Transform, "<color=#ffd54a><b>胜利!</b></color> <size=34>Victory</size>", 40, TextAnchor.UpperCenter, Color.White, new Vector2(-20, -20));
         title.GameObject.AddComponent<Shadow>().EffectDistance = new Vector2(2, -2);
+        title.GameObject.AddComponent<Outline>();
         Label("reward", win.Transform, "+ 1250\n<size=18><color=#a0a8b8>coins for this level 本关奖励</color></size>", 36, TextAnchor.MiddleCenter, new Color(1f, 0.9f, 0.4f), new Vector2(-20, -40));
         ButtonWith("get", win.Transform, new Vector2(0.5f, 0), new Vector2(-105, 50), new Vector2(190, 60), panel, new Color(0.2f, 0.75f, 0.3f), "获取!", 30);
         ButtonWith("noThanks", win.Transform, new Vector2(0.5f, 0), new Vector2(105, 50), new Vector2(190, 60), panel, new Color(0.45f, 0.48f, 0.55f), "不了，谢谢", 26);

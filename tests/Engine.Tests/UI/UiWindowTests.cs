@@ -59,4 +59,34 @@ public sealed class UiWindowTests
             if (File.Exists(shot)) File.Delete(shot);
         }
     }
+
+    [UiWindowFact]
+    public void OutlinedTexts_DrawnOneQuadPerGlyph_LookAsTheirFourCopiesDrawnOneByOne()
+    {
+        // The sample's outlined texts: bold and regular, both fonts in one text, small and large, a shadow and sizes mixed.
+        var shots = new[] { "merged", "copies" }.Select(k => Path.Combine(Path.GetTempPath(), $"ui-outline-{k}-{Guid.NewGuid():N}.png")).ToArray();
+        try
+        {
+            var pictures = new byte[2][];
+            for (var k = 0; k < 2; k++)
+            {
+                var args = new List<string> { "--ui-demo", "--frames", "20", "--size", "1280x720", "--screenshot", shots[k] };
+                if (k == 1) args.Add("--no-outline-merge");
+                var (code, output) = WindowRun.RunMode(args[0], args.Skip(1).ToArray());
+                Assert.True(code == 0, output);
+                Assert.DoesNotContain("outline shader did not compile", output);
+                pictures[k] = WindowRun.ReadPng(shots[k]).rgba;
+            }
+            // One blend instead of four rounds each pixel once instead of four times: at most 2 apart per channel.
+            var off = 0;
+            for (var i = 0; i < pictures[0].Length; i += 4)
+                for (var c = 0; c < 3; c++)
+                    if (Math.Abs(pictures[0][i + c] - pictures[1][i + c]) > 2) { off++; break; }
+            Assert.True(off == 0, $"{off} pixels differ by more than 2");
+        }
+        finally
+        {
+            foreach (var s in shots) if (File.Exists(s)) File.Delete(s);
+        }
+    }
 }
