@@ -740,7 +740,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         BeginDepthPass(_shadow, 0, 0, size, size);
         _casters.BeginFrame();
         _twoSidedCasters.BeginFrame();
-        var mainTan = main.HalfTangents.Y;
         foreach (var r in world.Renderers)
         {
             if (r.DrawnMesh is null || r.ShadowCastingMode == ShadowCastingMode.Off || r.IsBatched || !r.IsActiveAndEnabled) continue;
@@ -754,8 +753,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // Small casters far from the camera (debris) leave shadows of a few texels; skipping them halves the pass.
             var distance = Vector3.Distance(b.Center, camPos);
             if (extent < distance * SmallCasterRatio) continue;
-            // A caster the camera sees small casts the shadow of its far mesh.
-            if (r is MeshRenderer mr) mesh = mr.MeshFor(ScreenHeight(extent, distance, main, mainTan)) ?? mesh;
+            // A far mesh keeps its mesh's outline and leaves out only details finer than the map's texels (wheel hubs and
+            // rollers): a caster that has one casts its shadow wherever it is.
+            if (r is MeshRenderer mr) mesh = mr.MeshFor(0f) ?? mesh;
             var cullBack = r.ShadowCastingMode != ShadowCastingMode.TwoSided;
             var batch = cullBack ? _casters : _twoSidedCasters;
             if (CasterBatching && Gather(batch, mesh, r.Transform.LocalToWorldMatrix, cullBack))

@@ -11,6 +11,8 @@ public sealed class MeshFilter : Component
     /// <summary>
     /// A simpler mesh drawn instead of <see cref="Mesh"/> while the object looks small: its bounds span less than
     /// <see cref="FarBelow"/> of the screen's height (null: the mesh is always drawn). Bounds and colliders keep to the mesh.
+    /// The shadow pass draws it wherever the object is, so it keeps the mesh's outline and leaves out only what no shadow
+    /// map texel would show.
     /// </summary>
     public Mesh? FarMesh;
 
