@@ -303,6 +303,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<(Renderer r, Material m, float dist, Mesh? mesh)> _opaque = new();
     private readonly List<(Renderer r, Material m, float dist, Mesh? mesh)> _blended = new();
 
+    private readonly Dictionary<Material, int> _materialRank = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// Whether the opaque pass draws each material's meshes together (ENGINE_MATERIAL_GROUPS=0 draws strictly front to back,
+    /// for side-by-side checks).
+    /// </summary>
+    internal static bool MaterialGroups { get; set; } = Environment.GetEnvironmentVariable("ENGINE_MATERIAL_GROUPS") != "0";
+
+    /// <summary>
+    /// Orders the opaque pass by render queue, then front to back, since software rasterisers reject hidden pixels before
+    /// shading them. With <paramref name="grouped"/>, each material's meshes are drawn together, the groups in the order of
+    /// their nearest mesh and each group front to back: a software rasteriser copies its whole shading state (some
+    /// 30 KB) whenever a draw's textures or colours differ from the last one's, which cost more than the pixels the stricter
+    /// order saves.
+    /// </summary>
+    internal static void OrderOpaque(List<(Renderer r, Material m, float dist, Mesh? mesh)> opaque, Dictionary<Material, int> rank, bool grouped)
+    {
+        opaque.Sort(static (a, b) => a.m.RenderQueue != b.m.RenderQueue ? a.m.RenderQueue.CompareTo(b.m.RenderQueue) : a.dist.CompareTo(b.dist));
+        if (!grouped) return;
+        rank.Clear();
+        foreach (var o in opaque) rank.TryAdd(o.m, rank.Count);
+        opaque.Sort((a, b) => ReferenceEquals(a.m, b.m) ? a.dist.CompareTo(b.dist) : rank[a.m].CompareTo(rank[b.m]));
+    }
+
     private void DrawScene(RenderWorld world, Camera cam)
     {
         var vp = GlSpace.ViewProjection(cam);
@@ -337,8 +361,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 _blended.Add((r, mat, Vector3.Transform(r.Transform.Position, view).Z, null));
             }
         }
-        // Front to back: software rasterizers reject hidden pixels before shading them.
-        _opaque.Sort((a, b) => a.m.RenderQueue != b.m.RenderQueue ? a.m.RenderQueue.CompareTo(b.m.RenderQueue) : a.dist.CompareTo(b.dist));
+        OrderOpaque(_opaque, _materialRank, MaterialGroups);
         _blended.Sort((a, b) => a.m.RenderQueue != b.m.RenderQueue ? a.m.RenderQueue.CompareTo(b.m.RenderQueue)
             : a.r.SortingOrder != b.r.SortingOrder ? a.r.SortingOrder.CompareTo(b.r.SortingOrder) : b.dist.CompareTo(a.dist));
 

@@ -66,6 +66,24 @@ public sealed class ShadowCasterTests
         Assert.Equal("near", filter.MeshFor(h)!.Name);
     }
 
+    [Theory]
+    [InlineData(false, "near A 1, far B 2, near B 3, far A 4, glass 0")]
+    [InlineData(true, "near A 1, far A 4, far B 2, near B 3, glass 0")]
+    public void OpaquePass_DrawsEachMaterialTogether_GroupsByTheirNearestMesh_AndTheQueuesInOrder(bool grouped, string order)
+    {
+        // Materials A and B alternate in depth; the glass is in a later queue though it is nearest.
+        var (a, b) = (new Material((Shader?)null) { Name = "A" }, new Material((Shader?)null) { Name = "B" });
+        var glass = new Material((Shader?)null) { Name = "glass", RenderQueue = 2450 };
+        var opaque = new List<(Renderer r, Material m, float dist, Mesh? mesh)>
+        {
+            (null!, b, 3f, new Mesh { Name = "near B 3" }), (null!, glass, 0f, new Mesh { Name = "glass 0" }),
+            (null!, a, 4f, new Mesh { Name = "far A 4" }), (null!, a, 1f, new Mesh { Name = "near A 1" }),
+            (null!, b, 2f, new Mesh { Name = "far B 2" }),
+        };
+        SceneRenderer.OrderOpaque(opaque, new Dictionary<Material, int>(ReferenceEqualityComparer.Instance), grouped);
+        Assert.Equal(order, string.Join(", ", opaque.Select(o => o.mesh!.Name)));
+    }
+
     [Fact]
     public void CasterBatch_GathersTheDistinctPositionsOfSmallCastersUntilIndicesWouldOverflow()
     {

@@ -59,10 +59,11 @@ public sealed class WindowTests
     [WindowTheory]
     // Handing the driver the commands between draws must leave every draw as it was (the program, textures and state the
     // next draws rely on stay bound), water, particles and shadows included; so must waiting for the shadow pass right after it,
-    // and drawing the small shadow casters gathered into one mesh.
+    // drawing the small shadow casters gathered into one mesh, and drawing each material's meshes together.
     [InlineData("--flush-every 1", "--flush-every 0")]
     [InlineData("", "--no-shadow-wait")]
     [InlineData("", "--no-caster-batch")]
+    [InlineData("", "--no-material-groups")]
     public void HandingTheRasteriserWorkEarly_DrawsTheSamePictureAsLeavingItToTheDriver(string early, string late)
     {
         var runs = RunPair(k => (k == 0 ? early : late).Split(' ', StringSplitOptions.RemoveEmptyEntries));
