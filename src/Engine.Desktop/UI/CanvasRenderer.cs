@@ -156,48 +156,6 @@ public sealed class CanvasRenderer : IDisposable
     // A bold glyph is drawn twice, the second time shifted by this share of its size along the line.
     private const float BoldShift = 0.045f;
 
-    // Layers of one colour laid over each other cover 1 - (1 - a1)(1 - a2)... in any order, so the four copies of an outline
-    // (and the two passes of each bold copy) blend as one layer that multiplies what each copy leaves uncovered.
-    private const string OutlineVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string OutlineFragment = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform vec2 u_offset;
-        uniform float u_bold;
-        out vec4 finalColor;
-        float uncovered(vec2 uv, vec2 texel)
-        {
-            float keep = 1.0 - fragColor.a * texture(texture0, uv).a;
-            if (u_bold > 0.0) keep *= 1.0 - fragColor.a * texture(texture0, uv - vec2(u_bold * texel.x, 0.0)).a;
-            return keep;
-        }
-        void main()
-        {
-            vec2 texel = 1.0 / vec2(textureSize(texture0, 0));
-            vec2 o = u_offset * texel;
-            float keep = uncovered(fragTexCoord - o, texel) * uncovered(fragTexCoord + vec2(o.x, -o.y), texel)
-                       * uncovered(fragTexCoord + vec2(-o.x, o.y), texel) * uncovered(fragTexCoord + o, texel);
-            finalColor = vec4(fragColor.rgb, 1.0 - keep);
-        }
-        """;
-
     private Shader _outline;
     private int _outlineOffset = -1, _outlineBold = -1;
     private bool _outlineTried;
@@ -295,7 +253,7 @@ public sealed class CanvasRenderer : IDisposable
     {
         if (_outlineTried) return _outlineOffset >= 0;
         _outlineTried = true;
-        _outline = Raylib.LoadShaderFromMemory(OutlineVertex, OutlineFragment);
+        _outline = Raylib.LoadShaderFromMemory(Rendering.ShaderSources.OutlineVertex, Rendering.ShaderSources.OutlineFragment);
         if (_outline.Id == 0 || _outline.Id == Rlgl.GetShaderIdDefault())
         {
             Log.Warning("UI: the outline shader did not compile; outlines draw each copy");
