@@ -163,15 +163,15 @@ public sealed class CanvasRenderer : IDisposable
     private void Glyphs(UIDrawList list, in UIDrawCommand cmd)
     {
         var glyphs = CollectionsMarshal.AsSpan(list.Glyphs).Slice(cmd.Start, cmd.Count);
+        // Run by run of one colour: an outline's copies are one whole run.
         for (var i = 0; i < glyphs.Length;)
         {
-            if (OutlineMerging && OutlineCopies(glyphs[i..], out var n, out var offset) && DrawOutline(glyphs.Slice(i, 4 * n), n, offset))
-            {
-                i += 4 * n;
-                continue;
-            }
-            Glyph(glyphs[i], Vector2.Zero, false);
-            i++;
+            var run = 1;
+            while (i + run < glyphs.Length && glyphs[i + run].Color == glyphs[i].Color) run++;
+            var copies = glyphs.Slice(i, run);
+            if (!OutlineMerging || !OutlineCopies(copies, out var n, out var offset) || !DrawOutline(copies, n, offset))
+                foreach (var g in copies) Glyph(g, Vector2.Zero, false);
+            i += run;
         }
         LastGlyphCount += cmd.Count;
     }
@@ -224,8 +224,8 @@ public sealed class CanvasRenderer : IDisposable
         if (!OutlineShader()) return false;
         var first = copies[0];
         // The copies' offsets and the bold pass in atlas texels (both atlases are built at one size).
-        var atlasScale = first.Size / FontAtlas.BaseSize;
-        var texels = new Vector2(MathF.Abs(offset.X), MathF.Abs(offset.Y)) / atlasScale;
+        var spread = new Vector2(MathF.Abs(offset.X), MathF.Abs(offset.Y));
+        var texels = spread / (first.Size / FontAtlas.BaseSize);
         var bold = first.Bold ? BoldShift * FontAtlas.BaseSize : 0f;
         for (var k = 0; k < n; k++)
         {
@@ -243,7 +243,7 @@ public sealed class CanvasRenderer : IDisposable
         {
             var g = copies[k];
             g.Origin = (g.Origin + copies[3 * n + k].Origin) * 0.5f;
-            Glyph(g, new Vector2(MathF.Abs(offset.X), MathF.Abs(offset.Y)), true);
+            Glyph(g, spread, true);
         }
         Raylib.EndShaderMode();
         return true;
