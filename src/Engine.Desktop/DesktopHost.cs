@@ -36,13 +36,19 @@ public sealed class DesktopHost
     // Frames between two questions about the window's monitor.
     private const int MonitorRefreshFrames = 60;
 
-    /// <summary>Real seconds each frame took, newest last (for benchmarks; kept only when <see cref="RecordFrameTimes"/> is set).</summary>
+    /// <summary>
+    /// Real seconds between each two frames shown, newest last: how long each picture stayed on the screen (for benchmarks;
+    /// kept only when <see cref="RecordFrameTimes"/> is set).
+    /// </summary>
     public static List<double> FrameTimes { get; } = new();
 
     /// <summary>Real seconds each frame spent in the runtime's frame (update and draw submission), newest last; recorded with <see cref="FrameTimes"/>.</summary>
     public static List<double> FrameCpuTimes { get; } = new();
 
-    /// <summary>What happened in each frame of <see cref="FrameTimes"/> (collections, compiles, uploads), in the same order.</summary>
+    /// <summary>
+    /// What happened between each two frames shown of <see cref="FrameTimes"/> (collections, compiles, uploads), in the same
+    /// order.
+    /// </summary>
     public static List<FrameFacts> FrameLog { get; } = new();
 
     /// <summary>True to record <see cref="FrameTimes"/>.</summary>
@@ -101,7 +107,10 @@ public sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         var world = runtime.GetSystem<RenderWorld>();
         var fps = options.TargetFps > 0 ? options.TargetFps : 0;
-        Raylib.SetTargetFPS(fps);
+        // raylib's own limiter waits after the swap; the pacer waits before it, so that the frames are shown evenly spaced.
+        Raylib.SetTargetFPS(0);
+        var clock = Stopwatch.StartNew();
+        var pacer = new FramePacer(() => clock.Elapsed.TotalSeconds, FramePacer.Sleep) { Rate = fps };
         SceneRenderer? renderer = null;
         var code = 0;
         try
@@ -116,11 +125,26 @@ public sealed class DesktopHost
             // it at the swap. The game's own order (update, then drawing) is unchanged.
             var presentLate = options.PresentLate && Environment.GetEnvironmentVariable("ENGINE_PRESENT_EARLY") != "1";
             var pending = false;
+            var counters = FrameCounters.Take();
+            var lastShadows = false;
+            var shown = false;
+            // Waits for the frame's slot (the swap follows), and files the time since the last frame shown.
+            var show = () =>
+            {
+                pacer.WaitToShow();
+                shown = true;
+                if (!RecordFrameTimes || pacer.LastInterval is not { } interval) return;
+                FrameTimes.Add(interval);
+                var taken = FrameCounters.Take();
+                FrameLog.Add(FrameCounters.Between(counters, taken, interval, lastShadows, LastDrawCalls));
+                counters = taken;
+            };
             var present = () =>
             {
                 if (!pending) return;
                 pending = false;
                 WindowFrameProfile.Mark(2);
+                show();
                 PresentPending(scaled, width, height);
                 WindowFrameProfile.Mark(1);
             };
@@ -137,11 +161,8 @@ public sealed class DesktopHost
             world.BlitHook = (src, dst, mat) => renderer.Blit(src, dst, mat, width, height);
             world.CameraCanvasHook = (cam, w, h) => DrawCameraCanvases?.Invoke(cam, w, h);
             var shotFrame = options.ScreenshotPath is null ? -1 : options.ScreenshotFrame ?? options.Frames ?? 120;
-            var clock = Stopwatch.StartNew();
             var last = clock.Elapsed.TotalSeconds;
             var frame = 0;
-            var counters = FrameCounters.Take();
-            var lastShadows = false;
             var quitRan = false;
             bool wasFocused = true, wasPaused = false;
             var monitorAge = MonitorRefreshFrames;
@@ -152,15 +173,12 @@ public sealed class DesktopHost
                 if (runtime.QuitRequested) { quitRan = true; break; }
                 if (options.Frames is { } max && frame >= max) break;
                 var now = clock.Elapsed.TotalSeconds;
-                var dt = options.FixedFrameTime ?? (float)Math.Clamp(now - last, 0, 0.25);
+                // The frame time is the interval between the last two frames shown, while frames are being shown: at the
+                // locked rate exactly its period, whatever the work inside each frame.
+                var interval = shown && pacer.LastInterval is { } s ? s : now - last;
+                shown = false;
+                var dt = options.FixedFrameTime ?? (float)Math.Clamp(interval, 0, 0.25);
                 last = now;
-                if (RecordFrameTimes && frame > 0)
-                {
-                    FrameTimes.Add(dt);
-                    var taken = FrameCounters.Take();
-                    FrameLog.Add(FrameCounters.Between(counters, taken, dt, lastShadows, LastDrawCalls));
-                    counters = taken;
-                }
                 FrameCounters.ShadowsDrawn = false;
                 windowW = Math.Max(1, Raylib.GetRenderWidth());
                 windowH = Math.Max(1, Raylib.GetRenderHeight());
@@ -179,7 +197,7 @@ public sealed class DesktopHost
                 scaled = width != windowW || height != windowH;
                 Screen.SetSize(width, height);
                 var wanted = FrameLimit(world.TargetFrameRate, options.TargetFps, fps);
-                if (wanted != fps) { fps = wanted; Raylib.SetTargetFPS(fps); }
+                if (wanted != fps) { fps = wanted; pacer.Rate = fps; }
                 // The window losing focus or being minimised is the application pause, as on a phone.
                 var focused = Raylib.IsWindowFocused();
                 var paused = !focused || Raylib.IsWindowMinimized();
@@ -201,7 +219,11 @@ public sealed class DesktopHost
                 lastShadows = FrameCounters.ShadowsDrawn;
                 WindowFrameProfile.Mark(3);
                 if (presentLate) pending = true;
-                else Raylib.EndDrawing();
+                else
+                {
+                    show();
+                    Raylib.EndDrawing();
+                }
                 WindowFrameProfile.Mark(1);
                 WindowFrameProfile.End();
             }
