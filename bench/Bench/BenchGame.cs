@@ -89,4 +89,15 @@ public static class BenchGame
         DesktopHost.DrawOverlay += (w, h) => canvas.Draw(runtime, w, h);
         DesktopHost.DrawCameraCanvases += (cam, w, h) => canvas.DrawForCamera(runtime, cam, w, h);
     }
+
+    /// <summary>
+    /// Starts the fight as the player's first press does: the lobby gives way to the fight's interface, and the alarm is
+    /// raised as the hero's first shot raises it.
+    /// </summary>
+    public static void StartFight()
+    {
+        if (Game.Interface.UIManager.Instance is { } ui) ui.HideLobby();
+        else GameManager.gameState = GameManager.GameState.InGame;
+        GameManager.Instance?.FirstPlayerShoot();
+    }
 }

@@ -53,11 +53,7 @@ public sealed class LevelFpsBench : IBenchmark
         {
             input.Poll();
             frame++;
-            if (frame == FightFrame && GameManager.Instance is { } gm)
-            {
-                GameManager.gameState = GameManager.GameState.InGame;
-                gm.FirstPlayerShoot();
-            }
+            if (frame == FightFrame && GameManager.Instance is not null) BenchGame.StartFight();
             if (pass == Pass.Warmup && frame == FightFrame + Settle) { pass = Pass.On; passStart = frame; }
             else if (pass == Pass.On && frame == passStart + Settle + Measured) { pass = Pass.Off; passStart = frame; }
             // Each pass holds its setting: the watchdog must not turn shadows off in the middle of what is measured.

@@ -46,12 +46,8 @@ public sealed class LevelWindow
     /// <summary>The hero has taken its tank and filled its magazine.</summary>
     public static bool HeroArmed => Game.Combat.Hero.Instance is { bulletsMax: > 0 };
 
-    /// <summary>The alarm in play, as the hero's first shot raises it.</summary>
-    public static void Alarm()
-    {
-        GameManager.gameState = GameManager.GameState.InGame;
-        GameManager.Instance!.FirstPlayerShoot();
-    }
+    /// <summary>The fight started and the alarm raised, as the player's first press does.</summary>
+    public static void Alarm() => BenchGame.StartFight();
 
     /// <summary>
     /// Before every frame the pointer is read and the frame counted; until the ready frame <paramref name="isReady"/> is asked,

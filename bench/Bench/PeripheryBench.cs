@@ -53,11 +53,7 @@ public sealed class PeripheryBench : IBenchmark
         {
             input.Poll();
             frame++;
-            if (frame == FightFrame && GameManager.Instance is { } gm)
-            {
-                GameManager.gameState = GameManager.GameState.InGame;
-                gm.FirstPlayerShoot();
-            }
+            if (frame == FightFrame && GameManager.Instance is not null) BenchGame.StartFight();
             if (FpsCheck.Instance is { } watchdog) watchdog.isMeasure = false;
             QualitySettings.shadows = ShadowQuality.HardOnly;
             // The frame time recorded now is the previous frame's: file it under the setting that frame was drawn with.

@@ -45,11 +45,7 @@ public sealed class SeaFpsBench : IBenchmark
         {
             input.Poll();
             frame++;
-            if (frame == FightFrame && GameManager.Instance is { } gm)
-            {
-                GameManager.gameState = GameManager.GameState.InGame;
-                gm.FirstPlayerShoot();
-            }
+            if (frame == FightFrame && GameManager.Instance is not null) BenchGame.StartFight();
             if (frame >= FightFrame + Settle)
             {
                 var block = (frame - FightFrame - Settle) / Block;
