@@ -39,6 +39,9 @@ public static class TankModelBuilder
     private static readonly Color WheelColor = new(0.3f, 0.3f, 0.28f);
     private static readonly Color HubColor = new(0.55f, 0.55f, 0.5f);
 
+    /// <summary>The share of the screen's height, spanned by the tracks' bounds, below which their far mesh is drawn.</summary>
+    public const float TrackFarBelow = 0.15f;
+
     /// <summary>Builds the model under <paramref name="root"/> (child 0 "Model"); <paramref name="paint"/> colours it, or <paramref name="paintMaterial"/> is its paint.</summary>
     public static TankModelParts Build(GameObject root, TankDesign d, Texture2D? paint = null, Material? gearMaterial = null, Material? paintMaterial = null)
     {
@@ -50,8 +53,12 @@ public static class TankModelBuilder
         var deck = d.TrackHeight + d.HullHeight;
         Parts.Mesh(model, "Hull", HullMesh(d, trackW), paintMat, Vector3.Zero);
         var tracks = Parts.Mesh(model, "Tracks", TracksMesh(d, trackW, false), gear, Vector3.Zero);
-        // Seen from afar the wheels are a few pixels across: coarser wheels without hubs or return rollers look the same.
-        tracks.GetComponent<MeshFilter>()!.FarMesh = TracksMesh(d, trackW, true);
+        // Seen from afar the wheels are a few pixels across: coarser wheels without hubs or return rollers look the same. The
+        // tracks are dark and the hubs small, so that holds until the tank is about a tenth of the screen's width long (the
+        // enemies of a fight across the field).
+        var trackFilter = tracks.GetComponent<MeshFilter>()!;
+        trackFilter.FarMesh = TracksMesh(d, trackW, true);
+        trackFilter.FarBelow = TrackFarBelow;
         Parts.Mesh(model, "Hull details", HullDetails(d, deck), gear, Vector3.Zero);
 
         var tower = Parts.Empty(model, "Tank tower", new Vector3(0, deck, d.TurretOffset));

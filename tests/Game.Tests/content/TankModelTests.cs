@@ -128,6 +128,7 @@ public sealed class TankModelTests
         var filter = ContentAssert.One(tank, "Tracks").GetComponent<MeshFilter>()!;
         var (near, far) = (filter.Mesh!, filter.FarMesh!);
         Assert.NotNull(far);
+        Assert.Equal(TankModelBuilder.TrackFarBelow, filter.FarBelow);
         Assert.Same(far, filter.MeshFor(filter.FarBelow * 0.9f));
         Assert.Same(near, filter.MeshFor(filter.FarBelow * 1.1f));
         Assert.InRange(far.Triangles.Length, near.Triangles.Length / 5, near.Triangles.Length / 2);
