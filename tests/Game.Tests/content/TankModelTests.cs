@@ -120,6 +120,26 @@ public sealed class TankModelTests
 
     [Theory]
     [MemberData(nameof(EnemyIndices))]
+    public void EnemyModel_DetailsSeenFromAfar_DrawCoarserRoundPartsInTheSameOutline(int index)
+    {
+        var runner = new HeadlessRunner();
+        var tank = EngineObject.Instantiate(EnemyTankModels.Build(index), Vector3.Zero, Quaternion.Identity);
+        runner.Step();
+        foreach (var part in new[] { "Hull details", "Tower details" })
+        {
+            var filter = ContentAssert.One(tank, part).GetComponent<MeshFilter>()!;
+            var (near, far) = (filter.Mesh!, filter.FarMesh!);
+            Assert.NotNull(far);
+            Assert.Equal(TankModelBuilder.TrackFarBelow, filter.FarBelow);
+            Assert.InRange(far.Triangles.Length, near.Triangles.Length / 4, near.Triangles.Length * 3 / 4);
+            // Coarser rings and cylinders are drawn inside the round ones: the outline shrinks by a few centimetres at most.
+            Assert.True(Vector3.Distance(near.Bounds.Min, far.Bounds.Min) < 0.06f && Vector3.Distance(near.Bounds.Max, far.Bounds.Max) < 0.06f,
+                $"{part}: near {near.Bounds.Min}..{near.Bounds.Max}, far {far.Bounds.Min}..{far.Bounds.Max}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(EnemyIndices))]
     public void EnemyModel_TracksSeenFromAfar_DrawAThirdOfTheTrianglesInTheSameOutline(int index)
     {
         var runner = new HeadlessRunner();
