@@ -18,6 +18,7 @@ namespace Bench;
 /// with the hero's damage smoke. ENGINE_PRESENT_EARLY=1 shows each frame as soon as it is drawn (the window's old order), for
 /// a side-by-side figure; ENGINE_WINDOW_PROFILE=1 logs where the main thread's frame time goes. Each pass also tallies its
 /// frames over 20 ms by what happened in them (collections, compiles, uploads); LEVELFPS_LONG=1 lists every such frame.
+/// Frame times are the intervals between frames shown; LEVELFPS_UNLIMITED=1 measures without the frame limiter.
 /// Needs a display: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Bench -- levelfps [LEVEL]</c>.
 /// </summary>
 public sealed class LevelFpsBench : IBenchmark
@@ -92,6 +93,7 @@ public sealed class LevelFpsBench : IBenchmark
         DesktopHost.Run(runtime, new DesktopOptions
         {
             Frames = FightFrame + Settle + 2 * (Settle + Measured) + 2, NoAudio = true,
+            TargetFps = Unlimited ? 0 : 60,
             ScreenshotPath = string.IsNullOrEmpty(shot) ? null : shot, ScreenshotFrame = FightFrame + 2 * Settle + Measured - 1,
         });
         if (samples[Pass.On].Count == 0) { Console.WriteLine("no frames recorded (no display?)"); return; }
@@ -122,6 +124,8 @@ public sealed class LevelFpsBench : IBenchmark
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
+    // LEVELFPS_UNLIMITED=1 measures without the frame limiter: how far above the locked rate the fight could run.
+    private static readonly bool Unlimited = Environment.GetEnvironmentVariable("LEVELFPS_UNLIMITED") == "1";
     private static bool _lastShadows;
     private const double LongFrame = 0.020;
 }
