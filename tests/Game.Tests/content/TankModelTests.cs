@@ -118,13 +118,20 @@ public sealed class TankModelTests
         }
     }
 
-    [Theory]
-    [MemberData(nameof(EnemyIndices))]
-    public void EnemyModel_DetailsSeenFromAfar_DrawCoarserRoundPartsInTheSameOutline(int index)
+    // Enemy model <paramref name="index"/> placed in a fresh scene that ran one frame.
+    private static GameObject PlacedEnemy(int index)
     {
         var runner = new HeadlessRunner();
         var tank = EngineObject.Instantiate(EnemyTankModels.Build(index), Vector3.Zero, Quaternion.Identity);
         runner.Step();
+        return tank;
+    }
+
+    [Theory]
+    [MemberData(nameof(EnemyIndices))]
+    public void EnemyModel_DetailsSeenFromAfar_DrawCoarserRoundPartsInTheSameOutline(int index)
+    {
+        var tank = PlacedEnemy(index);
         foreach (var part in new[] { "Hull details", "Tower details" })
         {
             var filter = ContentAssert.One(tank, part).GetComponent<MeshFilter>()!;
@@ -142,9 +149,7 @@ public sealed class TankModelTests
     [MemberData(nameof(EnemyIndices))]
     public void EnemyModel_TracksSeenFromAfar_DrawAThirdOfTheTrianglesInTheSameOutline(int index)
     {
-        var runner = new HeadlessRunner();
-        var tank = EngineObject.Instantiate(EnemyTankModels.Build(index), Vector3.Zero, Quaternion.Identity);
-        runner.Step();
+        var tank = PlacedEnemy(index);
         var filter = ContentAssert.One(tank, "Tracks").GetComponent<MeshFilter>()!;
         var (near, far) = (filter.Mesh!, filter.FarMesh!);
         Assert.NotNull(far);
@@ -161,10 +166,8 @@ public sealed class TankModelTests
     [MemberData(nameof(EnemyIndices))]
     public void EnemyModel_HasBodyCapsulesBarShadowAndBossMarker(int index)
     {
-        var runner = new HeadlessRunner();
         var (key, design, boss) = EnemyTankModels.Designs[index];
-        var tank = EngineObject.Instantiate(EnemyTankModels.Build(index), Vector3.Zero, Quaternion.Identity);
-        runner.Step();
+        var tank = PlacedEnemy(index);
 
         Assert.Equal(key, tank.Name);
         Assert.NotNull(tank.GetComponent<Rigidbody>());
