@@ -7,13 +7,14 @@ namespace Engine.Desktop;
 /// <summary>
 /// Runs the demo scene in a window: <c>dotnet run --project src/Engine.Desktop -- --demo [--frames N] [--screenshot FILE]
 /// [--at-frame N] [--size WxH] [--no-shadows] [--depth] [--depth-copy] [--red-sky-at N] [--drawing-size WxH]
-/// [--fixed-step] [--flush-every N] [--no-shadow-wait] [--no-caster-batch] [--no-material-groups]</c>. --depth: the main camera renders its depth texture, which the water reads;
+/// [--fixed-step] [--flush-every N] [--no-shadow-wait] [--no-caster-batch] [--no-material-groups] [--no-mesh-batches]</c>. --depth: the main camera renders its depth texture, which the water reads;
 /// --depth-copy: that texture is copied from the window's depth after the opaque pass, as where its own frame buffer cannot
 /// be made; --red-sky-at: the sky turns red from frame N on; --drawing-size: the game draws at that size, scaled to the
 /// window; --fixed-step: every frame advances the game by 1/60 s, so runs draw the same pictures; --flush-every: a software
 /// rasteriser is handed the commands every N draws, 0 never; --no-shadow-wait: a software rasteriser does not wait for the
 /// shadow pass right after it, and the driver makes the first draw that samples the map wait; --no-caster-batch: every shadow
-/// caster is drawn on its own; --no-material-groups: the opaque pass draws strictly front to back. Used by the window check
+/// caster is drawn on its own; --no-material-groups: the opaque pass draws strictly front to back; --no-mesh-batches: every
+/// small opaque mesh is drawn on its own. Used by the window check
 /// under Xvfb.
 /// </summary>
 public static class DesktopDemo
@@ -54,6 +55,7 @@ public static class DesktopDemo
                 case "--no-shadow-wait": Rendering.SceneRenderer.ShadowWait = false; break;
                 case "--no-caster-batch": Rendering.SceneRenderer.CasterBatching = false; break;
                 case "--no-material-groups": Rendering.SceneRenderer.MaterialGroups = false; break;
+                case "--no-mesh-batches": Rendering.SceneRenderer.MeshBatching = false; break;
                 case "--red-sky-at": redSkyAt = Int(Next(), 1); break;
                 case "--drawing-size":
                     var size = Next().Split('x');

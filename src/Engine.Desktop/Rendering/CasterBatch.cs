@@ -21,40 +21,35 @@ internal sealed class CasterBatch : IDisposable
     private readonly ConditionalWeakTable<Mesh, Shape> _shapes = new();
     private readonly List<Vector3> _positions = new();
     private readonly List<ushort> _indices = new();
-    private readonly List<GpuMesh> _meshes = new();
-    private int _used;
+    private readonly FrameMeshes _meshes = new();
 
     /// <summary>Vertices gathered and not yet drawn.</summary>
     public int VertexCount => _positions.Count;
 
     /// <summary>Starts a frame: the meshes drawn last frame may be filled again.</summary>
-    public void BeginFrame() => _used = 0;
-
-    /// <summary>What <see cref="TryAdd"/> did with a caster.</summary>
-    public enum Added { Yes, TooBig, Full }
+    public void BeginFrame() => _meshes.BeginFrame();
 
     /// <summary>
     /// Adds a caster's triangles, placed by <paramref name="localToWorld"/>. TooBig: the mesh is drawn cheaper on its own. Full:
     /// the gathered mesh would outgrow 16-bit indices; draw it, then add again.
     /// </summary>
-    public Added TryAdd(Mesh mesh, Matrix4x4 localToWorld)
+    public BatchAdd TryAdd(Mesh mesh, Matrix4x4 localToWorld)
     {
-        if (mesh.Vertices.Length > MaxCasterVertices * 6) return Added.TooBig;
+        if (mesh.Vertices.Length > MaxCasterVertices * 6) return BatchAdd.TooBig;
         var shape = ShapeOf(mesh);
-        if (shape.Positions.Length is 0 or > MaxCasterVertices) return Added.TooBig;
-        if (_positions.Count + shape.Positions.Length > MeshChunk.MaxVertices) return Added.Full;
+        if (shape.Positions.Length is 0 or > MaxCasterVertices) return BatchAdd.TooBig;
+        if (_positions.Count + shape.Positions.Length > MeshChunk.MaxVertices) return BatchAdd.Full;
         var first = _positions.Count;
         foreach (var p in shape.Positions) _positions.Add(Vector3.Transform(p, localToWorld));
         foreach (var i in shape.Indices) _indices.Add((ushort)(first + i));
-        return Added.Yes;
+        return BatchAdd.Yes;
     }
 
     /// <summary>Hands the gathered triangles to the driver through a mesh of this frame's (the bound program draws them).</summary>
     public int Draw()
     {
         if (_indices.Count == 0) { _positions.Clear(); return 0; }
-        if (_used == _meshes.Count) _meshes.Add(new GpuMesh(true));
-        var g = _meshes[_used++];
+        var g = _meshes.Next();
         g.Upload(CollectionsMarshal.AsSpan(_positions), ReadOnlySpan<Vector2>.Empty, ReadOnlySpan<Vector3>.Empty, ReadOnlySpan<Engine.Core.Color>.Empty,
             CollectionsMarshal.AsSpan(_indices));
         g.Draw();
@@ -95,9 +90,5 @@ internal sealed class CasterBatch : IDisposable
         return s;
     }
 
-    public void Dispose()
-    {
-        foreach (var m in _meshes) m.Dispose();
-        _meshes.Clear();
-    }
+    public void Dispose() => _meshes.Dispose();
 }

@@ -390,13 +390,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         GpuProgram? current = null;
         Material? currentMat = null;
         Mark(-1);
-        foreach (var (r, m, _, drawn) in _opaque)
+        _batch.BeginFrame();
+        for (var i = 0; i < _opaque.Count; i++)
         {
+            var (r, m, _, drawn) = _opaque[i];
             var mesh = drawn!;
             if (!ReferenceEquals(m, currentMat))
             {
                 current = Bind(m, frame, current);
                 currentMat = m;
+            }
+            if (MeshBatching && Batched(i, current!, frame) is var next && next > i + 1)
+            {
+                i = next - 1;
+                continue;
             }
             DrawMesh(current!, mesh, r.Transform.LocalToWorldMatrix, frame, r.ReceiveShadows, m.Shader.CullBack);
             if (Profile) Tally(r, 1, 1);
@@ -634,6 +641,43 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return p;
     }
 
+    /// <summary>
+    /// Draws the run of opaque entries from <paramref name="start"/> on that share its material and shadow receiving and are
+    /// small enough to be gathered, as one mesh, when the run holds at least two; returns the entry after it (start when
+    /// nothing was drawn). The run keeps its order, front to back, inside the gathered mesh.
+    /// </summary>
+    private int Batched(int start, GpuProgram p, in FrameUniforms f)
+    {
+        var (r0, m, _, mesh0) = _opaque[start];
+        if (start + 1 >= _opaque.Count || !_batch.Takes(mesh0!)) return start;
+        var next = _opaque[start + 1];
+        if (!ReferenceEquals(next.m, m) || next.r.ReceiveShadows != r0.ReceiveShadows || !_batch.Takes(next.mesh!)) return start;
+        var receive = r0.ReceiveShadows;
+        var j = start;
+        for (; j < _opaque.Count; j++)
+        {
+            var (r, mj, _, mesh) = _opaque[j];
+            if (!ReferenceEquals(mj, m) || r.ReceiveShadows != receive) break;
+            var added = _batch.TryAdd(mesh!, r.Transform.LocalToWorldMatrix);
+            if (added == BatchAdd.TooBig) break;
+            if (added == BatchAdd.Full) { DrawBatch(p, f, receive, m.Shader.CullBack); j--; continue; }
+            if (Profile) Tally(r, 1, 0);
+        }
+        DrawBatch(p, f, receive, m.Shader.CullBack);
+        return j;
+    }
+
+    private void DrawBatch(GpuProgram p, in FrameUniforms f, bool receive, bool cullBack)
+    {
+        if (_batch.VertexCount == 0) return;
+        p.Set("u_mvp", f.ViewProjection);
+        p.Set("u_model", Matrix4x4.Identity);
+        p.Set("u_shadowOn", f.Shadows && receive ? 1f : 0f);
+        if (cullBack) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling();
+        DrawCalls += _batch.Draw();
+        FlushNowAndThen();
+    }
+
     private void DrawMesh(GpuProgram p, Mesh mesh, Matrix4x4 model, in FrameUniforms f, bool receive, bool cullBack)
     {
         var entry = Upload(mesh);
@@ -725,6 +769,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private readonly CasterBatch _casters = new(), _twoSidedCasters = new();
+    private readonly MeshBatch _batch = new();
+
+    /// <summary>
+    /// Whether runs of small opaque meshes of one material are drawn gathered into one mesh (ENGINE_MESH_BATCHES=0 draws each
+    /// on its own, for side-by-side checks).
+    /// </summary>
+    internal static bool MeshBatching { get; set; } = Environment.GetEnvironmentVariable("ENGINE_MESH_BATCHES") != "0";
 
     /// <summary>
     /// Whether small shadow casters are drawn gathered into one mesh (ENGINE_CASTER_BATCH=0 draws each on its own, for
@@ -735,9 +786,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private bool Gather(CasterBatch batch, Mesh mesh, Matrix4x4 localToWorld, bool cullBack)
     {
         var added = batch.TryAdd(mesh, localToWorld);
-        if (added != CasterBatch.Added.Full) return added == CasterBatch.Added.Yes;
+        if (added != BatchAdd.Full) return added == BatchAdd.Yes;
         DrawCasters(batch, cullBack);
-        return batch.TryAdd(mesh, localToWorld) == CasterBatch.Added.Yes;
+        return batch.TryAdd(mesh, localToWorld) == BatchAdd.Yes;
     }
 
     private void DrawCasters(CasterBatch batch, bool cullBack)
@@ -830,6 +881,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadow.Dispose();
         _casters.Dispose();
         _twoSidedCasters.Dispose();
+        _batch.Dispose();
         _waterDepth.Dispose();
         if (_depthTex != 0) Rlgl.UnloadTexture(_depthTex);
         foreach (var p in _programs.Values) if (p.Valid) Raylib.UnloadShader(p.Shader);

@@ -90,16 +90,46 @@ public sealed class ShadowCasterTests
         var batch = new CasterBatch();
         // A box built face by face has 36 corners but 8 positions, which is all the depth pass reads.
         var box = new MeshBuilder().Box(Vector3.Zero, Vector3.One).ToMesh("box");
-        Assert.Equal(CasterBatch.Added.Yes, batch.TryAdd(box, Matrix4x4.CreateTranslation(3, 0, 0)));
+        Assert.Equal(BatchAdd.Yes, batch.TryAdd(box, Matrix4x4.CreateTranslation(3, 0, 0)));
         Assert.Equal(8, batch.VertexCount);
         // A fine sphere is cheaper drawn on its own.
         var sphere = new MeshBuilder().Sphere(Vector3.Zero, 1f, 48, 24).ToMesh("sphere");
-        Assert.Equal(CasterBatch.Added.TooBig, batch.TryAdd(sphere, Matrix4x4.Identity));
+        Assert.Equal(BatchAdd.TooBig, batch.TryAdd(sphere, Matrix4x4.Identity));
         Assert.Equal(8, batch.VertexCount);
         // 16-bit indices: the box that would pass 65,534 vertices is refused until the batch is drawn.
-        while (batch.TryAdd(box, Matrix4x4.Identity) == CasterBatch.Added.Yes) { }
+        while (batch.TryAdd(box, Matrix4x4.Identity) == BatchAdd.Yes) { }
         Assert.Equal(MeshChunk.MaxVertices / 8 * 8, batch.VertexCount);
-        Assert.Equal(CasterBatch.Added.Full, batch.TryAdd(box, Matrix4x4.Identity));
+        Assert.Equal(BatchAdd.Full, batch.TryAdd(box, Matrix4x4.Identity));
+    }
+
+    [Fact]
+    public void MeshBatch_GathersSmallMeshesInWorldSpace_WithTheirTextureCoordinatesAndColours()
+    {
+        var batch = new MeshBatch();
+        var box = new MeshBuilder { Color = new Color(0.5f, 0.25f, 1f) }.Box(Vector3.Zero, Vector3.One).ToMesh("box");
+        Assert.True(batch.Takes(box));
+        Assert.Equal(BatchAdd.Yes, batch.TryAdd(box, Matrix4x4.CreateTranslation(3, 0, 0)));
+        Assert.Equal(BatchAdd.Yes, batch.TryAdd(box, Matrix4x4.CreateScale(2) * Matrix4x4.CreateTranslation(0, 5, 0)));
+        Assert.Equal(2 * box.Vertices.Length, batch.VertexCount);
+        var gathered = batch.Gathered();
+        // Each copy placed by its own matrix, its corners, texture coordinates and colours in the mesh's order.
+        for (var i = 0; i < box.Vertices.Length; i++)
+        {
+            Assert.Equal(box.Vertices[i] + new Vector3(3, 0, 0), gathered.Positions[i]);
+            Assert.Equal(box.Vertices[i] * 2 + new Vector3(0, 5, 0), gathered.Positions[box.Vertices.Length + i]);
+            Assert.Equal(box.UV[i], gathered.UVs[box.Vertices.Length + i]);
+            Assert.Equal(box.Colors[i], gathered.Colors[i]);
+        }
+        // The second copy's triangles index its own corners.
+        Assert.Equal(box.Triangles.Select(t => t + box.Vertices.Length), gathered.Indices[box.Triangles.Length..].Select(i => (int)i));
+        // A fine sphere is cheaper drawn from its own buffers.
+        var sphere = new MeshBuilder().Sphere(Vector3.Zero, 1f, 48, 24).ToMesh("sphere");
+        Assert.False(batch.Takes(sphere));
+        Assert.Equal(BatchAdd.TooBig, batch.TryAdd(sphere, Matrix4x4.Identity));
+        // 16-bit indices: the box that would pass 65,534 vertices is refused until the batch is drawn.
+        while (batch.TryAdd(box, Matrix4x4.Identity) == BatchAdd.Yes) { }
+        Assert.Equal(MeshChunk.MaxVertices / box.Vertices.Length * box.Vertices.Length, batch.VertexCount);
+        Assert.Equal(BatchAdd.Full, batch.TryAdd(box, Matrix4x4.Identity));
     }
 
     [Theory]
