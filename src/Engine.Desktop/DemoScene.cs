@@ -53,6 +53,9 @@ public static class DemoScene
         Spawn("Cone", Colored(b => b.Cone(Vector3.Zero, 1f, 2.5f, 8), new Color(0.85f, 0.3f, 0.25f)), plain, new Vector3(3.5f, 1.25f, 9));
         Spawn("Torus", Colored(b => b.Torus(Vector3.Zero, 1.2f, 0.35f, 16, 8), new Color(0.9f, 0.8f, 0.3f)), plain, new Vector3(-8, 0.35f, 8));
         Spawn("Capsule", Colored(b => b.Capsule(Vector3.Zero, 0.5f, 2.2f, 10, 3), new Color(0.5f, 0.8f, 0.5f)), plain, new Vector3(8.5f, 1.1f, 1.5f));
+        // A row of crates: small meshes of one material, which the opaque pass draws gathered into one mesh.
+        var crate = Colored(b => b.Box(Vector3.Zero, new Vector3(0.6f, 0.6f, 0.6f)), new Color(0.55f, 0.4f, 0.25f));
+        for (var i = 0; i < 3; i++) Spawn("Crate " + i, crate, plain, new Vector3(-4.4f + i * 0.7f, 0.3f, 0.2f));
 
         var tankMat = new Material(ShaderNames.Tank) { Name = "Tank Pattern" };
         tankMat.MainTexture = TextureGenerator.Camouflage(64, 9, [new Color(0.42f, 0.46f, 0.3f), new Color(0.3f, 0.34f, 0.22f), new Color(0.55f, 0.52f, 0.38f)], "Pattern");

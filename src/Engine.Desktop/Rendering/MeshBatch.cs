@@ -10,13 +10,16 @@ namespace Engine.Desktop.Rendering;
 /// Small opaque meshes of one material gathered into one mesh for the main pass: their positions are put into world space here
 /// (texture coordinates and colours as they are) and handed to the driver in one draw, instead of one draw each. A software
 /// rasteriser spends as much on a draw as on dozens of small triangles, and a fight is full of small parts of one material: a
-/// robot's plates, a tank's turret and gun, crates. The built-in shaders light each face by the surface itself and read no
+/// robot's plates and joints, crates, bands. The built-in shaders light each face by the surface itself and read no
 /// normals, so none are gathered.
 /// </summary>
 internal sealed class MeshBatch : IDisposable
 {
-    /// <summary>Largest mesh gathered, in vertices; bigger ones are cheaper drawn from their own buffers.</summary>
-    public const int MaxMeshVertices = 600;
+    /// <summary>
+    /// Largest mesh gathered, in vertices: a few boxes' worth. Gathering copies every vertex into this frame's buffers, and
+    /// past that size the copy costs more than the draw it saves (a level full of mid-sized scenery then runs slower).
+    /// </summary>
+    public const int MaxMeshVertices = 64;
 
     private sealed class Shape { public int Version = int.MinValue; public MeshChunk? Chunk; }
 

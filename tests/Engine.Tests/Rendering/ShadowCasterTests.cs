@@ -122,8 +122,8 @@ public sealed class ShadowCasterTests
         }
         // The second copy's triangles index its own corners.
         Assert.Equal(box.Triangles.Select(t => t + box.Vertices.Length), gathered.Indices[box.Triangles.Length..].Select(i => (int)i));
-        // A fine sphere is cheaper drawn from its own buffers.
-        var sphere = new MeshBuilder().Sphere(Vector3.Zero, 1f, 48, 24).ToMesh("sphere");
+        // A sphere is cheaper drawn from its own buffers.
+        var sphere = new MeshBuilder().Sphere(Vector3.Zero, 1f, 12, 8).ToMesh("sphere");
         Assert.False(batch.Takes(sphere));
         Assert.Equal(BatchAdd.TooBig, batch.TryAdd(sphere, Matrix4x4.Identity));
         // 16-bit indices: the box that would pass 65,534 vertices is refused until the batch is drawn.
