@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Engine.Desktop;
 
 /// <summary>
@@ -61,10 +63,10 @@ public sealed class FramePacer
     /// </summary>
     public static void Sleep(double seconds)
     {
-        var end = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(seconds * System.Diagnostics.Stopwatch.Frequency);
+        var end = Stopwatch.GetTimestamp() + (long)(seconds * Stopwatch.Frequency);
         var coarse = (int)((seconds - SpinSeconds) * 1000);
         if (coarse > 0) Thread.Sleep(coarse);
-        while (System.Diagnostics.Stopwatch.GetTimestamp() < end) Thread.Yield();
+        while (Stopwatch.GetTimestamp() < end) Thread.Yield();
     }
 
     private const double SpinSeconds = 0.0015;

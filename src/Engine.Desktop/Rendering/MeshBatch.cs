@@ -83,7 +83,7 @@ internal sealed class MeshBatch : IDisposable
         if (s.Version == mesh.Version) return s.Chunk;
         s.Version = mesh.Version;
         var pieces = MeshChunk.Split(mesh);
-        s.Chunk = pieces.Count == 1 && pieces[0].Positions.Length <= MaxMeshVertices ? pieces[0] : null;
+        s.Chunk = pieces.Count == 1 ? pieces[0] : null;
         return s.Chunk;
     }
 

@@ -827,8 +827,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // Small casters far from the camera (debris) leave shadows of a few texels; skipping them halves the pass.
             var distance = Vector3.Distance(b.Center, camPos);
             if (extent < distance * SmallCasterRatio) continue;
-            // A far mesh keeps its mesh's outline and leaves out only details finer than the map's texels (wheel hubs and
-            // rollers): a caster that has one casts its shadow wherever it is.
+            // A far mesh keeps its mesh's outline and leaves out only details finer than the map's texels (wheel hubs,
+            // rollers, finer round sections): a caster that has one casts its shadow wherever it is.
             if (r is MeshRenderer mr) mesh = mr.MeshFor(0f) ?? mesh;
             var cullBack = r.ShadowCastingMode != ShadowCastingMode.TwoSided;
             var batch = cullBack ? _casters : _twoSidedCasters;

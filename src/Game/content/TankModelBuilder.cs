@@ -56,9 +56,7 @@ public static class TankModelBuilder
         // Seen from afar the wheels are a few pixels across: coarser wheels without hubs or return rollers look the same. The
         // tracks are dark and the hubs small, so that holds until the tank is about a tenth of the screen's width long (the
         // enemies of a fight across the field).
-        var trackFilter = tracks.GetComponent<MeshFilter>()!;
-        trackFilter.FarMesh = TracksMesh(d, trackW, true);
-        trackFilter.FarBelow = TrackFarBelow;
+        Far(tracks, TracksMesh(d, trackW, true));
         Far(Parts.Mesh(model, "Hull details", HullDetails(d, deck, false), gear, Vector3.Zero), HullDetails(d, deck, true));
 
         var tower = Parts.Empty(model, "Tank tower", new Vector3(0, deck, d.TurretOffset));
@@ -183,7 +181,7 @@ public static class TankModelBuilder
         return MeshCache.Intern(b.ToMesh(d.Name + (far ? " far tracks" : " tracks")));
     }
 
-    // The details drawn afar: the same parts with coarser round sections (at the tracks' distance they are a few pixels wide).
+    // The part drawn afar with its far mesh, from the tracks' distance on.
     private static void Far(GameObject part, Mesh far)
     {
         var filter = part.GetComponent<MeshFilter>()!;
@@ -191,22 +189,24 @@ public static class TankModelBuilder
         filter.FarBelow = TrackFarBelow;
     }
 
+    // Segments of a round section in a detail: afar, details are a few pixels wide and half as many (at least 4) look the same.
+    private static int Round(int segments, bool far) => far ? Math.Max(4, segments / 2) : segments;
+
     private static Mesh HullDetails(TankDesign d, float deck, bool far)
     {
         var b = new MeshBuilder();
-        int Round(int segments) => far ? Math.Max(4, segments / 2) : segments;
         var L = d.Length;
         // Exhausts and engine grille on the rear deck.
         foreach (var side in new[] { -1f, 1f })
-            b.At(new Vector3(side * d.Width * 0.3f, deck - 0.12f, -L * 0.5f - 0.02f), Parts.YToZ, Steel, p => p.Cylinder(Vector3.Zero, 0.1f, 0.22f, Round(8)));
+            b.At(new Vector3(side * d.Width * 0.3f, deck - 0.12f, -L * 0.5f - 0.02f), Parts.YToZ, Steel, p => p.Cylinder(Vector3.Zero, 0.1f, 0.22f, Round(8, far)));
         for (var i = 0; i < 4; i++)
             b.At(Vector3.Zero, Steel, p => p.Box(new Vector3(0, deck + 0.015f, -L * 0.38f + i * 0.22f), new Vector3(d.Width * 0.45f, 0.04f, 0.08f)));
         // Headlights on the glacis.
         foreach (var side in new[] { -1f, 1f })
-            b.At(new Vector3(side * d.Width * 0.36f, d.TrackHeight + d.HullHeight * 0.4f, L * 0.5f - 0.12f), Parts.YToZ, new Color(0.9f, 0.88f, 0.7f), p => p.Cylinder(Vector3.Zero, 0.08f, 0.12f, Round(8)));
+            b.At(new Vector3(side * d.Width * 0.36f, d.TrackHeight + d.HullHeight * 0.4f, L * 0.5f - 0.12f), Parts.YToZ, new Color(0.9f, 0.88f, 0.7f), p => p.Cylinder(Vector3.Zero, 0.08f, 0.12f, Round(8, far)));
         if (d.Drums)
             foreach (var side in new[] { -1f, 1f })
-                b.At(new Vector3(side * d.Width * 0.22f, deck - 0.05f, -L * 0.5f - 0.25f), Parts.YToX, new Color(0.3f, 0.33f, 0.22f), p => p.Cylinder(Vector3.Zero, 0.2f, 0.55f, Round(10)));
+                b.At(new Vector3(side * d.Width * 0.22f, deck - 0.05f, -L * 0.5f - 0.25f), Parts.YToX, new Color(0.3f, 0.33f, 0.22f), p => p.Cylinder(Vector3.Zero, 0.2f, 0.55f, Round(10, far)));
         // A tow cable and tool box on the fender.
         b.At(Vector3.Zero, new Color(0.35f, 0.27f, 0.17f), p => p.Box(new Vector3(d.Width * 0.4f, d.TrackHeight + 0.14f, -L * 0.1f), new Vector3(0.3f, 0.2f, 0.8f)));
         return MeshCache.Intern(b.ToMesh(d.Name + (far ? " far hull details" : " hull details")));
@@ -261,29 +261,28 @@ public static class TankModelBuilder
     private static Mesh TurretDetails(TankDesign d, bool far)
     {
         var b = new MeshBuilder();
-        int Round(int segments) => far ? Math.Max(4, segments / 2) : segments;
         float w = d.TurretWidth / 2, l = d.TurretLength / 2, h = d.TurretHeight;
         var roofY = d.Turret == TurretShape.Dome ? h * 0.86f : h;
         // Commander's cupola ring around the hatch and a periscope block on the other side.
         var hatch = HatchOf(d);
-        b.At(hatch, new Color(0.24f, 0.25f, 0.22f), p => p.Torus(Vector3.Zero, 0.34f, 0.06f, Round(14), far ? 3 : 5));
+        b.At(hatch, new Color(0.24f, 0.25f, 0.22f), p => p.Torus(Vector3.Zero, 0.34f, 0.06f, Round(14, far), far ? 3 : 5));
         b.At(Vector3.Zero, new Color(0.15f, 0.16f, 0.17f), p => p.Box(new Vector3(w * 0.45f, roofY + 0.08f, l * 0.1f), new Vector3(0.28f, 0.18f, 0.22f)));
         b.At(Vector3.Zero, new Color(0.35f, 0.55f, 0.7f), p => p.Box(new Vector3(w * 0.45f, roofY + 0.1f, l * 0.1f + 0.115f), new Vector3(0.22f, 0.08f, 0.02f)));
         if (d.Antenna)
         {
             b.At(new Vector3(w * 0.6f, roofY + 0.75f, -l * 0.7f), new Color(0.1f, 0.1f, 0.1f), p => p.Cylinder(Vector3.Zero, 0.018f, 1.5f, far ? 3 : 5));
-            b.At(new Vector3(w * 0.6f, roofY + 0.03f, -l * 0.7f), Steel, p => p.Cylinder(Vector3.Zero, 0.07f, 0.08f, Round(6)));
+            b.At(new Vector3(w * 0.6f, roofY + 0.03f, -l * 0.7f), Steel, p => p.Cylinder(Vector3.Zero, 0.07f, 0.08f, Round(6, far)));
         }
         if (d.RoofGun)
         {
             b.At(new Vector3(w * 0.1f, roofY + 0.12f, -l * 0.05f), Steel, p => p.Box(Vector3.Zero, new Vector3(0.14f, 0.18f, 0.3f)));
-            b.At(new Vector3(w * 0.1f, roofY + 0.16f, -l * 0.05f + 0.5f), Parts.YToZ, Steel, p => p.Cylinder(Vector3.Zero, 0.03f, 0.75f, Round(6)));
+            b.At(new Vector3(w * 0.1f, roofY + 0.16f, -l * 0.05f + 0.5f), Parts.YToZ, Steel, p => p.Cylinder(Vector3.Zero, 0.03f, 0.75f, Round(6, far)));
         }
         // Smoke dischargers on the turret cheeks.
         if (d.Turret != TurretShape.Dome)
             foreach (var side in new[] { -1f, 1f })
                 for (var i = 0; i < 3; i++)
-                    b.At(new Vector3(side * (w * 0.78f), h * 0.7f + i * 0.09f, l * 0.52f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.38f), Steel, p => p.Cylinder(Vector3.Zero, 0.045f, 0.2f, Round(6)));
+                    b.At(new Vector3(side * (w * 0.78f), h * 0.7f + i * 0.09f, l * 0.52f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.38f), Steel, p => p.Cylinder(Vector3.Zero, 0.045f, 0.2f, Round(6, far)));
         return MeshCache.Intern(b.ToMesh(d.Name + (far ? " far tower details" : " tower details")));
     }
 
