@@ -11,8 +11,10 @@ namespace Bench;
 
 /// <summary>
 /// Frame rate of a fight in the real window: a level (default 76, the busiest) with its interface, every enemy alarmed so
-/// that they drive and shoot; measured twice in one run, first with shadows on, then off, each pass holding its setting
-/// (the game's frame-rate watchdog may not switch it meanwhile) and reporting the setting its frames really had. The hero is
+/// that they drive and shoot; measured with shadows on and off in one run, in alternating blocks of a second each, so that
+/// both settings see the same moments of the fight (a fight is busiest in its first seconds, so measuring one setting after
+/// the other flattered the second). Each block holds its setting (the game's frame-rate watchdog may not switch it
+/// meanwhile), its first frames after the switch are not counted, and the report gives the setting its frames really had. The hero is
 /// kept at full health meanwhile (no one plays), and frames drawn after a defeat all the same are counted in the report.
 /// LEVELFPS_SHOT=file.png saves the last frame measured with shadows on; LEVELFPS_HERO=damaged or destroyed measures the fight
 /// with the hero's damage smoke. ENGINE_PRESENT_EARLY=1 shows each frame as soon as it is drawn (the window's old order), for
@@ -24,6 +26,10 @@ namespace Bench;
 public sealed class LevelFpsBench : IBenchmark
 {
     private const int FightFrame = 90, Settle = 120, Measured = 360;
+    // Frames in a block of one setting, and the first of them left out (the frame the setting changed in and its neighbours).
+    private const int Block = 60, BlockSettle = 5;
+    private const int Blocks = (Measured + Block - BlockSettle - 1) / (Block - BlockSettle);
+    private const int FirstBlock = FightFrame + Settle;
 
     public string Name => "levelfps";
 
@@ -45,7 +51,6 @@ public sealed class LevelFpsBench : IBenchmark
         canvas.Textures.Resolver = t => GpuTextures.Get(t);
         var frame = 0;
         var pass = Pass.Warmup;
-        var passStart = 0;
         var samples = new Dictionary<Pass, List<(double dt, bool shadows, int draws)>> { [Pass.On] = new(), [Pass.Off] = new() };
         var facts = new Dictionary<Pass, List<(int frame, FrameFacts facts)>> { [Pass.On] = new(), [Pass.Off] = new() };
         var lastSample = 0;
@@ -55,9 +60,8 @@ public sealed class LevelFpsBench : IBenchmark
             input.Poll();
             frame++;
             if (frame == FightFrame && GameManager.Instance is not null) BenchGame.StartFight();
-            if (pass == Pass.Warmup && frame == FightFrame + Settle) { pass = Pass.On; passStart = frame; }
-            else if (pass == Pass.On && frame == passStart + Settle + Measured) { pass = Pass.Off; passStart = frame; }
-            // Each pass holds its setting: the watchdog must not turn shadows off in the middle of what is measured.
+            if (frame >= FirstBlock) pass = PassAt(frame);
+            // Each block holds its setting: the watchdog must not turn shadows off in the middle of what is measured.
             if (FpsCheck.Instance is { } watchdog) watchdog.isMeasure = false;
             // Nobody steers the hero: kept at full health, so the frames measured are the fight and not the defeat screen
             // drawn over a smoking wreck.
@@ -78,10 +82,11 @@ public sealed class LevelFpsBench : IBenchmark
             if (pass != Pass.Warmup) QualitySettings.shadows = pass == Pass.On ? ShadowQuality.HardOnly : ShadowQuality.Disable;
             // The frame time recorded now is the previous frame's: file it under the setting that frame was drawn with.
             var times = DesktopHost.FrameTimes;
-            if (times.Count > lastSample && pass != Pass.Warmup && frame - 1 >= passStart + Settle)
+            if (times.Count > lastSample && frame - 1 >= FirstBlock && PassAt(frame - 1) is var drawn && (frame - 1 - FirstBlock) % Block >= BlockSettle
+                && samples[drawn].Count < Measured)
             {
-                samples[pass].Add((times[^1], _lastShadows, DesktopHost.LastDrawCalls));
-                facts[pass].Add((frame - 1, DesktopHost.FrameLog[^1]));
+                samples[drawn].Add((times[^1], _lastShadows, DesktopHost.LastDrawCalls));
+                facts[drawn].Add((frame - 1, DesktopHost.FrameLog[^1]));
             }
             lastSample = times.Count;
             _lastShadows = QualitySettings.shadows != ShadowQuality.Disable;
@@ -92,9 +97,9 @@ public sealed class LevelFpsBench : IBenchmark
         var shot = Environment.GetEnvironmentVariable("LEVELFPS_SHOT");
         DesktopHost.Run(runtime, new DesktopOptions
         {
-            Frames = FightFrame + Settle + 2 * (Settle + Measured) + 2, NoAudio = true,
+            Frames = FirstBlock + 2 * Blocks * Block + 2, NoAudio = true,
             TargetFps = Unlimited ? 0 : 60,
-            ScreenshotPath = string.IsNullOrEmpty(shot) ? null : shot, ScreenshotFrame = FightFrame + 2 * Settle + Measured - 1,
+            ScreenshotPath = string.IsNullOrEmpty(shot) ? null : shot, ScreenshotFrame = FirstBlock + (2 * Blocks - 1) * Block - 1,
         });
         if (samples[Pass.On].Count == 0) { Console.WriteLine("no frames recorded (no display?)"); return; }
         foreach (var p in new[] { Pass.On, Pass.Off })
@@ -127,5 +132,8 @@ public sealed class LevelFpsBench : IBenchmark
     // LEVELFPS_UNLIMITED=1 measures without the frame limiter: how far above the locked rate the fight could run.
     private static readonly bool Unlimited = Environment.GetEnvironmentVariable("LEVELFPS_UNLIMITED") == "1";
     private static bool _lastShadows;
+
+    // Blocks alternate from the first measured frame on, shadows on first.
+    private static Pass PassAt(int frame) => (frame - FirstBlock) / Block % 2 == 0 ? Pass.On : Pass.Off;
     private const double LongFrame = 0.020;
 }
