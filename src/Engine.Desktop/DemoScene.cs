@@ -57,6 +57,10 @@ public static class DemoScene
         var crate = Colored(b => b.Box(Vector3.Zero, new Vector3(0.6f, 0.6f, 0.6f)), new Color(0.55f, 0.4f, 0.25f));
         for (var i = 0; i < 3; i++) Spawn("Crate " + i, crate, plain, new Vector3(-4.4f + i * 0.7f, 0.3f, 0.2f));
 
+        // A hill far beyond the shadow map's square, which the opaque pass draws without the shadow lookup.
+        Spawn("Far hill", Colored(b => b.Sphere(Vector3.Zero, 1f, 12, 8), new Color(0.45f, 0.52f, 0.38f)), plain, new Vector3(-40, 0, 95))
+            .Transform.LocalScale = new Vector3(22, 9, 14);
+
         var tankMat = new Material(ShaderNames.Tank) { Name = "Tank Pattern" };
         tankMat.MainTexture = TextureGenerator.Camouflage(64, 9, [new Color(0.42f, 0.46f, 0.3f), new Color(0.3f, 0.34f, 0.22f), new Color(0.55f, 0.52f, 0.38f)], "Pattern");
         var tank = Spawn("Tank", TankMesh(), tankMat, new Vector3(0, 0, 3));

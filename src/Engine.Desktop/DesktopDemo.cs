@@ -7,7 +7,7 @@ namespace Engine.Desktop;
 /// <summary>
 /// Runs the demo scene in a window: <c>dotnet run --project src/Engine.Desktop -- --demo [--frames N] [--screenshot FILE]
 /// [--at-frame N] [--size WxH] [--no-shadows] [--depth] [--depth-copy] [--red-sky-at N] [--drawing-size WxH]
-/// [--fixed-step] [--flush-every N] [--no-shadow-wait] [--no-caster-batch] [--no-material-groups] [--no-mesh-batches]</c>. --depth: the main camera renders its depth texture, which the water reads;
+/// [--fixed-step] [--flush-every N] [--no-shadow-wait] [--no-caster-batch] [--no-material-groups] [--no-mesh-batches] [--no-unshadowed]</c>. --depth: the main camera renders its depth texture, which the water reads;
 /// --depth-copy: that texture is copied from the window's depth after the opaque pass, as where its own frame buffer cannot
 /// be made; --red-sky-at: the sky turns red from frame N on; --drawing-size: the game draws at that size, scaled to the
 /// window; --fixed-step: every frame advances the game by 1/60 s, so runs draw the same pictures; --flush-every: a software
@@ -56,6 +56,7 @@ public static class DesktopDemo
                 case "--no-caster-batch": Rendering.SceneRenderer.CasterBatching = false; break;
                 case "--no-material-groups": Rendering.SceneRenderer.MaterialGroups = false; break;
                 case "--no-mesh-batches": Rendering.SceneRenderer.MeshBatching = false; break;
+                case "--no-unshadowed": Rendering.SceneRenderer.UnshadowedVariants = false; break;
                 case "--red-sky-at": redSkyAt = Int(Next(), 1); break;
                 case "--drawing-size":
                     var size = Next().Split('x');

@@ -24,6 +24,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ConditionalWeakTable<Mesh, MeshEntry> _meshes = new();
     private readonly List<MeshEntry> _allMeshes = new();
     private readonly Dictionary<string, GpuProgram> _programs = new();
+    // The variants without the shadow lookup, of the shaders whose lighting has one.
+    private readonly Dictionary<string, GpuProgram> _unshadowed = new();
     private readonly GpuProgram _depth;
     private readonly GpuMesh _quad = new(false);
     private readonly List<GpuMesh> _dynamic = new();
@@ -58,7 +60,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         GlNative.Load();
         _software = GlNative.SoftwareRasteriser(GlNative.Renderer());
         foreach (var s in Shader.All)
+        {
             _programs[s.Name] = new GpuProgram(s.Name, ShaderSources.Vertex, ShaderSources.FragmentFor(s.Name));
+            if (ShaderSources.LooksUpShadows(s.Name))
+                _unshadowed[s.Name] = new GpuProgram(s.Name + " (no shadows)", ShaderSources.Vertex, ShaderSources.FragmentFor(s.Name, withoutShadows: true));
+        }
         _depth = new GpuProgram("depth", ShaderSources.DepthVertex, ShaderSources.Depth);
         var q = new MeshBuilder();
         q.Triangle(new(-1, -1, 0), new(-1, 1, 0), new(1, 1, 0), new(0, 0), new(0, 1), new(1, 1));
@@ -300,10 +306,49 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private GpuProgram ProgramFor(Material m)
         => _programs.TryGetValue(m.Shader.Name, out var p) && p.Valid ? p : _programs[ShaderNames.Lit];
 
-    private readonly List<(Renderer r, Material m, float dist, Mesh? mesh)> _opaque = new();
-    private readonly List<(Renderer r, Material m, float dist, Mesh? mesh)> _blended = new();
+    private GpuProgram ProgramFor(Material m, bool unshadowed)
+        => unshadowed && _unshadowed.TryGetValue(m.Shader.Name, out var p) && p.Valid ? p : ProgramFor(m);
 
-    private readonly Dictionary<Material, int> _materialRank = new(ReferenceEqualityComparer.Instance);
+    /// <summary>
+    /// Whether a mesh with world bounds <paramref name="bounds"/> is drawn with its shader's variant without the shadow
+    /// lookup: shadows are off for it, or its box lies wholly outside the shadow map's (every pixel's lookup would find it
+    /// lit at once). False for shaders that have no such variant.
+    /// </summary>
+    private bool Unshadowed(Material m, bool shadows, bool receives, in Bounds bounds)
+        => UnshadowedVariants && _unshadowed.ContainsKey(m.Shader.Name) && !(shadows && receives && BoxReachesShadowMap(bounds, _lightVP));
+
+    /// <summary>
+    /// Whether meshes that no shadow can reach are drawn without the shadow lookup (ENGINE_UNSHADOWED=0 draws every mesh
+    /// with it, for side-by-side checks).
+    /// </summary>
+    internal static bool UnshadowedVariants { get; set; } = Environment.GetEnvironmentVariable("ENGINE_UNSHADOWED") != "0";
+
+    /// <summary>
+    /// False when the box <paramref name="bounds"/> (world space) lies wholly outside the box the shadow map covers in the
+    /// light's space: to a side of it, or wholly before or beyond its depth range. Only there can a pixel be found in shadow;
+    /// a box just touching the edge counts as reaching it.
+    /// </summary>
+    public static bool BoxReachesShadowMap(in Bounds bounds, Matrix4x4 lightViewProjection)
+    {
+        const float Edge = 1.001f;
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        var (lo, hi) = (bounds.Min, bounds.Max);
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z);
+            var p = Vector3.Transform(corner, lightViewProjection);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return max.X > -Edge && min.X < Edge && max.Y > -Edge && min.Y < Edge && max.Z > -Edge && min.Z < Edge;
+    }
+
+    // What the passes draw: the renderer, its material, its depth in view, the mesh (null for particles and ribbons), and
+    // whether it is drawn without the shadow lookup.
+    private readonly List<(Renderer r, Material m, float dist, Mesh? mesh, bool unshadowed)> _opaque = new();
+    private readonly List<(Renderer r, Material m, float dist, Mesh? mesh, bool unshadowed)> _blended = new();
+
+    private readonly Dictionary<(Material, bool), int> _materialRank = new();
 
     /// <summary>
     /// Whether the opaque pass draws each material's meshes together (ENGINE_MATERIAL_GROUPS=0 draws strictly front to back,
@@ -313,18 +358,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>
     /// Orders the opaque pass by render queue, then front to back, since software rasterisers reject hidden pixels before
-    /// shading them. With <paramref name="grouped"/>, each material's meshes are drawn together, the groups in the order of
-    /// their nearest mesh and each group front to back: a software rasteriser copies its whole shading state (some
-    /// 30 KB) whenever a draw's textures or colours differ from the last one's, which cost more than the pixels the stricter
-    /// order saves.
+    /// shading them. With <paramref name="grouped"/>, each material's meshes are drawn together (those with and those
+    /// without the shadow lookup apart, as they use two programs), the groups in the order of their nearest mesh and each
+    /// group front to back: a software rasteriser copies its whole shading state (some 30 KB) whenever a draw's program,
+    /// textures or colours differ from the last one's, which cost more than the pixels the stricter order saves.
     /// </summary>
-    internal static void OrderOpaque(List<(Renderer r, Material m, float dist, Mesh? mesh)> opaque, Dictionary<Material, int> rank, bool grouped)
+    internal static void OrderOpaque(List<(Renderer r, Material m, float dist, Mesh? mesh, bool unshadowed)> opaque,
+        Dictionary<(Material, bool), int> rank, bool grouped)
     {
         opaque.Sort(static (a, b) => a.m.RenderQueue != b.m.RenderQueue ? a.m.RenderQueue.CompareTo(b.m.RenderQueue) : a.dist.CompareTo(b.dist));
         if (!grouped) return;
         rank.Clear();
-        foreach (var o in opaque) rank.TryAdd(o.m, rank.Count);
-        opaque.Sort((a, b) => ReferenceEquals(a.m, b.m) ? a.dist.CompareTo(b.dist) : rank[a.m].CompareTo(rank[b.m]));
+        foreach (var o in opaque) rank.TryAdd((o.m, o.unshadowed), rank.Count);
+        opaque.Sort((a, b) => ReferenceEquals(a.m, b.m) && a.unshadowed == b.unshadowed ? a.dist.CompareTo(b.dist)
+            : rank[(a.m, a.unshadowed)].CompareTo(rank[(b.m, b.unshadowed)]));
     }
 
     private void DrawScene(RenderWorld world, Camera cam)
@@ -336,6 +383,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _opaque.Clear(); _blended.Clear();
         var half = cam.HalfTangents;
         var (tanX, tan) = (half.X, half.Y);
+        var light = world.LightFor(cam);
+        // The one shadow map belongs to the main camera's light; other lights (a preview light) draw without it.
+        var shadows = _shadowReady && light is not null && ReferenceEquals(light, _shadowLight);
         foreach (var r in world.Renderers)
         {
             if (!r.IsDrawn || r.IsBatched || (cam.CullingMask & (1 << r.GameObject.Layer)) == 0) continue;
@@ -352,20 +402,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 mat ??= DefaultMaterial;
                 var d = c.Z;
                 var mesh = r is MeshRenderer mr ? mr.MeshFor(ScreenHeight(rad, d, cam, tan)) : r.DrawnMesh;
-                if (mat.Shader.Blend == BlendMode.Opaque) _opaque.Add((r, mat, d, mesh));
-                else _blended.Add((r, mat, d, mesh));
+                var unshadowed = Unshadowed(mat, shadows, r.ReceiveShadows, b);
+                if (mat.Shader.Blend == BlendMode.Opaque) _opaque.Add((r, mat, d, mesh, unshadowed));
+                else _blended.Add((r, mat, d, mesh, unshadowed));
             }
             else
             {
                 mat ??= DefaultAdditive;
-                _blended.Add((r, mat, Vector3.Transform(r.Transform.Position, view).Z, null));
+                _blended.Add((r, mat, Vector3.Transform(r.Transform.Position, view).Z, null, false));
             }
         }
         OrderOpaque(_opaque, _materialRank, MaterialGroups);
         _blended.Sort((a, b) => a.m.RenderQueue != b.m.RenderQueue ? a.m.RenderQueue.CompareTo(b.m.RenderQueue)
             : a.r.SortingOrder != b.r.SortingOrder ? a.r.SortingOrder.CompareTo(b.r.SortingOrder) : b.dist.CompareTo(a.dist));
 
-        var light = world.LightFor(cam);
         var frame = new FrameUniforms
         {
             ViewProjection = vp,
@@ -375,8 +425,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Ambient = new Vector3(world.AmbientLight.R, world.AmbientLight.G, world.AmbientLight.B),
             Fog = new Vector4(world.FogStart, world.FogEnd, world.Fog ? 1 : 0, 0),
             FogColor = new Vector3(world.FogColor.R, world.FogColor.G, world.FogColor.B),
-            // The one shadow map belongs to the main camera's light; other lights (a preview light) draw without it.
-            Shadows = _shadowReady && light is not null && ReferenceEquals(light, _shadowLight),
+            Shadows = shadows,
         };
         var depth = (cam.DepthTextureMode & DepthTextureMode.Depth) != 0 ? WaterDepth(cam, vp) : DepthSource.None;
         if (depth != DepthSource.None && depth != _depthSourceLogged)
@@ -389,16 +438,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         GpuProgram? current = null;
         Material? currentMat = null;
+        var currentUnshadowed = false;
         Mark(-1);
         _batch.BeginFrame();
         for (var i = 0; i < _opaque.Count; i++)
         {
-            var (r, m, _, drawn) = _opaque[i];
+            var (r, m, _, drawn, unshadowed) = _opaque[i];
             var mesh = drawn!;
-            if (!ReferenceEquals(m, currentMat))
+            if (!ReferenceEquals(m, currentMat) || unshadowed != currentUnshadowed)
             {
-                current = Bind(m, frame, current);
-                currentMat = m;
+                current = Bind(m, frame, unshadowed);
+                (currentMat, currentUnshadowed) = (m, unshadowed);
             }
             if (MeshBatching && Batched(i, current!, frame) is var next && next > i + 1)
             {
@@ -420,13 +470,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         currentMat = null;
         for (var i = 0; i < _blended.Count; i++)
         {
-            var (r, m, _, mesh) = _blended[i];
-            if (!ReferenceEquals(m, currentMat))
+            var (r, m, _, mesh, unshadowed) = _blended[i];
+            if (!ReferenceEquals(m, currentMat) || unshadowed != currentUnshadowed)
             {
                 // Changing the blend mode flushes raylib's batch, which unbinds the program: set it before binding ours.
                 Rlgl.SetBlendMode(m.Shader.Blend == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
-                current = Bind(m, frame, current);
-                currentMat = m;
+                current = Bind(m, frame, unshadowed);
+                (currentMat, currentUnshadowed) = (m, unshadowed);
             }
             if (mesh is { } drawn)
             {
@@ -440,7 +490,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // Consecutive ribbons and particles of one material go into one dynamic mesh.
             _ribbons.Clear();
             var j = i;
-            for (; j < _blended.Count && ReferenceEquals(_blended[j].m, m) && _blended[j].r.DrawnMesh is null; j++)
+            for (; j < _blended.Count && ReferenceEquals(_blended[j].m, m) && _blended[j].unshadowed == unshadowed && _blended[j].r.DrawnMesh is null; j++)
             {
                 switch (_blended[j].r)
                 {
@@ -500,7 +550,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private DepthSource WaterDepth(Camera cam, Matrix4x4 viewProjection)
     {
         Bounds? water = null;
-        foreach (var (r, m, _, _) in _blended)
+        foreach (var (r, m, _, _, _) in _blended)
         {
             if (m.Shader.Name != ShaderNames.Water) continue;
             if (water is { } w) { w.Encapsulate(r.Bounds); water = w; }
@@ -513,7 +563,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (drawn)
         {
             BeginDepthPass(_waterDepth, _viewport.X, _viewport.Y, _viewport.W, _viewport.H);
-            foreach (var (r, m, _, mesh) in _opaque)
+            foreach (var (r, m, _, mesh, _) in _opaque)
                 if (ReachesUnderWater(r.Bounds, column)) DrawDepth(mesh!, r.Transform.LocalToWorldMatrix * viewProjection, m.Shader.CullBack);
             EndDepthPass();
             _depthRead = _waterDepth.Texture;
@@ -608,9 +658,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public bool Shadows;
     }
 
-    private GpuProgram Bind(Material m, in FrameUniforms f, GpuProgram? previous)
+    private GpuProgram Bind(Material m, in FrameUniforms f, bool unshadowed)
     {
-        var p = ProgramFor(m);
+        var p = ProgramFor(m, unshadowed);
         p.Use();
         p.Set("u_lightDir", Vector3.Normalize(f.LightDirection));
         p.Set("u_lightColor", f.LightColor);
@@ -648,16 +698,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     private int Batched(int start, GpuProgram p, in FrameUniforms f)
     {
-        var (r0, m, _, mesh0) = _opaque[start];
+        var (r0, m, _, mesh0, unshadowed) = _opaque[start];
         if (start + 1 >= _opaque.Count || !_batch.Takes(mesh0!)) return start;
         var next = _opaque[start + 1];
-        if (!ReferenceEquals(next.m, m) || next.r.ReceiveShadows != r0.ReceiveShadows || !_batch.Takes(next.mesh!)) return start;
+        if (!ReferenceEquals(next.m, m) || next.r.ReceiveShadows != r0.ReceiveShadows || next.unshadowed != unshadowed || !_batch.Takes(next.mesh!)) return start;
         var receive = r0.ReceiveShadows;
         var j = start;
         for (; j < _opaque.Count; j++)
         {
-            var (r, mj, _, mesh) = _opaque[j];
-            if (!ReferenceEquals(mj, m) || r.ReceiveShadows != receive) break;
+            var (r, mj, _, mesh, u) = _opaque[j];
+            if (!ReferenceEquals(mj, m) || r.ReceiveShadows != receive || u != unshadowed) break;
             var added = _batch.TryAdd(mesh!, r.Transform.LocalToWorldMatrix);
             if (added == BatchAdd.TooBig) break;
             if (added == BatchAdd.Full) { DrawBatch(p, f, receive, m.Shader.CullBack); j--; continue; }
@@ -884,7 +934,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _batch.Dispose();
         _waterDepth.Dispose();
         if (_depthTex != 0) Rlgl.UnloadTexture(_depthTex);
-        foreach (var p in _programs.Values) if (p.Valid) Raylib.UnloadShader(p.Shader);
+        foreach (var p in _programs.Values.Concat(_unshadowed.Values)) if (p.Valid) Raylib.UnloadShader(p.Shader);
         if (_depth.Valid) Raylib.UnloadShader(_depth.Shader);
     }
 }

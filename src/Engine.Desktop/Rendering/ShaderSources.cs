@@ -78,12 +78,16 @@ internal static class ShaderSources
 
         float shadowFactor(float ndl)
         {
+        #ifdef NO_SHADOW_LOOKUPS
+            return 1.0;
+        #else
             if (u_shadowOn < 0.5 || ndl <= 0.0) return 1.0;
             // The light's projection is orthographic (w = 1), so no division is needed.
             vec3 p = v_light.xyz * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = mix(0.004, 0.0008, ndl);
             return p.z - bias > texture(u_shadowMap, p.xy).r ? 0.0 : 1.0;
+        #endif
         }
 
         vec3 lighting(vec3 albedo, vec3 n)
@@ -254,6 +258,21 @@ internal static class ShaderSources
         """;
 
     /// <summary>The fragment source of a built-in shader by name.</summary>
+    /// <summary>
+    /// The fragment source of a built-in shader; with <paramref name="withoutShadows"/>, the variant whose lighting leaves out
+    /// the shadow lookup (as if every pixel were outside the shadow map), for draws that no shadow can reach. A software
+    /// rasteriser runs both sides of a branch for every pixel, so the lookup costs even where it returns at once.
+    /// </summary>
+    public static string FragmentFor(string name, bool withoutShadows)
+        => withoutShadows ? FragmentFor(name).Replace("#version 330\n", "#version 330\n#define NO_SHADOW_LOOKUPS\n") : FragmentFor(name);
+
+    /// <summary>True when the shader's lighting looks up the shadow map, so that it has a variant without the lookup.</summary>
+    public static bool LooksUpShadows(string name)
+    {
+        var source = FragmentFor(name);
+        return source.StartsWith(FragmentHead, StringComparison.Ordinal) && source.IndexOf("lighting(", FragmentHead.Length, StringComparison.Ordinal) >= 0;
+    }
+
     public static string FragmentFor(string name) => name switch
     {
         ShaderNames.Unlit => Unlit,

@@ -67,20 +67,39 @@ public sealed class ShadowCasterTests
     }
 
     [Theory]
-    [InlineData(false, "near A 1, far B 2, near B 3, far A 4, glass 0")]
-    [InlineData(true, "near A 1, far A 4, far B 2, near B 3, glass 0")]
+    // The same sun and box; a box (centre, half size) that lies wholly to a side, before or beyond the depth range cannot be
+    // shadowed anywhere, one that touches or crosses the edge may be. A bounding sphere would take the long wall in too.
+    [InlineData(0f, 0f, 0f, 1f, 1f, 1f, true)]
+    [InlineData(12f, 0f, 0f, 1f, 1f, 1f, false)]
+    [InlineData(11f, 0f, 0f, 1f, 1f, 1f, true)]
+    [InlineData(0f, 0f, -40f, 1f, 1f, 31f, true)]
+    [InlineData(0f, 0f, 15f, 40f, 1f, 0.5f, false)]
+    [InlineData(0f, 0f, 25f, 40f, 2f, 14f, false)]
+    [InlineData(0f, 25f, 0f, 1f, 4f, 1f, false)]
+    [InlineData(0f, -22f, 0f, 1f, 1.5f, 1f, false)]
+    [InlineData(0f, -19f, 0f, 1f, 1.5f, 1f, true)]
+    public void Receiver_NeedsTheShadowLookup_OnlyWhenItsBoxMeetsTheShadowBox(float x, float y, float z, float hx, float hy, float hz, bool reaches)
+    {
+        var vp = GlSpace.LightViewProjection(-Vector3.UnitY, Vector3.Zero, 10f, 1024);
+        Assert.Equal(reaches, SceneRenderer.BoxReachesShadowMap(new Bounds(new Vector3(x, y, z), new Vector3(hx, hy, hz) * 2f), vp));
+    }
+
+    [Theory]
+    [InlineData(false, "near A 1, plain A 1.5, far B 2, near B 3, far A 4, glass 0")]
+    [InlineData(true, "near A 1, far A 4, plain A 1.5, far B 2, near B 3, glass 0")]
     public void OpaquePass_DrawsEachMaterialTogether_GroupsByTheirNearestMesh_AndTheQueuesInOrder(bool grouped, string order)
     {
-        // Materials A and B alternate in depth; the glass is in a later queue though it is nearest.
+        // Materials A and B alternate in depth; the glass is in a later queue though it is nearest. The plain A mesh is drawn
+        // without the shadow lookup, through another program, so it is a group of its own.
         var (a, b) = (new Material((Shader?)null) { Name = "A" }, new Material((Shader?)null) { Name = "B" });
         var glass = new Material((Shader?)null) { Name = "glass", RenderQueue = 2450 };
-        var opaque = new List<(Renderer r, Material m, float dist, Mesh? mesh)>
+        var opaque = new List<(Renderer r, Material m, float dist, Mesh? mesh, bool unshadowed)>
         {
-            (null!, b, 3f, new Mesh { Name = "near B 3" }), (null!, glass, 0f, new Mesh { Name = "glass 0" }),
-            (null!, a, 4f, new Mesh { Name = "far A 4" }), (null!, a, 1f, new Mesh { Name = "near A 1" }),
-            (null!, b, 2f, new Mesh { Name = "far B 2" }),
+            (null!, b, 3f, new Mesh { Name = "near B 3" }, false), (null!, glass, 0f, new Mesh { Name = "glass 0" }, false),
+            (null!, a, 4f, new Mesh { Name = "far A 4" }, false), (null!, a, 1f, new Mesh { Name = "near A 1" }, false),
+            (null!, b, 2f, new Mesh { Name = "far B 2" }, false), (null!, a, 1.5f, new Mesh { Name = "plain A 1.5" }, true),
         };
-        SceneRenderer.OrderOpaque(opaque, new Dictionary<Material, int>(ReferenceEqualityComparer.Instance), grouped);
+        SceneRenderer.OrderOpaque(opaque, new Dictionary<(Material, bool), int>(), grouped);
         Assert.Equal(order, string.Join(", ", opaque.Select(o => o.mesh!.Name)));
     }
 

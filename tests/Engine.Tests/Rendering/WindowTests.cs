@@ -60,12 +60,13 @@ public sealed class WindowTests
     // Handing the driver the commands between draws must leave every draw as it was (the program, textures and state the
     // next draws rely on stay bound), water, particles and shadows included; so must waiting for the shadow pass right after it,
     // drawing the small shadow casters gathered into one mesh, drawing each material's meshes together, and drawing runs of
-    // small meshes of one material gathered into one mesh.
+    // small meshes of one material gathered into one mesh, and drawing the meshes no shadow can reach without the lookup.
     [InlineData("--flush-every 1", "--flush-every 0")]
     [InlineData("", "--no-shadow-wait")]
     [InlineData("", "--no-caster-batch")]
     [InlineData("", "--no-material-groups")]
     [InlineData("", "--no-mesh-batches")]
+    [InlineData("", "--no-unshadowed")]
     public void HandingTheRasteriserWorkEarly_DrawsTheSamePictureAsLeavingItToTheDriver(string early, string late)
     {
         var runs = RunPair(k => (k == 0 ? early : late).Split(' ', StringSplitOptions.RemoveEmptyEntries));

@@ -52,9 +52,12 @@ public sealed class WorldStage : Behaviour
         else g.Plane(new Vector3(0, 0, 60), 600, 600, 8);
         Spawn("Ground visual", g.ToMesh("Ground"), ground);
 
-        var back = new MeshBuilder();
-        Backdrop(back, world, seed);
-        Spawn("Backdrop", back.ToMesh("Backdrop"), new Material(ShaderNames.Lit) { Name = "Backdrop " + world });
+        // The backdrop comes in arcs, each its own object: the arcs behind the camera are not drawn, and those far from the
+        // shadow map's square are drawn without looking it up.
+        var arcs = Enumerable.Range(0, BackdropArcs).Select(_ => new MeshBuilder()).ToArray();
+        Backdrop(arcs, world, seed);
+        var backdrop = new Material(ShaderNames.Lit) { Name = "Backdrop " + world };
+        for (var i = 0; i < arcs.Length; i++) Spawn(i == 0 ? "Backdrop" : $"Backdrop {i}", arcs[i].ToMesh("Backdrop"), backdrop);
     }
 
     // The ground square, world space, metres.
@@ -96,13 +99,21 @@ public sealed class WorldStage : Behaviour
         }
     }
 
-    /// <summary>Adds the horizon of a world to <paramref name="b"/>: an arc in front of the hero 140–260 m out (world space).</summary>
-    public static void Backdrop(MeshBuilder b, WorldKind world, int seed)
+    /// <summary>Pieces the horizon is built in, left to right.</summary>
+    public const int BackdropArcs = 6;
+
+    /// <summary>
+    /// Adds the horizon of a world: an arc in front of the hero 140–260 m out (world space), its 26 mountains shared out
+    /// left to right to the builders of <paramref name="arcs"/>.
+    /// </summary>
+    public static void Backdrop(IReadOnlyList<MeshBuilder> arcs, WorldKind world, int seed)
     {
+        const int Mountains = 26;
         var r = new Random(seed * 7919 + (int)world);
         float U() => (float)r.NextDouble();
-        for (var k = 0; k < 26; k++)
+        for (var k = 0; k < Mountains; k++)
         {
+            var b = arcs[k * arcs.Count / Mountains];
             var a = (-100 + 200 * (k + U() * 0.6f) / 26) * MathF.PI / 180;
             var dist = 150 + U() * 110;
             var p = new Vector3(MathF.Sin(a) * dist, 0, 30 + MathF.Cos(a) * dist);
