@@ -257,7 +257,6 @@ internal static class ShaderSources
         void main() { finalColor = vec4(1.0); }
         """;
 
-    /// <summary>The fragment source of a built-in shader by name.</summary>
     /// <summary>
     /// The fragment source of a built-in shader; with <paramref name="withoutShadows"/>, the variant whose lighting leaves out
     /// the shadow lookup (as if every pixel were outside the shadow map), for draws that no shadow can reach. A software
@@ -273,6 +272,7 @@ internal static class ShaderSources
         return source.StartsWith(FragmentHead, StringComparison.Ordinal) && source.IndexOf("lighting(", FragmentHead.Length, StringComparison.Ordinal) >= 0;
     }
 
+    /// <summary>The fragment source of a built-in shader by name.</summary>
     public static string FragmentFor(string name) => name switch
     {
         ShaderNames.Unlit => Unlit,

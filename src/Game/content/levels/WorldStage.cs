@@ -114,7 +114,7 @@ public sealed class WorldStage : Behaviour
         for (var k = 0; k < Mountains; k++)
         {
             var b = arcs[k * arcs.Count / Mountains];
-            var a = (-100 + 200 * (k + U() * 0.6f) / 26) * MathF.PI / 180;
+            var a = (-100 + 200 * (k + U() * 0.6f) / Mountains) * MathF.PI / 180;
             var dist = 150 + U() * 110;
             var p = new Vector3(MathF.Sin(a) * dist, 0, 30 + MathF.Cos(a) * dist);
             switch (world)
