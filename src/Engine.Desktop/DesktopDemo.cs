@@ -50,7 +50,7 @@ public static class DesktopDemo
                 case "--no-shadows": shadows = false; break;
                 case "--depth": depth = true; break;
                 case "--fixed-step": options = options with { FixedFrameTime = 1f / 60f }; break;
-                case "--flush-every": Rendering.SceneRenderer.DrawsPerFlush = int.TryParse(Next(), out var every) ? every : 10; break;
+                case "--flush-every": Rendering.SceneRenderer.DrawsPerFlush = int.TryParse(Next(), out var every) ? every : Rendering.SceneRenderer.DefaultDrawsPerFlush; break;
                 case "--depth-copy": Rendering.SceneRenderer.DepthByCopy = true; break;
                 case "--no-shadow-wait": Rendering.SceneRenderer.ShadowWait = false; break;
                 case "--no-caster-batch": Rendering.SceneRenderer.CasterBatching = false; break;

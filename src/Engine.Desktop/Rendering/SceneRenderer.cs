@@ -50,8 +50,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private bool _depthReady;
     private Vector4 _depthParams;
     // On a software rasteriser the driver's threads start on a frame's pixels only when handed the commands given so far:
-    // handing them over every few draws lets them rasterise while this thread is still submitting.
-    internal static int DrawsPerFlush { get; set; } = 10;
+    // handing them over every few draws lets them rasterise while this thread is still submitting. Each hand-over also ends
+    // a batch of work that all of its threads finish together, the slowest tile last, so a fight's hundred-odd draws go
+    // over in a few large parts rather than many small ones (every 40 draws ran up to a fifth faster than every 10).
+    internal const int DefaultDrawsPerFlush = 40;
+
+    internal static int DrawsPerFlush { get; set; } = DefaultDrawsPerFlush;
     private int _drawsSinceFlush;
     private int _depthGuard;
 
